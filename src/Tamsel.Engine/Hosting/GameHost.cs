@@ -1,0 +1,169 @@
+namespace Tamsel.Engine;
+
+/// <summary>
+/// Owns one scene and everything that moves it: clock, routines, tweens, input, physics, cameras,
+/// UI and the ports to the outside world. <see cref="Step"/> runs one frame.
+/// </summary>
+/// <remarks>
+/// Frame order:
+/// <list type="number">
+/// <item>input: raw pointer events go to the UI event system and the touch service;</item>
+/// <item>fixed steps (<see cref="Clock.FixedDeltaTime"/> each, as many as the accumulated time allows):
+/// FixedUpdate, then physics;</item>
+/// <item>Update; routines resume; tweens and delayed calls advance;</item>
+/// <item>LateUpdate; camera brains pick their virtual camera and blend;</item>
+/// <item>deferred destroys.</item>
+/// </list>
+/// The statics of the engine (<see cref="Time"/>, <see cref="Debug"/>, <see cref="Rand"/>, singletons)
+/// read through <see cref="Current"/>, the host that was created or made current last.
+/// </remarks>
+public abstract class GameHost : IDisposable
+{
+    private static GameHost _current;
+    private readonly List<PointerEvent> _pointerQueue = new();
+    private readonly List<PointerEvent> _pointerBatch = new();
+
+    /// <summary>Raised when a host becomes current, so static caches keyed to the old host can clear.</summary>
+    public static event Action<GameHost> CurrentChanged;
+
+    protected GameHost(HostOptions options)
+    {
+        Options = options ?? new HostOptions();
+        Clock = new Clock();
+        Log = new LogStream(this) { EchoToConsole = Options.EchoLogToConsole };
+        Random = new System.Random(Options.Seed);
+        Screen = new ScreenInfo { Width = Options.ScreenWidth, Height = Options.ScreenHeight, Dpi = Options.Dpi };
+        Paths = new AppPaths(Options.DataFolder, Options.AssetsFolder);
+        MakeCurrent();
+        Scene = new Scene(this);
+        Coroutines = new CoroutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Touch = new TouchService(this);
+        UI = new UISystem(this);
+        Physics = new PhysicsWorld(this);
+        Cameras = new CameraSystem(this);
+        Prefabs = new PrefabRegistry();
+        Services = new ServiceRegistry();
+        if (Options.WriteLogFile) OpenLogFile();
+    }
+
+    public static GameHost Current => _current;
+
+    public static GameHost RequireCurrent() =>
+        _current ?? throw new InvalidOperationException("No game host is running; create a HeadlessHost or the desktop host first.");
+
+    public HostOptions Options { get; }
+    public Clock Clock { get; }
+    public LogStream Log { get; }
+    public System.Random Random { get; set; }
+    public ScreenInfo Screen { get; }
+    public AppPaths Paths { get; }
+    public Scene Scene { get; }
+    public CoroutineRunner Coroutines { get; }
+    public TweenRunner Tweens { get; }
+    public TouchService Touch { get; }
+    public UISystem UI { get; }
+    public PhysicsWorld Physics { get; }
+    public CameraSystem Cameras { get; }
+    public PrefabRegistry Prefabs { get; }
+    public ServiceRegistry Services { get; }
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Exceptions thrown by components and routines, as they were caught.</summary>
+    public List<Exception> Exceptions { get; } = new();
+
+    /// <summary>Rethrow the first caught exception at the end of the frame (tests want faults to surface).</summary>
+    public bool ThrowOnException { get; set; }
+
+    public void MakeCurrent()
+    {
+        if (_current == this) return;
+        _current = this;
+        CurrentChanged?.Invoke(this);
+    }
+
+    /// <summary>Queues a raw pointer report; it is handled at the start of the next frame.</summary>
+    public void PostPointer(PointerEvent e) => _pointerQueue.Add(e);
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> seconds.</summary>
+    public void Step(float deltaSeconds)
+    {
+        MakeCurrent();
+        int exceptionsBefore = Exceptions.Count;
+        Clock.BeginFrame(deltaSeconds);
+
+        _pointerBatch.Clear();
+        _pointerBatch.AddRange(_pointerQueue);
+        _pointerQueue.Clear();
+        UI.Process(_pointerBatch);
+        Touch.Process(_pointerBatch);
+
+        Scene.RunPendingStarts();
+        while (Clock.TryConsumeFixedStep())
+        {
+            Clock.InFixedStep = true;
+            try
+            {
+                Scene.RunFixedUpdate();
+                Physics.Step(Clock.FixedDeltaTime);
+            }
+            finally { Clock.InFixedStep = false; }
+            Scene.RunPendingStarts();
+        }
+
+        Scene.RunPendingStarts();
+        Scene.RunUpdate();
+        Coroutines.ResumeAll();
+        Tweens.Advance();
+
+        Scene.RunLateUpdate();
+        Cameras.Update();
+
+        Scene.FlushDestroyed();
+
+        if (ThrowOnException && Exceptions.Count > exceptionsBefore)
+            throw new InvalidOperationException("A component threw during the frame: " + Exceptions[exceptionsBefore].Message, Exceptions[exceptionsBefore]);
+    }
+
+    internal void ReportException(Exception e, string where)
+    {
+        Exceptions.Add(e);
+        Debug.LogException(new EngineCallbackException(where, e));
+    }
+
+    private void OpenLogFile()
+    {
+        try
+        {
+            Directory.CreateDirectory(Paths.DataFolder);
+            var w = new StreamWriter(new FileStream(Path.Combine(Paths.DataFolder, "player.log"), FileMode.Create, FileAccess.Write, FileShare.ReadWrite));
+            Log.AddSink(w);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not open the log file in {Paths.DataFolder}: {e.Message}");
+        }
+    }
+
+    public virtual void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        var previous = _current;
+        MakeCurrent();
+        try { Scene.Clear(); }
+        finally
+        {
+            Log.CloseSinks();
+            if (previous != this && previous != null && !previous.IsDisposed) previous.MakeCurrent();
+            else if (_current == this) _current = null;
+        }
+    }
+}
+
+/// <summary>Wraps an exception thrown by a component hook or routine with where it happened.</summary>
+public sealed class EngineCallbackException : Exception
+{
+    public EngineCallbackException(string where, Exception inner) : base($"{inner.GetType().Name} in {where}: {inner.Message}", inner) { }
+    public override string StackTrace => InnerException?.StackTrace ?? base.StackTrace;
+}

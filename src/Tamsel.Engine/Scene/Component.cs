@@ -1,0 +1,77 @@
+using System.Collections;
+
+namespace Tamsel.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>.
+/// </summary>
+/// <remarks>
+/// Lifecycle, in the order the host calls it:
+/// <list type="number">
+/// <item><c>Awake</c> once, when the component is added to an active object (or when its object first
+/// becomes active); inside a scene or template build it waits until the whole build is done.</item>
+/// <item><c>OnEnable</c> each time the component becomes enabled on an active object.</item>
+/// <item><c>Start</c> once, before the first <c>FixedUpdate</c> or <c>Update</c> it receives.</item>
+/// <item>Every frame: <c>FixedUpdate</c> (zero or more fixed steps, then physics and trigger
+/// callbacks), <c>Update</c>, routines, tweens, <c>LateUpdate</c>, then deferred destroys.</item>
+/// <item><c>OnDisable</c> when it stops being enabled and active; <c>OnDestroy</c> when destroyed.</item>
+/// </list>
+/// Routines started by a component stop when it is destroyed or its object is deactivated.
+/// </remarks>
+public abstract class Component
+{
+    private bool _enabled = true;
+    internal bool _awakened, _started, _live, _inBuild;
+
+    public GameObject GameObject { get; private set; }
+    public Transform Transform => GameObject.Transform;
+    public string Name => GameObject.Name;
+    public string Tag => GameObject.Tag;
+    public bool IsDestroyed { get; internal set; }
+    public bool IsActiveAndEnabled => _live;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (GameObject != null && _awakened) GameObject.Scene.RefreshComponent(this);
+        }
+    }
+
+    internal void Attach(GameObject go) => GameObject = go;
+
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+    public T GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+    public T GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    protected static void Destroy(GameObject obj) => GameObject.Destroy(obj);
+    protected static void Destroy(Component c) => GameObject.Destroy(c);
+    protected static GameObject Instantiate(Prefab prefab, Transform parent = null) => GameObject.Instantiate(prefab, parent);
+
+    /// <summary>Starts a routine owned by this component; it runs up to its first yield at once.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => GameObject.Scene.Host.Coroutines.Start(this, routine);
+    public void StopCoroutine(Coroutine routine) => GameObject.Scene.Host.Coroutines.Stop(routine);
+    public void StopAllCoroutines() => GameObject.Scene.Host.Coroutines.StopAll(this);
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    public override string ToString() => $"{GetType().Name}({GameObject?.Name})";
+}

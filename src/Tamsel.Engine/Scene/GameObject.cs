@@ -1,0 +1,153 @@
+namespace Tamsel.Engine;
+
+/// <summary>
+/// A named object in the scene with a tag, a layer, an active switch, a <see cref="Transform"/>
+/// and an ordered list of components.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    internal bool _activeInHierarchy;
+
+    /// <summary>Creates an object in the current host's scene, optionally under a parent.</summary>
+    public GameObject(string name = "GameObject", Transform parent = null)
+    {
+        Scene = GameHost.RequireCurrent().Scene;
+        Name = name;
+        Transform = new Transform(this);
+        Scene.Register(this);
+        if (parent != null) Transform.SetParent(parent, false);
+        else _activeInHierarchy = true;
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public Scene Scene { get; }
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy;
+    public bool IsDestroyed { get; internal set; }
+    public bool IsPendingDestroy { get; internal set; }
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed) return;
+        bool was = _activeInHierarchy;
+        _activeSelf = value;
+        OnHierarchyActiveMaybeChanged(was);
+    }
+
+    internal void OnHierarchyActiveMaybeChanged(bool wasActiveInHierarchy)
+    {
+        bool now = _activeSelf && (Transform.Parent == null || Transform.Parent.GameObject._activeInHierarchy);
+        if (now == wasActiveInHierarchy && now == _activeInHierarchy) return;
+        Scene.RefreshActivity(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        var c = (Component)Activator.CreateInstance(type);
+        AttachComponent(c);
+        return c;
+    }
+
+    private void AttachComponent(Component c)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        c.Attach(this);
+        _components.Add(c);
+        Scene.RegisterComponent(c);
+    }
+
+    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+
+    public T GetComponent<T>() where T : class
+    {
+        foreach (var c in _components) if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class => (component = GetComponent<T>()) != null;
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components) if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var tr in Transform.SelfAndDescendants())
+        {
+            if (!includeInactive && !tr.GameObject.ActiveInHierarchy) continue;
+            var c = tr.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var tr in Transform.SelfAndDescendants())
+        {
+            if (!includeInactive && !tr.GameObject.ActiveInHierarchy) continue;
+            list.AddRange(tr.GameObject.GetComponents<T>());
+        }
+        return list;
+    }
+
+    public T GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Destroys the object and its children at the end of the current frame.</summary>
+    public static void Destroy(GameObject obj)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        obj.Scene.QueueDestroy(obj);
+    }
+
+    /// <summary>Removes the component at the end of the current frame.</summary>
+    public static void Destroy(Component component)
+    {
+        if (component == null || component.IsDestroyed) return;
+        component.GameObject.Scene.QueueDestroy(component);
+    }
+
+    /// <summary>Destroys at once (used for tearing down whole scenes and by tools).</summary>
+    public static void DestroyImmediate(GameObject obj)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        obj.Scene.DestroyNow(obj);
+    }
+
+    /// <summary>Builds a fresh copy of a template under <paramref name="parent"/>.</summary>
+    public static GameObject Instantiate(Prefab prefab, Transform parent = null) => prefab.Instantiate(parent);
+
+    /// <summary>Finds an active object by name anywhere in the current scene.</summary>
+    public static GameObject Find(string name) => GameHost.RequireCurrent().Scene.Find(name);
+
+    public static GameObject[] FindGameObjectsWithTag(string tag) => GameHost.RequireCurrent().Scene.FindGameObjectsWithTag(tag);
+
+    public override string ToString() => $"GameObject({Name})";
+}

@@ -1,0 +1,66 @@
+namespace Tamsel.Engine;
+
+/// <summary>Outcome of a rewarded advert, as the advert network reports it.</summary>
+public enum RewardedResult { Failed = 0, Skipped = 1, Finished = 2 }
+
+/// <summary>
+/// The advert network. Results and events arrive on the main thread, during a frame.
+/// </summary>
+public interface IAdvertNetwork
+{
+    void Initialize(string appKey);
+    event Action Initialized;
+    event Action AdsLoaded;
+    event Action InterstitialOpened;
+    event Action InterstitialClosed;
+    /// <summary>Raised once per rewarded advert shown, with its outcome.</summary>
+    event Action<RewardedResult> RewardedResult;
+    bool IsInterstitialReady { get; }
+    bool IsRewardedAvailable { get; }
+    void ShowInterstitial();
+    void ShowRewarded();
+    void LoadBanner();
+}
+
+/// <summary>A set of named event parameters whose values are strings or integers.</summary>
+public sealed class AnalyticsParameters : Dictionary<string, object>
+{
+    public AnalyticsParameters Add(string key, string value) { this[key] = value; return this; }
+    public AnalyticsParameters Add(string key, int value) { this[key] = value; return this; }
+}
+
+/// <summary>Where analytics events go.</summary>
+public interface IAnalyticsSink
+{
+    void LevelStarted(int level);
+    void LevelCompleted(int level);
+    void LevelFailed(int level);
+    void CustomEvent(string name, int level, AnalyticsParameters parameters = null);
+    void Transaction(string type, int level, int amount, int finalAmount, string source);
+}
+
+/// <summary>The attribution service: tracks an event by its token.</summary>
+public interface IAttribution
+{
+    void TrackEvent(string token);
+}
+
+/// <summary>Remote configuration documents by key; an absent key gives null.</summary>
+public interface IRemoteConfigSource
+{
+    /// <summary>Fetches every document once; never blocks longer than the source's own timeout.</summary>
+    IReadOnlyDictionary<string, string> FetchAll(IReadOnlyList<string> keys);
+}
+
+/// <summary>The app's persistent data folder: whole-file reads and atomic whole-file writes.</summary>
+public interface IPersistentStorage
+{
+    string DataFolder { get; }
+    string PathOf(string fileName);
+    bool Exists(string fileName);
+    /// <summary>The whole text of the file, or null when it does not exist.</summary>
+    string ReadAllText(string fileName);
+    /// <summary>Replaces the file whole, keeping the previous one as "name.bak"; a crash leaves the old or the new file, never half of one.</summary>
+    void WriteAllTextAtomic(string fileName, string text);
+    void Delete(string fileName);
+}

@@ -1,0 +1,61 @@
+namespace Tamsel.Engine;
+
+/// <summary>
+/// The host's clock. Game time advances by the frame's delta times the time scale; unscaled time by
+/// the raw delta. Times are kept in double so that thousands of 1/60 s frames add up exactly enough
+/// for "after 0.7 s" checks. Fixed steps are counted from the accumulated game time.
+/// </summary>
+public sealed class Clock
+{
+    private double _fixedAccumulated;
+
+    public double Time { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public float TimeScale { get; set; } = 1f;
+    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Longest frame counted; a stall does not make the game jump by seconds.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public long FrameCount { get; private set; }
+    public double FixedTime { get; private set; }
+    public bool InFixedStep { get; internal set; }
+    public int TargetFrameRate { get; set; } = -1;
+
+    internal void BeginFrame(float rawDelta)
+    {
+        rawDelta = Math.Clamp(rawDelta, 0f, MaximumDeltaTime);
+        FrameCount++;
+        UnscaledDeltaTime = rawDelta;
+        UnscaledTime += rawDelta;
+        DeltaTime = rawDelta * TimeScale;
+        Time += DeltaTime;
+        _fixedAccumulated += DeltaTime;
+    }
+
+    /// <summary>Takes one fixed step out of the accumulated time, if a whole one is there.</summary>
+    internal bool TryConsumeFixedStep()
+    {
+        if (_fixedAccumulated + 1e-9 < FixedDeltaTime) return false;
+        _fixedAccumulated -= FixedDeltaTime;
+        FixedTime += FixedDeltaTime;
+        return true;
+    }
+}
+
+/// <summary>Reads the current host's clock (the engine has no clock of its own).</summary>
+public static class Time
+{
+    private static Clock C => GameHost.RequireCurrent().Clock;
+
+    public static float time => (float)C.Time;
+    public static double timeAsDouble => C.Time;
+    public static float deltaTime => C.InFixedStep ? C.FixedDeltaTime : C.DeltaTime;
+    public static float unscaledTime => (float)C.UnscaledTime;
+    public static float unscaledDeltaTime => C.UnscaledDeltaTime;
+    public static float fixedDeltaTime => C.FixedDeltaTime;
+    public static float timeScale { get => C.TimeScale; set => C.TimeScale = value; }
+    public static long frameCount => C.FrameCount;
+    /// <summary>Seconds since the host started, ignoring the time scale.</summary>
+    public static float realtimeSinceStartup => (float)C.UnscaledTime;
+}

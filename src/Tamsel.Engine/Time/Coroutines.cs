@@ -1,0 +1,184 @@
+using System.Collections;
+
+namespace Tamsel.Engine;
+
+/// <summary>Base of yield instructions that are polled once per frame (and once at once when yielded).</summary>
+public abstract class CustomYieldInstruction : IEnumerator
+{
+    public abstract bool KeepWaiting { get; }
+    public object Current => null;
+    public bool MoveNext() => KeepWaiting;
+    public void Reset() { }
+}
+
+/// <summary>Resumes when the condition is true; tested at once and then after every frame.</summary>
+public sealed class WaitUntil : CustomYieldInstruction
+{
+    private readonly Func<bool> _predicate;
+    public WaitUntil(Func<bool> predicate) { _predicate = predicate; }
+    public override bool KeepWaiting => !_predicate();
+}
+
+/// <summary>Resumes when the condition is false; tested at once and then after every frame.</summary>
+public sealed class WaitWhile : CustomYieldInstruction
+{
+    private readonly Func<bool> _predicate;
+    public WaitWhile(Func<bool> predicate) { _predicate = predicate; }
+    public override bool KeepWaiting => _predicate();
+}
+
+/// <summary>Resumes on the first frame at which the given seconds of game time have passed (at least one frame).</summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) { Seconds = seconds; }
+    public float Seconds { get; }
+}
+
+/// <summary>As <see cref="WaitForSeconds"/>, in unscaled time.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public WaitForSecondsRealtime(float seconds) { Seconds = seconds; }
+    public float Seconds { get; }
+}
+
+/// <summary>Resumes on the next frame (the host draws once per frame, after all updates).</summary>
+public sealed class WaitForEndOfFrame { }
+
+/// <summary>A running routine. Yield it from another routine to wait for it to end.</summary>
+public sealed class Coroutine
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal object Waiting;
+    internal double ResumeAt;
+    internal bool Unscaled;
+    internal long YieldFrame;
+
+    internal Coroutine(Component owner) { Owner = owner; }
+
+    public Component Owner { get; }
+    public bool IsDone { get; internal set; }
+}
+
+/// <summary>
+/// Runs routines: C# iterators that yield <c>null</c> (next frame), <see cref="WaitForSeconds"/>,
+/// <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, another <see cref="Coroutine"/> or a nested
+/// <see cref="IEnumerator"/> (which runs to its end first, starting at once).
+/// </summary>
+public sealed class CoroutineRunner
+{
+    private readonly GameHost _host;
+    private readonly List<Coroutine> _running = new();
+    private readonly List<Coroutine> _iteration = new();
+
+    internal CoroutineRunner(GameHost host) { _host = host; }
+
+    public int Count => _running.Count;
+
+    public Coroutine Start(Component owner, IEnumerator routine)
+    {
+        if (routine == null) throw new ArgumentNullException(nameof(routine));
+        if (owner == null || owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            Debug.LogWarning($"Coroutine couldn't be started because '{owner?.GameObject?.Name}' is inactive or destroyed.");
+            return null;
+        }
+        var co = new Coroutine(owner);
+        co.Stack.Push(routine);
+        _running.Add(co);
+        Advance(co);
+        return co;
+    }
+
+    public void Stop(Coroutine co)
+    {
+        if (co == null || co.IsDone) return;
+        Finish(co);
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var co in _running.ToArray()) if (co.Owner == owner) Finish(co);
+    }
+
+    internal void StopAllOn(GameObject go)
+    {
+        if (_running.Count == 0) return;
+        foreach (var co in _running.ToArray()) if (co.Owner.GameObject == go) Finish(co);
+    }
+
+    private void Finish(Coroutine co)
+    {
+        co.IsDone = true;
+        co.Stack.Clear();
+        co.Waiting = null;
+        _running.Remove(co);
+    }
+
+    /// <summary>Resumes every routine whose wait is over, in the order they were started.</summary>
+    internal void ResumeAll()
+    {
+        if (_running.Count == 0) return;
+        _iteration.Clear();
+        _iteration.AddRange(_running);
+        var clock = _host.Clock;
+        foreach (var co in _iteration)
+        {
+            if (co.IsDone || co.YieldFrame >= clock.FrameCount) continue;
+            if (!Ready(co, clock)) continue;
+            Advance(co);
+        }
+    }
+
+    private static bool Ready(Coroutine co, Clock clock)
+    {
+        switch (co.Waiting)
+        {
+            case null: return true;
+            case WaitForSeconds:
+            case WaitForSecondsRealtime:
+                double now = co.Unscaled ? clock.UnscaledTime : clock.Time;
+                return now + 1e-6 >= co.ResumeAt;
+            case Coroutine other: return other.IsDone;
+            default: return true;
+        }
+    }
+
+    private void Advance(Coroutine co)
+    {
+        var clock = _host.Clock;
+        co.Waiting = null;
+        while (co.Stack.Count > 0)
+        {
+            var top = co.Stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                _host.ReportException(e, $"routine on '{co.Owner.GameObject.Name}' ({co.Owner.GetType().Name})");
+                Finish(co);
+                return;
+            }
+            if (co.IsDone) return; // stopped from inside its own body
+            if (!more) { co.Stack.Pop(); continue; }
+            object y = top.Current;
+            switch (y)
+            {
+                case IEnumerator nested when y is not Coroutine:
+                    co.Stack.Push(nested);
+                    continue;
+                case Coroutine other when other.IsDone:
+                    continue;
+                case WaitForSeconds w:
+                    co.ResumeAt = clock.Time + w.Seconds; co.Unscaled = false;
+                    break;
+                case WaitForSecondsRealtime r:
+                    co.ResumeAt = clock.UnscaledTime + r.Seconds; co.Unscaled = true;
+                    break;
+            }
+            co.Waiting = y;
+            co.YieldFrame = clock.FrameCount;
+            return;
+        }
+        Finish(co);
+    }
+}
