@@ -8,5 +8,6 @@ public sealed class ServiceRegistry
     public IAttribution Attribution { get; set; }
     public IRemoteConfigSource RemoteConfig { get; set; }
     public IPersistentStorage Storage { get; set; }
+    public IAudioOutput Audio { get; set; }
     public AppSettings Settings { get; set; }
 }
