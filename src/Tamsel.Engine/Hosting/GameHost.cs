@@ -67,6 +67,8 @@ public abstract class GameHost : IDisposable
     public CameraSystem Cameras { get; }
     public PrefabRegistry Prefabs { get; }
     public ServiceRegistry Services { get; }
+    public RenderSettings RenderSettings { get; } = new();
+    public KeyboardState Keyboard { get; } = new();
     public bool IsDisposed { get; private set; }
 
     /// <summary>Exceptions thrown by components and routines, as they were caught.</summary>
@@ -89,6 +91,7 @@ public abstract class GameHost : IDisposable
     public void Step(float deltaSeconds)
     {
         MakeCurrent();
+        Keyboard.BeginFrame();
         int exceptionsBefore = Exceptions.Count;
         Clock.BeginFrame(deltaSeconds);
 
