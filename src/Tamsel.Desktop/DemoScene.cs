@@ -1,0 +1,80 @@
+namespace Tamsel.Desktop;
+
+/// <summary>
+/// The renderer's test scene (--demo): lit shapes on a ground plane, fog, a sky gradient and glows.
+/// It shows at a glance whether faces, lighting, fog and the background are right.
+/// </summary>
+internal static class DemoScene
+{
+    private sealed class Spinner : Component
+    {
+        public float DegreesPerSecond = 30f;
+        protected override void Update() => Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.deltaTime, 0));
+    }
+
+    public static void Build(GameHost host)
+    {
+        host.MakeCurrent();
+        var rs = host.RenderSettings;
+        rs.BackgroundColor = new Color(0.55f, 0.75f, 0.95f);
+        rs.SkyTopColor = new Color(0.3f, 0.55f, 0.95f);
+        rs.SkyBottomColor = new Color(0.95f, 0.85f, 0.75f);
+        rs.RadialGradients[0] = new RadialGradient(new Vector2(0.8f, 0.15f), 0.25f, new Color(1f, 0.95f, 0.7f, 0.8f));
+        rs.AmbientColor = new Color(0.35f, 0.38f, 0.45f);
+        rs.FogEnabled = true;
+        rs.FogColor = new Color(0.95f, 0.85f, 0.75f);
+        rs.FogStart = 8f;
+        rs.FogEnd = 40f;
+
+        host.Scene.Build(() =>
+        {
+            var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+            camera.AddComponent<Camera>().FieldOfView = 55f;
+            camera.Transform.Position = new Vector3(0, 4.5f, -7f);
+            camera.Transform.LookAt(new Vector3(0, 0.5f, 3f));
+
+            // Sunlight from the upper left, behind the camera.
+            var sun = new GameObject("Sun").AddComponent<Light>();
+            sun.Transform.Rotation = Mathf.LookRotation(new Vector3(0.6f, -1f, 0.5f));
+            sun.Intensity = 1.1f;
+            sun.Color = new Color(1f, 0.97f, 0.9f);
+
+            Shape("Ground", Mesh.Plane(12, 80, 8), new Vector3(0, 0, 30), Vector3.One, new Color(0.45f, 0.7f, 0.4f));
+            Shape("Cube", Mesh.Cube(), new Vector3(-1.6f, 0.75f, 2f), new Vector3(1.5f, 1.5f, 1.5f), new Color(0.9f, 0.3f, 0.25f)).AddComponent<Spinner>();
+            Shape("Sphere", Mesh.Sphere(), new Vector3(1.6f, 0.75f, 2f), new Vector3(1.5f, 1.5f, 1.5f), new Color(0.3f, 0.5f, 0.95f));
+            Shape("Capsule", Mesh.Capsule(), new Vector3(0, 1f, 6f), Vector3.One, new Color(0.95f, 0.8f, 0.25f));
+            Shape("Torus", Mesh.Torus(), new Vector3(-2.5f, 0.5f, 9f), new Vector3(2, 2, 2), new Color(0.7f, 0.4f, 0.9f)).Transform.EulerAngles = new Vector3(60, 0, 0);
+            Shape("Cone", Mesh.Cone(), new Vector3(2.5f, 0.75f, 9f), new Vector3(1.5f, 1.5f, 1.5f), new Color(0.95f, 0.55f, 0.2f));
+            var glow = Shape("Glow", Mesh.Sphere(), new Vector3(0, 0.4f, 3.5f), new Vector3(0.5f, 0.5f, 0.5f), new Color(0.2f, 0.2f, 0.2f));
+            glow.GetComponent<MeshRenderer>().Material.Emission = new Color(1f, 0.9f, 0.3f);
+            for (int i = 0; i < 12; i++)
+                Shape("Post " + i, Mesh.Cylinder(), new Vector3(i % 2 == 0 ? -4.5f : 4.5f, 1f, 4f + i * 5f), new Vector3(0.4f, 1f, 0.4f), new Color(0.85f, 0.85f, 0.9f));
+            // Mirrored on purpose: a negative scale must not turn the faces inside out.
+            var crate = Shape("Checker crate", Mesh.Cube(), new Vector3(1.2f, 0.5f, 12f), new Vector3(-1.5f, 1f, 1.5f), Color.White);
+            crate.GetComponent<MeshRenderer>().Material.Texture = Checker();
+            var pane = Shape("Glass", Mesh.Quad(), new Vector3(0, 1.2f, 0.5f), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.6f, 0.9f, 1f, 0.4f));
+            pane.GetComponent<MeshRenderer>().Material.IsTransparent = true;
+            return camera;
+        });
+    }
+
+    private static Texture2D Checker()
+    {
+        var t = new Texture2D(8, 8) { Name = "Checker", FilterMode = FilterMode.Point };
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++) t.SetPixel(x, y, (x + y) % 2 == 0 ? Color.White : new Color(0.2f, 0.6f, 0.9f));
+        t.Apply();
+        return t;
+    }
+
+    private static GameObject Shape(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(color) { Name = name };
+        return go;
+    }
+}

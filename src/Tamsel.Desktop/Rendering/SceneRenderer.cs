@@ -1,0 +1,130 @@
+using Raylib_cs;
+using EngineMaterial = Tamsel.Engine.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Tamsel.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass: every visible <see cref="MeshRenderer"/> seen through <see cref="Camera.Main"/>, opaque
+/// surfaces first, then transparent ones from back to front, all through the <see cref="LitShader"/>.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
+    private RlMaterial _material;
+
+    private readonly record struct DrawItem(MeshRenderer Renderer, EngineMaterial Material, Matrix4x4 World, float Distance);
+
+    public SceneRenderer()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>How many meshes were drawn last frame (for the on-screen statistics).</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(GameHost host, int width, int height)
+    {
+        DrawCalls = 0;
+        var camera = Camera.Main;
+        if (camera == null || width <= 0 || height <= 0) return;
+
+        Collect(host, camera);
+        var settings = host.RenderSettings;
+        var light = Light.Main;
+        var eye = WorldSpace.Point(camera.Transform.Position);
+        _shader.SetFrame(
+            WorldSpace.Rgb(settings.AmbientColor),
+            light != null ? Vector3.Normalize(WorldSpace.Direction(light.Direction)) : -Vector3.UnitY,
+            light != null ? WorldSpace.Rgb(light.Color) * light.Intensity : Vector3.Zero,
+            eye, settings.FogEnabled, WorldSpace.Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Projection(camera, width / (float)height));
+        Rlgl.SetMatrixModelView(View(camera));
+        Rlgl.EnableDepthTest();
+
+        foreach (var item in _opaque) DrawItemNow(item);
+        Rlgl.DisableDepthMask();
+        foreach (var item in _transparent) DrawItemNow(item);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(1);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        _meshes.EndFrame();
+    }
+
+    private void Collect(GameHost host, Camera camera)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        var eye = camera.Transform.Position;
+        foreach (var r in host.Scene.FindObjectsOfType<MeshRenderer>())
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh == null || (camera.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            float distance = Vector3.Distance(eye, world.Translation);
+            foreach (var m in r.Materials)
+            {
+                if (m == null) continue;
+                (m.IsTransparent ? _transparent : _opaque).Add(new DrawItem(r, m, world, distance));
+            }
+        }
+        _opaque.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue) : a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder));
+        _transparent.Sort((a, b) =>
+            a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+            : a.Renderer.SortingOrder != b.Renderer.SortingOrder ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
+            : b.Distance.CompareTo(a.Distance));
+    }
+
+    private void DrawItemNow(DrawItem item)
+    {
+        if (!_meshes.TryGet(item.Renderer.Mesh, out var gpu)) return;
+        var m = item.Material;
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = WorldSpace.ToRaylib(m.Color);
+        map->Texture = m.Texture != null ? _textures.Get(m.Texture) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _shader.SetMaterial(m.Texture != null, m.IsUnlit, WorldSpace.Rgb(m.Emission));
+        // A mirroring scale in the engine turns the winding around once more.
+        Rlgl.SetCullFace(item.World.GetDeterminant() < 0 ? 0 : 1);
+        Raylib.DrawMesh(gpu, _material, WorldSpace.ModelMatrix(item.World));
+        DrawCalls++;
+    }
+
+    private static Matrix4x4 Projection(Camera camera, float aspect)
+    {
+        float near = Math.Max(camera.NearClip, 0.001f), far = Math.Max(camera.FarClip, near + 0.01f);
+        if (camera.Orthographic)
+        {
+            double top = camera.OrthographicSize, right = top * aspect;
+            return Raymath.MatrixOrtho(-right, right, -top, top, near, far);
+        }
+        return Raymath.MatrixPerspective(camera.FieldOfView * Mathf.Deg2Rad, aspect, near, far);
+    }
+
+    private static Matrix4x4 View(Camera camera)
+    {
+        var t = camera.Transform;
+        var eye = WorldSpace.Point(t.Position);
+        return Raymath.MatrixLookAt(eye, eye + WorldSpace.Direction(t.Forward), WorldSpace.Direction(t.Up));
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        // The default material's maps belong to raylib; only the shader is ours.
+        Raylib.MemFree(_material.Maps);
+        _shader.Dispose();
+    }
+}
