@@ -6,9 +6,4 @@ public enum KeyCode { None, F1, F2, Space, LeftArrow, RightArrow, Escape }
 public static class Input { public static bool GetKeyDown(KeyCode key) => false; public static bool GetKey(KeyCode key) => false; }
 public sealed class Material { public Color Color { get; set; } = Color.White; }
 public sealed class MeshRenderer : Component { public List<Material> Materials { get; } = new(); }
-public enum CameraBlendStyle { Cut, Linear, EaseInOut }
-public sealed record CameraBlend(CameraBlendStyle Style, float Duration);
-public sealed class CameraBrain : Component { public CameraBlend DefaultBlend { get; set; } = new(CameraBlendStyle.EaseInOut, 2f); }
-public sealed class VirtualCamera : Component { public int Priority { get; set; } = 10; }
 public sealed class Feedbacks : Component { public void PlayFeedbacks() { } public void StopFeedbacks() { } }
-public sealed class Finger { }
