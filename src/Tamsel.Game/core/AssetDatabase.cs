@@ -24,6 +24,7 @@ public static class AssetDatabase
         AllowTrailingCommas = true,
         PropertyNameCaseInsensitive = false,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+        Converters = { new ColorJsonConverter() },
     };
 
     /// <summary>Loads every asset file of the current "Data" folder, in file-name order.</summary>

@@ -16,6 +16,7 @@ public static class JsonRecords
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Converters = { new ColorJsonConverter() },
     };
 
     public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, Options);
