@@ -35,6 +35,12 @@ public static class GameSceneBuilder
             managers.AddComponent<IncrementalManager>();
             managers.AddComponent<ThemeManager>();
             var ads = managers.AddComponent<AdsManager>();
+            var popupObject = new GameObject("Reward State Popup");
+            var popup = popupObject.AddComponent<RewardStatePopup>();
+            popup.m_Container = new GameObject("Container", popupObject.Transform);
+            popup.m_Container.SetActive(false);
+            popup.m_HideDelay = 2f;
+            ads.m_RewardStatePopup = popup;
 
             var platforms = new GameObject("Platforms");
 
