@@ -31,6 +31,7 @@ public static class GameSceneBuilder
             var remote = managers.AddComponent<RemoteConfigManager>();
             remote.m_UseRemote = options.UseRemote;
             managers.AddComponent<DataManager>();
+            managers.AddComponent<SettingsManager>();
             managers.AddComponent<ShopManager>();
             managers.AddComponent<IncrementalManager>();
             managers.AddComponent<ThemeManager>();
