@@ -15,9 +15,12 @@ public sealed class Sequence : Tween
     private int _renderedLoop;
     private double _renderedTime;
 
-    private sealed record Entry(Tween Tween, float At)
+    private sealed class Entry
     {
-        public float At { get; set; } = At;
+        public Entry(Tween tween, float at) { Tween = tween; At = at; }
+        public Tween Tween { get; }
+        /// <summary>Seconds into the timeline where the part begins (its own delay comes after).</summary>
+        public float At { get; set; }
     }
 
     internal Sequence() : base(0f) { Ease = Ease.Linear; }
