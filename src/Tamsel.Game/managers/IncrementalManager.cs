@@ -8,7 +8,7 @@ public class IncrementalManager : SingletonComponent<IncrementalManager>
     /// <summary>One row of an upgrade table.</summary>
     public class Property
     {
-        public int m_Level;
+        public int m_Level = 1;
         public int m_Cost;
         public float m_Value;
     }
