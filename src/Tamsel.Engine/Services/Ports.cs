@@ -45,10 +45,13 @@ public interface IAttribution
     void TrackEvent(string token);
 }
 
-/// <summary>Remote configuration documents by key; an absent key gives null.</summary>
+/// <summary>Remote configuration documents (JSON text) by key.</summary>
 public interface IRemoteConfigSource
 {
-    /// <summary>Fetches every document once; never blocks longer than the source's own timeout.</summary>
+    /// <summary>
+    /// Fetches the documents for <paramref name="keys"/> once; keys the source does not have are left out
+    /// of the result. Never blocks longer than the source's own timeout.
+    /// </summary>
     IReadOnlyDictionary<string, string> FetchAll(IReadOnlyList<string> keys);
 }
 

@@ -1,0 +1,112 @@
+using System.Text;
+
+namespace Tamsel.Engine;
+
+/// <summary>
+/// The persistent data folder on disk. Writes go to a temporary file that is flushed and renamed over
+/// the target, so a crash leaves the old or the new file and never half of one; the previous version
+/// is kept beside it as "name.bak". Names are plain file names, never paths.
+/// </summary>
+public sealed class FileStorage : IPersistentStorage
+{
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    public FileStorage(string dataFolder)
+    {
+        if (string.IsNullOrWhiteSpace(dataFolder)) throw new ArgumentException("A data folder is required.", nameof(dataFolder));
+        DataFolder = Path.GetFullPath(dataFolder);
+    }
+
+    public string DataFolder { get; }
+
+    /// <summary>The suffix of the backup kept beside each written file.</summary>
+    public const string BackupSuffix = ".bak";
+
+    public string PathOf(string fileName) => Path.Combine(DataFolder, PlainFileName.Require(fileName, nameof(fileName)));
+
+    public bool Exists(string fileName) => File.Exists(PathOf(fileName));
+
+    public string ReadAllText(string fileName)
+    {
+        string path = PathOf(fileName);
+        try
+        {
+            return File.ReadAllText(path, Utf8NoBom);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Could not read {path}: {e.Message}", e);
+        }
+    }
+
+    public void WriteAllTextAtomic(string fileName, string text)
+    {
+        string path = PathOf(fileName);
+        string temp = TempPathFor(fileName);
+        string backupTemp = null;
+        try
+        {
+            Directory.CreateDirectory(DataFolder);
+            // The new text goes down first: if the disk is full nothing else has been touched yet.
+            WriteDurably(temp, Utf8NoBom.GetBytes(text ?? ""));
+            if (File.Exists(path))
+            {
+                // Copying (not renaming) the old file keeps the target in place throughout, and the copy
+                // is itself written whole and renamed, so the backup is never a partial file either.
+                backupTemp = TempPathFor(fileName + BackupSuffix);
+                WriteDurably(backupTemp, File.ReadAllBytes(path));
+                File.Move(backupTemp, path + BackupSuffix, overwrite: true);
+                backupTemp = null;
+            }
+            File.Move(temp, path, overwrite: true);
+            temp = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Could not write {path}: {e.Message}", e);
+        }
+        finally
+        {
+            TryDelete(temp);
+            TryDelete(backupTemp);
+        }
+        FolderSync.Flush(DataFolder);
+    }
+
+    public void Delete(string fileName)
+    {
+        string path = PathOf(fileName);
+        try
+        {
+            File.Delete(path);
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Could not delete {path}: {e.Message}", e);
+        }
+    }
+
+    private string TempPathFor(string fileName) =>
+        Path.Combine(DataFolder, "." + fileName + "." + Guid.NewGuid().ToString("N") + ".tmp");
+
+    private static void WriteDurably(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        if (path == null) return;
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,64 @@
+namespace Tamsel.Engine;
+
+/// <summary>The ease curves: each maps progress in [0, 1] to eased progress, 0 at 0 and 1 at 1.</summary>
+public static class EaseFunctions
+{
+    private const float BackOvershoot = 1.70158f;
+    private const float BackInOut = BackOvershoot * 1.525f;
+    private const float ElasticPeriod = 2f * MathF.PI / 3f;
+    private const float ElasticInOutPeriod = 2f * MathF.PI / 4.5f;
+
+    /// <summary>Eased progress for <paramref name="t"/>, which is clamped to [0, 1]; Back and Elastic leave [0, 1] in between.</summary>
+    public static float Evaluate(Ease ease, float t)
+    {
+        // Exact endpoints, so a finished tween lands on its end value whatever the curve's rounding.
+        if (t <= 0f) return 0f;
+        if (t >= 1f) return 1f;
+        return ease switch
+        {
+            Ease.Linear => t,
+            Ease.InQuad => t * t,
+            Ease.OutQuad => 1f - (1f - t) * (1f - t),
+            Ease.InOutQuad => t < 0.5f ? 2f * t * t : 1f - Sq(-2f * t + 2f) / 2f,
+            Ease.InCubic => t * t * t,
+            Ease.OutCubic => 1f - Cube(1f - t),
+            Ease.InOutCubic => t < 0.5f ? 4f * t * t * t : 1f - Cube(-2f * t + 2f) / 2f,
+            Ease.InQuart => Sq(t * t),
+            Ease.OutQuart => 1f - Sq(Sq(1f - t)),
+            Ease.InOutQuart => t < 0.5f ? 8f * Sq(t * t) : 1f - Sq(Sq(-2f * t + 2f)) / 2f,
+            Ease.InSine => 1f - MathF.Cos(t * MathF.PI / 2f),
+            Ease.OutSine => MathF.Sin(t * MathF.PI / 2f),
+            Ease.InOutSine => -(MathF.Cos(MathF.PI * t) - 1f) / 2f,
+            Ease.InExpo => MathF.Pow(2f, 10f * t - 10f),
+            Ease.OutExpo => 1f - MathF.Pow(2f, -10f * t),
+            Ease.InOutExpo => t < 0.5f ? MathF.Pow(2f, 20f * t - 10f) / 2f : (2f - MathF.Pow(2f, -20f * t + 10f)) / 2f,
+            Ease.InBack => t * t * ((BackOvershoot + 1f) * t - BackOvershoot),
+            Ease.OutBack => 1f + Cube(t - 1f) * (BackOvershoot + 1f) + Sq(t - 1f) * BackOvershoot,
+            Ease.InOutBack => t < 0.5f
+                ? Sq(2f * t) * ((BackInOut + 1f) * 2f * t - BackInOut) / 2f
+                : (Sq(2f * t - 2f) * ((BackInOut + 1f) * (2f * t - 2f) + BackInOut) + 2f) / 2f,
+            Ease.InElastic => -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((10f * t - 10.75f) * ElasticPeriod),
+            Ease.OutElastic => MathF.Pow(2f, -10f * t) * MathF.Sin((10f * t - 0.75f) * ElasticPeriod) + 1f,
+            Ease.InOutElastic => t < 0.5f
+                ? -(MathF.Pow(2f, 20f * t - 10f) * MathF.Sin((20f * t - 11.125f) * ElasticInOutPeriod)) / 2f
+                : MathF.Pow(2f, -20f * t + 10f) * MathF.Sin((20f * t - 11.125f) * ElasticInOutPeriod) / 2f + 1f,
+            Ease.InBounce => 1f - OutBounce(1f - t),
+            Ease.OutBounce => OutBounce(t),
+            Ease.InOutBounce => t < 0.5f ? (1f - OutBounce(1f - 2f * t)) / 2f : (1f + OutBounce(2f * t - 1f)) / 2f,
+            _ => t,
+        };
+    }
+
+    private static float Sq(float x) => x * x;
+    private static float Cube(float x) => x * x * x;
+
+    private static float OutBounce(float t)
+    {
+        const float n = 7.5625f, d = 2.75f;
+        if (t < 1f / d) return n * t * t;
+        if (t < 2f / d) { t -= 1.5f / d; return n * t * t + 0.75f; }
+        if (t < 2.5f / d) { t -= 2.25f / d; return n * t * t + 0.9375f; }
+        t -= 2.625f / d;
+        return n * t * t + 0.984375f;
+    }
+}

@@ -1,0 +1,171 @@
+using Tamsel.Core;
+using Tamsel.UI;
+
+namespace Tamsel.Managers;
+
+/// <summary>
+/// The game's only way to the advert network: interstitials under a start level and a cooldown,
+/// rewarded adverts whose outcome goes to the caller's callbacks. With adverts off every rewarded
+/// request counts as watched.
+/// </summary>
+public class AdsManager : SingletonComponent<AdsManager>
+{
+    /// <summary>Name of the setting that holds the advert account's app key.</summary>
+    public const string AppKeySetting = "TAMSEL_ADS_APP_KEY";
+
+    public bool m_IsAdsActive = true;
+    public float m_InterstitialLastShowTime;
+    public GameObject m_BannerLine;
+    public RewardStatePopup m_RewardStatePopup;
+    private Action onRewardedSuccess, onRewardedFailed, onRewardedSkipped;
+    private Action onInterstitialClosed, onInterstitialOpened;
+    private IAdvertNetwork m_Network;
+    private bool m_Subscribed, m_NetworkReady;
+
+    /// <summary>The advert account's app key: a setting of the installation, never written to the log.</summary>
+    private string _appKey => GameObject.Scene.Host.Services.Settings?.Get(AppKeySetting) ?? "";
+
+    public float m_InterstitialCooldown
+    {
+        get => RemoteConfigManager.Instance.m_RemoteParameters.m_InterstitialCooldown;
+        set => RemoteConfigManager.Instance.m_RemoteParameters.m_InterstitialCooldown = value;
+    }
+
+    public int m_InterstitialStartLevel
+    {
+        get => RemoteConfigManager.Instance.m_RemoteParameters.m_InterstitialStartLevel;
+        set => RemoteConfigManager.Instance.m_RemoteParameters.m_InterstitialStartLevel = value;
+    }
+
+    public bool m_InterstitialOnLevelFinish
+    {
+        get => RemoteConfigManager.Instance.m_RemoteParameters.m_InterstitialShowOnFinish;
+        set => RemoteConfigManager.Instance.m_RemoteParameters.m_InterstitialShowOnFinish = value;
+    }
+
+    public bool m_InterstitialReady => m_Network != null && m_Network.IsInterstitialReady;
+    public bool m_RewardedReady => m_Network != null && m_Network.IsRewardedAvailable;
+
+    private static float Now => Time.realtimeSinceStartup;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_Network = GameObject.Scene.Host.Services.Adverts;
+        if (m_Network == null)
+        {
+            Debug.LogWarning("No advert network: interstitials are skipped and rewarded adverts are unavailable.");
+            return;
+        }
+        m_Network.Initialized += OnNetworkInitialized;
+        m_Network.Initialize(_appKey);
+    }
+
+    private void OnNetworkInitialized()
+    {
+        if (m_Subscribed || m_Network == null) return;
+        m_NetworkReady = true;
+        Resubscribe();
+        m_InterstitialLastShowTime = Now;
+        m_Network.LoadBanner();
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_Network == null) return;
+        m_Network.RewardedResult -= OnRewardedResult;
+        m_Network.InterstitialOpened -= OnInterstitialOpened;
+        m_Network.InterstitialClosed -= OnInterstitialClosed;
+        m_Network.AdsLoaded -= OnAdsLoaded;
+        m_Subscribed = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_Network != null) m_Network.Initialized -= OnNetworkInitialized;
+    }
+
+    protected override void OnEnable()
+    {
+        // Coming back after a disable: listen again (the first enable is covered by the network's initialised event).
+        if (m_NetworkReady && !m_Subscribed) Resubscribe();
+    }
+
+    public bool ShowInterstitial(Action _closedCallback = null, Action _openedCallback = null)
+    {
+        if (!m_IsAdsActive) return true;
+        if (GameManager.Instance.m_CurrentLevelIndex + 1 < m_InterstitialStartLevel) return false;
+        if (!(Now - m_InterstitialLastShowTime > m_InterstitialCooldown) || !m_InterstitialReady) return false;
+        onInterstitialClosed = _closedCallback;
+        onInterstitialOpened = _openedCallback;
+        m_Network.ShowInterstitial();
+        m_InterstitialLastShowTime = Now;
+        return true;
+    }
+
+    public bool ShowRewarded(Action _successCallback = null, Action _skipCallback = null, Action _failCallback = null)
+    {
+        if (!m_IsAdsActive)
+        {
+            _successCallback?.Invoke();
+            return true;
+        }
+        if (!m_RewardedReady)
+        {
+            if (m_RewardStatePopup != null) m_RewardStatePopup.Show();
+            _failCallback?.Invoke();
+            return false;
+        }
+        onRewardedSuccess = _successCallback;
+        onRewardedSkipped = _skipCallback;
+        onRewardedFailed = _failCallback;
+        m_Network.ShowRewarded();
+        return true;
+    }
+
+    private void Resubscribe()
+    {
+        m_Subscribed = true;
+        m_Network.RewardedResult += OnRewardedResult;
+        m_Network.InterstitialOpened += OnInterstitialOpened;
+        m_Network.InterstitialClosed += OnInterstitialClosed;
+        m_Network.AdsLoaded += OnAdsLoaded;
+    }
+
+    private void OnRewardedResult(RewardedResult result)
+    {
+        switch (result)
+        {
+            case RewardedResult.Failed:
+                Debug.Log("Rewarded Failed");
+                onRewardedFailed?.Invoke();
+                break;
+            case RewardedResult.Skipped:
+                Debug.Log("Rewarded Skipped");
+                onRewardedSkipped?.Invoke();
+                break;
+            case RewardedResult.Finished:
+                Debug.Log("Rewarded Finished");
+                m_InterstitialLastShowTime = Now;
+                onRewardedSuccess?.Invoke();
+                break;
+        }
+    }
+
+    private void OnInterstitialOpened()
+    {
+        Debug.Log("Interstitial Opened");
+        onInterstitialOpened?.Invoke();
+    }
+
+    private void OnInterstitialClosed()
+    {
+        Debug.Log("Interstitial Closed");
+        onInterstitialClosed?.Invoke();
+    }
+
+    private void OnAdsLoaded()
+    {
+        if (m_BannerLine != null) m_BannerLine.SetActive(m_IsAdsActive);
+    }
+}

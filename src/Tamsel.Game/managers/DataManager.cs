@@ -1,0 +1,121 @@
+using System.Text.Json;
+using Tamsel.Core;
+
+namespace Tamsel.Managers;
+
+/// <summary>Holds the player's progress and keeps it in "data.json" in the data folder.</summary>
+public class DataManager : SingletonComponent<DataManager>
+{
+    public enum LoadState { Loaded = 1, Unloaded = 2 }
+
+    public LoadState m_LoadState = LoadState.Unloaded;
+    public Action<GameData> onDataLoad;
+    public Action<GameData> onDataSave;
+    public GameData m_GameData;
+    private string m_SavedGamesFileName = "data.json";
+
+    private IPersistentStorage Storage => GameObject.Scene.Host.Services.Storage;
+
+    public string FilePath => Storage?.PathOf(m_SavedGamesFileName) ?? m_SavedGamesFileName;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_GameData = null;
+        m_LoadState = LoadState.Unloaded;
+    }
+
+    public void LoadGameData()
+    {
+        var storage = Storage;
+        string text = null;
+        if (storage != null)
+        {
+            try { text = storage.ReadAllText(m_SavedGamesFileName); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"Could not read {FilePath}: {e.Message}");
+            }
+        }
+
+        if (text != null)
+        {
+            m_GameData = ParseOrRecover(storage, text);
+            if (m_GameData == null)
+            {
+                m_GameData = new GameData();
+                SaveGameData();
+            }
+            Logger.Log("DataManager", " Game Data Loaded " + FilePath);
+        }
+        else
+        {
+            m_GameData = new GameData();
+        }
+
+        ShopManager.Instance?.OnDataLoad(m_GameData);
+        m_LoadState = LoadState.Loaded;
+        onDataLoad?.Invoke(m_GameData);
+    }
+
+    /// <summary>
+    /// The record in the file. A file that is not valid JSON falls back to the backup of the previous
+    /// save when that parses; otherwise it is kept aside as "data.json.corrupt" and play starts fresh.
+    /// </summary>
+    private GameData ParseOrRecover(IPersistentStorage storage, string text)
+    {
+        try { return JsonRecords.FromJson<GameData>(text); }
+        catch (JsonException e)
+        {
+            Debug.LogWarning($"{FilePath} is not valid JSON ({e.Message}).");
+        }
+        try
+        {
+            storage.WriteAllTextAtomic(m_SavedGamesFileName + ".corrupt", text);
+            string backup = storage.ReadAllText(m_SavedGamesFileName + ".bak");
+            var recovered = JsonRecords.FromJson<GameData>(backup);
+            if (recovered != null)
+            {
+                Debug.LogWarning($"Recovered the save from {FilePath}.bak; the unreadable file is kept as {m_SavedGamesFileName}.corrupt.");
+                storage.WriteAllTextAtomic(m_SavedGamesFileName, JsonRecords.ToJson(recovered));
+                return recovered;
+            }
+        }
+        catch (JsonException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Could not recover the save: {e.Message}");
+        }
+        Debug.LogWarning($"Starting from a new save; the unreadable file is kept as {m_SavedGamesFileName}.corrupt.");
+        return null;
+    }
+
+    public void SaveGameData()
+    {
+        ShopManager.Instance?.SaveGameData();
+        var storage = Storage;
+        if (storage == null) return;
+        try
+        {
+            storage.WriteAllTextAtomic(m_SavedGamesFileName, JsonRecords.ToJson(m_GameData));
+            Logger.Log("DataManager", " Game Data Saved " + FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("DataManager", $"Could not save {FilePath}: {e.Message}");
+        }
+    }
+
+    public void ResetAllData()
+    {
+        m_GameData = new GameData();
+        SaveGameData();
+    }
+
+    public void ResetGameData()
+    {
+        m_GameData = new GameData();
+        SaveGameData();
+        LoadGameData();
+    }
+}

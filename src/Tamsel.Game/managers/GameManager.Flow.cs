@@ -1,0 +1,214 @@
+using System.Collections;
+using Tamsel.Controllers;
+using Tamsel.Core;
+
+namespace Tamsel.Managers;
+
+public partial class GameManager
+{
+    private static readonly int[] AttributionMilestoneIndices = { 9, 19, 29, 39, 49 };
+
+    private IEnumerator DOLevelLoop(Level level)
+    {
+        Logger.Log(LogTag, "Level Loop Started");
+        yield return DOSetup(level);
+        if (!m_IsPlayerAct) yield return DOWaitPlayerAct();
+        else if (m_FirstTutorialScreenActive) yield return DOWaitFirstPlayerAct();
+        yield return DOStartPlay();
+        yield return DOLevelFinish();
+        if (m_State == State.Failed) yield return DOLevelFail();
+        else if (m_State == State.Completed) yield return DOLevelComplete();
+    }
+
+    private IEnumerator DOSetup(Level level)
+    {
+        m_State = State.SettingUp;
+        yield return DOClearCurrentLevel();
+        yield return DOSetupLevel(level);
+        yield return DOSetupUI();
+        onLevelReady?.Invoke();
+        m_SplashScreen?.SetActive(false);
+        m_SubState = SubState.Awaiting;
+        m_IsPlayerAct = false;
+    }
+
+    private IEnumerator DOClearCurrentLevel()
+    {
+        if (m_CurrentLevel != null)
+        {
+            if (m_CurrentLevel.m_PlatformObject != null) Destroy(m_CurrentLevel.m_PlatformObject);
+            if (m_CurrentLevel.m_ChallengePlatformObject != null) Destroy(m_CurrentLevel.m_ChallengePlatformObject);
+        }
+        yield return null;
+    }
+
+    private IEnumerator DOSetupLevel(Level level)
+    {
+        m_ChallengeState = ChallengeState.Awaiting;
+        TrackAttributionMilestone();
+        if (m_CameraBrain != null) m_CameraBrain.DefaultBlend = new CameraBlend(CameraBlendStyle.Linear, 0f);
+
+        var prefabs = GameObject.Scene.Host.Prefabs;
+        m_CurrentLevel = new Level { m_Theme = level.m_Theme, m_ChallengeTheme = level.m_ChallengeTheme };
+        m_CurrentLevel.m_PlatformObject = Instantiate(prefabs.Get(level.m_Platform), m_PlatformPlaceHolder);
+        m_LevelController = m_CurrentLevel.m_PlatformObject.GetComponent<LevelController>();
+        if (m_LevelController == null)
+            Logger.LogError(LogTag, $"Platform '{level.m_Platform}' has no LevelController on its root.");
+
+        var remoteLevels = RemoteConfigManager.Instance.m_RemoteLevelData?.m_Levels;
+        bool keys = remoteLevels != null && m_CurrentLevelIndex < remoteLevels.Count && remoteLevels[m_CurrentLevelIndex].m_IsKeyActive;
+        if (m_LevelController != null) m_LevelController.m_KeyActive = keys;
+
+        if (level.HasChallenge && m_CurrentLevelIndex < (LevelDB.Instance?.m_List.Count ?? 0) && m_IsChallengeLevelsActive)
+        {
+            m_CurrentLevel.m_ChallengePlatform = level.m_ChallengePlatform;
+            m_CurrentLevel.m_ChallengePlatformObject = Instantiate(prefabs.Get(level.m_ChallengePlatform), m_PlatformPlaceHolder);
+            m_CurrentLevel.m_ChallengePlatformObject.SetActive(false);
+        }
+
+        ThemeManager.Instance.SelectTheme(level.m_Theme);
+
+        m_IsChallengeLevel = false;
+        m_IsPlayerFirstAct = true;
+        m_InGameCoin = 0;
+        m_InGameKey = DataManager.Instance.m_GameData.m_EconomyData.m_Key;
+
+        yield return new WaitForSeconds(m_DelayOnLevelSetup);
+        onLevelSetup?.Invoke();
+        yield return new WaitForSeconds(m_DelayAfterLevelSetup);
+        Logger.Log(LogTag, "On Level Generator Setup");
+    }
+
+    private void TrackAttributionMilestone()
+    {
+        if (Array.IndexOf(AttributionMilestoneIndices, m_CurrentLevelIndex) < 0) return;
+        var services = GameObject.Scene.Host.Services;
+        string token = services.Settings?.Get(AttributionTokenSetting(m_CurrentLevelIndex + 1)) ?? "";
+        if (token.Length == 0)
+        {
+            Debug.LogWarning($"No attribution token is set for level {m_CurrentLevelIndex + 1}.");
+            return;
+        }
+        services.Attribution?.TrackEvent(token);
+    }
+
+    private IEnumerator DOSetupUI()
+    {
+        onUISetup?.Invoke();
+        yield return null;
+        Logger.Log(LogTag, "On UI Setup");
+    }
+
+    private IEnumerator DOWaitPlayerAct()
+    {
+        onWaitPlayerAct?.Invoke();
+        Logger.Log(LogTag, "On Wait Player Act");
+        while (!m_IsPlayerAct) yield return null;
+    }
+
+    private IEnumerator DOWaitFirstPlayerAct()
+    {
+        Logger.Log(LogTag, "On Wait Player First Act");
+        while (m_IsPlayerFirstAct) yield return null;
+        onPlayerFirstAct?.Invoke();
+    }
+
+    private IEnumerator DOStartPlay()
+    {
+        m_State = State.Playing;
+        if (m_CameraBrain != null) m_CameraBrain.DefaultBlend = new CameraBlend(CameraBlendStyle.Linear, m_CameraBrainDuration);
+        yield return new WaitForSeconds(m_DelayOnStartPlay);
+        Logger.Log(LogTag, "On Start Play");
+        onStartPlay?.Invoke();
+        while (m_State == State.Playing)
+        {
+            yield return null;
+            if (m_SubState != SubState.FailOnPlatform) continue;
+            onSubStateStart?.Invoke(SubState.FailOnPlatform);
+            while (m_SubState == SubState.FailOnPlatform) yield return null;
+            onSubStateEnd?.Invoke(SubState.FailOnPlatform);
+        }
+    }
+
+    private IEnumerator DOLevelFinish()
+    {
+        Logger.Log(LogTag, "On Finish Game");
+        onLevelFinish?.Invoke();
+        yield return new WaitForSeconds(m_DelayOnFinish);
+    }
+
+    private IEnumerator DOLevelComplete()
+    {
+        yield return new WaitForSeconds(m_DelayOnComplete);
+        if (AdsManager.Instance.m_InterstitialOnLevelFinish) AdsManager.Instance.ShowInterstitial(null, null);
+        Logger.Log(LogTag, "On Complete Level");
+        if (m_WinFeedback != null) m_WinFeedback.PlayFeedbacks();
+        onLevelComplete?.Invoke();
+    }
+
+    private IEnumerator DOLevelFail()
+    {
+        yield return new WaitForSeconds(m_DelayOnFail);
+        if (AdsManager.Instance.m_InterstitialOnLevelFinish) AdsManager.Instance.ShowInterstitial(null, null);
+        Logger.Log(LogTag, "On Level Fail");
+        if (m_FailFeedback != null) m_FailFeedback.PlayFeedbacks();
+        onLevelFail?.Invoke();
+        yield return null;
+    }
+
+    private IEnumerator DONextLevel()
+    {
+        yield return DOSpecialOffer();
+        yield return DOClaimReward();
+        if (!AdsManager.Instance.m_InterstitialOnLevelFinish) AdsManager.Instance.ShowInterstitial(null, null);
+        SaveInGameCoin();
+        SaveInGameKey();
+        if (m_CurrentLevel.m_ChallengePlatformObject != null && m_ChallengeState == ChallengeState.Awaiting && m_IsChallengeLevelsActive)
+        {
+            yield return DOAskChallengeLevel();
+            if (m_ChallengeState == ChallengeState.Accepted) yield return DOChallengeLoop();
+        }
+        m_CurrentLevelIndex += 1;
+        DataManager.Instance.m_GameData.m_PlayerLevel = m_CurrentLevelIndex;
+        DataManager.Instance.SaveGameData();
+        StartLevelLoop();
+        onNextLevel?.Invoke();
+    }
+
+    private IEnumerator DORestartLevel()
+    {
+        yield return null;
+        m_IsPlayerAct = false;
+        StartLevelLoop();
+        onRestartLevel?.Invoke();
+    }
+
+    // ---- post-run sub-stages -----------------------------------------------------------------
+
+    private IEnumerator DOSpecialOffer()
+    {
+        Debug.Log("Special Offer Reward Ads Ready");
+        var item = ShopManager.Instance?.GetSpecialOfferInLevel(m_CurrentLevelIndex + 1);
+        if (item == null)
+        {
+            Debug.LogError("BU LEVELDA Special Offer BULUNAMADI");
+            yield break;
+        }
+        Debug.Log("Special Offer Item Found");
+        m_SubState = SubState.SpecialOffer;
+        onSubStateStart?.Invoke(SubState.SpecialOffer);
+        while (m_SubState == SubState.SpecialOffer) yield return null;
+        onSubStateEnd?.Invoke(m_SubState);
+    }
+
+    private IEnumerator DOClaimReward()
+    {
+        var item = ShopManager.Instance?.GetUnlockedItemInLevel(m_CurrentLevelIndex + 1);
+        if (item == null) yield break;
+        Debug.Log("Claim Reward Item Found");
+        m_SubState = SubState.ClaimReward;
+        onSubStateStart?.Invoke(SubState.ClaimReward);
+        while (m_SubState == SubState.ClaimReward) yield return null;
+        onSubStateEnd?.Invoke(m_SubState);
+    }
+}

@@ -1,0 +1,183 @@
+using System.Text.Json;
+using Tamsel.Core;
+
+namespace Tamsel.Managers;
+
+/// <summary>
+/// Supplies tuning values, shop definitions, random-unlock settings, upgrade tables and per-level
+/// switches: from the remote documents when they come, else from the local copies of the last
+/// good load, else from the defaults.
+/// </summary>
+public partial class RemoteConfigManager : SingletonComponent<RemoteConfigManager>
+{
+    public enum LoadState { Remote = 0, Local = 1, Unloaded = 2 }
+
+    public static readonly string[] Keys = { "Parameters", "ShopData", "RandomUnlockData", "IncrementalData", "LevelData" };
+
+    public Action<RemoteParameters> onRemoteConfigLoad;
+    public LoadState m_LoadState = LoadState.Unloaded;
+    public bool m_UseRemote = true;
+    public RemoteParameters m_RemoteParameters = new();
+    public RemoteShopData m_RemoteShopData;
+    public RemoteRandomUnlockData m_RemoteRandomUnlockData;
+    public RemoteIncrementalData m_RemoteIncrementalData;
+    public RemoteLevelData m_RemoteLevelData;
+    public string m_JsonData = "";
+    public string m_JsonShopData = "";
+    public string m_JsonRandomUnlockData = "";
+    public string m_JsonIncrementalData = "";
+    public string m_JsonLevelData = "";
+    private string m_FileName = "remoteParameters.json";
+    private string m_FileNameShopData = "remotShopData.json";
+    private string m_FileNameRandomUnlockData = "remoteRandomUnlock.json";
+    private string m_FileNameIncrementalData = "remoteIncremental.json";
+    private string m_FileNameLevelData = "remoteLevel.json";
+
+    private IPersistentStorage Storage => GameObject.Scene.Host.Services.Storage;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_LoadState = LoadState.Unloaded;
+        LoadParametersFromRemote();
+    }
+
+    public void LoadParametersFromRemote()
+    {
+        if (m_UseRemote)
+        {
+            // Each load starts from what the remote service says; the scene's records are only the fallback.
+            m_RemoteParameters = null;
+            m_RemoteShopData = null;
+            m_RemoteRandomUnlockData = null;
+            m_RemoteIncrementalData = null;
+            m_RemoteLevelData = null;
+            var docs = FetchRemoteDocuments();
+            m_JsonData = docs.GetValueOrDefault("Parameters", "");
+            m_JsonShopData = docs.GetValueOrDefault("ShopData", "");
+            m_JsonRandomUnlockData = docs.GetValueOrDefault("RandomUnlockData", "");
+            m_JsonIncrementalData = docs.GetValueOrDefault("IncrementalData", "");
+            m_JsonLevelData = docs.GetValueOrDefault("LevelData", "");
+            m_RemoteParameters = Parse<RemoteParameters>(m_JsonData, "Parameters");
+            m_RemoteShopData = Parse<RemoteShopData>(m_JsonShopData, "ShopData");
+            m_RemoteRandomUnlockData = Parse<RemoteRandomUnlockData>(m_JsonRandomUnlockData, "RandomUnlockData");
+            m_RemoteIncrementalData = Parse<RemoteIncrementalData>(m_JsonIncrementalData, "IncrementalData");
+            m_RemoteLevelData = Parse<RemoteLevelData>(m_JsonLevelData, "LevelData");
+            if (m_RemoteShopData != null) LoadShopItem();
+        }
+
+        if (m_RemoteParameters != null)
+        {
+            m_LoadState = LoadState.Remote;
+            SaveParametersToLocal();
+        }
+        else
+        {
+            LoadParametersFromLocal();
+        }
+
+        if (ShopManager.Instance != null) ShopManager.Instance.OnRemoteLoad(m_RemoteShopData);
+        onRemoteConfigLoad?.Invoke(m_RemoteParameters);
+    }
+
+    private IReadOnlyDictionary<string, string> FetchRemoteDocuments()
+    {
+        var source = GameObject.Scene.Host.Services.RemoteConfig;
+        if (source == null) return new Dictionary<string, string>();
+        try { return source.FetchAll(Keys); }
+        catch (Exception e) when (e is IOException or HttpRequestException or InvalidOperationException)
+        {
+            Debug.LogWarning("Remote configuration unavailable: " + e.Message);
+            return new Dictionary<string, string>();
+        }
+    }
+
+    /// <summary>The record in <paramref name="text"/>; null for an empty or unreadable text (a warning names the key).</summary>
+    private static T Parse<T>(string text, string key) where T : class
+    {
+        try { return JsonRecords.FromJson<T>(text); }
+        catch (JsonException e)
+        {
+            Debug.LogWarning($"Remote configuration \"{key}\" could not be read and is ignored: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Gives matching shop items the remote definitions.</summary>
+    public void LoadShopItem()
+    {
+        if (ShopManager.Instance == null) return;
+        foreach (var record in m_RemoteShopData.m_ShopItems)
+            ShopManager.Instance.ApplyRemoteDefinition(record);
+    }
+
+    public void SaveParametersToLocal()
+    {
+        var storage = Storage;
+        if (storage == null) return;
+        Debug.Log("Parameters Saved : " + storage.PathOf(m_FileName));
+        WriteLocal(storage, m_FileName, ToJsonOrEmpty(m_RemoteParameters));
+        WriteLocal(storage, m_FileNameShopData, ToJsonOrEmpty(m_RemoteShopData));
+        WriteLocal(storage, m_FileNameRandomUnlockData, ToJsonOrEmpty(m_RemoteRandomUnlockData));
+        WriteLocal(storage, m_FileNameIncrementalData, ToJsonOrEmpty(m_RemoteIncrementalData));
+        WriteLocal(storage, m_FileNameLevelData, ToJsonOrEmpty(m_RemoteLevelData));
+    }
+
+    private static void WriteLocal(IPersistentStorage storage, string file, string text)
+    {
+        try { storage.WriteAllTextAtomic(file, text); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Could not write the local configuration copy {file}: {e.Message}");
+        }
+    }
+
+    private static string ToJsonOrEmpty<T>(T record) where T : class => record == null ? "" : JsonRecords.ToJson(record);
+
+    public void LoadParametersFromLocal()
+    {
+        var storage = Storage;
+        if (storage != null)
+        {
+            ReadLocal(storage, m_FileName, "Parameters", ref m_JsonData, ref m_RemoteParameters);
+            ReadLocal(storage, m_FileNameShopData, "ShopData", ref m_JsonShopData, ref m_RemoteShopData);
+            ReadLocal(storage, m_FileNameRandomUnlockData, "RandomUnlockData", ref m_JsonRandomUnlockData, ref m_RemoteRandomUnlockData);
+            ReadLocal(storage, m_FileNameIncrementalData, "IncrementalData", ref m_JsonIncrementalData, ref m_RemoteIncrementalData);
+            ReadLocal(storage, m_FileNameLevelData, "LevelData", ref m_JsonLevelData, ref m_RemoteLevelData);
+        }
+
+        if (m_RemoteParameters == null) { m_RemoteParameters = new(); m_JsonData = JsonRecords.ToJson(m_RemoteParameters); }
+        if (m_RemoteShopData == null) { m_RemoteShopData = new(); m_JsonShopData = JsonRecords.ToJson(m_RemoteShopData); }
+        if (m_RemoteRandomUnlockData == null) { m_RemoteRandomUnlockData = new(); m_JsonRandomUnlockData = JsonRecords.ToJson(m_RemoteRandomUnlockData); }
+        if (m_RemoteIncrementalData == null) { m_RemoteIncrementalData = new(); m_JsonIncrementalData = JsonRecords.ToJson(m_RemoteIncrementalData); }
+        if (m_RemoteLevelData == null) { m_RemoteLevelData = new(); m_JsonLevelData = JsonRecords.ToJson(m_RemoteLevelData); }
+
+        // Local copies and defaults are a finished load too: the game must not wait for a remote that never comes.
+        m_LoadState = LoadState.Local;
+    }
+
+    private static void ReadLocal<T>(IPersistentStorage storage, string file, string key, ref string json, ref T record) where T : class
+    {
+        string text;
+        try { text = storage.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Could not read the local configuration copy {file}: {e.Message}");
+            return;
+        }
+        if (text == null) return;
+        json = text;
+        var parsed = Parse<T>(text, key);
+        if (parsed != null) record = parsed;
+    }
+
+    /// <summary>Regenerates the five JSON texts from the records (for inspecting the configuration).</summary>
+    public void JsonOutput()
+    {
+        m_JsonData = ToJsonOrEmpty(m_RemoteParameters);
+        m_JsonShopData = ToJsonOrEmpty(m_RemoteShopData);
+        m_JsonRandomUnlockData = ToJsonOrEmpty(m_RemoteRandomUnlockData);
+        m_JsonIncrementalData = ToJsonOrEmpty(m_RemoteIncrementalData);
+        m_JsonLevelData = ToJsonOrEmpty(m_RemoteLevelData);
+    }
+}

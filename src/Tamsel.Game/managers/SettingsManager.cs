@@ -1,0 +1,47 @@
+using Tamsel.Core;
+
+namespace Tamsel.Managers;
+
+/// <summary>
+/// The player's sound and haptics switches, kept in the save record. The sound switch also turns
+/// the host's sound output on and off, so a muted game stays muted.
+/// </summary>
+public class SettingsManager : SingletonComponent<SettingsManager>
+{
+    public bool m_IsHapticOn = true;
+    public bool m_IsSoundOn = true;
+    public Action<bool> onHapticToggle;
+    public Action<bool> onSoundToggle;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        DataManager.Instance.onDataLoad += OnDataLoad;
+    }
+
+    private void OnDataLoad(GameData _gameData)
+    {
+        SetOnOffHaptic(_gameData.m_SettingsData.m_IsHapticON, false);
+        SetOnOffSound(_gameData.m_SettingsData.m_IsSoundON, false);
+    }
+
+    public void SetOnOffHaptic(bool value, bool _saveData)
+    {
+        m_IsHapticOn = value;
+        onHapticToggle?.Invoke(value);
+        if (!_saveData) return;
+        DataManager.Instance.m_GameData.m_SettingsData.m_IsHapticON = value;
+        DataManager.Instance.SaveGameData();
+    }
+
+    public void SetOnOffSound(bool value, bool _saveData)
+    {
+        m_IsSoundOn = value;
+        var audio = GameObject.Scene.Host.Services.Audio;
+        if (audio != null) audio.Enabled = value;
+        onSoundToggle?.Invoke(value);
+        if (!_saveData) return;
+        DataManager.Instance.m_GameData.m_SettingsData.m_IsSoundON = value;
+        DataManager.Instance.SaveGameData();
+    }
+}

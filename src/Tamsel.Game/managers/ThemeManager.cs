@@ -1,0 +1,49 @@
+using Tamsel.Core;
+
+namespace Tamsel.Managers;
+
+/// <summary>Applies a level's theme: background, fog, ambient light and one radial gradient.</summary>
+public class ThemeManager : SingletonComponent<ThemeManager>
+{
+    public Action<Theme> onThemeSelected;
+    public Action<Theme> onThemeChanged;
+    public Camera m_BGCamera;
+    public GameObject m_TopGradient;
+    public GameObject m_CenterGradient;
+    public GameObject m_BottomGradient;
+
+    /// <summary>The theme applied last (null before the first selection).</summary>
+    public Theme CurrentTheme { get; private set; }
+
+    public Theme GetFirst() => ThemeDB.Instance?.m_List.FirstOrDefault();
+    public Theme GetLast() => ThemeDB.Instance?.m_List.LastOrDefault();
+    public Theme GetTheme(string id) => ThemeDB.Instance?.m_List.FirstOrDefault(t => t.m_Id == id);
+    public Theme GetTheme(Theme theme) => ThemeDB.Instance?.m_List.FirstOrDefault(t => ReferenceEquals(t, theme));
+
+    public void SelectTheme(string id)
+    {
+        var theme = GetTheme(id);
+        if (theme == null)
+        {
+            Debug.LogError("Theme Not Found : " + id);
+            return;
+        }
+        ApplyThemeProperties(theme);
+    }
+
+    public void ApplyThemeProperties(Theme _theme)
+    {
+        CurrentTheme = _theme;
+        m_BottomGradient?.SetActive(false);
+        m_TopGradient?.SetActive(false);
+        m_CenterGradient?.SetActive(false);
+        var shown = _theme.m_RadialGradient switch
+        {
+            Theme.RadialGradientType.Top => m_TopGradient,
+            Theme.RadialGradientType.Center => m_CenterGradient,
+            Theme.RadialGradientType.Bottom => m_BottomGradient,
+            _ => null,
+        };
+        shown?.SetActive(true);
+    }
+}

@@ -1,0 +1,92 @@
+namespace Tamsel.Engine.Tests;
+
+public sealed class StorageTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly FileStorage _storage;
+
+    public StorageTests() { _storage = new FileStorage(_folder.Path); }
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void FirstWriteCreatesTheFolderAndFileWithoutBackup()
+    {
+        _storage.WriteAllTextAtomic("save.json", "{\"coins\":5}");
+
+        Assert.Equal("{\"coins\":5}", _storage.ReadAllText("save.json"));
+        Assert.False(File.Exists(_folder.File("save.json.bak")));
+        Assert.Equal(new[] { "save.json" }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void EachWriteKeepsThePreviousTextAsBackup()
+    {
+        _storage.WriteAllTextAtomic("save.json", "one");
+        _storage.WriteAllTextAtomic("save.json", "two");
+        Assert.Equal("two", _storage.ReadAllText("save.json"));
+        Assert.Equal("one", File.ReadAllText(_folder.File("save.json.bak")));
+
+        _storage.WriteAllTextAtomic("save.json", "three");
+        Assert.Equal("three", _storage.ReadAllText("save.json"));
+        Assert.Equal("two", File.ReadAllText(_folder.File("save.json.bak")));
+        // No temporary files are left beside them.
+        Assert.Equal(new[] { "save.json", "save.json.bak" }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void TextIsWrittenAsUtf8WithoutByteOrderMark()
+    {
+        _storage.WriteAllTextAtomic("name.txt", "Zoë ◆");
+
+        byte[] bytes = File.ReadAllBytes(_folder.File("name.txt"));
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes("Zoë ◆"), bytes);
+        Assert.Equal("Zoë ◆", _storage.ReadAllText("name.txt"));
+    }
+
+    [Fact]
+    public void MissingFilesReadAsNullAndDeleteIsQuiet()
+    {
+        Assert.Null(_storage.ReadAllText("nothing.json"));
+        Assert.False(_storage.Exists("nothing.json"));
+        _storage.Delete("nothing.json");
+
+        _storage.WriteAllTextAtomic("here.json", "x");
+        Assert.True(_storage.Exists("here.json"));
+        _storage.Delete("here.json");
+        Assert.Null(_storage.ReadAllText("here.json"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData(null)]
+    [InlineData("..")]
+    [InlineData(".")]
+    [InlineData("../escape.json")]
+    [InlineData("a..b")]
+    [InlineData("sub/save.json")]
+    [InlineData("sub\\save.json")]
+    [InlineData("/etc/passwd")]
+    [InlineData("bad\0name")]
+    public void NamesThatAreNotPlainFileNamesAreRejected(string name)
+    {
+        Assert.Throws<ArgumentException>(() => _storage.WriteAllTextAtomic(name, "x"));
+        Assert.Throws<ArgumentException>(() => _storage.ReadAllText(name));
+        Assert.Throws<ArgumentException>(() => _storage.PathOf(name));
+        Assert.Throws<ArgumentException>(() => _storage.Delete(name));
+        Assert.False(Directory.Exists(_folder.Path));
+    }
+
+    [Fact]
+    public void AFailedWriteIsAnIOExceptionNamingThePathAndLeavesNoTemporaryFile()
+    {
+        // A folder where the file should be: the rename over it fails.
+        Directory.CreateDirectory(_folder.File("save.json"));
+
+        var e = Assert.Throws<IOException>(() => _storage.WriteAllTextAtomic("save.json", "new"));
+
+        Assert.Contains(_folder.File("save.json"), e.Message);
+        Assert.Empty(Directory.GetFiles(_folder.Path));
+    }
+}

@@ -1,0 +1,133 @@
+using Tamsel.Managers;
+
+namespace Tamsel.Game.Tests;
+
+public class AdsTests
+{
+    private static (TestGame game, AdsManager ads) Started(Action<TestGame> beforeBuild = null)
+    {
+        var g = new TestGame(beforeBuild: beforeBuild);
+        g.UntilWaitingForPlay();
+        return (g, AdsManager.Instance);
+    }
+
+    [Fact]
+    public void Interstitials_wait_a_whole_cooldown_after_start_and_after_each_other()
+    {
+        var (g, ads) = Started();
+        using var _ = g;
+        Assert.False(ads.ShowInterstitial());          // less than 30 s since the network started
+        g.Host.RunFor(30.5f);
+        Assert.True(ads.ShowInterstitial());
+        Assert.Equal(1, g.Ads.InterstitialsShown);
+        g.Host.RunFor(25f);
+        Assert.False(ads.ShowInterstitial());
+        g.Host.RunFor(6f);
+        Assert.True(ads.ShowInterstitial());
+        g.Ads.InterstitialReady = false;
+        g.Host.RunFor(31f);
+        Assert.False(ads.ShowInterstitial());
+    }
+
+    [Fact]
+    public void No_interstitial_below_the_start_level()
+    {
+        var (g, ads) = Started(t => TestGame.RemoteParameters(t, new { m_InterstitialStartLevel = 3 }));
+        using var _ = g;
+        g.Host.RunFor(31f);
+        g.GM.m_CurrentLevelIndex = 1;
+        Assert.False(ads.ShowInterstitial());
+        g.GM.m_CurrentLevelIndex = 2;
+        Assert.True(ads.ShowInterstitial());
+    }
+
+    [Fact]
+    public void A_watched_rewarded_advert_restarts_the_cooldown_and_blocks_the_completion_interstitial()
+    {
+        var (g, ads) = Started();
+        using var _ = g;
+        g.Host.RunFor(40f);
+        bool rewarded = false;
+        Assert.True(ads.ShowRewarded(() => rewarded = true));
+        Assert.True(rewarded);
+        g.Host.RunFor(10f);
+        g.StartPlay();
+        Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
+        Assert.Equal(0, g.Ads.InterstitialsShown);
+        Assert.Contains("Rewarded Finished", g.LogMessages);
+    }
+
+    [Fact]
+    public void The_interstitial_comes_at_completion_or_when_advancing_but_never_both()
+    {
+        var (g, ads) = Started();
+        using (g)
+        {
+            g.Host.RunFor(31f);
+            g.StartPlay();
+            Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
+            Assert.Equal(1, g.Ads.InterstitialsShown);
+            g.GM.NextLevel();
+            Assert.True(g.Until(() => g.Events.Contains("onNextLevel")));
+            Assert.Equal(1, g.Ads.InterstitialsShown);
+        }
+
+        var (g2, ads2) = Started(t => TestGame.RemoteParameters(t, new { m_InterstitialShowOnFinish = false }));
+        using (g2)
+        {
+            g2.Host.RunFor(31f);
+            g2.StartPlay();
+            Assert.True(g2.Until(() => g2.Events.Contains("onLevelComplete")));
+            Assert.Equal(0, g2.Ads.InterstitialsShown);
+            g2.GM.NextLevel();
+            Assert.True(g2.Until(() => g2.Events.Contains("onNextLevel")));
+            Assert.Equal(1, g2.Ads.InterstitialsShown);
+        }
+    }
+
+    [Fact]
+    public void With_adverts_off_a_rewarded_request_succeeds_at_once_and_the_banner_stays_hidden()
+    {
+        var g = new TestGame(beforeBuild: t => t.Ads.InitializeAtOnce = false);
+        using var _ = g;
+        var ads = AdsManager.Instance;
+        ads.m_IsAdsActive = false;
+        ads.m_BannerLine = new GameObject("Banner");
+        g.Ads.RaiseInitialized();
+        Assert.False(ads.m_BannerLine.ActiveSelf);
+        var order = new List<string>();
+        bool result = ads.ShowRewarded(() => order.Add("success"));
+        order.Add("returned");
+        Assert.True(result);
+        Assert.Equal(new[] { "success", "returned" }, order);
+        Assert.Equal(0, g.Ads.RewardedShown);
+        Assert.True(ads.ShowInterstitial());
+        Assert.Equal(0, g.Ads.InterstitialsShown);
+    }
+
+    [Fact]
+    public void Rewarded_outcomes_reach_only_the_latest_request_callbacks()
+    {
+        var (g, ads) = Started();
+        using var _ = g;
+        var calls = new List<string>();
+        g.Ads.DeliverAtOnce = false;
+        ads.ShowRewarded(() => calls.Add("s1"), () => calls.Add("k1"), () => calls.Add("f1"));
+        ads.ShowRewarded(() => calls.Add("s2"));
+        g.Ads.CompletePending(RewardedResult.Skipped);
+        Assert.Empty(calls);
+        Assert.Contains("Rewarded Skipped", g.LogMessages);
+
+        ads.ShowRewarded(null, null, () => calls.Add("f3"));
+        g.Ads.CompletePending(RewardedResult.Failed);
+        Assert.Equal(new[] { "f3" }, calls);
+
+        g.Ads.RewardedAvailable = false;
+        var popup = ads.m_RewardStatePopup;
+        Assert.False(ads.ShowRewarded(() => calls.Add("s4"), null, () => calls.Add("f4")));
+        Assert.Equal(new[] { "f3", "f4" }, calls);
+        Assert.True(popup.m_Container.ActiveSelf);
+        g.Host.RunFor(popup.m_HideDelay + 0.1f);
+        Assert.False(popup.m_Container.ActiveSelf);
+    }
+}

@@ -1,0 +1,2 @@
+// Game scenes install their host as the current one, so these tests run one after another.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
