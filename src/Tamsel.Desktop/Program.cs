@@ -1,3 +1,4 @@
+using Tamsel.Content;
 using Tamsel.Desktop.Audio;
 
 namespace Tamsel.Desktop;
@@ -31,47 +32,49 @@ public static class Program
         if (options.Seed is int seed) hostOptions.Seed = seed;
 
         using var host = new RaylibHost(hostOptions) { FixedFrameStep = options.ScreenshotPath != null };
-        host.OpenWindow();
-        ConfigureServices(host);
-        ApplyLaunchOptions(host, options);
-        // The UI pass goes here once the UI renderer lands: host.DrawScreenUI = new UIRenderer(fonts).Draw;
+        try
+        {
+            host.OpenWindow();
+            ConfigureServices(host);
+            // The UI pass goes here once the UI renderer lands: host.DrawScreenUI = new UIRenderer(fonts).Draw;
 
-        if (options.Demo) DemoScene.Build(host);
-        else Tamsel.Content.GameSceneBuilder.Build(host);
+            if (options.Demo) DemoScene.Build(host);
+            else GameSceneBuilder.Build(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative });
 
-        try { host.Run(options.FramesToRun, options.ScreenshotPath); }
+            host.Run(options.FramesToRun, options.ScreenshotPath);
+        }
         catch (IOException e) when (options.ScreenshotPath != null)
         {
             Console.Error.WriteLine($"Tamsel.Desktop: {e.Message}");
             return 1;
         }
-        finally { (host.Services.Audio as IDisposable)?.Dispose(); }
+        finally { ReleaseServices(host); }
         if (options.ScreenshotPath != null) Console.WriteLine($"Saved {Path.GetFullPath(options.ScreenshotPath)}");
         return 0;
     }
 
-    /// <summary>
-    /// The ports to the outside world. The file storage, analytics and advert implementations are
-    /// plugged in here as they arrive; until then the scripted and recording stand-ins keep the game whole.
-    /// </summary>
+    /// <summary>The ports to the outside world, set before the scene is built.</summary>
     public static void ConfigureServices(RaylibHost host)
     {
         var services = host.Services;
-        services.Settings ??= AppSettings.Load(host.Paths.DataFolder, w => Debug.LogWarning(w));
+        string data = host.Paths.DataFolder;
+        Action<string> warn = w => Debug.LogWarning(w);
+        services.Settings ??= AppSettings.Load(data, warn);
+        services.Storage = new FileStorage(data);
+        var analytics = new JsonLinesAnalyticsSink(data, services.Settings, warn);
+        services.Analytics = analytics;
+        services.Attribution = analytics;
+        services.RemoteConfig = RemoteConfigSources.FromSettings(services.Settings, host.Paths.AssetsFolder, warn);
         services.Audio = new RaylibAudioOutput();
+        // Stands in until the desktop advert overlay is plugged in here.
         services.Adverts ??= new ScriptedAdvertNetwork();
-        services.Analytics ??= new RecordingAnalyticsSink();
     }
 
-    /// <summary>Passes --level and --creative to the game through its settings.</summary>
-    private static void ApplyLaunchOptions(RaylibHost host, LaunchOptions options)
+    /// <summary>Flushes and closes what <see cref="ConfigureServices"/> opened.</summary>
+    private static void ReleaseServices(RaylibHost host)
     {
-        var settings = host.Services.Settings;
-        if (options.Level is int level) settings.Set(StartLevelSetting, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (options.Creative) settings.Set(CreativeSetting, "true");
+        var s = host.Services;
+        foreach (var service in new object[] { s.Audio, s.Analytics, s.Adverts, s.RemoteConfig }.Distinct())
+            (service as IDisposable)?.Dispose();
     }
-
-    /// <summary>The settings through which --level and --creative reach the game.</summary>
-    public const string StartLevelSetting = "StartLevel";
-    public const string CreativeSetting = "CreativeMode";
 }
