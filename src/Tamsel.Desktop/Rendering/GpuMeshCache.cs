@@ -23,8 +23,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public long LastUsed;
     }
 
-    public int Count => _entries.Count;
-
     /// <summary>The GPU copy of <paramref name="mesh"/>; false when it has no triangles to draw.</summary>
     public bool TryGet(EngineMesh mesh, out RlMesh gpu)
     {

@@ -25,7 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _shader.Shader;
     }
 
-    /// <summary>How many meshes were drawn last frame (for the on-screen statistics).</summary>
+    /// <summary>How many meshes were drawn last frame.</summary>
     public int DrawCalls { get; private set; }
 
     public void Draw(GameHost host, int width, int height)
