@@ -186,10 +186,10 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
         panelImage.OutlineColor = new Color(1f, 1f, 1f, 0.18f);
         panelImage.OutlineWidth = 4;
 
-        Label("Title", panel.Transform, "Advert", 110, 1f, new Vector2(0, -170), new Color(1f, 0.85f, 0.3f));
-        Label("Subtitle", panel.Transform, subtitle, 44, 1f, new Vector2(0, -290), new Color(0.8f, 0.82f, 0.9f));
+        Label("Title", panel.Transform, "Advert", 110, 1f, new Vector2(0, -240), new Color(1f, 0.85f, 0.3f));
+        Label("Subtitle", panel.Transform, subtitle, 44, 1f, new Vector2(0, -350), new Color(0.8f, 0.82f, 0.9f));
 
-        var disc = Rect("Picture", panel.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 20), new Vector2(340, 340));
+        var disc = Rect("Picture", panel.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -10), new Vector2(340, 340));
         var discImage = disc.GameObject.AddComponent<Image>();
         discImage.Shape = ImageShape.Circle;
         discImage.Color = new Color(0.3f, 0.62f, 1f);
