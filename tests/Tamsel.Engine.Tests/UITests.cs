@@ -266,6 +266,24 @@ public class UITests
         Assert.Equal(75f, slider.Value, 3);
     }
 
+    [Fact]
+    public void A_world_space_canvas_places_its_rectangles_in_the_world_by_its_transform_and_scale()
+    {
+        using var t = new TestHost();
+        var canvas = MakeCanvas("bar");
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldUnitsPerPixel = 0.01f;
+        canvas.RectTransform.SizeDelta = new Vector2(200, 100);
+        canvas.Transform.Position = new Vector3(1, 2.5f, 3);
+        var fill = Place(canvas.Transform, "fill", Vector2.Zero, new(0.5f, 1f), new(0.5f), Vector2.Zero, Vector2.Zero);
+
+        var corners = fill.GetWorldCorners();
+        Assert.Equal(new Vector3(0f, 2f, 3f), corners[0]);
+        Assert.Equal(new Vector3(1f, 3f, 3f), corners[2]);
+        Assert.Equal(new Vector2(200, 100), canvas.Size);
+        Assert.Empty(t.Host.UI.GetRootCanvases());          // not among the screen's canvases
+    }
+
     private sealed class OverUIProbe : Component
     {
         public readonly List<bool> Seen = new();

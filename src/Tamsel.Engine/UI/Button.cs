@@ -97,6 +97,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     /// <summary>Applies the colour of <paramref name="state"/>; called whenever the shown state changes.</summary>
     protected virtual void DoStateTransition(SelectionState state, bool instant)
     {
+        TargetGraphic ??= GameObject.GetComponent<Graphic>();
         if (TargetGraphic == null || TargetGraphic.IsDestroyed) return;
         var c = Colors.For(state);
         float m = Colors.ColorMultiplier;
