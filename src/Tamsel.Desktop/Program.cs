@@ -1,5 +1,6 @@
 using Tamsel.Content;
 using Tamsel.Desktop.Audio;
+using Tamsel.Desktop.Rendering;
 
 namespace Tamsel.Desktop;
 
@@ -32,11 +33,14 @@ public static class Program
         if (options.Seed is int seed) hostOptions.Seed = seed;
 
         using var host = new RaylibHost(hostOptions) { FixedFrameStep = options.ScreenshotPath != null };
+        UIRenderer ui = null;
         try
         {
             host.OpenWindow();
+            // Fonts need the window's GL context, so the UI renderer comes after it.
+            ui = new UIRenderer();
+            host.DrawScreenUI = ui.Draw;
             ConfigureServices(host);
-            // The UI pass goes here once the UI renderer lands: host.DrawScreenUI = new UIRenderer(fonts).Draw;
 
             if (options.Demo) DemoScene.Build(host);
             else GameSceneBuilder.Build(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative });
@@ -48,26 +52,23 @@ public static class Program
             Console.Error.WriteLine($"Tamsel.Desktop: {e.Message}");
             return 1;
         }
-        finally { ReleaseServices(host); }
+        finally
+        {
+            ReleaseServices(host);
+            ui?.Dispose();
+        }
         if (options.ScreenshotPath != null) Console.WriteLine($"Saved {Path.GetFullPath(options.ScreenshotPath)}");
         return 0;
     }
 
-    /// <summary>The ports to the outside world, set before the scene is built.</summary>
+    /// <summary>
+    /// The ports to the outside world, set before the scene is built: the desktop's sound here, then the
+    /// installation's storage, settings, remote configuration, advert overlay and analytics.
+    /// </summary>
     public static void ConfigureServices(RaylibHost host)
     {
-        var services = host.Services;
-        string data = host.Paths.DataFolder;
-        Action<string> warn = w => Debug.LogWarning(w);
-        services.Settings ??= AppSettings.Load(data, warn);
-        services.Storage = new FileStorage(data);
-        var analytics = new JsonLinesAnalyticsSink(data, services.Settings, warn);
-        services.Analytics = analytics;
-        services.Attribution = analytics;
-        services.RemoteConfig = RemoteConfigSources.FromSettings(services.Settings, host.Paths.AssetsFolder, warn);
-        services.Audio = new RaylibAudioOutput();
-        // Stands in until the desktop advert overlay is plugged in here.
-        services.Adverts ??= new ScriptedAdvertNetwork();
+        host.Services.Audio = new RaylibAudioOutput();
+        GameServices.InstallDefaults(host);
     }
 
     /// <summary>Flushes and closes what <see cref="ConfigureServices"/> opened.</summary>

@@ -26,6 +26,10 @@ public sealed class DesktopSmokeTests : IDisposable
         var shot = RunDesktop("--frames", "200");
         if (shot == null) return;
         Assert.Equal((540, 960), (shot.Width, shot.Height));
+        // The first screen's buttons and labels stand out from the background.
+        var corner = shot[0, 0];
+        int different = shot.Count((r, g, b) => (r, g, b) != corner);
+        Assert.True(different > shot.Width * shot.Height / 100, $"only {different} pixels differ from the corner: the picture is one flat colour");
         Assert.True(File.Exists(Path.Combine(_folder, "data", "player.log")), "the game writes its log in the --data-dir folder");
     }
 

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using EngineTexture = Tamsel.Engine.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
 
 namespace Tamsel.Desktop.Rendering;
 

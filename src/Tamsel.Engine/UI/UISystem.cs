@@ -1,9 +1,244 @@
 namespace Tamsel.Engine;
 
-/// <summary>The canvases of the scene and the event system that sends pointers to the top-most target.</summary>
+/// <summary>A graphic found under a screen point.</summary>
+public readonly record struct RaycastResult(GameObject GameObject, Graphic Graphic, Canvas Canvas);
+
+/// <summary>A graphic in drawing order with the alpha and raycast blocking of the canvas groups above it.</summary>
+public readonly record struct UIDrawItem(Graphic Graphic, float Alpha, bool BlocksRaycasts);
+
+/// <summary>
+/// The canvases of the scene and the event system that sends pointers to the top-most target.
+/// </summary>
+/// <remarks>
+/// Drawing order: root canvases by <see cref="Canvas.SortOrder"/> (equal orders in creation order), and in
+/// each canvas parents before children and earlier siblings before later ones. Pointers go the other way:
+/// the last-drawn raycast target under the point is on top. A press goes to the first press handler from
+/// the top object upward; its release goes back to it, and counts as a click when the release is over the
+/// same object. Drags start past a threshold; a drag taken by another object than the press (a scroll view
+/// around a button) cancels the click. Only screen-space canvases take pointers.
+/// </remarks>
 public sealed class UISystem
 {
+    /// <summary>Pixels a press must move before it becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly Dictionary<int, PointerState> _pointers = new();
+    private readonly List<UIDrawItem> _scratch = new();
+
+    private sealed class PointerState
+    {
+        public readonly PointerEventData Data = new();
+        public readonly List<GameObject> Entered = new();
+        public bool Down, Released, HasPosition;
+    }
+
     internal UISystem(GameHost host) { Host = host; }
+
     public GameHost Host { get; }
-    internal void Process(IReadOnlyList<PointerEvent> events) { }
+
+    /// <summary>Every canvas that has woken, in creation order.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void Register(Canvas canvas) { if (!_canvases.Contains(canvas)) _canvases.Add(canvas); }
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>The live root canvases of a render mode, in drawing order (bottom first).</summary>
+    public List<Canvas> GetRootCanvases(CanvasRenderMode mode = CanvasRenderMode.ScreenSpaceOverlay)
+    {
+        var list = new List<Canvas>();
+        foreach (var c in _canvases)
+            if (!c.IsDestroyed && c.IsActiveAndEnabled && c.RenderMode == mode && c.IsRootCanvas) list.Add(c);
+        // A stable sort keeps creation order among equal sort orders.
+        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+    }
+
+    /// <summary>Appends the live graphics of a canvas in drawing order.</summary>
+    public void CollectGraphics(Canvas canvas, List<UIDrawItem> into)
+    {
+        if (canvas == null || canvas.IsDestroyed || !canvas.GameObject.ActiveInHierarchy) return;
+        float alpha = 1f;
+        bool blocks = true;
+        for (var t = canvas.Transform.Parent; t != null; t = t.Parent) ApplyGroups(t.GameObject, ref alpha, ref blocks);
+        Collect(canvas.Transform, alpha, blocks, into);
+    }
+
+    private static void Collect(Transform t, float alpha, bool blocks, List<UIDrawItem> into)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        ApplyGroups(go, ref alpha, ref blocks);
+        foreach (var c in go.Components)
+            if (c is Graphic g && g.IsActiveAndEnabled) into.Add(new UIDrawItem(g, alpha, blocks));
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, blocks, into);
+    }
+
+    private static void ApplyGroups(GameObject go, ref float alpha, ref bool blocks)
+    {
+        foreach (var c in go.Components)
+            if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed) { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+    }
+
+    /// <summary>Every raycast target under the screen point (pixels, y down), top-most first.</summary>
+    public List<RaycastResult> RaycastAll(Vector2 screenPoint)
+    {
+        var results = new List<RaycastResult>();
+        var canvases = GetRootCanvases();
+        for (int ci = canvases.Count - 1; ci >= 0; ci--)
+        {
+            _scratch.Clear();
+            CollectGraphics(canvases[ci], _scratch);
+            for (int i = _scratch.Count - 1; i >= 0; i--)
+            {
+                var item = _scratch[i];
+                var g = item.Graphic;
+                if (!item.BlocksRaycasts || !g.RaycastTarget) continue;
+                if (g.RectTransform.ContainsScreenPoint(screenPoint)) results.Add(new RaycastResult(g.GameObject, g, canvases[ci]));
+            }
+        }
+        _scratch.Clear();
+        return results;
+    }
+
+    /// <summary>True when some raycast target is under the screen point.</summary>
+    public bool IsPointOverUI(Vector2 screenPoint) => RaycastAll(screenPoint).Count > 0;
+
+    /// <summary>
+    /// True when the pointer's last report this frame or the previous one was over a raycast target. A pointer
+    /// released in this frame's input is still known until the next frame, so touch code that runs after the
+    /// UI can ask about it.
+    /// </summary>
+    public bool IsPointerOverUI(int pointerId) =>
+        _pointers.TryGetValue(pointerId, out var p) && p.Data.PointerCurrentRaycast != null && !p.Data.PointerCurrentRaycast.IsDestroyed;
+
+    /// <summary>The event data of a known pointer, or null.</summary>
+    public PointerEventData GetPointer(int pointerId) => _pointers.TryGetValue(pointerId, out var p) ? p.Data : null;
+
+    internal void Process(IReadOnlyList<PointerEvent> events)
+    {
+        foreach (var id in _pointers.Where(p => p.Value.Released).Select(p => p.Key).ToList()) _pointers.Remove(id);
+        foreach (var e in events)
+        {
+            if (!_pointers.TryGetValue(e.Id, out var state))
+                _pointers[e.Id] = state = new PointerState();
+            var data = state.Data;
+            data.PointerId = e.Id;
+            data.Delta = state.HasPosition ? e.Position - data.Position : Vector2.Zero;
+            data.Position = e.Position;
+            state.HasPosition = true;
+            state.Released = false;
+            var hits = RaycastAll(e.Position);
+            var over = hits.Count > 0 ? hits[0].GameObject : null;
+            data.PointerCurrentRaycast = over;
+
+            switch (e.Phase)
+            {
+                case PointerPhase.Down when !state.Down:
+                    UpdateHover(state, over);
+                    Press(state, over);
+                    break;
+                case PointerPhase.Down:
+                case PointerPhase.Move:
+                    UpdateHover(state, over);
+                    if (state.Down) Drag(state);
+                    break;
+                case PointerPhase.Up:
+                    if (state.Down) { Drag(state); Release(state, over); }
+                    UpdateHover(state, null);
+                    state.Released = true;
+                    break;
+            }
+        }
+    }
+
+    private void Press(PointerState state, GameObject over)
+    {
+        var data = state.Data;
+        state.Down = true;
+        data.PressPosition = data.Position;
+        data.Delta = Vector2.Zero;
+        data.EligibleForClick = true;
+        data.Dragging = false;
+        data.UseDragThreshold = true;
+        data.PointerPress = Execute<IPointerDownHandler>(FindHandler<IPointerDownHandler>(over), h => h.OnPointerDown(data))
+            ?? FindHandler<IPointerClickHandler>(over);
+        data.PointerDrag = FindHandler<IDragHandler>(over);
+    }
+
+    private void Drag(PointerState state)
+    {
+        var data = state.Data;
+        if (data.PointerDrag == null) return;
+        if (!data.Dragging)
+        {
+            bool far = (data.Position - data.PressPosition).LengthSquared() >= DragThreshold * DragThreshold;
+            if (data.UseDragThreshold && !far) return;
+            if (data.Position == data.PressPosition) return;
+            data.Dragging = true;
+            Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
+            if (data.PointerPress != null && data.PointerPress != data.PointerDrag)
+            {
+                Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+                data.EligibleForClick = false;
+                data.PointerPress = null;
+            }
+        }
+        Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
+    }
+
+    private void Release(PointerState state, GameObject over)
+    {
+        var data = state.Data;
+        var press = data.PointerPress;
+        if (press != null)
+        {
+            Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+            if (data.EligibleForClick && FindHandler<IPointerClickHandler>(over) == press)
+                Execute<IPointerClickHandler>(press, h => h.OnPointerClick(data));
+        }
+        if (data.Dragging && data.PointerDrag != null) Execute<IEndDragHandler>(data.PointerDrag, h => h.OnEndDrag(data));
+        data.PointerPress = null;
+        data.PointerDrag = null;
+        data.Dragging = false;
+        data.EligibleForClick = false;
+        state.Down = false;
+    }
+
+    private void UpdateHover(PointerState state, GameObject over)
+    {
+        var now = new List<GameObject>();
+        for (var t = over?.Transform; t != null; t = t.Parent) now.Add(t.GameObject);
+        var data = state.Data;
+        foreach (var go in state.Entered)
+            if (!now.Contains(go)) Execute<IPointerExitHandler>(go, h => h.OnPointerExit(data));
+        for (int i = now.Count - 1; i >= 0; i--)
+            if (!state.Entered.Contains(now[i])) Execute<IPointerEnterHandler>(now[i], h => h.OnPointerEnter(data));
+        state.Entered.Clear();
+        state.Entered.AddRange(now);
+    }
+
+    /// <summary>The first object from <paramref name="start"/> upward with a live component implementing T.</summary>
+    public static GameObject FindHandler<T>(GameObject start) where T : class
+    {
+        for (var t = start?.Transform; t != null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
+                if (c is T && c.IsActiveAndEnabled) return t.GameObject;
+        return null;
+    }
+
+    /// <summary>Calls <paramref name="call"/> on every live T of the object; returns the object, or null when it had none.</summary>
+    private GameObject Execute<T>(GameObject go, Action<T> call) where T : class
+    {
+        if (go == null || go.IsDestroyed) return null;
+        bool any = false;
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c is not T handler || !c.IsActiveAndEnabled) continue;
+            any = true;
+            try { call(handler); }
+            catch (Exception ex) { Host.ReportException(ex, $"{c.GetType().Name}.{typeof(T).Name} on '{go.Name}'"); }
+        }
+        return any ? go : null;
+    }
 }

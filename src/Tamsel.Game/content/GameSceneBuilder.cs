@@ -58,7 +58,9 @@ public static class GameSceneBuilder
             game.m_DelayAfterLevelSetup = 0.1f;
             game.m_DelayOnFinish = 0.5f;
             game.m_FirstTutorialScreenActive = false;
-            game.m_SplashScreen = new GameObject("Splash Screen");
+            game.m_SplashScreen = ScreensBuilder.BuildSplash();
+            ScreensBuilder.BuildMainScreen();
+            ScreensBuilder.BuildLog();
             return game;
         });
     }

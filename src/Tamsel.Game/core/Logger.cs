@@ -126,8 +126,20 @@ public class Logger : Component
     protected override void Update()
     {
         // F1 shows and hides the on-screen log in the window.
-        if (logText != null && Input.GetKeyDown(KeyCode.F1))
-            logText.GameObject.SetActive(!logText.GameObject.ActiveSelf);
+        if (logText == null || !Input.GetKeyDown(KeyCode.F1)) return;
+        var view = LogView;
+        view.SetActive(!view.ActiveSelf);
+    }
+
+    /// <summary>The object that holds the log text directly under the logger (the text's panel), or the text itself.</summary>
+    private GameObject LogView
+    {
+        get
+        {
+            var t = logText.Transform;
+            while (t.Parent != null && t.Parent != Transform) t = t.Parent;
+            return t.Parent == Transform ? t.GameObject : logText.GameObject;
+        }
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,532 @@
+using System.Runtime.CompilerServices;
+using static Raylib_cs.Raylib;
+using DrawMode = Raylib_cs.DrawMode;
+using EColor = Tamsel.Engine.Color;
+using Image = Tamsel.Engine.Image;
+using RColor = Raylib_cs.Color;
+using Rectangle = Raylib_cs.Rectangle;
+using Rlgl = Raylib_cs.Rlgl;
+using Text = Tamsel.Engine.Text;
+
+namespace Tamsel.Desktop.Rendering;
+
+/// <summary>
+/// Draws the screen-space canvases of a host's scene in sort order, after the 3D pass and inside
+/// BeginDrawing/EndDrawing: images (flat or gradient rectangles, rounded rectangles and circles, fills,
+/// outlines, the procedural icons) and texts (alignment, wrapping, colour runs), each in its graphic's
+/// colour times its render tint times the alpha of the canvas groups above it.
+/// </summary>
+/// <remarks>
+/// A rotated element is drawn about its centre through the rlgl matrix; fills and clipping use scissor
+/// rectangles and so are exact only for unrotated elements.
+/// </remarks>
+public sealed class UIRenderer : IDisposable
+{
+    private const int CircleSegments = 48;
+
+    private readonly Fonts _fonts;
+    private readonly bool _ownsFonts;
+    private readonly List<UIDrawItem> _items = new();
+    private readonly List<System.Numerics.Vector2> _polygon = new();
+    private readonly ConditionalWeakTable<Text, LayoutCache> _layouts = new();
+
+    private sealed class LayoutCache
+    {
+        public IReadOnlyList<TextRun> Runs;
+        public float PixelSize, Width, Height;
+        public bool Wrap;
+        public TextOverflow Overflow;
+        public float FinalSize;
+        public List<TextLine> Lines;
+    }
+
+    /// <summary>A box on the screen in pixels, and the screen pixels per canvas unit at it.</summary>
+    private readonly record struct Box(float X, float Y, float W, float H, float Unit, bool Rotated)
+    {
+        public Rectangle Rect => new(X, Y, W, H);
+        public Vector2 Center => new(X + W / 2f, Y + H / 2f);
+        public Vector2 At(float u, float v) => new(X + u * W, Y + v * H);
+    }
+
+    public UIRenderer(Fonts fonts = null)
+    {
+        _ownsFonts = fonts == null;
+        _fonts = fonts ?? new Fonts();
+    }
+
+    public Fonts Fonts => _fonts;
+
+    public void Draw(GameHost host)
+    {
+        Rlgl.DisableBackfaceCulling();
+        try
+        {
+            foreach (var canvas in host.UI.GetRootCanvases())
+            {
+                _items.Clear();
+                host.UI.CollectGraphics(canvas, _items);
+                foreach (var item in _items) DrawItem(item);
+            }
+        }
+        finally
+        {
+            _items.Clear();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawItem(UIDrawItem item)
+    {
+        var g = item.Graphic;
+        var color = g.DrawColor(item.Alpha);
+        if (color.A <= 0.002f) return;
+        var rt = g.RectTransform;
+        var rect = rt.Rect;
+        var m = rt.LocalToScreenMatrix;
+        var xAxis = new Vector2(m.M11, m.M12);
+        var yAxis = new Vector2(m.M21, m.M22);
+        float sx = xAxis.Length(), sy = yAxis.Length();
+        float w = rect.Width * sx, h = rect.Height * sy;
+        if (w <= 0.01f || h <= 0.01f) return;
+        var center = Vector2.Transform(rect.Center, m);
+        float angle = MathF.Atan2(xAxis.Y, xAxis.X) * Mathf.Rad2Deg;
+        bool rotated = MathF.Abs(angle) > 0.01f;
+        float unit = (sx + sy) / 2f;
+
+        if (rotated)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(center.X, center.Y, 0f);
+            Rlgl.Rotatef(angle, 0f, 0f, 1f);
+        }
+        var box = rotated ? new Box(-w / 2f, -h / 2f, w, h, unit, true) : new Box(center.X - w / 2f, center.Y - h / 2f, w, h, unit, false);
+        switch (g)
+        {
+            case Image image: DrawImage(image, box, color, item.Alpha); break;
+            case Text text: DrawText(text, box, item.Alpha); break;
+        }
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    // ---- images ---------------------------------------------------------------------------------------
+
+    private void DrawImage(Image image, Box box, EColor color, float groupAlpha)
+    {
+        if (image.Icon != ImageIcon.None)
+        {
+            float s = MathF.Min(box.W, box.H);
+            DrawIcon(image.Icon, new Box(box.X + (box.W - s) / 2f, box.Y + (box.H - s) / 2f, s, s, box.Unit, box.Rotated), color);
+            return;
+        }
+
+        EColor bottom = color;
+        if (image.Gradient is EColor g)
+        {
+            var tinted = g * image.TintColor;
+            bottom = tinted with { A = tinted.A * groupAlpha };
+        }
+        float radius = image.CornerRadius * box.Unit;
+        float fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
+        if (fill > 0f)
+        {
+            if (fill >= 1f) FillShape(image.Shape, box, radius, color, bottom);
+            else if (image.FillMethod == FillMethod.Radial) FillRadial(image.Shape, box, fill, color);
+            else FillPart(image, box, radius, fill, color, bottom);
+        }
+        if (image.OutlineWidth > 0f)
+        {
+            float t = MathF.Max(1f, image.OutlineWidth * box.Unit);
+            var oc = image.OutlineColor * image.TintColor;
+            var outline = ToRay(oc with { A = oc.A * groupAlpha });
+            switch (image.Shape)
+            {
+                case ImageShape.Circle:
+                    float r = MathF.Min(box.W, box.H) / 2f;
+                    DrawRing(box.Center, MathF.Max(0f, r - t), r, 0f, 360f, CircleSegments, outline);
+                    break;
+                case ImageShape.RoundedRectangle:
+                    var inner = new Rectangle(box.X + t / 2f, box.Y + t / 2f, box.W - t, box.H - t);
+                    DrawRectangleRoundedLinesEx(inner, Roundness(inner.Width, inner.Height, radius - t / 2f), 12, t, outline);
+                    break;
+                default:
+                    DrawRectangleLinesEx(box.Rect, t, outline);
+                    break;
+            }
+        }
+    }
+
+    private void FillPart(Image image, Box box, float radius, float fill, EColor top, EColor bottom)
+    {
+        bool horizontal = image.FillMethod == FillMethod.Horizontal;
+        if (box.Rotated)
+        {
+            // Scissor rectangles do not turn with the element; shrink the shape instead.
+            var part = horizontal ? box with { W = box.W * fill } : box with { Y = box.Y + box.H * (1f - fill), H = box.H * fill };
+            FillShape(image.Shape, part, MathF.Min(radius, MathF.Min(part.W, part.H) / 2f), top, bottom);
+            return;
+        }
+        var clip = horizontal
+            ? new Rectangle(box.X, box.Y, box.W * fill, box.H)
+            : new Rectangle(box.X, box.Y + box.H * (1f - fill), box.W, box.H * fill);
+        BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        FillShape(image.Shape, box, radius, top, bottom);
+        EndScissorMode();
+    }
+
+    private void FillRadial(ImageShape shape, Box box, float fill, EColor color)
+    {
+        // Clockwise from the top, as a pie; a rectangle is the pie of its circumcircle cut to the box.
+        float start = -90f, end = -90f + 360f * fill;
+        if (shape == ImageShape.Circle)
+        {
+            DrawCircleSector(box.Center, MathF.Min(box.W, box.H) / 2f, start, end, CircleSegments, ToRay(color));
+            return;
+        }
+        float r = MathF.Sqrt(box.W * box.W + box.H * box.H) / 2f;
+        if (!box.Rotated) BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.W), (int)MathF.Ceiling(box.H));
+        DrawCircleSector(box.Center, r, start, end, CircleSegments, ToRay(color));
+        if (!box.Rotated) EndScissorMode();
+    }
+
+    private void FillShape(ImageShape shape, Box box, float radius, EColor top, EColor bottom)
+    {
+        bool gradient = top != bottom;
+        switch (shape)
+        {
+            case ImageShape.Circle:
+                if (!gradient && box.W == box.H) { DrawCircleV(box.Center, box.W / 2f, ToRay(top)); return; }
+                BuildEllipse(box);
+                break;
+            case ImageShape.RoundedRectangle when radius > 0.5f:
+                if (!gradient) { DrawRectangleRounded(box.Rect, Roundness(box.W, box.H, radius), 12, ToRay(top)); return; }
+                BuildRoundedRect(box, MathF.Min(radius, MathF.Min(box.W, box.H) / 2f));
+                break;
+            default:
+                if (!gradient) { DrawRectangleRec(box.Rect, ToRay(top)); return; }
+                _polygon.Clear();
+                _polygon.Add(box.At(0, 0)); _polygon.Add(box.At(1, 0)); _polygon.Add(box.At(1, 1)); _polygon.Add(box.At(0, 1));
+                break;
+        }
+        FillPolygon(_polygon, top, bottom, box.Y, box.Y + box.H);
+    }
+
+    private static float Roundness(float w, float h, float radius)
+    {
+        float shorter = MathF.Min(w, h);
+        return shorter <= 0f ? 0f : Mathf.Clamp01(2f * radius / shorter);
+    }
+
+    private void BuildEllipse(Box box)
+    {
+        _polygon.Clear();
+        var c = box.Center;
+        for (int i = 0; i < CircleSegments; i++)
+        {
+            float a = i * MathF.Tau / CircleSegments;
+            _polygon.Add(new Vector2(c.X + MathF.Cos(a) * box.W / 2f, c.Y + MathF.Sin(a) * box.H / 2f));
+        }
+    }
+
+    private void BuildRoundedRect(Box box, float r)
+    {
+        _polygon.Clear();
+        const int steps = 8;
+        void Corner(float cx, float cy, float fromDegrees)
+        {
+            for (int i = 0; i <= steps; i++)
+            {
+                float a = (fromDegrees + 90f * i / steps) * Mathf.Deg2Rad;
+                _polygon.Add(new Vector2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r));
+            }
+        }
+        Corner(box.X + box.W - r, box.Y + r, 270f);
+        Corner(box.X + box.W - r, box.Y + box.H - r, 0f);
+        Corner(box.X + r, box.Y + box.H - r, 90f);
+        Corner(box.X + r, box.Y + r, 180f);
+    }
+
+    /// <summary>Fills a convex outline as a fan, each vertex coloured by its height between <paramref name="yTop"/> and <paramref name="yBottom"/>.</summary>
+    private static void FillPolygon(List<Vector2> points, EColor top, EColor bottom, float yTop, float yBottom)
+    {
+        if (points.Count < 3) return;
+        var center = Vector2.Zero;
+        foreach (var p in points) center += p;
+        center /= points.Count;
+        float span = yBottom - yTop;
+        RColor At(Vector2 p) => ToRay(EColor.Lerp(top, bottom, span <= 0f ? 0f : (p.Y - yTop) / span));
+
+        Rlgl.CheckRenderBatchLimit(points.Count * 3);
+        Rlgl.SetTexture(0);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        var cc = At(center);
+        for (int i = 0; i < points.Count; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Count];
+            Vertex(center, cc);
+            Vertex(b, At(b));
+            Vertex(a, At(a));
+        }
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector2 p, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void Polygon(EColor color, params Vector2[] points)
+    {
+        _polygon.Clear();
+        _polygon.AddRange(points);
+        FillPolygon(_polygon, color, color, 0f, 1f);
+    }
+
+    // ---- icons, in a square box with (0, 0) top-left and (1, 1) bottom-right ---------------------------
+
+    private static EColor Shade(EColor c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+    private static EColor Lighten(EColor c, float t) => EColor.Lerp(c, EColor.White with { A = c.A }, t);
+
+    private static void Capsule(Vector2 a, Vector2 b, float radius, RColor color)
+    {
+        DrawLineEx(a, b, radius * 2f, color);
+        DrawCircleV(a, radius, color);
+        DrawCircleV(b, radius, color);
+    }
+
+    private static void Rect(Box b, float u0, float v0, float u1, float v1, RColor color) =>
+        DrawRectangleRec(new Rectangle(b.X + u0 * b.W, b.Y + v0 * b.H, (u1 - u0) * b.W, (v1 - v0) * b.H), color);
+
+    private static void RoundRect(Box b, float u0, float v0, float u1, float v1, float roundness, RColor color) =>
+        DrawRectangleRounded(new Rectangle(b.X + u0 * b.W, b.Y + v0 * b.H, (u1 - u0) * b.W, (v1 - v0) * b.H), roundness, 8, color);
+
+    private void DrawIcon(ImageIcon icon, Box b, EColor color)
+    {
+        var c = ToRay(color);
+        float s = b.W;
+        switch (icon)
+        {
+            case ImageIcon.Diamond:
+            {
+                Vector2 tl = b.At(0.28f, 0.18f), tr = b.At(0.72f, 0.18f), r = b.At(0.94f, 0.4f), l = b.At(0.06f, 0.4f), tip = b.At(0.5f, 0.9f);
+                Vector2 ml = b.At(0.36f, 0.4f), mr = b.At(0.64f, 0.4f);
+                Polygon(Lighten(color, 0.45f), tl, tr, r, l);
+                Polygon(Shade(color, 0.8f), l, ml, tip);
+                Polygon(color, ml, mr, tip);
+                Polygon(Shade(color, 0.65f), mr, r, tip);
+                Polygon(Lighten(color, 0.75f), b.At(0.34f, 0.22f), b.At(0.5f, 0.22f), b.At(0.42f, 0.36f));
+                break;
+            }
+            case ImageIcon.Star:
+            {
+                _polygon.Clear();
+                for (int i = 0; i < 10; i++)
+                {
+                    float a = (-90f + i * 36f) * Mathf.Deg2Rad;
+                    float radius = (i % 2 == 0 ? 0.5f : 0.21f) * s;
+                    _polygon.Add(new Vector2(b.Center.X + MathF.Cos(a) * radius, b.Center.Y + 0.04f * s + MathF.Sin(a) * radius));
+                }
+                // A star is not convex: fan it from its centre, which every point sees.
+                FillStar(_polygon, b.Center + new Vector2(0, 0.04f * s), c);
+                break;
+            }
+            case ImageIcon.Key:
+                DrawRing(b.At(0.28f, 0.5f), 0.08f * s, 0.2f * s, 0f, 360f, 32, c);
+                Rect(b, 0.44f, 0.45f, 0.94f, 0.56f, c);
+                Rect(b, 0.72f, 0.56f, 0.79f, 0.72f, c);
+                Rect(b, 0.85f, 0.56f, 0.92f, 0.68f, c);
+                break;
+            case ImageIcon.Lock:
+            {
+                DrawRing(b.At(0.5f, 0.42f), 0.14f * s, 0.22f * s, 180f, 360f, 24, c);
+                Rect(b, 0.28f, 0.42f, 0.36f, 0.5f, c);
+                Rect(b, 0.64f, 0.42f, 0.72f, 0.5f, c);
+                RoundRect(b, 0.16f, 0.46f, 0.84f, 0.92f, 0.3f, c);
+                var hole = ToRay(Shade(color, 0.35f));
+                DrawCircleV(b.At(0.5f, 0.63f), 0.06f * s, hole);
+                Rect(b, 0.475f, 0.63f, 0.525f, 0.78f, hole);
+                break;
+            }
+            case ImageIcon.Gear:
+            {
+                var center = b.Center;
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * 45f;
+                    var dir = new Vector2(MathF.Cos(a * Mathf.Deg2Rad), MathF.Sin(a * Mathf.Deg2Rad));
+                    var p = center + dir * 0.37f * s;
+                    DrawRectanglePro(new Rectangle(p.X, p.Y, 0.2f * s, 0.17f * s), new Vector2(0.1f * s, 0.085f * s), a, c);
+                }
+                DrawRing(center, 0.13f * s, 0.36f * s, 0f, 360f, 40, c);
+                break;
+            }
+            case ImageIcon.Play:
+                Polygon(color, b.At(0.24f, 0.12f), b.At(0.88f, 0.5f), b.At(0.24f, 0.88f));
+                break;
+            case ImageIcon.Pause:
+                RoundRect(b, 0.22f, 0.14f, 0.42f, 0.86f, 0.4f, c);
+                RoundRect(b, 0.58f, 0.14f, 0.78f, 0.86f, 0.4f, c);
+                break;
+            case ImageIcon.Close:
+                Capsule(b.At(0.22f, 0.22f), b.At(0.78f, 0.78f), 0.08f * s, c);
+                Capsule(b.At(0.78f, 0.22f), b.At(0.22f, 0.78f), 0.08f * s, c);
+                break;
+            case ImageIcon.Check:
+                Capsule(b.At(0.16f, 0.52f), b.At(0.4f, 0.76f), 0.075f * s, c);
+                Capsule(b.At(0.4f, 0.76f), b.At(0.86f, 0.28f), 0.075f * s, c);
+                break;
+            case ImageIcon.SoundOn:
+            case ImageIcon.SoundOff:
+                Rect(b, 0.1f, 0.36f, 0.3f, 0.64f, c);
+                Polygon(color, b.At(0.28f, 0.36f), b.At(0.52f, 0.14f), b.At(0.52f, 0.86f), b.At(0.28f, 0.64f));
+                if (icon == ImageIcon.SoundOn)
+                {
+                    DrawRing(b.At(0.52f, 0.5f), 0.14f * s, 0.2f * s, -50f, 50f, 16, c);
+                    DrawRing(b.At(0.52f, 0.5f), 0.28f * s, 0.34f * s, -50f, 50f, 20, c);
+                }
+                else
+                {
+                    Capsule(b.At(0.66f, 0.36f), b.At(0.9f, 0.64f), 0.05f * s, c);
+                    Capsule(b.At(0.9f, 0.36f), b.At(0.66f, 0.64f), 0.05f * s, c);
+                }
+                break;
+            case ImageIcon.Vibration:
+                DrawRectangleRoundedLinesEx(new Rectangle(b.X + 0.32f * s, b.Y + 0.14f * s, 0.36f * s, 0.72f * s), 0.3f, 8, 0.06f * s, c);
+                Rect(b, 0.44f, 0.74f, 0.56f, 0.78f, c);
+                Capsule(b.At(0.17f, 0.36f), b.At(0.17f, 0.64f), 0.03f * s, c);
+                Capsule(b.At(0.06f, 0.42f), b.At(0.06f, 0.58f), 0.03f * s, c);
+                Capsule(b.At(0.83f, 0.36f), b.At(0.83f, 0.64f), 0.03f * s, c);
+                Capsule(b.At(0.94f, 0.42f), b.At(0.94f, 0.58f), 0.03f * s, c);
+                break;
+            case ImageIcon.Hand:
+            {
+                float fr = 0.058f * s;
+                float[] tops = { 0.2f, 0.12f, 0.16f, 0.26f };
+                for (int i = 0; i < 4; i++)
+                {
+                    float u = 0.36f + i * 0.13f;
+                    Capsule(b.At(u, tops[i]), b.At(u, 0.6f), fr, c);
+                }
+                Capsule(b.At(0.3f, 0.72f), b.At(0.13f, 0.5f), fr, c);
+                RoundRect(b, 0.28f, 0.46f, 0.8f, 0.92f, 0.45f, c);
+                break;
+            }
+            case ImageIcon.Arrow:
+                Rect(b, 0.08f, 0.41f, 0.56f, 0.59f, c);
+                Polygon(color, b.At(0.5f, 0.14f), b.At(0.94f, 0.5f), b.At(0.5f, 0.86f));
+                break;
+            case ImageIcon.Chest:
+            {
+                var band = ToRay(Shade(color, 0.6f));
+                Rect(b, 0.08f, 0.46f, 0.92f, 0.88f, c);
+                RoundRect(b, 0.08f, 0.16f, 0.92f, 0.5f, 0.5f, ToRay(Lighten(color, 0.15f)));
+                Rect(b, 0.08f, 0.46f, 0.92f, 0.52f, band);
+                Rect(b, 0.2f, 0.18f, 0.28f, 0.88f, band);
+                Rect(b, 0.72f, 0.18f, 0.8f, 0.88f, band);
+                RoundRect(b, 0.42f, 0.4f, 0.58f, 0.62f, 0.3f, ToRay(Lighten(color, 0.6f)));
+                break;
+            }
+            case ImageIcon.Coin:
+                DrawCircleV(b.Center, 0.47f * s, ToRay(Shade(color, 0.8f)));
+                DrawCircleV(b.Center, 0.4f * s, c);
+                DrawRing(b.Center, 0.3f * s, 0.34f * s, 0f, 360f, 40, ToRay(Shade(color, 0.8f)));
+                DrawRing(b.Center, 0.36f * s, 0.4f * s, 200f, 250f, 10, ToRay(Lighten(color, 0.6f)));
+                break;
+            case ImageIcon.Heart:
+                DrawCircleV(b.At(0.31f, 0.36f), 0.21f * s, c);
+                DrawCircleV(b.At(0.69f, 0.36f), 0.21f * s, c);
+                Polygon(color, b.At(0.11f, 0.44f), b.At(0.5f, 0.3f), b.At(0.89f, 0.44f), b.At(0.5f, 0.9f));
+                break;
+            case ImageIcon.Ring:
+                DrawRing(b.At(0.5f, 0.6f), 0.22f * s, 0.32f * s, 0f, 360f, 40, c);
+                var gem = Lighten(color, 0.5f);
+                Polygon(gem, b.At(0.36f, 0.18f), b.At(0.64f, 0.18f), b.At(0.72f, 0.26f), b.At(0.5f, 0.4f), b.At(0.28f, 0.26f));
+                break;
+            case ImageIcon.Cart:
+                Capsule(b.At(0.06f, 0.2f), b.At(0.18f, 0.24f), 0.035f * s, c);
+                Polygon(color, b.At(0.16f, 0.3f), b.At(0.92f, 0.3f), b.At(0.8f, 0.64f), b.At(0.26f, 0.64f));
+                DrawCircleV(b.At(0.33f, 0.8f), 0.075f * s, c);
+                DrawCircleV(b.At(0.73f, 0.8f), 0.075f * s, c);
+                break;
+        }
+    }
+
+    private static void FillStar(List<Vector2> points, Vector2 center, RColor c)
+    {
+        for (int i = 0; i < points.Count; i++) DrawTriangle(center, points[(i + 1) % points.Count], points[i], c);
+    }
+
+    // ---- texts ----------------------------------------------------------------------------------------
+
+    private void DrawText(Text text, Box box, float groupAlpha)
+    {
+        var runs = text.Runs;
+        if (runs.Count == 0) return;
+        float pixelSize = MathF.Max(1f, text.FontSize * box.Unit);
+        var layout = Layout(text, runs, pixelSize, box);
+        float size = layout.FinalSize;
+        float lineHeight = size * 1.17f * text.LineSpacing;
+        float total = layout.Lines.Count * lineHeight;
+        int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        float y = row switch { 0 => box.Y, 1 => box.Y + (box.H - total) / 2f, _ => box.Y + box.H - total };
+        var tint = text.TintColor;
+        float spacing = _fonts.Spacing(size);
+        bool clip = text.Overflow == TextOverflow.Clip && !box.Rotated;
+        if (clip) BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.W), (int)MathF.Ceiling(box.H));
+        foreach (var line in layout.Lines)
+        {
+            float x = column switch { 0 => box.X, 1 => box.X + (box.W - line.Width) / 2f, _ => box.X + box.W - line.Width };
+            float glyphTop = y + (lineHeight - size * 1.17f) / 2f;
+            foreach (var run in line.Runs)
+            {
+                var c = run.Color * tint;
+                c = c with { A = c.A * groupAlpha };
+                var font = _fonts.Get(size, run.Bold);
+                DrawTextEx(font, run.Text, new Vector2(MathF.Round(x), MathF.Round(glyphTop)), size, spacing, ToRay(c));
+                x += _fonts.Measure(run.Text, size, run.Bold);
+            }
+            y += lineHeight;
+        }
+        if (clip) EndScissorMode();
+    }
+
+    private LayoutCache Layout(Text text, IReadOnlyList<TextRun> runs, float pixelSize, Box box)
+    {
+        var cache = _layouts.GetOrCreateValue(text);
+        if (cache.Lines != null && ReferenceEquals(cache.Runs, runs) && cache.PixelSize == pixelSize && cache.Width == box.W
+            && cache.Height == box.H && cache.Wrap == text.WordWrap && cache.Overflow == text.Overflow)
+            return cache;
+
+        float size = pixelSize;
+        float min = MathF.Min(pixelSize, text.MinFontSize * box.Unit);
+        List<TextLine> lines;
+        while (true)
+        {
+            float current = size;
+            lines = TextLayout.Layout(runs, box.W, text.WordWrap, (s, bold) => _fonts.Measure(s, current, bold));
+            if (text.Overflow != TextOverflow.Shrink || size <= min) break;
+            float height = lines.Count * size * 1.17f * text.LineSpacing;
+            float widest = lines.Count == 0 ? 0f : lines.Max(l => l.Width);
+            if (height <= box.H + 0.5f && widest <= box.W + 0.5f) break;
+            size = MathF.Max(min, size * 0.92f);
+        }
+        cache.Runs = runs;
+        cache.PixelSize = pixelSize;
+        cache.Width = box.W;
+        cache.Height = box.H;
+        cache.Wrap = text.WordWrap;
+        cache.Overflow = text.Overflow;
+        cache.FinalSize = size;
+        cache.Lines = lines;
+        return cache;
+    }
+
+    private static RColor ToRay(EColor c) => new(EColor.ToByte(c.R), EColor.ToByte(c.G), EColor.ToByte(c.B), EColor.ToByte(c.A));
+
+    public void Dispose()
+    {
+        if (_ownsFonts) _fonts.Dispose();
+    }
+}

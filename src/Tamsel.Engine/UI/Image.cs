@@ -1,0 +1,44 @@
+namespace Tamsel.Engine;
+
+/// <summary>The outline of an image.</summary>
+public enum ImageShape { Rectangle, RoundedRectangle, Circle }
+
+/// <summary>Pictures drawn in code, so the game needs no image files.</summary>
+public enum ImageIcon
+{
+    None, Diamond, Key, Star, Lock, Gear, Play, Close, Check, SoundOn, SoundOff, Vibration, Hand, Arrow, Chest, Coin,
+    Pause, Heart, Ring, Cart,
+}
+
+/// <summary>How <see cref="Image.FillAmount"/> cuts an image: from the left, from the bottom, or clockwise from the top.</summary>
+public enum FillMethod { None, Horizontal, Vertical, Radial }
+
+/// <summary>
+/// A filled shape: a rectangle, a rounded rectangle, a circle, or (when <see cref="Icon"/> is set) a
+/// procedural icon fitted into the largest centred square. Optional top-to-bottom gradient, outline and fill.
+/// </summary>
+public sealed class Image : Graphic
+{
+    private float _fillAmount = 1f;
+
+    public Image() : base(raycastTarget: true) { }
+
+    public ImageShape Shape { get; set; } = ImageShape.Rectangle;
+
+    /// <summary>Corner radius of a rounded rectangle, in canvas units.</summary>
+    public float CornerRadius { get; set; } = 24f;
+
+    /// <summary>When not <see cref="ImageIcon.None"/>, the image draws this icon and <see cref="Shape"/> is not used.</summary>
+    public ImageIcon Icon { get; set; }
+
+    public FillMethod FillMethod { get; set; }
+    public float FillAmount { get => _fillAmount; set => _fillAmount = Mathf.Clamp01(value); }
+
+    /// <summary>The bottom colour of a vertical gradient (the top is <see cref="Graphic.Color"/>); null for a flat fill.</summary>
+    public Color? Gradient { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+}

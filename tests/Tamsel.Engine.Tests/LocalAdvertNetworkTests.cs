@@ -1,0 +1,123 @@
+namespace Tamsel.Engine.Tests;
+
+[Collection("host")]
+public class LocalAdvertNetworkTests
+{
+    private static Vector2 CloseButtonPoint(LocalAdvertNetwork ads) =>
+        ads.CloseButton.GetComponent<RectTransform>().GetScreenRect().Center;
+
+    private static (LocalAdvertNetwork ads, List<RewardedResult> results) Start(TestHost t)
+    {
+        var ads = new LocalAdvertNetwork();
+        var results = new List<RewardedResult>();
+        ads.RewardedResult += results.Add;
+        ads.Initialize("local");
+        t.Host.Step();
+        return (ads, results);
+    }
+
+    [Fact]
+    public void Initialising_reports_ready_on_the_next_frame()
+    {
+        using var t = new TestHost();
+        var ads = new LocalAdvertNetwork();
+        var log = new List<string>();
+        ads.Initialized += () => log.Add("initialized");
+        ads.AdsLoaded += () => log.Add("loaded");
+        ads.Initialize("key");
+        Assert.Empty(log);
+        t.Host.Step();
+        Assert.Equal(new[] { "initialized", "loaded" }, log);
+        t.Host.Step(3);
+        Assert.Equal(2, log.Count);
+    }
+
+    [Fact]
+    public void Closing_a_rewarded_advert_before_the_countdown_ends_skips_it_and_the_overlay_blocks_the_game_ui()
+    {
+        using var t = new TestHost();
+        var (ads, results) = Start(t);
+        var gameCanvas = new GameObject("game").AddComponent<Canvas>();
+        var under = RectTransform.Create("under", gameCanvas.Transform);
+        under.Stretch();
+        under.GameObject.AddComponent<Image>();
+        var underButton = under.GameObject.AddComponent<Button>();
+        int underClicks = 0;
+        underButton.Clicked += () => underClicks++;
+
+        Assert.True(ads.IsRewardedAvailable);
+        ads.ShowRewarded();
+        Assert.True(ads.IsShowing);
+        Assert.False(ads.IsRewardedAvailable);
+        t.Host.RunFor(1f);
+        Assert.Equal("Reward in 4", ads.CountdownText.Value);
+
+        t.Host.Tap(new Vector2(20, 900));                   // on the dark blocker, over the game's button
+        Assert.Equal(0, underClicks);
+        Assert.Empty(results);
+
+        t.Host.Tap(CloseButtonPoint(ads));
+        Assert.Equal(new[] { RewardedResult.Skipped }, results);
+        Assert.False(ads.IsShowing);
+        Assert.Null(t.Host.Scene.Find("AdvertOverlay"));
+        t.Host.Tap(new Vector2(20, 900));
+        Assert.Equal(1, underClicks);
+    }
+
+    [Fact]
+    public void Waiting_out_a_rewarded_advert_finishes_it_by_collecting_or_by_closing_itself()
+    {
+        using var t = new TestHost();
+        var (ads, results) = Start(t);
+
+        ads.ShowRewarded();
+        t.Host.RunFor(5.1f);
+        Assert.Equal("Collect", ads.CloseButton.GetComponentInChildren<Text>().Value);
+        t.Host.Tap(CloseButtonPoint(ads));
+        Assert.Equal(new[] { RewardedResult.Finished }, results);
+
+        t.Host.Clock.TimeScale = 0f;                          // a paused game does not hold the advert's clock
+        ads.ShowRewarded();
+        t.Host.RunFor(5.9f);
+        Assert.Single(results);
+        t.Host.RunFor(0.2f);
+        Assert.Equal(new[] { RewardedResult.Finished, RewardedResult.Finished }, results);
+        Assert.False(ads.IsShowing);
+    }
+
+    [Fact]
+    public void With_no_fill_rewarded_adverts_fail_and_interstitials_are_never_ready()
+    {
+        using var t = new TestHost();
+        var (ads, results) = Start(t);
+        ads.FillRate = 0f;
+
+        Assert.False(ads.IsRewardedAvailable);
+        Assert.False(ads.IsInterstitialReady);
+        ads.ShowRewarded();
+        Assert.Equal(new[] { RewardedResult.Failed }, results);
+        Assert.False(ads.IsShowing);
+    }
+
+    [Fact]
+    public void An_interstitial_opens_at_once_and_can_only_be_closed_after_its_delay()
+    {
+        using var t = new TestHost();
+        var (ads, _) = Start(t);
+        var log = new List<string>();
+        ads.InterstitialOpened += () => log.Add("opened");
+        ads.InterstitialClosed += () => log.Add("closed");
+
+        ads.ShowInterstitial();
+        Assert.Equal(new[] { "opened" }, log);
+        t.Host.RunFor(1f);
+        Assert.Equal("Ad closes in 2", ads.CountdownText.Value);
+        t.Host.Tap(CloseButtonPoint(ads));
+        Assert.Single(log);
+
+        t.Host.RunFor(2.1f);
+        t.Host.Tap(CloseButtonPoint(ads));
+        Assert.Equal(new[] { "opened", "closed" }, log);
+        Assert.False(ads.IsShowing);
+    }
+}

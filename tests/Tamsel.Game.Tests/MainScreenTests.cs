@@ -1,0 +1,25 @@
+using Tamsel.Managers;
+using Tamsel.UI;
+
+namespace Tamsel.Game.Tests;
+
+public class MainScreenTests
+{
+    [Fact]
+    public void The_splash_covers_start_up_and_tapping_play_on_the_main_screen_starts_the_run()
+    {
+        using var g = new TestGame();
+        var splash = g.GM.m_SplashScreen;
+        var screen = g.Host.Scene.FindObjectOfType<MainScreen>();
+        Assert.True(splash.ActiveSelf);
+        g.UntilWaitingForPlay();
+        Assert.False(splash.ActiveSelf);
+        Assert.True(screen.m_Container.ActiveSelf);
+        Assert.Equal("Level 1", screen.m_LevelText.Value);
+
+        var center = screen.m_PlayButton.GetComponent<RectTransform>().GetScreenRect().Center;
+        g.Host.Tap(center);
+        Assert.True(g.Until(() => g.Events.Contains("onStartPlay"), 2f));
+        Assert.False(screen.m_Container.ActiveSelf);
+    }
+}
