@@ -8,8 +8,10 @@ internal static class BackgroundRenderer
     public static void Draw(RenderSettings settings, int width, int height)
     {
         Raylib.ClearBackground(WorldSpace.ToRaylib(settings.BackgroundColor));
+        // The sky gradient tints the level's background colour, so each theme keeps its own sky.
         if (settings.Skybox is { } sky)
-            Raylib.DrawRectangleGradientV(0, 0, width, height, WorldSpace.ToRaylib(sky.Top), WorldSpace.ToRaylib(sky.Bottom));
+            Raylib.DrawRectangleGradientV(0, 0, width, height,
+                WorldSpace.ToRaylib(settings.BackgroundColor * sky.Top), WorldSpace.ToRaylib(settings.BackgroundColor * sky.Bottom));
         foreach (var glow in settings.RadialGradients)
         {
             if (glow == null || glow.Radius <= 0 || glow.Color.A <= 0) continue;

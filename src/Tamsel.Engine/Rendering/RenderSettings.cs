@@ -2,8 +2,8 @@ namespace Tamsel.Engine;
 
 /// <summary>
 /// The look of the whole scene: ambient light, fog and the background behind the 3D pass.
-/// The background is drawn in layers: <see cref="BackgroundColor"/>, then the <see cref="Skybox"/>
-/// gradient when there is one, then the radial gradients in order.
+/// The background is drawn in layers: <see cref="BackgroundColor"/> (tinted top to bottom by the
+/// <see cref="Skybox"/> gradient when there is one), then the radial gradients in order.
 /// </summary>
 public sealed class RenderSettings
 {
@@ -21,7 +21,7 @@ public sealed class RenderSettings
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
-    /// <summary>A vertical gradient over the whole screen; null leaves the plain background colour.</summary>
+    /// <summary>A vertical gradient over the whole screen that tints (multiplies) the background colour; null leaves it plain.</summary>
     public SkyboxGradient Skybox { get; set; }
 
     /// <summary>The top colour of <see cref="Skybox"/>; setting it creates a skybox when there is none.</summary>

@@ -34,7 +34,16 @@ public static class GameSceneBuilder
             managers.AddComponent<SettingsManager>();
             managers.AddComponent<ShopManager>();
             managers.AddComponent<IncrementalManager>();
-            managers.AddComponent<ThemeManager>();
+            var themes = managers.AddComponent<ThemeManager>();
+            themes.m_BGCamera = cameraObject.GetComponent<Camera>();
+            themes.m_TopGradient = Glow("Top Gradient", 0, new Vector2(0.5f, 0.05f), 0.75f);
+            themes.m_CenterGradient = Glow("Center Gradient", 1, new Vector2(0.5f, 0.42f), 0.6f);
+            themes.m_BottomGradient = Glow("Bottom Gradient", 2, new Vector2(0.5f, 0.95f), 0.7f);
+
+            var sun = new GameObject("Directional Light").AddComponent<Light>();
+            sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+            sun.Intensity = 0.55f;
+            sun.Color = Color.FromBytes(0xFF, 0xF6, 0xE8);
             var ads = managers.AddComponent<AdsManager>();
             var popupObject = new GameObject("Reward State Popup");
             var popup = popupObject.AddComponent<RewardStatePopup>();
@@ -44,6 +53,9 @@ public static class GameSceneBuilder
             ads.m_RewardStatePopup = popup;
 
             var platforms = new GameObject("Platforms");
+
+            // A start level chosen on the command line wins over the configuration's debug switch.
+            if (options.DebugStartLevel > 0) managers.AddComponent<StartLevelOverride>().m_StartLevel = options.DebugStartLevel;
 
             var game = managers.AddComponent<GameManager>();
             game.m_IsDebug = options.DebugStartLevel > 0;
@@ -65,34 +77,21 @@ public static class GameSceneBuilder
         });
     }
 
+    private static GameObject Glow(string name, int slot, Vector2 center, float radius)
+    {
+        var go = new GameObject(name);
+        var glow = go.AddComponent<RadialGradientRenderer>();
+        glow.Slot = slot;
+        glow.Center = center;
+        glow.Radius = radius;
+        go.SetActive(false);
+        return go;
+    }
+
     /// <summary>Registers the platform templates that level files name.</summary>
     public static void RegisterPrefabs(PrefabRegistry prefabs)
     {
-        prefabs.Register(PlaceholderPlatform, BuildPlaceholderPlatform);
-    }
-
-    private static GameObject BuildPlaceholderPlatform(Transform parent)
-    {
-        var root = new GameObject(PlaceholderPlatform, parent);
-        var level = root.AddComponent<LevelController>();
-
-        var player = new GameObject("Player", root.Transform);
-        level.m_PlayerController = player.AddComponent<PlayerController>();
-
-        var run = root.AddComponent<PlaceholderRun>();
-        run.m_Player = level.m_PlayerController;
-
-        var startCam = new GameObject("Start VCam", root.Transform).AddComponent<VirtualCamera>();
-        startCam.Transform.LocalPosition = new Vector3(0, 5, -8);
-        startCam.LookAt = player.Transform;
-        level.m_StartVCam = startCam;
-
-        var generalCam = new GameObject("General VCam", root.Transform).AddComponent<VirtualCamera>();
-        generalCam.Follow = player.Transform;
-        generalCam.LookAt = player.Transform;
-        generalCam.FollowOffset = new Vector3(0, 6, -9);
-        level.m_GeneralVCam = generalCam;
-        return root;
+        prefabs.Register(PlaceholderPlatform, PlaceholderPlatformBuilder.Build);
     }
 }
 

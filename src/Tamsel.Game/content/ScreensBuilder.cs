@@ -30,7 +30,7 @@ public static class ScreensBuilder
         var container = UIFactory.Fill("Container", canvas.Transform);
         screen.m_Container = container.GameObject;
 
-        var levelBadge = UIFactory.Rect("Level Badge", container.Transform, new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(520, 130));
+        var levelBadge = UIFactory.Rect("Level Badge", container.Transform, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(480, 120));
         UIFactory.Panel(levelBadge, UIFactory.Ink.WithAlpha(0.55f), 65);
         screen.m_LevelText = UIFactory.Label(UIFactory.Fill("Level", levelBadge.Transform), "Level 1", 68, Color.White);
 

@@ -7,6 +7,8 @@ namespace Tamsel.Controllers;
 public class LevelController : Component
 {
     public bool m_KeyActive;
+    public Color m_SkyboxColor_1 = Color.White;
+    public Color m_SkyboxColor_2 = new(0.78f, 0.78f, 0.78f);
     public PlayerController m_PlayerController;
     public Transform m_KeysPlaceholder;
     public VirtualCamera m_StartVCam;
@@ -25,7 +27,30 @@ public class LevelController : Component
     protected override void Start()
     {
         SelectCamera(m_StartVCam);
+        if (RemoteConfigManager.Instance.m_UseRemote) ApplyRemoteColors();
+        GameObject.Scene.Host.RenderSettings.Skybox = new SkyboxGradient(m_SkyboxColor_1, m_SkyboxColor_2);
         if (m_KeysPlaceholder != null) m_KeysPlaceholder.GameObject.SetActive(m_KeyActive);
+    }
+
+    /// <summary>Ground and sky colours from the remote parameters; a colour that does not parse keeps the template's.</summary>
+    private void ApplyRemoteColors()
+    {
+        var remote = RemoteConfigManager.Instance.m_RemoteParameters;
+        if (TryRemoteColor(remote.m_GroundColor_1, "m_GroundColor_1", out var ground))
+            foreach (var go in GameObject.Scene.FindGameObjectsWithTag("Ground"))
+            {
+                var renderer = go.GetComponent<MeshRenderer>();
+                if (renderer != null && renderer.Materials.Count > 0) renderer.Materials[0].Color = ground;
+            }
+        if (TryRemoteColor(remote.m_SkyboxColor_1, "m_SkyboxColor_1", out var sky1)) m_SkyboxColor_1 = sky1;
+        if (TryRemoteColor(remote.m_SkyboxColor_2, "m_SkyboxColor_2", out var sky2)) m_SkyboxColor_2 = sky2;
+    }
+
+    private static bool TryRemoteColor(string hex, string name, out Color color)
+    {
+        if (Color.TryParseHtmlString("#" + hex, out color)) return true;
+        Debug.LogWarning($"Remote colour {name} \"{hex}\" is not RRGGBB; keeping the level's own colour.");
+        return false;
     }
 
     private void OnStartPlay() => SelectCamera(m_GeneralVCam);

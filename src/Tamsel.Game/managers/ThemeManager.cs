@@ -34,6 +34,13 @@ public class ThemeManager : SingletonComponent<ThemeManager>
     public void ApplyThemeProperties(Theme _theme)
     {
         CurrentTheme = _theme;
+        var render = GameObject.Scene.Host.RenderSettings;
+        render.BackgroundColor = _theme.m_BGColor;
+        render.FogEnabled = _theme.m_UseFog;
+        render.FogColor = _theme.m_FogColor;
+        render.FogStart = _theme.m_FogLimits.X;
+        render.FogEnd = _theme.m_FogLimits.Y;
+        render.AmbientColor = _theme.m_AmbientColor;
         m_BottomGradient?.SetActive(false);
         m_TopGradient?.SetActive(false);
         m_CenterGradient?.SetActive(false);
@@ -44,6 +51,9 @@ public class ThemeManager : SingletonComponent<ThemeManager>
             Theme.RadialGradientType.Bottom => m_BottomGradient,
             _ => null,
         };
-        shown?.SetActive(true);
+        if (shown == null) return;
+        shown.SetActive(true);
+        var glow = shown.GetComponent<RadialGradientRenderer>();
+        if (glow != null) glow.Color = _theme.m_RadialGradientColor;
     }
 }

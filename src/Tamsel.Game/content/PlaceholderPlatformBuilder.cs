@@ -1,0 +1,95 @@
+using Tamsel.Controllers;
+
+namespace Tamsel.Content;
+
+/// <summary>
+/// A simple platform that shows the level loop before the real runner exists: a straight strip,
+/// a hand that slides along it and a finish arch where the level completes.
+/// </summary>
+public static class PlaceholderPlatformBuilder
+{
+    public const float Length = 40f;
+
+    private static readonly Color GroundColor = Color.FromBytes(0xF4, 0xEE, 0xE8);
+    private static readonly Color RailColor = Color.FromBytes(0xFF, 0x9E, 0xB5);
+    private static readonly Color SkinColor = Color.FromBytes(0xF2, 0xC4, 0xA5);
+    private static readonly Color NailColor = Color.FromBytes(0xFF, 0x5E, 0x8A);
+
+    public static GameObject Build(Transform parent)
+    {
+        var root = new GameObject(GameSceneBuilder.PlaceholderPlatform, parent);
+        var level = root.AddComponent<LevelController>();
+        level.m_SkyboxColor_1 = Color.White;
+        level.m_SkyboxColor_2 = Color.FromBytes(0xD9, 0xE2, 0xEC);
+
+        var ground = Box("Ground", root.Transform, new Vector3(0, -0.25f, Length / 2f - 4f), new Vector3(9f, 0.5f, Length + 14f), GroundColor);
+        ground.Tag = "Ground";
+        Box("Left Rail", root.Transform, new Vector3(-4.75f, 0.05f, Length / 2f - 4f), new Vector3(0.5f, 0.6f, Length + 14f), RailColor);
+        Box("Right Rail", root.Transform, new Vector3(4.75f, 0.05f, Length / 2f - 4f), new Vector3(0.5f, 0.6f, Length + 14f), RailColor);
+        BuildFinishArch(root.Transform, Length + 1.5f);
+
+        var player = new GameObject("Player", root.Transform);
+        level.m_PlayerController = player.AddComponent<PlayerController>();
+        BuildHand(player.Transform);
+
+        var run = root.AddComponent<PlaceholderRun>();
+        run.m_Player = level.m_PlayerController;
+        run.m_Length = Length;
+
+        var startCam = new GameObject("Start VCam", root.Transform).AddComponent<VirtualCamera>();
+        startCam.Transform.LocalPosition = new Vector3(0, 4.5f, -7.5f);
+        startCam.LookAt = player.Transform;
+        startCam.LookAtOffset = new Vector3(0, 0.5f, 2f);
+        level.m_StartVCam = startCam;
+
+        var generalCam = new GameObject("General VCam", root.Transform).AddComponent<VirtualCamera>();
+        generalCam.Follow = player.Transform;
+        generalCam.LookAt = player.Transform;
+        generalCam.FollowOffset = new Vector3(0, 6f, -8.5f);
+        generalCam.LookAtOffset = new Vector3(0, 0, 4f);
+        level.m_GeneralVCam = generalCam;
+        return root;
+    }
+
+    private static GameObject Box(string name, Transform parent, Vector3 position, Vector3 size, Color color)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = size;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Cube();
+        renderer.Material = new Material(color);
+        return go;
+    }
+
+    private static void BuildFinishArch(Transform parent, float z)
+    {
+        var arch = new GameObject("Finish", parent);
+        arch.Transform.LocalPosition = new Vector3(0, 0, z);
+        Box("Left Post", arch.Transform, new Vector3(-4.2f, 2f, 0), new Vector3(0.6f, 4f, 0.6f), Color.White);
+        Box("Right Post", arch.Transform, new Vector3(4.2f, 2f, 0), new Vector3(0.6f, 4f, 0.6f), Color.White);
+        for (int i = 0; i < 10; i++)
+        {
+            var color = i % 2 == 0 ? Color.FromBytes(0x2B, 0x2D, 0x42) : Color.White;
+            Box("Band " + i, arch.Transform, new Vector3(-4.05f + i * 0.9f, 4.2f, 0), new Vector3(0.9f, 0.7f, 0.5f), color);
+        }
+    }
+
+    /// <summary>A palm with four fingers and a thumb, nails painted, lying flat and pointing forward.</summary>
+    private static void BuildHand(Transform parent)
+    {
+        var hand = new GameObject("Hand", parent);
+        hand.Transform.LocalPosition = new Vector3(0, 0.45f, 0);
+        Box("Palm", hand.Transform, new Vector3(0, 0, 0), new Vector3(1.3f, 0.38f, 1.2f), SkinColor);
+        float[] lengths = { 0.85f, 1.0f, 0.95f, 0.75f };
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -0.48f + i * 0.32f;
+            float len = lengths[i];
+            Box("Finger " + i, hand.Transform, new Vector3(x, 0, 0.6f + len / 2f), new Vector3(0.26f, 0.3f, len), SkinColor);
+            Box("Nail " + i, hand.Transform, new Vector3(x, 0.16f, 0.6f + len - 0.14f), new Vector3(0.22f, 0.06f, 0.24f), NailColor);
+        }
+        var thumb = Box("Thumb", hand.Transform, new Vector3(-0.78f, 0, 0.25f), new Vector3(0.3f, 0.3f, 0.7f), SkinColor);
+        thumb.Transform.LocalEulerAngles = new Vector3(0, -35, 0);
+    }
+}
