@@ -58,11 +58,11 @@ public static class UIFactory
     }
 
     /// <summary>A large rounded button with a centred label.</summary>
-    public static Button Button(string name, Transform parent, string caption, Color color, Vector2 anchor, Vector2 position, Vector2 size, out Text label)
+    public static Tamsel.Core.UI.CoreButton Button(string name, Transform parent, string caption, Color color, Vector2 anchor, Vector2 position, Vector2 size, out Text label)
     {
         var rect = Rect(name, parent, anchor, position, size);
         var background = Panel(rect, color, size.Y * 0.5f);
-        var button = rect.GameObject.AddComponent<Button>();
+        var button = rect.GameObject.AddComponent<Tamsel.Core.UI.CoreButton>();
         button.TargetGraphic = background;
         label = Label(Fill("Label", rect.Transform), caption, size.Y * 0.42f, White);
         return button;
