@@ -188,7 +188,7 @@ public partial class GameManager
     private IEnumerator DOSpecialOffer()
     {
         Debug.Log("Special Offer Reward Ads Ready");
-        var item = ShopManager.Instance?.GetSpecialOfferInLevel(m_CurrentLevelIndex + 1);
+        var item = ShopManager.Instance?.GetSpecialOfferInLevel(m_CurrentLevelIndex);
         if (item == null)
         {
             Debug.LogError("BU LEVELDA Special Offer BULUNAMADI");
@@ -203,7 +203,7 @@ public partial class GameManager
 
     private IEnumerator DOClaimReward()
     {
-        var item = ShopManager.Instance?.GetUnlockedItemInLevel(m_CurrentLevelIndex + 1);
+        var item = ShopManager.Instance?.GetUnlockedItemInLevel(m_CurrentLevelIndex);
         if (item == null) yield break;
         Debug.Log("Claim Reward Item Found");
         m_SubState = SubState.ClaimReward;
