@@ -32,7 +32,7 @@ public static class GameSceneBuilder
             remote.m_UseRemote = options.UseRemote;
             managers.AddComponent<DataManager>();
             managers.AddComponent<SettingsManager>();
-            managers.AddComponent<ShopManager>();
+            ShopBuilder.Build(managers);
             managers.AddComponent<IncrementalManager>();
             var themes = managers.AddComponent<ThemeManager>();
             themes.m_BGCamera = cameraObject.GetComponent<Camera>();

@@ -6,7 +6,7 @@ public class GameData
     public SettingsData m_SettingsData = new();
     public EconomyData m_EconomyData = new();
     public HandCustomizationData m_HandCustomizationData = new();
-    public List<Tamsel.Core.Shop.ShopItemDynamicData> m_ShopItems = new();
+    public List<ShopItemDynamicData> m_ShopItems = new();
     public CreativeData m_CreativeData = new();
     public IncrementalData m_IncrementalData = new();
     public int m_PlayerLevel;

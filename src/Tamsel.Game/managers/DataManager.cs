@@ -109,6 +109,7 @@ public class DataManager : SingletonComponent<DataManager>
     public void ResetAllData()
     {
         m_GameData = new GameData();
+        HandCustomizationDB.Instance?.ResetDatas();
         SaveGameData();
     }
 

@@ -188,12 +188,13 @@ public partial class GameManager
     private IEnumerator DOSpecialOffer()
     {
         Debug.Log("Special Offer Reward Ads Ready");
-        var item = ShopManager.Instance?.GetSpecialOfferInLevel(m_CurrentLevelIndex + 1);
+        var item = ShopManager.Instance?.GetSpecialOfferInLevel(m_CurrentLevelIndex);
         if (item == null)
         {
             Debug.LogError("BU LEVELDA Special Offer BULUNAMADI");
             yield break;
         }
+        if (!HasSubStageScreen(SubState.SpecialOffer)) yield break;
         Debug.Log("Special Offer Item Found");
         m_SubState = SubState.SpecialOffer;
         onSubStateStart?.Invoke(SubState.SpecialOffer);
@@ -201,10 +202,21 @@ public partial class GameManager
         onSubStateEnd?.Invoke(m_SubState);
     }
 
+    /// <summary>
+    /// Whether a screen has said it closes this sub-stage. Without one the stage could never end, so
+    /// it is skipped with a warning rather than leaving the game waiting for ever.
+    /// </summary>
+    private bool HasSubStageScreen(SubState stage)
+    {
+        if (m_SubStageScreens.Contains(stage)) return true;
+        Debug.LogWarning($"No screen answers the {stage} stage; it is skipped.");
+        return false;
+    }
+
     private IEnumerator DOClaimReward()
     {
-        var item = ShopManager.Instance?.GetUnlockedItemInLevel(m_CurrentLevelIndex + 1);
-        if (item == null) yield break;
+        var item = ShopManager.Instance?.GetUnlockedItemInLevel(m_CurrentLevelIndex);
+        if (item == null || !HasSubStageScreen(SubState.ClaimReward)) yield break;
         Debug.Log("Claim Reward Item Found");
         m_SubState = SubState.ClaimReward;
         onSubStateStart?.Invoke(SubState.ClaimReward);

@@ -86,6 +86,9 @@ public partial class GameManager : SingletonComponent<GameManager>
     public bool m_IsCreativeBuild;
     public UISystem m_EventSystem;
 
+    /// <summary>The sub-stages a screen in the scene opens and closes (the offer screens register here).</summary>
+    public readonly HashSet<SubState> m_SubStageScreens = new();
+
     /// <summary>The running level loop; a restart or an advance stops the one it replaces.</summary>
     private Coroutine m_LevelLoop;
 

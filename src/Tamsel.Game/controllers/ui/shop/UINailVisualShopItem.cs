@@ -1,0 +1,6 @@
+namespace Tamsel.Controllers.UI.Shop;
+
+/// <summary>The shop's widget of a nail visual item.</summary>
+public class UINailVisualShopItem : UIShopItem
+{
+}
