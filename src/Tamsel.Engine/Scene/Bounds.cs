@@ -12,6 +12,15 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
     public bool Contains(Vector3 point) =>
         point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
 
+    public bool Intersects(Bounds other)
+    {
+        var d = Vector3.Abs(other.Center - Center);
+        var e = Extents + other.Extents;
+        return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
+    }
+
+    public Bounds Expanded(float amount) => new(Center, Extents + new Vector3(amount));
+
     /// <summary>The smallest box holding both this box and <paramref name="point"/>.</summary>
     public Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
 
