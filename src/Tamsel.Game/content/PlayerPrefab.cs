@@ -196,6 +196,15 @@ public static class PlayerPrefab
                 m_SparkFx = Point("Spark " + i, hand.m_Mesh, tip.LocalPosition),
             });
         }
+        // Ring places over the finger roots; the last one takes the special-offer ring.
+        for (int i = 0; i < 5; i++)
+        {
+            var place = new GameObject("Ring Container " + i, hand.m_Mesh).AddComponent<Tamsel.Core.HandRingContainer>();
+            place.m_ContainerId = i;
+            place.Transform.LocalPosition = i < 4 ? new Vector3(-0.48f + i * 0.32f, 0, 0.85f) : new Vector3(0.16f, 0, 0.75f);
+            place.m_MeshPlaceholder = place.Transform;
+            hand.m_HandRingContainers.Add(place);
+        }
         Part("Thumb", hand.m_Mesh, Mesh.Cube(), Skin, new Vector3(-0.78f, 0, 0.25f), new Vector3(0.3f, 0.3f, 0.7f), new Vector3(0, -35, 0));
         return hand;
     }
