@@ -1,4 +1,5 @@
 using Tamsel.Controllers;
+using Tamsel.Core;
 
 namespace Tamsel.Content;
 
@@ -21,6 +22,7 @@ public static class PlaceholderPlatformBuilder
         var level = root.AddComponent<LevelController>();
         level.m_SkyboxColor_1 = Color.White;
         level.m_SkyboxColor_2 = Color.FromBytes(0xD9, 0xE2, 0xEC);
+        level.m_DefaultSlapObject = HandCustomizationDB.Instance?.m_DefaultSlapObj;
 
         var ground = Box("Ground", root.Transform, new Vector3(0, -0.25f, Length / 2f - 4f), new Vector3(9f, 0.5f, Length + 14f), GroundColor);
         ground.Tag = "Ground";

@@ -1,4 +1,5 @@
 using Tamsel.Core;
+using Tamsel.Core.Shop;
 using Tamsel.Managers;
 
 namespace Tamsel.Controllers;
@@ -13,6 +14,11 @@ public class LevelController : Component
     public Transform m_KeysPlaceholder;
     public VirtualCamera m_StartVCam;
     public VirtualCamera m_GeneralVCam;
+    public Transform m_CollectablesPlaceholder;
+    public Transform m_PetPlaceholder;
+    public Spline m_SplineComputer;
+    public Transform m_SpecialObstaclesPlaceholder;
+    public ShopItem m_DefaultSlapObject;
 
     protected override void OnEnable()
     {
@@ -27,6 +33,9 @@ public class LevelController : Component
     protected override void Start()
     {
         SelectCamera(m_StartVCam);
+        var hand = HandCustomizationDB.Instance;
+        if (hand != null && hand.m_SelectedSlapObjects == null && m_DefaultSlapObject != null)
+            hand.m_SelectedSlapObjects = m_DefaultSlapObject;
         if (RemoteConfigManager.Instance.m_UseRemote) ApplyRemoteColors();
         GameObject.Scene.Host.RenderSettings.Skybox = new SkyboxGradient(m_SkyboxColor_1, m_SkyboxColor_2);
         if (m_KeysPlaceholder != null) m_KeysPlaceholder.GameObject.SetActive(m_KeyActive);
