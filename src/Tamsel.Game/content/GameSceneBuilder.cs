@@ -92,6 +92,7 @@ public static class GameSceneBuilder
     public static void RegisterPrefabs(PrefabRegistry prefabs)
     {
         prefabs.Register(PlaceholderPlatform, PlaceholderPlatformBuilder.Build);
+        HandItemPrefabs.Register(prefabs);
     }
 }
 
