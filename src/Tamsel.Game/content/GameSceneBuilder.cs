@@ -93,6 +93,7 @@ public static class GameSceneBuilder
     {
         prefabs.Register(PlaceholderPlatform, PlaceholderPlatformBuilder.Build);
         PathObjectPrefabs.Register(prefabs);
+        HandItemPrefabs.Register(prefabs);
     }
 }
 
