@@ -128,12 +128,12 @@ public class CollectableTests
 
         RunPast(g, 13);
         Assert.True(player.m_isNailMode);
-        Assert.Equal(0, hand.m_Fingers[0].m_Nails.Count);
+        Assert.Empty(hand.m_Fingers[0].m_Nails);
         Assert.Equal(before, hand.m_Fingers[0].m_EpicHandNail.Material.Color);
 
         RunPast(g, 33);
         var color = paints[1].PaintColor;
-        Assert.Equal(1, hand.m_Fingers[0].m_Nails.Count);
+        Assert.Single(hand.m_Fingers[0].m_Nails);
         Assert.Equal(color, hand.m_StackNailColor);
         Assert.All(hand.m_Fingers, f =>
         {
@@ -156,17 +156,8 @@ public class CollectableTests
     {
         using var assets = new TestAssets();
         // Level 2 offers a ring; the test platform plays level 2 as well.
-        var trail = new[] { Color.Red, Color.Yellow, Color.Green, Color.Blue };
         using var g = new RunnerPlatform().Place(PathObjectPrefabs.SpecialOffer, 12).Start(assets, t =>
-        {
-            File.WriteAllText(Path.Combine(t.DataFolder, "data.json"), "{\"m_PlayerLevel\":1}");
-            t.Host.Prefabs.Register("Ring_2_Game", parent =>
-            {
-                var go = new GameObject("Ring 2", parent);
-                go.AddComponent<Ring>().m_TrailColors.AddRange(trail);
-                return go;
-            });
-        });
+            File.WriteAllText(Path.Combine(t.DataFolder, "data.json"), "{\"m_PlayerLevel\":1}"));
         g.UntilWaitingForPlay();
         g.StartPlay();
         var offer = All<SpecialOffer>(g).Single();
@@ -179,12 +170,20 @@ public class CollectableTests
         Assert.Same(offer, player.m_CollectedSpecialOffer);
         Assert.False(offer.m_isActive);
         Assert.True(player.m_RainbowTrail.ActiveSelf);
-        Assert.Equal(trail, player.m_UsedTrailRing.m_TrailColors);
+        // The ring that flew to the hand now sits on the hand's special-offer ring place and colours the trail.
+        var slot = player.m_CurrentHand.m_HandRingContainers[player.m_CurrentHand.m_DefaultSpecialOfferRingContainerId].m_MeshPlaceholder;
+        Assert.Same(slot, player.m_UsedTrailRing.Transform.Parent);
+        var trail = player.m_UsedTrailRing.m_TrailColors.Take(PlayerPrefab.TrailRibbons).ToList();
         var ribbons = player.m_RainbowTrail.GetComponentsInChildren<TrailRenderer>(includeInactive: true);
         Assert.Equal(trail, ribbons.Select(r => r.StartColor));
         Assert.Equal(trail, ribbons.Select(r => r.EndColor));
-        // The ring that flew to the hand now sits on the hand's special-offer ring place.
-        var slot = player.m_CurrentHand.m_HandRingContainers[player.m_CurrentHand.m_DefaultSpecialOfferRingContainerId].m_MeshPlaceholder;
-        Assert.Contains(slot.Children, c => c.GameObject.GetComponent<Ring>() != null);
+        Assert.Equal(PlayerPrefab.TrailRibbons, trail.Distinct().Count());
+
+        // A moment later a fresh copy of the item replaces the one that flew there.
+        var flown = slot.GetChild(0).GameObject;
+        g.Host.RunFor(0.7f);
+        Assert.True(flown.IsDestroyed);
+        Assert.Single(slot.Children);
+        Assert.NotNull(slot.GetChild(0).GameObject.GetComponentInChildren<Ring>());
     }
 }

@@ -43,7 +43,7 @@ public static class PlayerPrefab
 
         player.m_Container = new GameObject("Container", root.Transform).Transform;
         player.m_MeshPlaceholder = new GameObject("Mesh Placeholder", player.m_Container).Transform;
-        player.m_CurrentHand = BuildHand(player.m_MeshPlaceholder);
+        player.m_CurrentHand = HandPrefab.Build(player.m_MeshPlaceholder).GetComponent<Hand>();
 
         player.m_Canvas = BuildStateBar(root.Transform, out player.m_StateBar);
         player.m_CameraTarget = Point("Camera Target", root.Transform, new Vector3(0, 0.5f, 0.5f));
@@ -163,54 +163,6 @@ public static class PlayerPrefab
         trail.SetActive(false);
         return trail;
     }
-
-    /// <summary>
-    /// A simple hand standing in for the hand model: a palm, four fingers with their own nails and a thumb,
-    /// lying flat and pointing forward. Each finger's stack of nails grows from its nail tip.
-    /// </summary>
-    private static Hand BuildHand(Transform parent)
-    {
-        var root = new GameObject("Hand", parent);
-        var hand = root.AddComponent<Hand>();
-        hand.m_Mesh = new GameObject("Mesh", root.Transform).Transform;
-        hand.m_Mesh.LocalPosition = new Vector3(0, 0.45f, 0);
-        var palm = Part("Palm", hand.m_Mesh, Mesh.Cube(), Skin, Vector3.Zero, new Vector3(1.3f, 0.38f, 1.2f), Vector3.Zero);
-        hand.m_Renderer = palm.GetComponent<MeshRenderer>();
-        hand.m_MultipleTextureBlender = palm.AddComponent<MultipleTextureBlender>();
-        hand.m_RefNail = new Prefab(HandPrefab.NailPrefab, HandPrefab.BuildNail);
-        hand.m_ScrapedFeedbacks = Effects("Scraped Feedbacks", root.Transform, new ParticleBurstEffect { Count = 6, Color = Gold });
-
-        float[] lengths = { 0.85f, 1.0f, 0.95f, 0.75f };
-        for (int i = 0; i < 4; i++)
-        {
-            float x = -0.48f + i * 0.32f, len = lengths[i];
-            Part("Finger " + i, hand.m_Mesh, Mesh.Cube(), Skin, new Vector3(x, 0, 0.6f + len / 2f), new Vector3(0.26f, 0.3f, len), Vector3.Zero);
-            var nail = Part("Nail " + i, hand.m_Mesh, Mesh.Cube(), NailPink, new Vector3(x, 0.16f, 0.6f + len - 0.14f), new Vector3(0.22f, 0.06f, 0.24f), Vector3.Zero);
-            var tip = Point("Nail Base " + i, hand.m_Mesh, new Vector3(x, 0.16f, 0.6f + len));
-            hand.m_Fingers.Add(new Hand.Finger
-            {
-                m_EpicHandNail = nail.GetComponent<MeshRenderer>(),
-                m_BaseNailParent = tip,
-                m_CurrentNailParent = tip,
-                m_Trail = Point("Trail " + i, hand.m_Mesh, tip.LocalPosition),
-                m_SparkFx = Point("Spark " + i, hand.m_Mesh, tip.LocalPosition),
-            });
-        }
-        // Ring places over the finger roots; the last one takes the special-offer ring.
-        for (int i = 0; i < 5; i++)
-        {
-            var place = new GameObject("Ring Container " + i, hand.m_Mesh).AddComponent<Tamsel.Core.HandRingContainer>();
-            place.m_ContainerId = i;
-            place.Transform.LocalPosition = i < 4 ? new Vector3(-0.48f + i * 0.32f, 0, 0.85f) : new Vector3(0.16f, 0, 0.75f);
-            place.m_MeshPlaceholder = place.Transform;
-            hand.m_HandRingContainers.Add(place);
-        }
-        Part("Thumb", hand.m_Mesh, Mesh.Cube(), Skin, new Vector3(-0.78f, 0, 0.25f), new Vector3(0.3f, 0.3f, 0.7f), new Vector3(0, -35, 0));
-        return hand;
-    }
-
-    private static readonly Color Skin = Color.FromBytes(0xF2, 0xC4, 0xA5);
-    private static readonly Color NailPink = Color.FromBytes(0xFF, 0x5E, 0x8A);
 
     private static GameObject Part(string name, Transform parent, Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3 euler)
     {
