@@ -117,7 +117,7 @@ public class HudCounterTests
         screen.CollectFX(1);
         Assert.Equal("+1", CounterText(Counters(screen).Single()));
         g.Host.RunFor(1.2f);
-        Assert.Empty(screen.m_CollectFXContainer.Transform.Children.Where(t => t.GameObject.Name == "Collect FX" && t.GameObject.ActiveSelf));
+        Assert.DoesNotContain(screen.m_CollectFXContainer.Transform.Children, t => t.GameObject.Name == "Collect FX" && t.GameObject.ActiveSelf);
     }
 
     [Fact]
