@@ -71,7 +71,7 @@ public static class GameSceneBuilder
             game.m_DelayOnFinish = 0.5f;
             game.m_FirstTutorialScreenActive = false;
             game.m_SplashScreen = ScreensBuilder.BuildSplash();
-            ScreensBuilder.BuildMainScreen();
+            HudBuilder.Build();
             ScreensBuilder.BuildLog();
             return game;
         });
