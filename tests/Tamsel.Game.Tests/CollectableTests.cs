@@ -39,6 +39,44 @@ public class CollectableTests
     }
 
     [Fact]
+    public void A_diamond_flies_to_the_coin_counter_a_key_to_its_slot_and_a_gain_shows_on_the_game_screen()
+    {
+        using var assets = new TestAssets();
+        using var g = Running(assets, new RunnerPlatform().Place(PathObjectPrefabs.Diamond, 10).Place(PathObjectPrefabs.Key, 30));
+        var screen = Tamsel.UI.GameScreen.Instance;
+        var diamonds = screen.m_DiamondPivot.Transform;
+        Assert.True(g.Until(() => diamonds.ChildCount > 0, 5f));
+        var flyer = diamonds.GetChild(0).GameObject.GetComponent<RectTransform>();
+        var icon = screen.m_CoinBar.m_CoinText.Transform.Parent.GameObject.GetComponent<RectTransform>();
+        // It bounces in: it touches the icon on the way before it goes, 0.6 seconds after the pickup.
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 45; frame++)
+        {
+            g.Host.Step();
+            if (flyer.IsDestroyed) break;
+            closest = Math.Min(closest, Vector2.Distance(icon.GetCanvasRect().Center, flyer.GetCanvasRect().Center));
+        }
+        Assert.True(closest < 6f, $"the diamond came within {closest} of the coin icon");
+        Assert.True(flyer.IsDestroyed);
+
+        var keys = screen.m_Keypivot.Transform;
+        Assert.True(g.Until(() => keys.ChildCount > 0, 5f));
+        var key = keys.GetChild(0).GameObject.GetComponent<RectTransform>();
+        var slot = screen.m_KeyBar.m_Keys[g.GM.m_InGameKey].GameObject.GetComponent<RectTransform>();
+        Assert.Equal("+4", screen.m_CollectFXText.Value);
+        closest = float.MaxValue;
+        for (int frame = 0; frame < 45; frame++)
+        {
+            g.Host.Step();
+            if (key.IsDestroyed) break;
+            closest = Math.Min(closest, Vector2.Distance(slot.GetCanvasRect().Center, key.GetCanvasRect().Center));
+        }
+        Assert.True(closest < 6f, $"the key came within {closest} of its slot");
+        Assert.True(key.IsDestroyed);
+        Assert.True(slot.GameObject.ActiveSelf, "the key bar shows the new key");
+    }
+
+    [Fact]
     public void A_score_pickup_touched_by_two_of_its_colliders_counts_once()
     {
         using var assets = new TestAssets();

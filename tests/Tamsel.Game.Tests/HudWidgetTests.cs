@@ -12,7 +12,7 @@ public class HudWidgetTests
         g.UntilWaitingForPlay();
         g.StartPlay();
         var player = g.GM.m_LevelController.m_PlayerController;
-        var follower = player.GameObject.AddComponent<SplineFollower>();
+        var follower = player.m_SplineFollower;
         follower.Follow = false;
         follower.Percent = 0.4;
         var map = GameScreen.Instance.m_ChallengeMiniMap;
