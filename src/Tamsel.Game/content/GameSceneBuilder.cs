@@ -73,6 +73,7 @@ public static class GameSceneBuilder
             game.m_SplashScreen = ScreensBuilder.BuildSplash();
             ScreensBuilder.BuildMainScreen();
             ScreensBuilder.BuildLog();
+            ToolsBuilder.Build(host, options);
             return game;
         });
     }
