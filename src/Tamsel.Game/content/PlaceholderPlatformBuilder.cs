@@ -54,7 +54,7 @@ public static class PlaceholderPlatformBuilder
         // The creative tools' play cameras: the usual one first, then a high view and a low one over the shoulder.
         level.m_GeneralVCam_Alternatives.Add(generalCam);
         level.m_GeneralVCam_Alternatives.Add(FollowCam("High VCam", root.Transform, player.Transform, new Vector3(0, 12f, -7f), new Vector3(0, 0, 5f)));
-        level.m_GeneralVCam_Alternatives.Add(FollowCam("Low VCam", root.Transform, player.Transform, new Vector3(2.6f, 2.2f, -4.6f), new Vector3(0, 0.6f, 3.5f)));
+        level.m_GeneralVCam_Alternatives.Add(FollowCam("Low VCam", root.Transform, player.Transform, new Vector3(1.8f, 2.4f, -5.2f), new Vector3(0, 0.6f, 4f)));
         return root;
     }
 

@@ -71,11 +71,16 @@ public static class ToolsBuilder
 
     private static GameObject HintIcon(Transform parent, Vector2 position)
     {
-        var icon = UIFactory.Rect("Hand", parent, new Vector2(0.5f, 0.5f), position, new Vector2(170, 170)).GameObject.AddComponent<Image>();
+        // A dark disc under the white hand keeps it readable over the light track and the hand itself.
+        var disc = UIFactory.Rect("Hand", parent, new Vector2(0.5f, 0.5f), position, new Vector2(170, 170));
+        var backdrop = UIFactory.Panel(disc, UIFactory.Ink.WithAlpha(0.45f));
+        backdrop.Shape = ImageShape.Circle;
+        backdrop.RaycastTarget = false;
+        var icon = UIFactory.Fill("Icon", disc.Transform, 24).GameObject.AddComponent<Image>();
         icon.Icon = ImageIcon.Hand;
         icon.Color = Color.White;
         icon.RaycastTarget = false;
-        return icon.GameObject;
+        return disc.GameObject;
     }
 
     private static void HintCaption(Transform parent, string caption)
