@@ -74,6 +74,7 @@ public static class GameSceneBuilder
             ScreensBuilder.BuildMainScreen();
             ScreensBuilder.BuildPause();
             ScreensBuilder.BuildLog();
+            ToolsBuilder.Build(host, options);
             return game;
         });
     }
