@@ -60,40 +60,28 @@ public sealed class PhysicsWorld
 
     // ---- registry ------------------------------------------------------------------------
 
-    internal void Register(Collider c)
+    internal void Register(Collider c) => c.WorldIndex = Add(_colliders, c, c.WorldIndex);
+    internal void Unregister(Collider c) => c.WorldIndex = Remove(_colliders, c.WorldIndex, (x, i) => x.WorldIndex = i);
+    internal void Register(Rigidbody b) => b.WorldIndex = Add(_bodies, b, b.WorldIndex);
+    internal void Unregister(Rigidbody b) => b.WorldIndex = Remove(_bodies, b.WorldIndex, (x, i) => x.WorldIndex = i);
+
+    /// <summary>Appends unless already listed; returns the item's index.</summary>
+    private static int Add<T>(List<T> list, T item, int index)
     {
-        if (c.WorldIndex >= 0) return;
-        c.WorldIndex = _colliders.Count;
-        _colliders.Add(c);
+        if (index >= 0) return index;
+        list.Add(item);
+        return list.Count - 1;
     }
 
-    internal void Unregister(Collider c)
+    /// <summary>Removes by swapping the last entry into the hole (order does not matter); returns -1 for the removed item.</summary>
+    private static int Remove<T>(List<T> list, int index, Action<T, int> setIndex)
     {
-        int i = c.WorldIndex;
-        if (i < 0) return;
-        int last = _colliders.Count - 1;
-        _colliders[i] = _colliders[last];
-        _colliders[i].WorldIndex = i;
-        _colliders.RemoveAt(last);
-        c.WorldIndex = -1;
-    }
-
-    internal void Register(Rigidbody b)
-    {
-        if (b.WorldIndex >= 0) return;
-        b.WorldIndex = _bodies.Count;
-        _bodies.Add(b);
-    }
-
-    internal void Unregister(Rigidbody b)
-    {
-        int i = b.WorldIndex;
-        if (i < 0) return;
-        int last = _bodies.Count - 1;
-        _bodies[i] = _bodies[last];
-        _bodies[i].WorldIndex = i;
-        _bodies.RemoveAt(last);
-        b.WorldIndex = -1;
+        if (index < 0) return -1;
+        int last = list.Count - 1;
+        list[index] = list[last];
+        setIndex(list[index], index);
+        list.RemoveAt(last);
+        return -1;
     }
 
     // ---- step ----------------------------------------------------------------------------
