@@ -22,13 +22,16 @@ public class HudScreenTests
         Assert.False(Shown(game));
         Assert.False(Shown(settings));
 
+        var swipeHint = TutorialManager.Instance.m_Steps.Single(s => s.m_Id == "SwipeToRun").m_Object;
         g.UntilWaitingForPlay();
         Assert.True(Shown(main));
         Assert.False(Shown(game));
+        Assert.True(swipeHint.ActiveSelf);
 
         g.Host.TapOn(main.Find<CoreButton>("Play Button"));
         Assert.True(g.Until(() => g.Events.Contains("onStartPlay"), 2f));
         Assert.False(Shown(main));
+        Assert.False(swipeHint.ActiveSelf);
         Assert.True(Shown(game));
         Assert.Equal("Level 1", game.m_LevelText.Value);
         Assert.False(game.m_ChallengeMiniMap.GameObject.ActiveSelf);

@@ -72,7 +72,9 @@ public static class GameSceneBuilder
             game.m_FirstTutorialScreenActive = false;
             game.m_SplashScreen = ScreensBuilder.BuildSplash();
             HudBuilder.Build();
+            ScreensBuilder.BuildPause();
             ScreensBuilder.BuildLog();
+            ToolsBuilder.Build(host, options);
             return game;
         });
     }

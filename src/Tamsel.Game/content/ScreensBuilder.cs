@@ -1,4 +1,5 @@
 using Tamsel.Core;
+using Tamsel.UI;
 
 namespace Tamsel.Content;
 
@@ -6,7 +7,7 @@ namespace Tamsel.Content;
 public static class ScreensBuilder
 {
     /// <summary>Sort orders: game screens below the splash, the log above everything but adverts.</summary>
-    public const int ScreensOrder = 10, SplashOrder = 100, LogOrder = 1000;
+    public const int ScreensOrder = 10, SplashOrder = 100, PauseOrder = 500, LogOrder = 1000;
 
     public static GameObject BuildSplash()
     {
@@ -20,6 +21,19 @@ public static class ScreensBuilder
         UIFactory.Label(UIFactory.Rect("Title", root, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(960, 200)), "Tamsel Runner", 120, Color.White);
         UIFactory.Label(UIFactory.Rect("Loading", root, new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(900, 80)), "Loading...", 52, Color.White.WithAlpha(0.85f));
         return canvas.GameObject;
+    }
+
+    public static PauseScreen BuildPause()
+    {
+        var canvas = UIFactory.Canvas("Pause Screen", PauseOrder);
+        var screen = canvas.GameObject.AddComponent<PauseScreen>();
+        var container = UIFactory.Fill("Container", canvas.Transform);
+        UIFactory.Panel(container, new Color(0.05f, 0.05f, 0.12f, 0.6f));
+        UIFactory.Label(UIFactory.Rect("Title", container.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(900, 180)), "Paused", 120, Color.White);
+        screen.m_ResumeButton = UIFactory.Button("Resume Button", container.Transform, "RESUME", UIFactory.Go,
+            new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(620, 190), out _);
+        screen.m_Container = container.GameObject;
+        return screen;
     }
 
     /// <summary>The on-screen log (F1 shows and hides it).</summary>

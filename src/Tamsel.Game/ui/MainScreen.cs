@@ -61,20 +61,27 @@ public class MainScreen : CoreScreen<MainScreen>
         m_ProgressiveLevelBar?.Setup(game.m_CurrentLevelIndex);
         if (DataManager.Exists() && DataManager.Instance.m_GameData != null)
             m_CoinBar?.UpdateCoin(DataManager.Instance.m_GameData.m_EconomyData.m_Coin, false);
+        if (TutorialManager.Exists()) TutorialManager.Instance.ShowStep(TutorialManager.SwipeToRun);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        if (TutorialManager.Exists()) TutorialManager.Instance.HideStep(TutorialManager.SwipeToRun);
     }
 
     public void OnClickPlay() => GameManager.Instance.StartPlay();
 
     public void OnClickEvolutionBtn()
     {
-        Analytics.CustomEvent("rw_upgrade_try");
+        Analytics.CustomEvent(AnalyticsEventNames.UpgradeTry);
         if (!AdsManager.Exists()) return;
         AdsManager.Instance.ShowRewarded(OnEvolutionRewarded, () => { });
     }
 
     private void OnEvolutionRewarded()
     {
-        Analytics.CustomEvent("rw_upgrade_success");
+        Analytics.CustomEvent(AnalyticsEventNames.UpgradeSuccess);
         m_EvolutionRewardedWatched = true;
     }
 
