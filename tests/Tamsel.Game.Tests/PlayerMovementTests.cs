@@ -178,6 +178,52 @@ public class PlayerMovementTests
     }
 
     [Fact]
+    public void On_the_finish_wall_a_held_finger_slides_the_hand_down_and_lifting_it_stops_and_shows_the_hint_again()
+    {
+        var (assets, g) = Run();
+        using var _ = assets;
+        using var __ = g;
+        var player = Player(g);
+        var hint = Tamsel.Managers.TutorialManager.Instance.m_Steps.Single(s => s.m_Id == "TapAndHold").m_Object;
+        player.m_isFinish = true;
+        player.m_AllowMove = false;
+        hint.SetActive(true);
+        float y = player.m_SplineFollower.MotionOffset.Y;
+
+        g.Host.PointerDown(1, Middle);
+        g.Host.Step();
+        Assert.True(player.m_isMoveDown);
+        Assert.False(hint.ActiveSelf);
+        g.Host.RunFor(1f);
+        // 17 units a second on the finish wall.
+        Assert.Equal(y - 17f, player.m_SplineFollower.MotionOffset.Y, 0);
+
+        g.Host.PointerUp(1, Middle);
+        g.Host.Step();
+        Assert.False(player.m_isMoveDown);
+        Assert.True(hint.ActiveSelf);
+        y = player.m_SplineFollower.MotionOffset.Y;
+        g.Host.RunFor(0.5f);
+        Assert.Equal(y, player.m_SplineFollower.MotionOffset.Y);
+    }
+
+    [Theory]
+    [InlineData(true, 15f, 3f)]
+    [InlineData(false, 11f, 18f)]
+    public void Remote_tuning_replaces_the_runner_defaults_only_when_in_use_but_the_lean_always_comes_from_the_remote_record(bool useRemote, float speed, float rotation)
+    {
+        using var assets = new TestAssets();
+        using var g = new RunnerPlatform().Start(assets, options: new Tamsel.Content.GameSceneOptions { UseRemote = useRemote });
+        g.UntilWaitingForPlay();
+        g.StartPlay();
+        var player = Player(g);
+        Assert.Equal(speed, player.m_Speed);
+        Assert.Equal(speed, player.m_SplineFollower.Speed);
+        Assert.Equal(rotation, player.m_SwipeSensitivity_Rotation);
+        Assert.Equal(8f, player.m_SwipeSensitivity_Lean);
+    }
+
+    [Fact]
     public void The_arrow_keys_steer_like_a_drag_and_letting_go_stops_the_hand()
     {
         var (assets, g) = Run();

@@ -25,11 +25,11 @@ public sealed class RunnerPlatform
     }
 
     /// <summary>A game that plays this platform for every level, with the shipped content otherwise.</summary>
-    public TestGame Start(TestAssets assets, Action<TestGame> beforeBuild = null)
+    public TestGame Start(TestAssets assets, Action<TestGame> beforeBuild = null, GameSceneOptions options = null)
     {
         assets.Write(Path.Combine("Data", "LevelDB.json"),
             "{\"$type\":\"LevelDB\",\"m_List\":[{\"m_Theme\":\"Meadow\",\"m_ChallengeTheme\":\"\",\"m_Platform\":\"" + Name + "\",\"m_ChallengePlatform\":\"\"}]}");
-        return new TestGame(assetsFolder: assets.Folder, beforeBuild: g =>
+        return new TestGame(options, assetsFolder: assets.Folder, beforeBuild: g =>
         {
             g.Host.Prefabs.Register(Name, Build);
             beforeBuild?.Invoke(g);
