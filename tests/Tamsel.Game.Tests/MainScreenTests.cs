@@ -14,12 +14,11 @@ public class MainScreenTests
         Assert.True(splash.ActiveSelf);
         g.UntilWaitingForPlay();
         Assert.False(splash.ActiveSelf);
-        Assert.True(screen.m_Container.ActiveSelf);
+        Assert.True(screen.m_Container.GameObject.ActiveSelf);
         Assert.Equal("Level 1", screen.m_LevelText.Value);
 
-        var center = screen.m_PlayButton.GetComponent<RectTransform>().GetScreenRect().Center;
-        g.Host.Tap(center);
+        g.Host.TapOn(screen.Find<Tamsel.Core.UI.CoreButton>("Play Button"));
         Assert.True(g.Until(() => g.Events.Contains("onStartPlay"), 2f));
-        Assert.False(screen.m_Container.ActiveSelf);
+        Assert.False(screen.m_Container.GameObject.ActiveSelf);
     }
 }

@@ -71,7 +71,7 @@ public static class GameSceneBuilder
             game.m_DelayOnFinish = 0.5f;
             game.m_FirstTutorialScreenActive = false;
             game.m_SplashScreen = ScreensBuilder.BuildSplash();
-            ScreensBuilder.BuildMainScreen();
+            HudBuilder.Build();
             ScreensBuilder.BuildLog();
             return game;
         });
@@ -92,6 +92,7 @@ public static class GameSceneBuilder
     public static void RegisterPrefabs(PrefabRegistry prefabs)
     {
         prefabs.Register(PlaceholderPlatform, PlaceholderPlatformBuilder.Build);
+        PathObjectPrefabs.Register(prefabs);
         HandItemPrefabs.Register(prefabs);
     }
 }

@@ -1,5 +1,4 @@
 using Tamsel.Core;
-using Tamsel.UI;
 
 namespace Tamsel.Content;
 
@@ -21,24 +20,6 @@ public static class ScreensBuilder
         UIFactory.Label(UIFactory.Rect("Title", root, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(960, 200)), "Tamsel Runner", 120, Color.White);
         UIFactory.Label(UIFactory.Rect("Loading", root, new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(900, 80)), "Loading...", 52, Color.White.WithAlpha(0.85f));
         return canvas.GameObject;
-    }
-
-    public static MainScreen BuildMainScreen()
-    {
-        var canvas = UIFactory.Canvas("Main Screen", ScreensOrder);
-        var screen = canvas.GameObject.AddComponent<MainScreen>();
-        var container = UIFactory.Fill("Container", canvas.Transform);
-        screen.m_Container = container.GameObject;
-
-        var levelBadge = UIFactory.Rect("Level Badge", container.Transform, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(480, 120));
-        UIFactory.Panel(levelBadge, UIFactory.Ink.WithAlpha(0.55f), 65);
-        screen.m_LevelText = UIFactory.Label(UIFactory.Fill("Level", levelBadge.Transform), "Level 1", 68, Color.White);
-
-        screen.m_PlayButton = UIFactory.Button("Play Button", container.Transform, "PLAY", UIFactory.Go,
-            new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(620, 190), out _);
-        UIFactory.Label(UIFactory.Rect("Hint", container.Transform, new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(900, 70)),
-            "Drag to steer", 46, Color.White.WithAlpha(0.9f));
-        return screen;
     }
 
     /// <summary>The on-screen log (F1 shows and hides it).</summary>
