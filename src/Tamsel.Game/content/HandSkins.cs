@@ -1,8 +1,9 @@
 namespace Tamsel.Content;
 
 /// <summary>
-/// The hand's skin series, painted in code: it starts pale and grows tanned, then freckled, striped,
-/// tattooed, golden, starry and rainbow as the hand climbs its states. Built once and shared.
+/// The hand's skin series, painted in code, one texture per state of the runner from rough to royal:
+/// a weathered, blotchy tan, plain tan, neat peach, pale with pink dots, glittering pink and gold, then
+/// starry, rainbow and tattooed for longer state lists. Built once and shared.
 /// </summary>
 public static class HandSkins
 {
@@ -23,15 +24,15 @@ public static class HandSkins
     {
         var painters = new Func<float, float, Color>[]
         {
-            (u, v) => Grain(Pale, u, v, 0.02f),
-            (u, v) => Grain(Peach, u, v, 0.03f),
+            (u, v) => Spots(Grain(Bronze, u, v, 0.06f), new Color(0.45f, 0.30f, 0.20f), u, v, 0.2f),
             (u, v) => Grain(Tan, u, v, 0.03f),
-            (u, v) => Spots(Grain(Bronze, u, v, 0.03f), new Color(0.55f, 0.33f, 0.20f), u, v, 0.16f),
-            (u, v) => Stripes(Grain(Tan, u, v, 0.03f), new Color(0.10f, 0.55f, 0.60f), u, v),
-            (u, v) => Tribal(Grain(Bronze, u, v, 0.03f), Ink, u, v),
+            (u, v) => Grain(Peach, u, v, 0.02f),
+            (u, v) => Spots(Grain(Pale, u, v, 0.02f), new Color(1f, 0.62f, 0.74f), u, v, 0.14f),
+            (u, v) => Glitter(u, v),
             (u, v) => Golden(u, v),
             (u, v) => Starry(u, v),
             (u, v) => Rainbow(u, v),
+            (u, v) => Tribal(Grain(Tan, u, v, 0.03f), Ink, u, v),
         };
         var colors = new List<Texture2D>();
         var normals = new List<Texture2D>();
@@ -76,10 +77,11 @@ public static class HandSkins
         return d < radius * 2f ? Color.Lerp(c, spot, 0.75f) : c;
     }
 
-    private static Color Stripes(Color c, Color ink, float u, float v)
+    private static Color Glitter(float u, float v)
     {
-        float band = MathF.Abs(MathF.Sin((u * 2f + v * 3f) * MathF.PI * 2f));
-        return band > 0.86f ? ink : c;
+        var pink = Color.Lerp(new Color(1f, 0.62f, 0.78f), new Color(0.96f, 0.48f, 0.72f), v);
+        float h = Hash((int)(u * Size), (int)(v * Size) + 500);
+        return h > 0.93f ? Color.White : Shade(pink, (h - 0.5f) * 0.08f);
     }
 
     private static Color Tribal(Color c, Color ink, float u, float v)
