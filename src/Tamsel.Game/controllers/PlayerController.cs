@@ -6,8 +6,13 @@ namespace Tamsel.Controllers;
 /// </summary>
 public class PlayerController : Component
 {
+    public Feedbacks m_IncrementalUpgradeFeedbacks;
+    public bool m_isNailMode;
+
     /// <summary>The hand has reached the finish of the platform.</summary>
     public bool m_isFinish;
+
+    public void IncreaseScore(float _score) { }
 
     /// <summary>Brings the hand back after a fail on the platform.</summary>
     public virtual void SecondChance() { }
