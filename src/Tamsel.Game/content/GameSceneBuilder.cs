@@ -72,6 +72,7 @@ public static class GameSceneBuilder
             game.m_FirstTutorialScreenActive = false;
             game.m_SplashScreen = ScreensBuilder.BuildSplash();
             ScreensBuilder.BuildMainScreen();
+            RewardScreensBuilder.Build(managers);
             ScreensBuilder.BuildLog();
             return game;
         });
