@@ -22,9 +22,6 @@ public class IncrementalManager : SingletonComponent<IncrementalManager>
     /// <summary>Rows of the last entry that follow each table, so a level past the authored rows keeps its last price and value.</summary>
     public const int PaddingRows = 300;
 
-    // Read when a table is missing or empty: nothing to pay, nothing gained.
-    private static readonly Property EmptyRow = new();
-
     public int m_RewardMaxLevel = 1;
     public int m_StickmanMaxLevel = 1;
     public int m_MaxPetLevel = 8;
@@ -67,8 +64,9 @@ public class IncrementalManager : SingletonComponent<IncrementalManager>
     /// </summary>
     public static Property Row(List<Property> _table, int _index)
     {
-        if (_table == null || _table.Count == 0) return EmptyRow;
-        return _table[Math.Clamp(_index, 0, _table.Count - 1)] ?? EmptyRow;
+        // A missing or empty table reads as a row with nothing to pay and nothing gained.
+        if (_table == null || _table.Count == 0) return new Property();
+        return _table[Math.Clamp(_index, 0, _table.Count - 1)] ?? new Property();
     }
 
     private static List<Property> Padded(List<Property> _table)
@@ -119,7 +117,7 @@ public class IncrementalManager : SingletonComponent<IncrementalManager>
             m_StickmanLevel++;
             IncrementValue();
             Analytics.CustomEvent("rw_increment_hand_rewarded");
-        }, () => { });
+        });
     }
 
     public void IncrementReward()
@@ -142,7 +140,7 @@ public class IncrementalManager : SingletonComponent<IncrementalManager>
             IncrementValue();
             PlayUpgradeFeedback();
             Analytics.CustomEvent("rw_increment_income_rewarded");
-        }, () => { });
+        });
     }
 
     public void IncrementPet()
@@ -161,7 +159,7 @@ public class IncrementalManager : SingletonComponent<IncrementalManager>
             m_PetLevel++;
             IncrementValue();
             Analytics.CustomEvent("rw_increment_pet_rewarded");
-        }, () => { });
+        });
     }
 
     /// <summary>The pet the next pet upgrade gives, or none when the shop's list is shorter.</summary>

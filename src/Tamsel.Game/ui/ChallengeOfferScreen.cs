@@ -52,7 +52,7 @@ public class ChallengeOfferScreen : CoreScreen<ChallengeOfferScreen>
             Analytics.CustomEvent("rw_challenge_accept");
             GameManager.Instance.m_ChallengeState = GameManager.ChallengeState.Accepted;
             Hide();
-        }, () => { }, () => { });
+        });
     }
 
     public void OnDenyBtnClick()

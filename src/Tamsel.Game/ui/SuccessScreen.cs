@@ -76,11 +76,6 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
         if (m_BtnCollect != null) m_BtnCollect.Clicked += CollectCoin;
     }
 
-    protected override void Start()
-    {
-        if (m_ProgressionFeedback != null) m_ProgressionFeedback.StopFeedbacks();
-    }
-
     private void OnLevelFinish() => m_CurrentCoin = Game.m_InGameCoin;
 
     // Three keys open the prize chests first once that screen is in the scene; it opens this one when it closes.
