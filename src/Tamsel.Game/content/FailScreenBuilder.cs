@@ -12,10 +12,9 @@ public static class FailScreenBuilder
 
     public static FailScreen BuildFailScreen()
     {
-        var screen = Screen<FailScreen>("Fail Screen", out var container);
-        screen.m_Container = container;
-        var root = container.Transform;
-        Backdrop(root, Color.FromBytes(0x2B, 0x2D, 0x42).WithAlpha(0.88f), Color.FromBytes(0x6B, 0x23, 0x3A).WithAlpha(0.92f));
+        var screen = Screen<FailScreen>("Fail Screen", out var area);
+        var root = area.Transform;
+        Backdrop(screen, Color.FromBytes(0x2B, 0x2D, 0x42).WithAlpha(0.88f), Color.FromBytes(0x6B, 0x23, 0x3A).WithAlpha(0.92f));
 
         var badge = UIFactory.Panel(UIFactory.Rect("Badge", root, Bottom, new Vector2(0, 1300), new Vector2(300, 300)), Danger);
         badge.Shape = ImageShape.Circle;
@@ -39,7 +38,7 @@ public static class FailScreenBuilder
         var challenge = UIFactory.Fill("Challenge Level", root);
         screen.m_ChallengeLevelContainer = challenge.GameObject;
         AdvertButton(challenge.Transform, "Try Again Button", "TRY AGAIN", new Vector2(0, 640)).Clicked += screen.OnClickTryAgain;
-        var loseIt = RoundButton("Lose It Button", challenge.Transform, UIFactory.Ink.WithAlpha(0.45f), Bottom, new Vector2(0, 420), new Vector2(440, 104), shadow: false);
+        var loseIt = RoundButton("Lose It Button", challenge.Transform, UIFactory.Ink.WithAlpha(0.45f), Bottom, new Vector2(0, 420), new Vector2(440, 104), chunky: false);
         Label("Label", loseIt.Transform, "LOSE IT", 44, Color.White.WithAlpha(0.9f), Centre, Vector2.Zero, new Vector2(400, 80));
         loseIt.Clicked += screen.OnClickLoseIt;
         challenge.GameObject.SetActive(false);
@@ -48,11 +47,9 @@ public static class FailScreenBuilder
 
     public static ChallengeOfferScreen BuildChallengeOfferScreen()
     {
-        var screen = Screen<ChallengeOfferScreen>("Challenge Offer Screen", out var container);
-        screen.m_Container = container;
-        var root = container.Transform;
-        Backdrop(root, Color.FromBytes(0x2B, 0x2D, 0x42).WithAlpha(0.9f), Color.FromBytes(0x1F, 0x4E, 0x79).WithAlpha(0.92f));
-        screen.m_CoinBar = CoinPill(root, new Vector2(1f, 1f), new Vector2(-200, -90));
+        var screen = Screen<ChallengeOfferScreen>("Challenge Offer Screen", out var area);
+        var root = area.Transform;
+        Backdrop(screen, Color.FromBytes(0x2B, 0x2D, 0x42).WithAlpha(0.9f), Color.FromBytes(0x1F, 0x4E, 0x79).WithAlpha(0.92f));
 
         Label("Title", root, "CHALLENGE!", 110, Gold, Bottom, new Vector2(0, 1560), new Vector2(1000, 140));
         var disc = UIFactory.Panel(UIFactory.Rect("Rival", root, Bottom, new Vector2(0, 1180), new Vector2(360, 360)), Color.White.WithAlpha(0.15f));
@@ -64,18 +61,16 @@ public static class FailScreenBuilder
         screen.m_ChallengeText = Label("Invitation", root, "", 64, Color.White, Bottom, new Vector2(0, 880), new Vector2(960, 200));
 
         screen.m_BtnAccept = AdvertButton(root, "Accept Button", "ACCEPT", new Vector2(0, 600));
-        screen.m_BtnDeny = RoundButton("Deny Button", root, UIFactory.Ink.WithAlpha(0.45f), Bottom, new Vector2(0, 380), new Vector2(440, 104), shadow: false);
+        screen.m_BtnDeny = RoundButton("Deny Button", root, UIFactory.Ink.WithAlpha(0.45f), Bottom, new Vector2(0, 380), new Vector2(440, 104), chunky: false);
         Label("Label", screen.m_BtnDeny.Transform, "NO, THANKS", 44, Color.White.WithAlpha(0.9f), Centre, Vector2.Zero, new Vector2(400, 80));
         return screen;
     }
 
     public static ChallengeSuccessScreen BuildChallengeSuccessScreen()
     {
-        var screen = Screen<ChallengeSuccessScreen>("Challenge Success Screen", out var container);
-        screen.m_Container = container;
-        var root = container.Transform;
-        Backdrop(root, Color.FromBytes(0x2B, 0x2D, 0x42).WithAlpha(0.9f), Color.FromBytes(0x5B, 0x3A, 0x7A).WithAlpha(0.92f));
-        screen.m_CoinBar = CoinPill(root, new Vector2(1f, 1f), new Vector2(-200, -90));
+        var screen = Screen<ChallengeSuccessScreen>("Challenge Success Screen", out var area);
+        var root = area.Transform;
+        Backdrop(screen, Color.FromBytes(0x2B, 0x2D, 0x42).WithAlpha(0.9f), Color.FromBytes(0x5B, 0x3A, 0x7A).WithAlpha(0.92f));
         Icon("Star", root, ImageIcon.Star, Gold, Bottom, new Vector2(0, 1250), 260);
         Label("Headline", root, "CHALLENGE WON!", 104, Color.White, Bottom, new Vector2(0, 980), new Vector2(1000, 140));
         screen.m_BtnNextLevel = RoundButton("Next Level Button", root, UIFactory.Go, Bottom, new Vector2(0, 520), new Vector2(600, 180));

@@ -71,9 +71,11 @@ public static class GameSceneBuilder
             game.m_DelayOnFinish = 0.5f;
             game.m_FirstTutorialScreenActive = false;
             game.m_SplashScreen = ScreensBuilder.BuildSplash();
-            ScreensBuilder.BuildMainScreen();
+            HudBuilder.Build();
             RewardScreensBuilder.Build(managers);
+            ScreensBuilder.BuildPause();
             ScreensBuilder.BuildLog();
+            ToolsBuilder.Build(host, options);
             return game;
         });
     }

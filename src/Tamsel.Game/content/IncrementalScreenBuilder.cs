@@ -7,17 +7,16 @@ namespace Tamsel.Content;
 /// <summary>The upgrade cards shown above the play button between levels.</summary>
 public static class IncrementalScreenBuilder
 {
-    private const float CardWidth = 300, CardHeight = 350, CardY = 720, CardSpacing = 330;
+    private const float CardWidth = 300, CardHeight = 320, CardY = 748, CardSpacing = 330;
     private static readonly Color CardColor = Color.FromBytes(0xFF, 0xFB, 0xF7);
     private static readonly Color CoinFace = Color.FromBytes(0x3D, 0xD6, 0x8C);
 
     public static IncrementalScreen Build()
     {
-        var screen = Screen<IncrementalScreen>("Incremental Screen", out var container);
+        var screen = Screen<IncrementalScreen>("Incremental Screen", out var area);
         // Below the reward screens: it shares the waiting-for-play moment with the main screen.
         screen.GameObject.GetComponent<Canvas>().SortOrder = ScreensBuilder.ScreensOrder + 1;
-        screen.m_Container = container;
-        var root = container.Transform;
+        var root = area.Transform;
 
         screen.m_BtnStickman = Card(root, "Hand", -CardSpacing, ImageIcon.Hand, Color.FromBytes(0xFF, 0x8F, 0xA8), "HAND", out var handLevel);
         screen.m_BtnStickmanLevel = handLevel;
@@ -33,13 +32,13 @@ public static class IncrementalScreenBuilder
         screen.m_BtnPetLevel = petLevel;
         var available = UIFactory.Fill("Available", screen.m_BtnPet.Transform);
         screen.m_BtnPetAvailableContainer = available.GameObject;
-        screen.m_BtnPetIcon = Icon("Pet Icon", available.Transform, ImageIcon.Heart, Danger, new Vector2(0.5f, 1f), new Vector2(0, -92), 118);
+        screen.m_BtnPetIcon = Icon("Pet Icon", available.Transform, ImageIcon.Heart, Danger, new Vector2(0.5f, 1f), new Vector2(0, -80), 104);
         AdsPanel(available.Transform).SetActive(true);
         var soon = UIFactory.Fill("Coming Soon", screen.m_BtnPet.Transform);
         screen.m_BtnPetComingSoonContainer = soon.GameObject;
-        Icon("Lock", soon.Transform, ImageIcon.Lock, UIFactory.Ink.WithAlpha(0.5f), new Vector2(0.5f, 1f), new Vector2(0, -92), 110);
-        var soonStrip = UIFactory.Panel(UIFactory.Rect("Strip", soon.Transform, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(CardWidth - 36, 86)),
-            UIFactory.Ink.WithAlpha(0.35f), 43);
+        Icon("Lock", soon.Transform, ImageIcon.Lock, UIFactory.Ink.WithAlpha(0.5f), new Vector2(0.5f, 1f), new Vector2(0, -80), 100);
+        var soonStrip = UIFactory.Panel(UIFactory.Rect("Strip", soon.Transform, new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(CardWidth - 36, 80)),
+            UIFactory.Ink.WithAlpha(0.35f), 40);
         soonStrip.RaycastTarget = false;
         Label("Text", soonStrip.Transform, "COMING SOON", 38, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth - 60, 70));
         soon.GameObject.SetActive(false);
@@ -52,16 +51,16 @@ public static class IncrementalScreenBuilder
     {
         var button = RoundButton(name + " Button", parent, CardColor, new Vector2(0.5f, 0f), new Vector2(x, CardY), new Vector2(CardWidth, CardHeight), 44);
         var card = button.Transform;
-        if (icon != ImageIcon.None) Icon("Icon", card, icon, iconColor, new Vector2(0.5f, 1f), new Vector2(0, -92), 118);
-        Label("Title", card, title, 44, UIFactory.Ink, new Vector2(0.5f, 1f), new Vector2(0, -182), new Vector2(CardWidth - 30, 56));
-        level = Label("Level", card, "Level 1", 34, UIFactory.Ink.WithAlpha(0.6f), new Vector2(0.5f, 1f), new Vector2(0, -228), new Vector2(CardWidth - 30, 44));
+        if (icon != ImageIcon.None) Icon("Icon", card, icon, iconColor, new Vector2(0.5f, 1f), new Vector2(0, -80), 104);
+        Label("Title", card, title, 44, UIFactory.Ink, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(CardWidth - 30, 54));
+        level = Label("Level", card, "Level 1", 34, UIFactory.Ink.WithAlpha(0.6f), new Vector2(0.5f, 1f), new Vector2(0, -203), new Vector2(CardWidth - 30, 42));
         return button;
     }
 
     /// <summary>The pay-with-diamonds face: a green strip with the price.</summary>
     private static GameObject CoinPanel(Transform card, out Text cost)
     {
-        var strip = UIFactory.Panel(UIFactory.Rect("Coin Panel", card, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(CardWidth - 36, 86)), CoinFace, 43);
+        var strip = UIFactory.Panel(UIFactory.Rect("Coin Panel", card, new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(CardWidth - 36, 80)), CoinFace, 40);
         strip.Gradient = Shade(CoinFace, 0.85f);
         strip.RaycastTarget = false;
         Icon("Diamond", strip.Transform, ImageIcon.Diamond, Color.White, new Vector2(0f, 0.5f), new Vector2(50, 2), 56);
@@ -72,7 +71,7 @@ public static class IncrementalScreenBuilder
     /// <summary>The watch-an-advert face: an orange strip with a play badge.</summary>
     private static GameObject AdsPanel(Transform card)
     {
-        var strip = UIFactory.Panel(UIFactory.Rect("Ads Panel", card, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(CardWidth - 36, 86)), Advert, 43);
+        var strip = UIFactory.Panel(UIFactory.Rect("Ads Panel", card, new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(CardWidth - 36, 80)), Advert, 40);
         strip.Gradient = Shade(Advert, 0.85f);
         strip.RaycastTarget = false;
         AdvertBadge(strip.Transform, new Vector2(0f, 0.5f), new Vector2(50, 0), 58, Advert);

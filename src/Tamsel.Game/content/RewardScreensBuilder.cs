@@ -35,19 +35,24 @@ public static class RewardScreensBuilder
         FailScreenBuilder.BuildChallengeSuccessScreen();
     }
 
-    /// <summary>A screen on its own canvas with its container filling it.</summary>
-    internal static T Screen<T>(string name, out RectTransform container) where T : Component, new()
+    /// <summary>
+    /// A screen on its own canvas, laid out like the HUD's screens: <paramref name="area"/> is the safe
+    /// area inside the container, where the layout goes.
+    /// </summary>
+    internal static T Screen<T>(string name, out RectTransform area) where T : CoreScreen<T>, new()
     {
-        var canvas = UIFactory.Canvas(name, RewardsOrder);
-        var screen = canvas.GameObject.AddComponent<T>();
-        container = UIFactory.Fill("Container", canvas.Transform);
+        var screen = HudBuilder.ScreenCanvas<T>(name, RewardsOrder, out area);
+        // The layout pops in each time the screen opens.
+        HudWidgets.PopIn(area.GameObject);
         return screen;
     }
 
-    /// <summary>A full-screen shade that also keeps taps from reaching the screens below.</summary>
-    internal static Image Backdrop(Transform parent, Color top, Color bottom)
+    /// <summary>A full-screen shade under the screen's layout that also keeps taps from reaching the screens below.</summary>
+    internal static Image Backdrop<T>(CoreScreen<T> screen, Color top, Color bottom) where T : CoreScreen<T>
     {
-        var image = UIFactory.Panel(UIFactory.Fill("Backdrop", parent), top);
+        var rect = UIFactory.Fill("Backdrop", screen.m_Container.Transform);
+        rect.Transform.SetAsFirstSibling();
+        var image = UIFactory.Panel(rect, top);
         image.Gradient = bottom;
         return image;
     }
@@ -70,27 +75,28 @@ public static class RewardScreensBuilder
     }
 
     /// <summary>
-    /// A rounded button, with a drop shadow inside it so the shadow comes and goes with the button; its
-    /// content goes under the returned button's object.
+    /// A big rounded button in the HUD's chunky style, or a flat pill for the quiet choices (no thanks,
+    /// lose it); its content goes under the returned button's object.
     /// </summary>
     internal static CoreButton RoundButton(string name, Transform parent, Color color, Vector2 anchor, Vector2 position, Vector2 size, float radius = -1f,
-        bool shadow = true)
+        bool chunky = true)
     {
         float r = radius < 0f ? size.Y * 0.5f : radius;
-        var rect = UIFactory.Rect(name, parent, anchor, position, size);
-        if (shadow)
+        CoreButton button;
+        if (chunky)
         {
-            var drop = UIFactory.Panel(UIFactory.Rect("Shadow", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -12), size), new Color(0, 0, 0, 0.25f), r);
-            drop.RaycastTarget = false;
+            button = HudWidgets.ChunkyButton(name, parent, anchor, position, size, color, r);
         }
-        var faceRect = UIFactory.Fill("Face", rect.Transform);
-        var face = UIFactory.Panel(faceRect, color, r);
-        face.Gradient = Shade(color, 0.82f);
-        var button = rect.GameObject.AddComponent<CoreButton>();
-        button.TargetGraphic = face;
+        else
+        {
+            var rect = UIFactory.Rect(name, parent, anchor, position, size);
+            var face = UIFactory.Panel(UIFactory.Fill("Face", rect.Transform), color, r);
+            button = rect.GameObject.AddComponent<CoreButton>();
+            button.TargetGraphic = face;
+            button.m_ClickFeedback = Punch(rect.GameObject, rect.Transform, 0.08f);
+        }
         // Locked buttons stay solid and turn grey rather than fading into the scene behind.
-        button.Colors = ColorBlock.Default with { Disabled = new Color(0.7f, 0.7f, 0.72f, 1f) };
-        button.m_ClickFeedback = Punch(rect.GameObject, rect.Transform, 0.08f);
+        button.Colors = button.Colors with { Disabled = new Color(0.7f, 0.7f, 0.72f, 1f) };
         return button;
     }
 
@@ -103,15 +109,12 @@ public static class RewardScreensBuilder
         Icon("Play", disc.Transform, ImageIcon.Play, sign, new Vector2(0.5f, 0.5f), new Vector2(size * 0.05f, 0), size * 0.5f);
     }
 
-    /// <summary>A diamond counter in a dark pill, counting over <paramref name="duration"/> seconds.</summary>
-    internal static CoinBar CoinPill(Transform parent, Vector2 anchor, Vector2 position, float duration = 1f)
+    /// <summary>The HUD's diamond counter, counting over <paramref name="duration"/> seconds.</summary>
+    internal static CoinBar CoinPill(Transform parent, Vector2 anchor, Vector2 position, float duration, out RectTransform icon)
     {
-        var rect = UIFactory.Rect("Coin Bar", parent, anchor, position, new Vector2(330, 104));
-        UIFactory.Panel(rect, UIFactory.Ink.WithAlpha(0.55f), 52).RaycastTarget = false;
-        Icon("Diamond", rect.Transform, ImageIcon.Diamond, Diamond, new Vector2(0f, 0.5f), new Vector2(62, 2), 76);
-        var bar = rect.GameObject.AddComponent<CoinBar>();
-        bar.m_CoinText = Label("Coins", rect.Transform, "0", 58, Color.White, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(220, 90));
+        var bar = HudWidgets.CoinBar(parent, anchor, position);
         bar.m_UpdateDuration = duration;
+        icon = bar.Transform.Find("Coin Icon").GameObject.GetComponent<RectTransform>();
         return bar;
     }
 

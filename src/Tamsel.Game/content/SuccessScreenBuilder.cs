@@ -18,16 +18,16 @@ public static class SuccessScreenBuilder
 
     public static SuccessScreen Build()
     {
-        var screen = Screen<SuccessScreen>("Success Screen", out var container);
-        screen.m_Container = container;
-        var root = container.Transform;
+        var screen = Screen<SuccessScreen>("Success Screen", out var area);
+        var container = screen.m_Container;
+        var root = area.Transform;
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
 
-        Backdrop(root, Color.FromBytes(0x2B, 0x2D, 0x42).WithAlpha(0.9f), Color.FromBytes(0x5B, 0x3A, 0x7A).WithAlpha(0.92f));
+        Backdrop(screen, Color.FromBytes(0x2B, 0x2D, 0x42).WithAlpha(0.9f), Color.FromBytes(0x5B, 0x3A, 0x7A).WithAlpha(0.92f));
 
-        screen.m_CoinBar = CoinPill(root, new Vector2(1f, 1f), new Vector2(-200, -90), 1.2f);
-        screen.m_CoinTarget = screen.m_CoinBar.Transform.Find("Diamond").GameObject.GetComponent<RectTransform>();
+        float barY = -40 - HudWidgets.BarHeight / 2f;
+        screen.m_CoinBar = CoinPill(root, new Vector2(1f, 1f), new Vector2(-40 - 150, barY), 1f, out screen.m_CoinTarget);
 
         Icon("Star Left", root, ImageIcon.Star, Gold, top, new Vector2(-170, -240), 130);
         Icon("Star Middle", root, ImageIcon.Star, Gold, top, new Vector2(0, -210), 170);
@@ -56,7 +56,7 @@ public static class SuccessScreenBuilder
 
         BuildBonusButton(screen, root);
 
-        screen.m_BtnCollect = RoundButton("Collect Button", root, UIFactory.Ink.WithAlpha(0.45f), bottom, new Vector2(0, 240), new Vector2(440, 104), shadow: false);
+        screen.m_BtnCollect = RoundButton("Collect Button", root, UIFactory.Ink.WithAlpha(0.45f), bottom, new Vector2(0, 240), new Vector2(440, 104), chunky: false);
         Label("Label", screen.m_BtnCollect.Transform, "NO, THANKS", 44, Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80));
         screen.m_LoseItBtn = screen.m_BtnCollect.GameObject;
 

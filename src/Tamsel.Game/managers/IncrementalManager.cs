@@ -106,17 +106,17 @@ public class IncrementalManager : SingletonComponent<IncrementalManager>
             UpgradeHand();
             m_StickmanLevel++;
             IncrementValue();
-            Analytics.CustomEvent("rw_increment_hand_coin");
+            Analytics.CustomEvent(AnalyticsEventNames.IncrementHandCoin);
             return;
         }
-        Analytics.CustomEvent("rw_increment_hand_try");
+        Analytics.CustomEvent(AnalyticsEventNames.IncrementHandTry);
         AdsManager.Instance.ShowRewarded(() =>
         {
             m_WatchedAdCountInSessionStickman++;
             UpgradeHand();
             m_StickmanLevel++;
             IncrementValue();
-            Analytics.CustomEvent("rw_increment_hand_rewarded");
+            Analytics.CustomEvent(AnalyticsEventNames.IncrementHandRewarded);
         });
     }
 
@@ -129,17 +129,17 @@ public class IncrementalManager : SingletonComponent<IncrementalManager>
             m_RewardLevel++;
             IncrementValue();
             PlayUpgradeFeedback();
-            Analytics.CustomEvent("rw_increment_income_coin");
+            Analytics.CustomEvent(AnalyticsEventNames.IncrementIncomeCoin);
             return;
         }
-        Analytics.CustomEvent("rw_increment_income_try");
+        Analytics.CustomEvent(AnalyticsEventNames.IncrementIncomeTry);
         AdsManager.Instance.ShowRewarded(() =>
         {
             m_WatchedAdCountInSessionReward++;
             m_RewardLevel++;
             IncrementValue();
             PlayUpgradeFeedback();
-            Analytics.CustomEvent("rw_increment_income_rewarded");
+            Analytics.CustomEvent(AnalyticsEventNames.IncrementIncomeRewarded);
         });
     }
 
@@ -152,13 +152,13 @@ public class IncrementalManager : SingletonComponent<IncrementalManager>
             Debug.LogWarning($"No pet at index {m_PetLevel} of the shop's pet list; the pet upgrade is skipped.");
             return;
         }
-        Analytics.CustomEvent("rw_increment_pet_try");
+        Analytics.CustomEvent(AnalyticsEventNames.IncrementPetTry);
         AdsManager.Instance.ShowRewarded(() =>
         {
             if (!UpgradePet()) return;
             m_PetLevel++;
             IncrementValue();
-            Analytics.CustomEvent("rw_increment_pet_rewarded");
+            Analytics.CustomEvent(AnalyticsEventNames.IncrementPetRewarded);
         });
     }
 

@@ -46,10 +46,10 @@ public class ChallengeOfferScreen : CoreScreen<ChallengeOfferScreen>
 
     public void OnAcceptBtnClick()
     {
-        Analytics.CustomEvent("rw_challenge_accept_try");
+        Analytics.CustomEvent(AnalyticsEventNames.ChallengeAcceptTry);
         AdsManager.Instance.ShowRewarded(() =>
         {
-            Analytics.CustomEvent("rw_challenge_accept");
+            Analytics.CustomEvent(AnalyticsEventNames.ChallengeAccept);
             GameManager.Instance.m_ChallengeState = GameManager.ChallengeState.Accepted;
             Hide();
         });

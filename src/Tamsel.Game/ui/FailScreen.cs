@@ -26,6 +26,7 @@ public class FailScreen : CoreScreen<FailScreen>
         game.onRestartLevel += Hide;
         game.onSubStateStart += OnSubStateStart;
         game.onSubStateEnd += OnSubStateEnd;
+        game.onChallengeFail += Hide;
     }
 
     private void OnSubStateStart(GameManager.SubState _subState)
@@ -59,10 +60,10 @@ public class FailScreen : CoreScreen<FailScreen>
 
     public void OnClickBtnSecondChance()
     {
-        Analytics.CustomEvent("rw_seconchance_try");
+        Analytics.CustomEvent(AnalyticsEventNames.SecondChanceTry);
         AdsManager.Instance.ShowRewarded(() =>
         {
-            Analytics.CustomEvent("rw_seconchance_fail");
+            Analytics.CustomEvent(AnalyticsEventNames.SecondChanceFail);
             GameManager.Instance.SecondChance();
         });
     }
@@ -73,7 +74,7 @@ public class FailScreen : CoreScreen<FailScreen>
     {
         AdsManager.Instance.ShowRewarded(() =>
         {
-            Analytics.CustomEvent("rw_challenge_try_again");
+            Analytics.CustomEvent(AnalyticsEventNames.ChallengeTryAgain);
             GameManager.Instance.m_ChallengeState = GameManager.ChallengeState.TryAgain;
         });
     }
@@ -81,6 +82,6 @@ public class FailScreen : CoreScreen<FailScreen>
     public void OnClickLoseIt()
     {
         GameManager.Instance.m_ChallengeState = GameManager.ChallengeState.LoseIt;
-        Analytics.CustomEvent("rw_challenge_lose_it");
+        Analytics.CustomEvent(AnalyticsEventNames.ChallengeLoseIt);
     }
 }

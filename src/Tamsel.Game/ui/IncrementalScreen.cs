@@ -42,6 +42,11 @@ public class IncrementalScreen : CoreScreen<IncrementalScreen>
         var game = GameManager.Instance;
         game.onWaitPlayerAct += Show;
         game.onStartPlay += Hide;
+        // A challenge run waits for play on the menu too, and the upgrades come back when it ends.
+        game.onChallengeSetup += Show;
+        game.onChallengePlay += Hide;
+        game.onChallengeComplete += Show;
+        game.onChallengeFail += Show;
     }
 
     public void IncrementStickman() => Manager.IncrementStickman();

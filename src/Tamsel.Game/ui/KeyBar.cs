@@ -1,6 +1,6 @@
 namespace Tamsel.UI;
 
-/// <summary>Key pictures, shown one per key held.</summary>
+/// <summary>The key display: one picture per key held, shown from the first slot on.</summary>
 public class KeyBar : Component
 {
     public List<Transform> m_Keys = new();
@@ -8,7 +8,7 @@ public class KeyBar : Component
     public virtual void UpdateKeys(int _unlockedKeys)
     {
         HideAllKey();
-        for (int i = 0; i < _unlockedKeys && i < m_Keys.Count; i++) ShowKey(i);
+        for (int i = 0; i < _unlockedKeys; i++) ShowKey(i);
     }
 
     public virtual void ShowKey(int _index) => m_Keys[_index].GameObject.SetActive(true);

@@ -72,6 +72,8 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
         game.onLevelComplete += OnLevelComplete;
         game.onNextLevel += Hide;
         game.onSubStateStart += OnSubStateStart;
+        game.onChallengeSetup += Hide;
+        game.onChallengeComplete += Hide;
         if (m_BtnBonusCollect != null) m_BtnBonusCollect.Clicked += CollectBonusCoin;
         if (m_BtnCollect != null) m_BtnCollect.Clicked += CollectCoin;
     }
@@ -155,11 +157,11 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
             m_CurrentCoin = m_FinalCoin + SavedCoins + Income;
             Game.m_InGameCoin = m_FinalCoin;
         }
-        Analytics.CustomEvent("rw_multiplymoney_try");
+        Analytics.CustomEvent(AnalyticsEventNames.MultiplyMoneyTry);
         bool shown = ads.ShowRewarded(
             () =>
             {
-                Analytics.CustomEvent("rw_multiplymoney_succes");
+                Analytics.CustomEvent(AnalyticsEventNames.MultiplyMoneySuccess);
                 OnNextLevelBtnClick();
             },
             () => SetCollectButtonsInteractable(true),
