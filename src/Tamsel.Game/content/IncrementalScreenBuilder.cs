@@ -4,10 +4,10 @@ using static Tamsel.Content.RewardScreensBuilder;
 
 namespace Tamsel.Content;
 
-/// <summary>The upgrade cards shown above the play button between levels.</summary>
+/// <summary>The upgrade cards shown under the play button between levels.</summary>
 public static class IncrementalScreenBuilder
 {
-    private const float CardWidth = 300, CardHeight = 320, CardY = 748, CardSpacing = 330;
+    private const float CardWidth = 300, CardHeight = 300, CardY = 195, CardSpacing = 330;
     private static readonly Color CardColor = Color.FromBytes(0xFF, 0xFB, 0xF7);
     private static readonly Color CoinFace = Color.FromBytes(0x3D, 0xD6, 0x8C);
 
@@ -32,13 +32,13 @@ public static class IncrementalScreenBuilder
         screen.m_BtnPetLevel = petLevel;
         var available = UIFactory.Fill("Available", screen.m_BtnPet.Transform);
         screen.m_BtnPetAvailableContainer = available.GameObject;
-        screen.m_BtnPetIcon = Icon("Pet Icon", available.Transform, ImageIcon.Heart, Danger, new Vector2(0.5f, 1f), new Vector2(0, -80), 104);
+        screen.m_BtnPetIcon = Icon("Pet Icon", available.Transform, ImageIcon.Heart, Danger, new Vector2(0.5f, 1f), new Vector2(0, -72), 96);
         AdsPanel(available.Transform).SetActive(true);
         var soon = UIFactory.Fill("Coming Soon", screen.m_BtnPet.Transform);
         screen.m_BtnPetComingSoonContainer = soon.GameObject;
-        Icon("Lock", soon.Transform, ImageIcon.Lock, UIFactory.Ink.WithAlpha(0.5f), new Vector2(0.5f, 1f), new Vector2(0, -80), 100);
-        var soonStrip = UIFactory.Panel(UIFactory.Rect("Strip", soon.Transform, new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(CardWidth - 36, 80)),
-            UIFactory.Ink.WithAlpha(0.35f), 40);
+        Icon("Lock", soon.Transform, ImageIcon.Lock, UIFactory.Ink.WithAlpha(0.5f), new Vector2(0.5f, 1f), new Vector2(0, -72), 92);
+        var soonStrip = UIFactory.Panel(UIFactory.Rect("Strip", soon.Transform, new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(CardWidth - 36, 76)),
+            UIFactory.Ink.WithAlpha(0.35f), 38);
         soonStrip.RaycastTarget = false;
         Label("Text", soonStrip.Transform, "COMING SOON", 38, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth - 60, 70));
         soon.GameObject.SetActive(false);
@@ -51,16 +51,16 @@ public static class IncrementalScreenBuilder
     {
         var button = RoundButton(name + " Button", parent, CardColor, new Vector2(0.5f, 0f), new Vector2(x, CardY), new Vector2(CardWidth, CardHeight), 44);
         var card = button.Transform;
-        if (icon != ImageIcon.None) Icon("Icon", card, icon, iconColor, new Vector2(0.5f, 1f), new Vector2(0, -80), 104);
-        Label("Title", card, title, 44, UIFactory.Ink, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(CardWidth - 30, 54));
-        level = Label("Level", card, "Level 1", 34, UIFactory.Ink.WithAlpha(0.6f), new Vector2(0.5f, 1f), new Vector2(0, -203), new Vector2(CardWidth - 30, 42));
+        if (icon != ImageIcon.None) Icon("Icon", card, icon, iconColor, new Vector2(0.5f, 1f), new Vector2(0, -72), 96);
+        Label("Title", card, title, 44, UIFactory.Ink, new Vector2(0.5f, 1f), new Vector2(0, -146), new Vector2(CardWidth - 30, 50));
+        level = Label("Level", card, "Level 1", 34, UIFactory.Ink.WithAlpha(0.6f), new Vector2(0.5f, 1f), new Vector2(0, -186), new Vector2(CardWidth - 30, 40));
         return button;
     }
 
     /// <summary>The pay-with-diamonds face: a green strip with the price.</summary>
     private static GameObject CoinPanel(Transform card, out Text cost)
     {
-        var strip = UIFactory.Panel(UIFactory.Rect("Coin Panel", card, new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(CardWidth - 36, 80)), CoinFace, 40);
+        var strip = UIFactory.Panel(UIFactory.Rect("Coin Panel", card, new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(CardWidth - 36, 76)), CoinFace, 38);
         strip.Gradient = Shade(CoinFace, 0.85f);
         strip.RaycastTarget = false;
         Icon("Diamond", strip.Transform, ImageIcon.Diamond, Color.White, new Vector2(0f, 0.5f), new Vector2(50, 2), 56);
@@ -71,7 +71,7 @@ public static class IncrementalScreenBuilder
     /// <summary>The watch-an-advert face: an orange strip with a play badge.</summary>
     private static GameObject AdsPanel(Transform card)
     {
-        var strip = UIFactory.Panel(UIFactory.Rect("Ads Panel", card, new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(CardWidth - 36, 80)), Advert, 40);
+        var strip = UIFactory.Panel(UIFactory.Rect("Ads Panel", card, new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(CardWidth - 36, 76)), Advert, 38);
         strip.Gradient = Shade(Advert, 0.85f);
         strip.RaycastTarget = false;
         AdvertBadge(strip.Transform, new Vector2(0f, 0.5f), new Vector2(50, 0), 58, Advert);
