@@ -104,6 +104,8 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
         m_BtnNextLevel?.GameObject.SetActive(false);
         m_ChanceMeter?.GameObject.SetActive(true);
         if (m_MoneyText != null) m_MoneyText.Value = "+" + m_CurrentCoin;
+        // The offer is right from the first frame, before the meter starts moving.
+        ShowBonus();
         Later(0.1f, () => m_ChanceMeter?.StartMeter());
 
         bool challenge = Game.m_IsChallengeLevel;
@@ -131,7 +133,12 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
 
     public void UpdateCollectCoinButton()
     {
-        if (m_ChanceMeter == null || !m_ChanceMeter.m_IsWorking) return;
+        if (m_ChanceMeter != null && m_ChanceMeter.m_IsWorking) ShowBonus();
+    }
+
+    private void ShowBonus()
+    {
+        if (m_ChanceMeter == null) return;
         m_FinalCoin = m_CurrentCoin * m_ChanceMeter.m_SelectedMultiplyValue;
         if (m_BonusMoneyText != null) m_BonusMoneyText.Value = "+" + m_FinalCoin;
         if (m_MultiplierText != null) m_MultiplierText.Value = m_ChanceMeter.m_SelectedMultiplyValue.ToString();
