@@ -16,6 +16,7 @@ public sealed class Material
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
 
     public Material(string shader = "Standard")
@@ -38,6 +39,7 @@ public sealed class Material
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
         foreach (var kv in source._vectors) _vectors[kv.Key] = kv.Value;
+        foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
         _keywords.UnionWith(source._keywords);
     }
 
@@ -72,7 +74,11 @@ public sealed class Material
     public Color GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : Tamsel.Engine.Color.Clear;
     public void SetVector(string name, Vector4 value) => _vectors[name] = value;
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
-    public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _vectors.ContainsKey(name);
+    /// <summary>A named texture besides the main one (a blend shader's second texture, a normal map).</summary>
+    public void SetTexture(string name, Texture2D value) => _textures[name] = value;
+    /// <summary>The named texture, or null when it was never set.</summary>
+    public Texture2D GetTexture(string name) => _textures.TryGetValue(name, out var v) ? v : null;
+    public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _vectors.ContainsKey(name) || _textures.ContainsKey(name);
 
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
     public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
