@@ -13,6 +13,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
+    private readonly TextMeshRenderer _labels = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private RlMaterial _material;
@@ -55,6 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in _transparent) DrawItemNow(item);
         Rlgl.EnableDepthMask();
+        _labels.Draw(host, camera);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -123,6 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
+        _labels.Dispose();
         // The default material's maps belong to raylib; only the shader is ours.
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();
