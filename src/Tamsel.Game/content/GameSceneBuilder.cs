@@ -93,6 +93,7 @@ public static class GameSceneBuilder
     public static void RegisterPrefabs(PrefabRegistry prefabs)
     {
         prefabs.Register(PlaceholderPlatform, PlaceholderPlatformBuilder.Build);
+        PathObjectPrefabs.Register(prefabs);
     }
 }
 

@@ -4,8 +4,8 @@ using Tamsel.Core;
 namespace Tamsel.Content;
 
 /// <summary>
-/// A simple platform that shows the level loop before the real runner exists: a straight strip,
-/// a hand that slides along it and a finish arch where the level completes.
+/// A simple platform that shows the level loop before the level files exist: a straight strip,
+/// the runner riding a straight path along it and a finish arch where the level completes.
 /// </summary>
 public static class PlaceholderPlatformBuilder
 {
@@ -13,8 +13,6 @@ public static class PlaceholderPlatformBuilder
 
     private static readonly Color GroundColor = Color.FromBytes(0xF4, 0xEE, 0xE8);
     private static readonly Color RailColor = Color.FromBytes(0xFF, 0x9E, 0xB5);
-    private static readonly Color SkinColor = Color.FromBytes(0xF2, 0xC4, 0xA5);
-    private static readonly Color NailColor = Color.FromBytes(0xFF, 0x5E, 0x8A);
 
     public static GameObject Build(Transform parent)
     {
@@ -30,9 +28,16 @@ public static class PlaceholderPlatformBuilder
         Box("Right Rail", root.Transform, new Vector3(4.75f, 0.05f, Length / 2f - 4f), new Vector3(0.5f, 0.6f, Length + 14f), RailColor);
         BuildFinishArch(root.Transform, Length + 1.5f);
 
-        var player = new GameObject("Player", root.Transform);
-        level.m_PlayerController = player.AddComponent<PlayerController>();
-        BuildHand(player.Transform);
+        ground.AddComponent<BoxCollider>();
+
+        // The path runs straight down the strip and a little past the finish, so the hand can reach it.
+        var path = new GameObject("Path", root.Transform).AddComponent<Spline>();
+        path.SetPoints(new[] { new SplinePoint(Vector3.Zero), new SplinePoint(new Vector3(0, 0, Length + 4f)) });
+        level.m_SplineComputer = path;
+
+        var player = PlayerPrefab.Build(root.Transform);
+        level.m_PlayerController = player.GetComponent<PlayerController>();
+        player.GetComponent<SplineFollower>().Spline = path;
 
         var run = root.AddComponent<PlaceholderRun>();
         run.m_Player = level.m_PlayerController;
@@ -75,23 +80,5 @@ public static class PlaceholderPlatformBuilder
             var color = i % 2 == 0 ? Color.FromBytes(0x2B, 0x2D, 0x42) : Color.White;
             Box("Band " + i, arch.Transform, new Vector3(-4.05f + i * 0.9f, 4.2f, 0), new Vector3(0.9f, 0.7f, 0.5f), color);
         }
-    }
-
-    /// <summary>A palm with four fingers and a thumb, nails painted, lying flat and pointing forward.</summary>
-    private static void BuildHand(Transform parent)
-    {
-        var hand = new GameObject("Hand", parent);
-        hand.Transform.LocalPosition = new Vector3(0, 0.45f, 0);
-        Box("Palm", hand.Transform, new Vector3(0, 0, 0), new Vector3(1.3f, 0.38f, 1.2f), SkinColor);
-        float[] lengths = { 0.85f, 1.0f, 0.95f, 0.75f };
-        for (int i = 0; i < 4; i++)
-        {
-            float x = -0.48f + i * 0.32f;
-            float len = lengths[i];
-            Box("Finger " + i, hand.Transform, new Vector3(x, 0, 0.6f + len / 2f), new Vector3(0.26f, 0.3f, len), SkinColor);
-            Box("Nail " + i, hand.Transform, new Vector3(x, 0.16f, 0.6f + len - 0.14f), new Vector3(0.22f, 0.06f, 0.24f), NailColor);
-        }
-        var thumb = Box("Thumb", hand.Transform, new Vector3(-0.78f, 0, 0.25f), new Vector3(0.3f, 0.3f, 0.7f), SkinColor);
-        thumb.Transform.LocalEulerAngles = new Vector3(0, -35, 0);
     }
 }

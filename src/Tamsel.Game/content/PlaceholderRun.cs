@@ -5,14 +5,13 @@ using Tamsel.Managers;
 namespace Tamsel.Content;
 
 /// <summary>
-/// Stands in for the runner on the placeholder platforms: once play starts the hand slides to the
-/// end of the strip and the level completes there.
+/// Ends the placeholder platforms: once the runner has carried the hand to the end of the strip the
+/// level completes there.
 /// </summary>
 public class PlaceholderRun : Component
 {
     public PlayerController m_Player;
     public float m_Length = 40f;
-    public float m_Speed = 12f;
 
     protected override void OnEnable()
     {
@@ -28,17 +27,16 @@ public class PlaceholderRun : Component
 
     private IEnumerator Run()
     {
-        var body = m_Player.Transform;
         var game = GameManager.Instance;
-        while (body.LocalPosition.Z < m_Length)
+        var body = m_Player.Transform;
+        // A fail on the platform holds the finish until a second chance or a restart.
+        while (body.LocalPosition.Z < m_Length || game.m_SubState != GameManager.SubState.PlayRunner)
         {
             if (game.m_State != GameManager.State.Playing) yield break;
-            // A fail on the platform holds the hand where it is until a second chance or a restart.
-            if (game.m_SubState == GameManager.SubState.PlayRunner)
-                body.LocalPosition += new Vector3(0, 0, m_Speed * Time.deltaTime);
             yield return null;
         }
         m_Player.m_isFinish = true;
+        m_Player.DeActive();
         if (game.m_State == GameManager.State.Playing) game.CompleteLevel();
     }
 }

@@ -1,3 +1,4 @@
+using Tamsel.Core;
 using Tamsel.Managers;
 
 namespace Tamsel.Controllers;
@@ -5,7 +6,8 @@ namespace Tamsel.Controllers;
 /// <summary>
 /// The player's runner: carries the hand along the level's path on a spline follower, steers it
 /// sideways from finger drags, grows and shrinks it with the score, and reacts to the triggers
-/// it meets on the path.
+/// it meets on the path. Score and states are in PlayerController.Score.cs, the trigger reactions
+/// in PlayerController.Triggers.cs and the finish wall in PlayerController.Finish.cs.
 /// </summary>
 public partial class PlayerController : Component
 {
@@ -20,6 +22,9 @@ public partial class PlayerController : Component
         public Color m_State_BarColor = Color.White;
         public List<GameObject> m_BaseAccessories = new();
     }
+
+    /// <summary>How fast a held arrow key drags, in screen pixels per second: about a calm finger's speed.</summary>
+    public const float KeyboardDragPixelsPerSecond = 360f;
 
     public Action onScrapedStart;
     public Action onScrapedEnd;
@@ -69,34 +74,370 @@ public partial class PlayerController : Component
     public FinishMultiplier m_LastContactFinishMultiplier;
     public Ring m_UsedTrailRing;
 
+    // The frame whose node reports were already looked at: only the first node passed in a frame counts.
+    private long m_NodeFrame = -1;
+    private bool m_KeyboardSteering;
+
     private static RemoteConfigManager.RemoteParameters Remote => RemoteConfigManager.Instance.m_RemoteParameters;
 
     public float m_SwipeSensitivity_Lean { get => Remote.m_SwipeSens_Lean; set => Remote.m_SwipeSens_Lean = value; }
     public float m_SecondChanceImmunityTime { get => Remote.m_SecondChanceImmunityTime; set => Remote.m_SecondChanceImmunityTime = value; }
     public bool m_FullTextureBlending { get => Remote.m_FullTextureBlending; set => Remote.m_FullTextureBlending = value; }
 
-    // ---- movement ------------------------------------------------------------------------------
+    /// <summary>The level is being played, on the path or in a challenge race.</summary>
+    private static bool IsRunLive
+    {
+        get
+        {
+            if (!GameManager.Exists()) return false;
+            var game = GameManager.Instance;
+            return game.m_State == GameManager.State.Playing || game.m_ChallengeState == GameManager.ChallengeState.Playing;
+        }
+    }
 
-    public void Active() { }
-    public void DeActive() { }
-    public void ResetContainerAndMeshPos() { }
-    public void OnSwipe(SwipeInfo _swipe) { }
-    public void OnSwipeEnd(SwipeInfo _swipe) { }
-    public void OnTouchStart(Finger _finger) { }
-    public void OnTouchUp(Finger _finger) { }
-    public void HandleGesture(Vector2 _delta, IReadOnlyList<Finger> _fingers) { }
+    private TouchService Touch => GameObject.Scene.Host.Touch;
+
+    // ---- set-up and subscriptions --------------------------------------------------------------
+
+    protected override void Awake() => Setup();
+
+    private void Setup()
+    {
+        m_Rigidbody = GetComponent<Rigidbody>();
+        m_SplineFollower = GetComponent<SplineFollower>();
+        m_AllowChangeStage = true;
+        m_SplineFollower.Speed = m_Speed;
+
+        if (m_StateBar?.m_NailInfo != null) m_StateBar.m_NailInfo.SetActive(false);
+
+        m_CurrentMoveType = MoveType.Position;
+        m_StartSplineOffset_Y = m_SplineFollower.MotionOffset.Y;
+
+        if (RemoteConfigManager.Instance.m_UseRemote)
+        {
+            m_SwipeSensitivity_Position = Remote.m_SwipeSensIterasyon;
+            m_SwipeSensitivity_PositionLerp = Remote.m_SwipeSensIterasyonLerp;
+            m_SwipeSensitivity_Rotation = Remote.m_RotateSens;
+            m_Speed = Remote.m_ForwardSpeed;
+            m_ScrapedSpeed = Remote.m_ScrapedSpeed;
+            m_ScrapedFinishSpeed = Remote.m_ScrapedFinishSpeed;
+        }
+
+        var incremental = IncrementalManager.Exists() ? IncrementalManager.Instance.m_CurrentStickman : null;
+        IncreaseScoreForIncremental(incremental == null ? 0 : (int)incremental.m_Value);
+
+        m_SplineTracer = m_SplineFollower;
+        m_SplineTracer.OnNodePassed += OnNodePassed;
+        m_SplineTracer.OnMotionApplied += OnMotionApplied;
+        Debug.Log("Subscribing to follower");
+        m_SplineFollower.OnBeginningReached += FollowerOnBeginningReached;
+        m_SplineFollower.OnEndReached += FollowerOnEndReached;
+    }
+
+    protected override void OnEnable()
+    {
+        onScrapedStart += ScrapedStart;
+        onScrapedEnd += ScrapedEnd;
+        if (GameManager.Exists())
+        {
+            var game = GameManager.Instance;
+            game.onLevelSetup += OnLevelSetup;
+            game.onStartPlay += OnStartPlay;
+            game.onLevelFinish += OnLevelFinish;
+            game.onSubStateStart += OnSubStateStart;
+            game.onChallengePlay += OnChallengePlay;
+            game.onChallengeFinish += OnChallengeFinish;
+            game.onChallengeComplete += OnChallengeComplete;
+        }
+        var touch = Touch;
+        touch.Swipe += OnSwipe;
+        touch.SwipeEnd += OnSwipeEnd;
+        touch.TouchStart += OnTouchStart;
+        touch.TouchUp += OnTouchUp;
+        touch.Gesture += HandleGesture;
+    }
+
+    protected override void OnDisable()
+    {
+        onScrapedStart -= ScrapedStart;
+        onScrapedEnd -= ScrapedEnd;
+        if (GameManager.Exists())
+        {
+            var game = GameManager.Instance;
+            game.onLevelSetup -= OnLevelSetup;
+            game.onStartPlay -= OnStartPlay;
+            game.onLevelFinish -= OnLevelFinish;
+            game.onSubStateStart -= OnSubStateStart;
+            game.onChallengePlay -= OnChallengePlay;
+            game.onChallengeFinish -= OnChallengeFinish;
+            game.onChallengeComplete -= OnChallengeComplete;
+        }
+        var touch = Touch;
+        touch.Swipe -= OnSwipe;
+        touch.SwipeEnd -= OnSwipeEnd;
+        touch.TouchStart -= OnTouchStart;
+        touch.TouchUp -= OnTouchUp;
+        touch.Gesture -= HandleGesture;
+    }
+
+    private void OnLevelSetup()
+    {
+        DeActive();
+        SetStateBarVisible(true);
+    }
+
+    private void OnStartPlay() => Active();
+
+    private void OnChallengePlay() => Active();
+
+    private void OnSubStateStart(GameManager.SubState _subState)
+    {
+        if (_subState == GameManager.SubState.SlapStage) ScrapedWall_GoEnd();
+    }
+
+    private void OnLevelFinish() { }
+
+    private void OnChallengeFinish() { }
+
+    private void OnChallengeComplete() { }
+
+    // ---- activation ----------------------------------------------------------------------------
+
+    public void Active()
+    {
+        m_isActive = true;
+        m_AllowMove = true;
+        m_Rigidbody.IsKinematic = false;
+        m_SplineFollower.Follow = true;
+        m_SplineFollower.Speed = m_Speed;
+        SetStateBarVisible(true);
+
+        var db = HandCustomizationDB.Instance;
+        if (m_CurrentHand != null && m_CurrentHand.m_UsedRingCount > 0 && db?.m_LastRing != null)
+            ActiveTrail(RingOf(db.m_LastRing));
+    }
+
+    public void DeActive()
+    {
+        m_isActive = false;
+        m_AllowMove = false;
+        m_Rigidbody.IsKinematic = true;
+        m_SplineFollower.Speed = 0f;
+        SetStateBarVisible(false);
+        m_SplineFollower.RotationOffset = Vector3.Zero;
+    }
+
+    /// <summary>The state bar is the world-space canvas above the hand.</summary>
+    private void SetStateBarVisible(bool _visible)
+    {
+        if (m_Canvas != null) m_Canvas.GameObject.SetActive(_visible);
+    }
+
+    public void ResetContainerAndMeshPos()
+    {
+        m_Container.DOLocalMove(Vector3.Zero, 0.15f).SetEase(Ease.Linear);
+        m_Container.DOLocalRotate(Vector3.Zero, 0.15f).SetEase(Ease.Linear);
+        m_MeshPlaceholder.DOLocalMove(new Vector3(0, m_MeshPlaceholder.LocalPosition.Y, 0), 0.15f).SetEase(Ease.Linear);
+        m_MeshPlaceholder.DOLocalRotate(Vector3.Zero, 0.15f).SetEase(Ease.Linear);
+    }
+
+    // ---- every frame ---------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        if (IsRunLive && m_isActive) m_SplinePercent = (float)m_SplineFollower.Percent;
+        if (GameManager.Exists() && GameManager.Instance.m_IsDebug) DebugKeys();
+        KeyboardSteering();
+    }
+
+    private void DebugKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.D)) IncreaseScore(10);
+        if (Input.GetKeyDown(KeyCode.A)) IncreaseScore(-10);
+        if (Input.GetKeyDown(KeyCode.F)) m_SplineFollower.Percent += 0.1;
+    }
+
+    /// <summary>
+    /// The arrow keys stand in for a finger dragging at a steady speed, so the desktop player steers
+    /// by the same rule as a touch player. A finger on the screen wins over the keys.
+    /// </summary>
+    private void KeyboardSteering()
+    {
+        if (Touch.AnyFingerDown) { m_KeyboardSteering = false; return; }
+        float direction = (Input.GetKey(KeyCode.RightArrow) ? 1f : 0f) - (Input.GetKey(KeyCode.LeftArrow) ? 1f : 0f);
+        if (direction != 0f)
+        {
+            m_KeyboardSteering = true;
+            HandleDrag(new Vector2(direction * KeyboardDragPixelsPerSecond * Time.deltaTime, 0f));
+        }
+        else if (m_KeyboardSteering)
+        {
+            // Letting go of the keys is letting go of the screen.
+            m_KeyboardSteering = false;
+            if (IsRunLive && m_isActive) m_ContainerDeltaPosition = Vector3.Zero;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!IsRunLive || !m_isActive) return;
+        float dt = Time.deltaTime;
+        var offset = m_SplineFollower.MotionOffset;
+        if (m_AllowMove)
+        {
+            float x = offset.X;
+            float target = x + m_ContainerDeltaPosition.X * dt * m_SwipeSensitivity_Lean;
+            target = Math.Clamp(target, -m_PlatformBoundary, m_PlatformBoundary);
+            float t = Math.Clamp(dt * m_SwipeSensitivity_PositionLerp, 0f, 1f);
+            offset = new Vector2(x + (target - x) * t, offset.Y);
+        }
+        if (m_isMoveDown)
+        {
+            float speed = m_isFinish ? m_ScrapedFinishSpeed : m_ScrapedSpeed;
+            offset = new Vector2(offset.X, offset.Y - speed * dt);
+        }
+        m_SplineFollower.MotionOffset = offset;
+    }
+
+    // ---- input ---------------------------------------------------------------------------------
+
+    private bool AcceptsSteering => IsRunLive && m_isActive && m_AllowMove;
+
+    /// <summary>The finger service's report of every frame with fingers down: their averaged movement in pixels.</summary>
+    public void HandleGesture(Vector2 _delta, IReadOnlyList<Finger> _fingers) => HandleDrag(_delta);
+
+    private void HandleDrag(Vector2 _delta)
+    {
+        if (!AcceptsSteering) return;
+        switch (m_CurrentMoveType)
+        {
+            case MoveType.Position:
+                // On a wall the camera looks from the other side, so the drag is mirrored.
+                m_ContainerDeltaPosition = m_isMoveDown ? new Vector3(-_delta.X, -_delta.Y, 0) : new Vector3(_delta.X, _delta.Y, 0);
+                break;
+            case MoveType.Rotation:
+                TurnAroundPath(_delta.X * Time.deltaTime * m_SwipeSensitivity_Rotation);
+                break;
+        }
+    }
+
+    public void OnSwipe(SwipeInfo _swipe)
+    {
+        if (!AcceptsSteering) return;
+        switch (m_CurrentMoveType)
+        {
+            case MoveType.Position:
+                if (_swipe.Direction == SwipeDirection.Left && !m_isMoveDown && !m_isLeft)
+                {
+                    m_isLeft = true;
+                    m_isRight = false;
+                    m_MeshPlaceholder.DOLocalRotate(new Vector3(0, 340, 0), 0.15f);
+                }
+                else if (_swipe.Direction == SwipeDirection.Right && !m_isMoveDown && !m_isRight)
+                {
+                    m_isRight = true;
+                    m_isLeft = false;
+                    m_MeshPlaceholder.DOLocalRotate(new Vector3(0, 20, 0), 0.15f);
+                }
+                break;
+            case MoveType.Rotation:
+                TurnAroundPath(_swipe.SwipeVector.X * Time.deltaTime * m_SwipeSensitivity_Rotation);
+                break;
+        }
+    }
+
+    public void OnSwipeEnd(SwipeInfo _swipe)
+    {
+        if (!AcceptsSteering || m_isMoveDown || m_CurrentMoveType != MoveType.Position) return;
+        m_isLeft = false;
+        m_isRight = false;
+        m_MeshPlaceholder.DOLocalRotate(Vector3.Zero, 0.15f);
+    }
+
+    /// <summary>Inside a hose the hand turns around the path; the bar is kept above it.</summary>
+    private void TurnAroundPath(float _degrees)
+    {
+        var rotation = m_SplineFollower.RotationOffset;
+        m_SplineFollower.RotationOffset = rotation with { Z = rotation.Z + _degrees };
+        if (m_Canvas != null) m_Canvas.Position = Transform.Position + Vector3.UnitY * 2.5f;
+    }
+
+    public void OnTouchStart(Finger _finger)
+    {
+        if (!IsRunLive || !m_isActive || !m_isFinish) return;
+        m_isMoveDown = true;
+        HideHoldHint();
+        m_CurrentHand?.m_ScrapedFeedbacks?.PlayFeedbacks();
+    }
+
+    public void OnTouchUp(Finger _finger)
+    {
+        if (!IsRunLive || !m_isActive) return;
+        m_ContainerDeltaPosition = Vector3.Zero;
+        if (!m_isFinish) return;
+        m_isMoveDown = false;
+        ShowHoldHint();
+        m_CurrentHand?.m_ScrapedFeedbacks?.StopFeedbacks();
+    }
+
+    // The "TapAndHold" tutorial step is shown and hidden here once the tutorial manager is in the game.
+    private void ShowHoldHint() { }
+
+    private void HideHoldHint() { }
+
+    // ---- junctions -----------------------------------------------------------------------------
+
+    private void OnNodePassed(NodeInfo _node)
+    {
+        long frame = Time.frameCount;
+        if (frame == m_NodeFrame) return;
+        m_NodeFrame = frame;
+
+        var junction = _node.Node.GetComponent<JunctionSwitch>();
+        if (junction == null || junction.Bridges.Count == 0) return;
+        var connections = _node.Connections;
+        foreach (var bridge in junction.Bridges)
+        {
+            if (!bridge.Active || bridge.A == bridge.B) continue;
+            int current = 0;
+            for (int i = 0; i < connections.Count; i++)
+                if (connections[i].Spline == m_SplineTracer.Spline) { current = i; break; }
+            if (current != bridge.A && current != bridge.B) continue;
+            if (current == bridge.A && m_SplineTracer.Direction == bridge.BDirection)
+            {
+                SwitchSpline(connections[bridge.A], connections[bridge.B]);
+                return;
+            }
+            if (current == bridge.B && m_SplineTracer.Direction == bridge.ADirection)
+            {
+                SwitchSpline(connections[bridge.B], connections[bridge.A]);
+                return;
+            }
+        }
+    }
+
+    private void SwitchSpline(NodeConnection _from, NodeConnection _to)
+    {
+        var oldSpline = _from.Spline;
+        double fromPercent = oldSpline.GetPointPercent(_from.PointIndex);
+        float distance = oldSpline.CalculateLength(Math.Min(fromPercent, _lastPercent), Math.Max(fromPercent, _lastPercent));
+
+        var newSpline = _to.Spline;
+        m_SplineTracer.Spline = newSpline;
+        newSpline.Rebuild();
+
+        double start = m_SplineTracer.ClipPercent(newSpline.GetPointPercent(_to.PointIndex));
+        var oldForward = oldSpline.Evaluate(fromPercent).Forward;
+        var newForward = newSpline.Evaluate(start).Forward;
+        if (Vector3.Dot(oldForward, newForward) < 0f)
+            m_SplineTracer.Direction = m_SplineTracer.Direction == Direction.Forward ? Direction.Backward : Direction.Forward;
+
+        m_SplineTracer.SetPercent(newSpline.Travel(start, distance, m_SplineTracer.Direction));
+    }
+
     private void OnMotionApplied() => _lastPercent = m_SplineTracer.Percent;
 
-    // ---- score and state -----------------------------------------------------------------------
+    private void FollowerOnBeginningReached(double _percent) => _lastPercent = _percent;
 
-    public void IncreaseScore(float _score) { }
-    public void IncreaseScoreForIncremental(int _score) { }
-    public void SetState(int _stateIndex) { }
-    public void BoingBack(bool _isCloth) { }
-    public void BoingUp(float _force) { }
-    public virtual void SecondChance() { }
-    public void FailChallange() { }
-    public void ActiveTrail(Ring _ring) { }
-    public void ScrapedStart() { }
-    public void ScrapedEnd() { }
+    private void FollowerOnEndReached(double _percent) => _lastPercent = _percent;
 }

@@ -1,0 +1,320 @@
+using System.Collections;
+using Tamsel.Core;
+using Tamsel.Core.Shop;
+using Tamsel.Managers;
+
+namespace Tamsel.Controllers;
+
+// The hand's size: the score bar, the states it picks, nail mode, knock-backs, second chance and the ring trail.
+public partial class PlayerController
+{
+    private static readonly Color FlashGrey = new(0.5f, 0.5f, 0.5f, 1f);
+
+    private Tween m_BlendTween;
+    private Tween m_FlashTween;
+    private readonly Dictionary<string, Ring> m_RingTemplates = new();
+    private Transform m_RingTemplateHolder;
+
+    /// <summary>Adds a signed amount to the score, changes the state, grows or sheds nails and ends the run at 0.</summary>
+    public void IncreaseScore(float _score)
+    {
+        float v = Math.Clamp(m_CurrentStateBarValue + _score, 0f, 100f);
+
+        if (m_AllowChangeStage && m_States.Count > 0)
+        {
+            int n = m_States.Count;
+            float step = 100 / n;
+            int k = (int)MathF.Floor(v / step) + 1;
+            if (k > n)
+            {
+                SetState(n);
+                if (m_FullTextureBlending) SetBlendValue(n - 1.1f);
+            }
+            else
+            {
+                SetState(k);
+                if (m_FullTextureBlending) TweenBlendValue(v / 100f * n, 0.15f);
+            }
+        }
+
+        if (m_isNailMode)
+        {
+            if (_score < 0) m_CurrentHand?.RemoveNail();
+            else m_CurrentHand?.AddNail();
+        }
+        else
+        {
+            if (m_StateBar?.m_StateSlider != null) m_StateBar.m_StateSlider.Value = v;
+            m_CurrentStateBarValue = v;
+            if (v >= 100f) m_isNailMode = true;
+        }
+
+        if (v <= 0f && m_isFinish) ScrapedWall_Stop();
+        // Only a run in play can be lost: a starting score of 0 at set-up is not a failure.
+        if (v <= 0f && !m_isFinish && IsRunLive)
+        {
+            if (GameManager.Instance.m_IsChallengeLevel) FailChallange();
+            else
+            {
+                DeActive();
+                GameManager.Instance.FailLevel();
+            }
+        }
+
+        if (!m_isFinish && _score > 0 && IsRunLive) ShowGain((int)_score);
+    }
+
+    /// <summary>The starting score from the hand upgrade; past 100 the surplus becomes nail layers.</summary>
+    public void IncreaseScoreForIncremental(int _score)
+    {
+        if (_score <= 100)
+        {
+            IncreaseScore(_score);
+            return;
+        }
+        IncreaseScore(100);
+        int layers = _score - 100 - 2;
+        if (layers > 0) StartCoroutine(AddLayersLater(layers));
+    }
+
+    private IEnumerator AddLayersLater(int _layers)
+    {
+        yield return new WaitForSeconds(1f);
+        for (int i = 0; i < _layers; i++) IncreaseScore(1);
+    }
+
+    /// <summary>Shows state <paramref name="_stateIndex"/> (1-based): label, colours, skin and accessories.</summary>
+    public void SetState(int _stateIndex)
+    {
+        if (_stateIndex == m_CurrentState) return;
+        if (m_isMoveDown)
+        {
+            m_CurrentState = _stateIndex;
+            m_CurrentHand?.Anim_Scrape();
+            m_CurrentHand?.m_ScrapedFeedbacks?.PlayFeedbacks();
+        }
+        else if (m_CurrentMoveType != MoveType.Position)
+        {
+            m_CurrentState = _stateIndex;
+        }
+        else
+        {
+            m_ChangeStateFeedbacks?.PlayFeedbacks();
+            m_CurrentState = _stateIndex;
+        }
+
+        var state = m_States[_stateIndex - 1];
+        if (m_StateBar != null)
+        {
+            if (m_StateBar.m_StateText != null)
+            {
+                m_StateBar.m_StateText.Value = state.m_State_Text ?? "";
+                m_StateBar.m_StateText.Color = state.m_State_TextColor;
+            }
+            if (m_StateBar.m_StateSliderFillBar != null) m_StateBar.m_StateSliderFillBar.Color = state.m_State_BarColor;
+        }
+
+        if (!m_FullTextureBlending) TweenBlendValue(_stateIndex - 1, 0.5f);
+
+        for (int i = 0; i < m_States.Count; i++)
+            foreach (var accessory in m_States[i].m_BaseAccessories)
+                accessory?.SetActive(i + 1 == _stateIndex);
+    }
+
+    private MultipleTextureBlender Blender => m_CurrentHand?.m_MultipleTextureBlender;
+
+    private void SetBlendValue(float _value)
+    {
+        var blender = Blender;
+        if (blender == null) return;
+        m_BlendTween?.Kill();
+        blender.m_Value = _value;
+    }
+
+    // A newer blend replaces the one still running, so the skin never fights itself.
+    private void TweenBlendValue(float _value, float _duration)
+    {
+        var blender = Blender;
+        if (blender == null) return;
+        m_BlendTween?.Kill();
+        m_BlendTween = Tween.To(() => blender.m_Value, x => blender.m_Value = x, _value, _duration).SetLink(GameObject);
+    }
+
+    /// <summary>The floating "+n" of the game screen; it shows once the game screen is in the game.</summary>
+    private void ShowGain(int _count) { }
+
+    // ---- knock-backs ---------------------------------------------------------------------------
+
+    /// <summary>Throws the hand up and back along the path after an obstacle; a cloth first slows it down.</summary>
+    public void BoingBack(bool _isCloth)
+    {
+        m_AllowMove = false;
+        if (_isCloth)
+        {
+            m_SplineFollower.Speed -= 7.5f;
+            StartCoroutine(After(0.3f, () =>
+            {
+                m_SplineFollower.Speed += 7.5f;
+                Bounce();
+            }));
+        }
+        else Bounce();
+    }
+
+    private void Bounce()
+    {
+        m_SplineFollower.ApplyHeight = false;
+        m_SplineFollower.Direction = Direction.Backward;
+        m_Rigidbody.AddForce(Vector3.UnitY * 10f, ForceMode.Impulse);
+        StartCoroutine(After(0.75f, () =>
+        {
+            m_AllowMove = true;
+            m_SplineFollower.ApplyHeight = true;
+            m_SplineFollower.Direction = Direction.Forward;
+        }));
+    }
+
+    /// <summary>A hop over a bump: the path's height lets go for a moment.</summary>
+    public void BoingUp(float _force)
+    {
+        m_SplineFollower.ApplyHeight = false;
+        m_Rigidbody.AddForce(Vector3.UnitY * _force, ForceMode.Impulse);
+        StartCoroutine(After(m_BoingUpDelay, () => m_SplineFollower.ApplyHeight = true));
+    }
+
+    private static IEnumerator After(float _seconds, Action _action)
+    {
+        yield return new WaitForSeconds(_seconds);
+        _action();
+    }
+
+    // ---- second chance and challenge -----------------------------------------------------------
+
+    /// <summary>Continues a run that failed on the path: some score back, a short immunity, the camera back on the hand.</summary>
+    public void SecondChance()
+    {
+        if (m_isNailMode)
+        {
+            int calls = NailCount + 1;
+            for (int i = 0; i < calls; i++) StartCoroutine(After(0.1f, () => IncreaseScore(-1)));
+        }
+        else if (m_CurrentStateBarValue < 54f)
+        {
+            IncreaseScore(54f - m_CurrentStateBarValue);
+        }
+
+        Active();
+        m_CurrentHand?.Anim_Idle();
+        ResetContainerAndMeshPos();
+        m_CurrentMoveType = MoveType.Position;
+        m_ContainerDeltaPosition = Vector3.Zero;
+
+        var collider = GetComponent<Collider>();
+        if (collider != null) collider.Enabled = false;
+
+        var level = GameManager.Instance.m_LevelController;
+        if (level?.m_GeneralVCam != null)
+        {
+            level.m_GeneralVCam.Follow = m_CameraTarget;
+            level.m_GeneralVCam.LookAt = m_CameraTarget;
+        }
+
+        var material = HandMaterial;
+        m_FlashTween?.Kill();
+        if (material != null)
+            m_FlashTween = Tween.To(() => material.Color, c => material.Color = c, FlashGrey, 0.25f)
+                .SetLoops(50, LoopType.Yoyo).SetLink(GameObject);
+
+        StartCoroutine(After(m_SecondChanceImmunityTime, () =>
+        {
+            if (collider != null) collider.Enabled = true;
+            m_FlashTween?.Kill();
+            if (material != null) Tween.To(() => material.Color, c => material.Color = c, Color.White, 0.25f).SetLink(GameObject);
+        }));
+    }
+
+    private Material HandMaterial
+    {
+        get
+        {
+            var renderer = m_CurrentHand?.m_Renderer;
+            return renderer != null && renderer.Materials.Count > 0 ? renderer.Materials[0] : null;
+        }
+    }
+
+    /// <summary>Layers of nails on the hand: the first finger's count.</summary>
+    private int NailCount =>
+        m_CurrentHand != null && m_CurrentHand.m_Fingers.Count > 0 ? m_CurrentHand.m_Fingers[0].m_Nails.Count : 0;
+
+    /// <summary>Ends a challenge race as lost.</summary>
+    public void FailChallange()
+    {
+        DeActive();
+        // The rival stops itself here once challenge races have a rival.
+        GameManager.Instance.m_ChallengeState = GameManager.ChallengeState.Failed;
+    }
+
+    // ---- ring trail ----------------------------------------------------------------------------
+
+    /// <summary>Shows the ring trail behind the hand, in the colours of <paramref name="_ring"/>.</summary>
+    public void ActiveTrail(Ring _ring)
+    {
+        m_UsedTrailRing = _ring;
+        if (m_RainbowTrail == null) return;
+        m_RainbowTrail.SetActive(true);
+        var trail = m_RainbowTrail.Transform;
+        for (int i = 0; i < trail.ChildCount; i++)
+        {
+            var child = trail.GetChild(i).GameObject;
+            var renderer = child.GetComponent<TrailRenderer>();
+            if (renderer == null)
+            {
+                // A child without a ribbon is a sparkle effect.
+                child.GetComponent<Feedbacks>()?.PlayFeedbacks();
+                continue;
+            }
+            if (_ring == null) continue;
+            if (i >= _ring.m_TrailColors.Count)
+            {
+                Debug.LogWarning($"Ring '{_ring.Name}' has {_ring.m_TrailColors.Count} trail colours for {trail.ChildCount} trail parts.");
+                continue;
+            }
+            renderer.StartColor = _ring.m_TrailColors[i];
+            renderer.EndColor = _ring.m_TrailColors[i];
+        }
+    }
+
+    public void ScrapedStart()
+    {
+        if (m_RainbowTrail != null) m_RainbowTrail.SetActive(false);
+    }
+
+    public void ScrapedEnd()
+    {
+        if (m_UsedTrailRing != null) ActiveTrail(m_UsedTrailRing);
+    }
+
+    /// <summary>
+    /// The ring model of a ring item, for its trail colours. The item's template is built once, hidden
+    /// under the runner, and kept for the rest of the level.
+    /// </summary>
+    private Ring RingOf(ShopItem _item)
+    {
+        if (_item == null || string.IsNullOrEmpty(_item.m_GamePrefab)) return null;
+        if (m_RingTemplates.TryGetValue(_item.m_GamePrefab, out var known)) return known;
+        var prefabs = GameObject.Scene.Host.Prefabs;
+        if (!prefabs.TryGet(_item.m_GamePrefab, out var prefab))
+        {
+            Debug.LogWarning($"Ring item '{_item.m_Id}' names the unknown template '{_item.m_GamePrefab}'.");
+            return null;
+        }
+        if (m_RingTemplateHolder == null)
+        {
+            m_RingTemplateHolder = new GameObject("Ring Templates", Transform).Transform;
+            m_RingTemplateHolder.GameObject.SetActive(false);
+        }
+        var ring = Instantiate(prefab, m_RingTemplateHolder).GetComponentInChildren<Ring>(includeInactive: true);
+        m_RingTemplates[_item.m_GamePrefab] = ring;
+        return ring;
+    }
+}

@@ -1,0 +1,128 @@
+using Tamsel.Managers;
+
+namespace Tamsel.Controllers;
+
+// What the hand does with the triggers it meets on the path, by the trigger's tag.
+public partial class PlayerController
+{
+    /// <summary>How far one nail layer pushes the hand's holder out from a wall.</summary>
+    public const float NailLayerDepth = 0.175f;
+
+    // The finish wall's side of the runner (PlayerController.Finish.cs). Until it is built these do nothing.
+    partial void ScrapedWall_Start();
+    partial void ScrapedWall_Stop();
+    partial void ScrapedWall_GoEnd();
+    /// <summary>The hand passed a box of the finish wall ("FinishMultiplier").</summary>
+    partial void OnFinishMultiplierEnter(FinishMultiplier _box);
+    /// <summary>The hand reached the stopper after the last box ("FinishObstacle").</summary>
+    partial void OnFinishObstacleEnter(FinishObstacle _stopper);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!GameObject.ActiveInHierarchy || !IsRunLive) return;
+        switch (other.Tag)
+        {
+            case "Collectable":
+                OnCollectable(other.GetComponent<Collectable>());
+                break;
+            case "Obstacle":
+                if (m_AllowMove) OnObstacle(other.GetComponent<PathFinder>()?.m_ObstacleController?.GetComponent<Obstacle>(), false);
+                break;
+            case "Obstacle_Cloth":
+                if (m_AllowMove) OnObstacle(other.GetComponent<Obstacle>(), true);
+                break;
+            case "SpecialObstacle_SlapHead":
+            case "SpecialObstacle_Enter":
+            case "SpecialObstacle_Exit":
+            case "SpecialObstacle_ScrapedEnter":
+            case "SpecialObstacle_ScrapedExit":
+            case "SireRoad_Enter":
+            case "SireRoad_Exit":
+                // Slap heads, hoses, scraped walls and side roads arrive with the special obstacles.
+                break;
+            case "FinishWall_Enter":
+                Destroy(other);
+                ScrapedWall_Start();
+                break;
+            case "FinishMultiplier":
+                var box = other.GetComponent<PathFinder>()?.m_FinishMultiplier;
+                if (box != null) OnFinishMultiplierEnter(box);
+                break;
+            case "SpecialObstacle_StairsEnter":
+            case "SpecialObstacle_StairsExit":
+            case "SpecialObstacle_StairsDeactive":
+                // Stairs arrive with the special obstacles.
+                break;
+            case "FinishObstacle":
+                var stopper = other.GetComponent<PathFinder>()?.m_FinishObstacle;
+                if (stopper != null) OnFinishObstacleEnter(stopper);
+                break;
+            case "SpecialObstacle_BumpEnter":
+                // Bumps arrive with the special obstacles; the hop itself is BoingUp.
+                break;
+            case "SpecialOffer":
+                OnSpecialOffer(other.GetComponent<PathFinder>()?.m_SpecialOffer);
+                break;
+            case "SpecialObstacle_Mask":
+                // Mask holes arrive with the special obstacles.
+                break;
+            case "ChallangeFinish":
+                OnChallengeFinishLine();
+                break;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        // Only a mask hole cares that the hand left it; it arrives with the special obstacles.
+    }
+
+    private void OnCollectable(Collectable _collectable)
+    {
+        if (_collectable == null || !_collectable.m_isActive) return;
+        _collectable.DeActive();
+        _collectable.Collect();
+        // On a wall each nail layer the pickup added keeps the longer nails touching it.
+        if (m_isMoveDown && m_isNailMode && !_collectable.m_isCoin)
+            m_Container.LocalPosition += new Vector3(0, 0, NailLayerDepth);
+    }
+
+    private void OnObstacle(Obstacle _obstacle, bool _isCloth)
+    {
+        if (_obstacle == null || !_obstacle.m_isActive) return;
+        _obstacle.Hit();
+        if (_isCloth) BoingBack(true);
+        else if (_obstacle.m_isBoing) BoingBack(false);
+    }
+
+    private void OnSpecialOffer(SpecialOffer _offer)
+    {
+        if (_offer == null || !_offer.m_isActive) return;
+        m_CollectedSpecialOffer = _offer;
+        _offer.Deactive();
+
+        var ring = _offer.m_RingSpawner != null && _offer.m_RingSpawner.ChildCount > 0 ? _offer.m_RingSpawner.GetChild(0) : null;
+        var hand = m_CurrentHand;
+        int slot = hand != null ? hand.m_DefaultSpecialOfferRingContainerId : -1;
+        if (ring != null && hand != null && slot >= 0 && slot < hand.m_HandRingContainers.Count)
+            ring.SetParent(hand.m_HandRingContainers[slot].m_MeshPlaceholder, worldPositionStays: true);
+
+        var collected = m_CollectedSpecialOffer;
+        StartCoroutine(After(0.61f, () => PutOfferRingOnHand(collected)));
+
+        ActiveTrail(ring?.GameObject.GetComponentInChildren<Ring>(includeInactive: true));
+        _offer.m_CollectFeedbacks?.PlayFeedbacks();
+    }
+
+    // A fresh copy of the offered ring replaces the one that flew onto the hand.
+    private void PutOfferRingOnHand(SpecialOffer _offer) { }
+
+    private void OnChallengeFinishLine()
+    {
+        DeActive();
+        // The rival stops here too once challenge races have a rival.
+        m_SplineFollower.Follow = false;
+        m_CurrentHand?.Anim_Win();
+        GameManager.Instance.m_ChallengeState = GameManager.ChallengeState.Successed;
+    }
+}
