@@ -12,11 +12,17 @@ public static class FinishWallBuilder
     public const string WallPrefab = "FinishWall";
     public const string BoxPrefabName = "FinishMultiplier";
 
-    /// <summary>How far in front of the face the runner stands on the wall.</summary>
-    public const float StandOff = 1.5f;
+    /// <summary>
+    /// How far in front of the face the runner stands on the wall: turned round, with its holder pushed half
+    /// a unit out, the runner's longest bare finger (1.6 from its middle) just reaches the face.
+    /// </summary>
+    public const float StandOff = 1.1f;
 
-    /// <summary>How far the path runs on past the edge, to where the runner stands.</summary>
-    public const float PathBeyondEdge = StandOff + 0.5f;
+    /// <summary>How far the runner's trigger box reaches ahead of its middle.</summary>
+    private const float RunnerReach = 1.6f;
+
+    /// <summary>How far the path runs on past the edge: beyond the trigger that stops the runner.</summary>
+    public const float PathBeyondEdge = StandOff + RunnerReach + 1f;
 
     private const float Space = 5.25f;
     private const float BoxWidth = 10f;
@@ -76,8 +82,9 @@ public static class FinishWallBuilder
         var enter = new GameObject("Finish Wall Enter", root.Transform) { Tag = "FinishWall_Enter" };
         var enterTrigger = enter.AddComponent<BoxCollider>();
         enterTrigger.IsTrigger = true;
-        enterTrigger.Size = new Vector3(BoxWidth + 2f, 4f, 0.6f);
-        enter.Transform.LocalPosition = new Vector3(0, 1.5f, StandOff - 0.3f);
+        enterTrigger.Size = new Vector3(BoxWidth + 2f, 4f, 0.4f);
+        // The runner's front touches it when the runner's middle is StandOff from the face.
+        enter.Transform.LocalPosition = new Vector3(0, 1.5f, StandOff + RunnerReach + 0.2f);
 
         BuildStopper(root.Transform);
 

@@ -9,15 +9,8 @@ public partial class PlayerController
     /// <summary>Set once the run has stopped on the wall, so a box and the stopper cannot end it twice.</summary>
     private bool _stoppedOnWall;
 
-    /// <summary>The runner entered the foot of the finish wall: that trigger is used up and the wall run begins.</summary>
-    public void FinishWall_Enter(Collider _trigger)
-    {
-        if (_trigger != null) Destroy(_trigger);
-        ScrapedWall_Start();
-    }
-
-    /// <summary>The hand scraped into a box: it pays the box's cost, and the hundredth box ends the run.</summary>
-    public void FinishMultiplier_Enter(FinishMultiplier _box)
+    // The hand scraped into a box: it pays the box's cost, and the hundredth box ends the run.
+    partial void OnFinishMultiplierEnter(FinishMultiplier _box)
     {
         if (_box == null || !_box.m_isActive) return;
         m_LastContactFinishMultiplier = _box;
@@ -25,20 +18,20 @@ public partial class PlayerController
         _box.Pass();
         // A box costs one nail layer in nail mode; the hand comes back from the wall by one nail's length.
         if (m_isNailMode && m_Container != null && m_Container.LocalPosition.Z > 0f)
-            m_Container.LocalPosition -= new Vector3(0, 0, NailLayerLength);
+            m_Container.LocalPosition -= new Vector3(0, 0, NailLayerDepth);
         if (_box.m_ListIndex == 99) ScrapedWall_Stop();
     }
 
-    /// <summary>The hand reached the stopper after the last box.</summary>
-    public void FinishObstacle_Enter(FinishObstacle _stopper)
+    // The hand reached the stopper after the last box.
+    partial void OnFinishObstacleEnter(FinishObstacle _stopper)
     {
         if (_stopper == null || !_stopper.m_isActive) return;
         _stopper.Deactive();
         ScrapedWall_Stop();
     }
 
-    /// <summary>At the foot of the wall: steering off, the hand turns to the wall and waits for a held finger.</summary>
-    public void ScrapedWall_Start()
+    // At the foot of the wall: steering off, the hand turns to the wall and waits for a held finger.
+    partial void ScrapedWall_Start()
     {
         _stoppedOnWall = false;
         m_AllowMove = false;
@@ -46,6 +39,7 @@ public partial class PlayerController
         m_isFinish = true;
         m_CurrentHand?.Anim_Scrape();
         if (m_SplineFollower != null) m_SplineFollower.Speed = 0f;
+        ShowHoldHint();
 
         var wall = WallController.Instance;
         SelectCamera(wall?.m_VCam_1);
@@ -60,15 +54,15 @@ public partial class PlayerController
             {
                 // Far enough forward that the longest nails touch the wall.
                 int nails = fingers[0].m_Nails.Count;
-                m_Container.LocalPosition += new Vector3(0, 0, 0.5f + nails * NailLayerLength);
+                m_Container.LocalPosition += new Vector3(0, 0, 0.5f + nails * NailLayerDepth);
             }
         }).SetLink(GameObject);
 
         onScrapedStart?.Invoke();
     }
 
-    /// <summary>The run ends on the wall at the last box passed: a fail box fails the level, any other completes it.</summary>
-    public void ScrapedWall_Stop()
+    // The run ends on the wall at the last box passed: a fail box fails the level, any other completes it.
+    partial void ScrapedWall_Stop()
     {
         if (_stoppedOnWall) return;
         _stoppedOnWall = true;
@@ -117,14 +111,14 @@ public partial class PlayerController
         }).SetLink(GameObject);
     }
 
-    /// <summary>The slap stage moves the hand on from its box; no step of the flow starts that stage.</summary>
-    public void ScrapedWall_GoEnd()
+    // The slap stage moves the hand on from its box; no step of the flow starts that stage.
+    partial void ScrapedWall_GoEnd()
     {
         Active();
         m_AllowMove = false;
         m_isFinish = false;
         m_isMoveDown = false;
-        if (m_Canvas != null) m_Canvas.GameObject.SetActive(false);
+        SetStateBarVisible(false);
         SetState(6);
         m_CurrentHand?.Anim_Scrape();
         if (m_SplineFollower != null) m_SplineFollower.Speed = 0f;
@@ -138,8 +132,6 @@ public partial class PlayerController
             if (effect is PositionTweenEffect move) move.Destination = new Vector3(0, 0, -4.5f);
         feedbacks.PlayFeedbacks();
     }
-
-    private const float NailLayerLength = 0.175f;
 
     private static void SelectCamera(VirtualCamera _cam)
     {

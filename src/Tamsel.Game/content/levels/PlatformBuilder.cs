@@ -10,9 +10,6 @@ namespace Tamsel.Content;
 /// </summary>
 public static class PlatformBuilder
 {
-    /// <summary>The runner's template, registered with the path objects.</summary>
-    public const string PlayerPrefab = "Player";
-
     public static GameObject Build(LevelFile _level, Transform _parent)
     {
         var prefabs = GameHost.RequireCurrent().Prefabs;
@@ -71,9 +68,9 @@ public static class PlatformBuilder
 
     private static PlayerController BuildRunner(PrefabRegistry prefabs, Transform root, Spline path, LevelController level)
     {
-        if (!prefabs.TryGet(PlayerPrefab, out var prefab))
+        if (!prefabs.TryGet(PlayerPrefab.Name, out var prefab))
         {
-            Debug.LogError($"Platform '{root.Name}': no runner template '{PlayerPrefab}' is registered.");
+            Debug.LogError($"Platform '{root.Name}': no runner template '{PlayerPrefab.Name}' is registered.");
             return null;
         }
         var go = prefab.Instantiate(root);
