@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Tamsel.Content;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using Tamsel.Managers;
 
 namespace Tamsel.Game.Tests;
 
@@ -81,5 +82,62 @@ public class LevelFileTests
         Assert.True(g.Host.Prefabs.Contains("Level_01"));
         Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad.json") && e.Message.Contains("obstacles[0]")
                                                  && e.Message.Contains("unknown prefab 'NoSuchThing'"));
+    }
+
+    [Fact]
+    public void Every_shipped_level_loads_builds_and_puts_keys_and_offers_only_where_the_game_has_them()
+    {
+        using var g = new TestGame(assetsFolder: AppPaths.FindAssetsFolder());
+        g.UntilWaitingForPlay();
+        var levels = LevelDB.Instance.m_List;
+        Assert.True(levels.Count >= 8);
+        var files = LevelContent.Register(g.Host).ToDictionary(l => l.Name);
+        // The key switches the game ships with, whatever the test's scripted configuration says.
+        var remote = JsonNode.Parse(File.ReadAllText(Path.Combine(AppPaths.FindAssetsFolder(), "remote", "LevelData.json")))["m_Levels"].AsArray();
+        int obstaclesBefore = 0;
+        var holder = new GameObject("Built Levels");
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var file = files[levels[i].m_Platform];
+            var platform = g.Host.Prefabs.Get(file.Name).Instantiate(holder.Transform);
+            g.Host.Step();
+            var level = platform.GetComponent<LevelController>();
+            Assert.NotNull(level.m_PlayerController);
+            Assert.Same(level.m_SplineComputer, level.m_PlayerController.GetComponent<SplineFollower>().Spline);
+            Assert.Equal(file.FinishWall.Boxes, platform.GetComponentInChildren<WallController>().m_Multipliers.Count);
+            Assert.Equal(file.Collectables.Sum(c => c.Count), level.m_CollectablesPlaceholder.GameObject.GetComponentsInChildren<Collectable>().Count);
+            Assert.Equal(file.Keys.Sum(c => c.Count), level.m_KeysPlaceholder.GameObject.GetComponentsInChildren<Collectable>(includeInactive: true).Count);
+
+            Assert.Equal((bool)remote[i]["m_IsKeyActive"], file.Keys.Count > 0);
+            bool offered = ShopManager.Instance.GetSpecialOfferInLevel(i) != null;
+            Assert.Equal(offered, file.SpecialOffer.Count > 0);
+            // Later levels never get easier: at least as many obstacles as the one before.
+            int obstacles = file.Obstacles.Sum(o => o.Count);
+            Assert.True(obstacles >= obstaclesBefore, $"{file.Name} has fewer obstacles than the level before it");
+            obstaclesBefore = obstacles;
+            GameObject.Destroy(platform);
+            g.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void The_first_level_plays_from_the_start_along_its_curves_to_a_completed_finish()
+    {
+        using var g = new TestGame(assetsFolder: AppPaths.FindAssetsFolder());
+        g.UntilWaitingForPlay();
+        Assert.Equal("Level_01", g.GM.m_CurrentLevel.m_PlatformObject.Name);
+        g.StartPlay();
+        var runner = g.GM.m_LevelController.m_PlayerController;
+        var start = runner.Transform.Position;
+        Assert.True(g.Until(() => runner.m_isFinish, 30), "the runner never reached the wall");
+        // The path bends: the runner went sideways as well as forward, and picked things up on the way.
+        Assert.True(g.GM.m_InGameCoin > 0);
+        Assert.True(runner.m_CurrentStateBarValue > 10);
+        Assert.True(Vector3.Distance(start, runner.Transform.Position) > 100);
+        g.Host.RunFor(0.6f);
+        g.Host.PointerDown(0, new Vector2(270, 480));
+        Assert.True(g.Until(() => g.GM.m_State != GameManager.State.Playing, 30));
+        Assert.Equal(GameManager.State.Completed, g.GM.m_State);
+        Assert.True(runner.m_CurrentFinishLength >= 15);
     }
 }
