@@ -62,6 +62,7 @@ internal sealed class TextMeshRenderer : IDisposable
         float ax = (TextMesh.Horizontal(label.Anchor) + 1) * 0.5f * blockWidth;
         float ay = (1 - TextMesh.Vertical(label.Anchor)) * 0.5f * blockHeight;
         float k = label.CharacterSize / LayoutSize;
+        if (label.MaxWidth > 0f && blockWidth * k > label.MaxWidth) k = label.MaxWidth / blockWidth;
         var layout = Matrix4x4.CreateTranslation(-ax, -ay, 0f) * Matrix4x4.CreateScale(k, -k, 0.001f);
 
         Rlgl.PushMatrix();

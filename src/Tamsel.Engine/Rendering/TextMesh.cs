@@ -41,6 +41,9 @@ public sealed class TextMesh : Component
     /// <summary>A darker rim around the letters that keeps them readable on any background; clear for none.</summary>
     public Color OutlineColor { get; set; } = Color.Clear;
 
+    /// <summary>The widest the text may be, in local units; longer text is drawn smaller to fit. 0 for no limit.</summary>
+    public float MaxWidth { get; set; }
+
     /// <summary>Line height as a multiple of <see cref="CharacterSize"/>.</summary>
     public float LineSpacing { get; set; } = 1f;
 

@@ -57,13 +57,13 @@ public static class FinishWallBuilder
         if (stopper != null) stopper.Transform.LocalPosition = new Vector3(0, -Space * _boxes - 0.6f, 0);
 
         var t = _wall.Transform;
-        wall.m_VCam_1.Transform.Position = t.TransformPoint(new Vector3(4.5f, 4.5f, 13f));
+        wall.m_VCam_1.Transform.Position = t.TransformPoint(new Vector3(9f, 4.5f, 5f));
         wall.m_VCam_2.FollowOffset = t.TransformDirection(new Vector3(0f, 3.5f, 11.5f));
         wall.m_VCam_2.LookAtOffset = t.TransformDirection(new Vector3(0f, -2.5f, 0f));
         wall.m_VCam_3.FollowOffset = t.TransformDirection(new Vector3(0f, 1f, 17f));
         wall.m_VCam_3.Transform.Position = t.TransformPoint(new Vector3(0f, -Space * (_boxes - 0.5f), 17f));
         wall.m_VCam_3.Transform.Rotation = t.Rotation * Mathf.Euler(new Vector3(3f, 180f, 0f));
-        wall.m_VCam_4.FollowOffset = t.TransformDirection(new Vector3(-5f, 4f, 13f));
+        wall.m_VCam_4.FollowOffset = t.TransformDirection(new Vector3(-6f, 5f, 18f));
     }
 
     private static GameObject BuildWall(Transform parent)
@@ -136,6 +136,7 @@ public static class FinishWallBuilder
         label.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         var text = label.AddComponent<TextMesh>();
         text.CharacterSize = 2.3f;
+        text.MaxWidth = BoxWidth - 1f;
         text.Color = Color.White;
         text.OutlineColor = LabelOutline;
         box.m_Text = text;
