@@ -38,8 +38,11 @@ internal sealed class LitShader : IDisposable
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
         uniform vec4 colDiffuse;
         uniform int useTexture;
+        uniform int useBlend;
+        uniform float blendFactor;
         uniform int unlit;
         uniform vec3 emission;
         uniform vec3 ambientColor;
@@ -54,7 +57,12 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 albedo = colDiffuse * fragColor;
-            if (useTexture == 1) albedo *= texture(texture0, fragTexCoord);
+            if (useTexture == 1)
+            {
+                vec4 tex = texture(texture0, fragTexCoord);
+                if (useBlend == 1) tex = mix(tex, texture(texture1, fragTexCoord), clamp(blendFactor, 0.0, 1.0));
+                albedo *= tex;
+            }
             vec3 color = albedo.rgb;
             if (unlit == 0)
             {
@@ -74,13 +82,15 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _useTexture, _unlit, _emission, _ambient, _lightDirection, _lightColor, _viewPosition, _fogEnabled, _fogColor, _fogStart, _fogEnd;
+    private readonly int _useTexture, _useBlend, _blendFactor, _unlit, _emission, _ambient, _lightDirection, _lightColor, _viewPosition, _fogEnabled, _fogColor, _fogStart, _fogEnd;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the raylib log above.");
         _useTexture = Location("useTexture");
+        _useBlend = Location("useBlend");
+        _blendFactor = Location("blendFactor");
         _unlit = Location("unlit");
         _emission = Location("emission");
         _ambient = Location("ambientColor");
@@ -110,9 +120,12 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogEnd, fogEnd, ShaderUniformDataType.Float);
     }
 
-    public void SetMaterial(bool textured, bool unlit, Vector3 emission)
+    /// <summary>Per draw; a <paramref name="blend"/> of null draws the first texture alone, a number mixes in the second.</summary>
+    public void SetMaterial(bool textured, bool unlit, Vector3 emission, float? blend = null)
     {
         Raylib.SetShaderValue(Shader, _useTexture, textured ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _useBlend, blend.HasValue ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _blendFactor, blend ?? 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
         Set(_emission, emission);
     }

@@ -55,6 +55,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in _opaque) DrawItemNow(item);
         Rlgl.DisableDepthMask();
         foreach (var item in _transparent) DrawItemNow(item);
+        TrailDrawer.Draw(host, camera);
+        ParticleDrawer.Draw(host, camera);
         Rlgl.EnableDepthMask();
         _labels.Draw(host, camera);
 
@@ -95,8 +97,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var m = item.Material;
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = WorldSpace.ToRaylib(m.Color);
-        map->Texture = m.Texture != null ? _textures.Get(m.Texture) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _shader.SetMaterial(m.Texture != null, m.IsUnlit, WorldSpace.Rgb(m.Emission));
+        var from = m.GetTexture(EngineMaterial.BlendFromTexture);
+        var to = m.GetTexture(EngineMaterial.BlendToTexture);
+        bool blend = from != null && to != null;
+        var main = blend ? from : m.Texture;
+        map->Texture = main != null ? _textures.Get(main) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // The second texture unit is bound only while blending; an id of 0 leaves it unbound.
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = blend ? _textures.Get(to) : default;
+        _shader.SetMaterial(main != null, m.IsUnlit, WorldSpace.Rgb(m.Emission), blend ? m.GetFloat(EngineMaterial.BlendFactor) : null);
         // A mirroring scale in the engine turns the winding around once more.
         Rlgl.SetCullFace(item.World.GetDeterminant() < 0 ? 0 : 1);
         Raylib.DrawMesh(gpu, _material, WorldSpace.ModelMatrix(item.World));

@@ -3,13 +3,19 @@ namespace Tamsel.Engine;
 /// <summary>
 /// How a surface looks: a shader name, a colour, named float/colour/vector properties and keywords.
 /// The desktop renderer reads <see cref="Color"/>, <see cref="Emission"/>, <see cref="Texture"/>,
-/// <see cref="IsTransparent"/> and an "Unlit" shader name; the other properties are for game code.
+/// <see cref="IsTransparent"/>, an "Unlit" shader name and the texture blend (<see cref="BlendFromTexture"/>);
+/// the other properties are for game code.
 /// </summary>
 public sealed class Material
 {
     /// <summary>The main colour property, as in the shaders the game was written for.</summary>
     public const string ColorProperty = "_Color";
     public const string EmissionProperty = "_EmissionColor";
+    /// <summary>With both blend textures set, the surface shows the "from" texture blended towards the "to" one by <see cref="BlendFactor"/>.</summary>
+    public const string BlendFromTexture = "_FromTex";
+    public const string BlendToTexture = "_ToTex";
+    /// <summary>0 shows the "from" texture, 1 the "to" texture.</summary>
+    public const string BlendFactor = "_LerpNormalizedValue";
     public const int GeometryQueue = 2000;
     public const int TransparentQueue = 3000;
 

@@ -14,6 +14,8 @@ public sealed class Clock
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public float TimeScale { get; set; } = 1f;
+    /// <summary>Stops game time (routines, tweens on game time, physics) while unscaled time, and so the UI, runs on.</summary>
+    public bool Paused { get; set; }
     public float FixedDeltaTime { get; set; } = 0.02f;
     /// <summary>Longest frame counted; a stall does not make the game jump by seconds.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
@@ -28,7 +30,7 @@ public sealed class Clock
         FrameCount++;
         UnscaledDeltaTime = rawDelta;
         UnscaledTime += rawDelta;
-        DeltaTime = rawDelta * TimeScale;
+        DeltaTime = Paused ? 0f : rawDelta * TimeScale;
         Time += DeltaTime;
         _fixedAccumulated += DeltaTime;
     }

@@ -72,8 +72,10 @@ public static class GameSceneBuilder
             game.m_DelayOnFinish = 0.5f;
             game.m_FirstTutorialScreenActive = false;
             game.m_SplashScreen = ScreensBuilder.BuildSplash();
-            ScreensBuilder.BuildMainScreen();
+            HudBuilder.Build();
+            ScreensBuilder.BuildPause();
             ScreensBuilder.BuildLog();
+            ToolsBuilder.Build(host, options);
             return game;
         });
     }
@@ -94,6 +96,7 @@ public static class GameSceneBuilder
     {
         prefabs.Register(PlaceholderPlatform, PlaceholderPlatformBuilder.Build);
         PathObjectPrefabs.Register(prefabs);
+        HandItemPrefabs.Register(prefabs);
     }
 }
 

@@ -79,7 +79,13 @@ public static class PathObjectPrefabs
         prefabs.Register(ScoreContainer, p => BuildContainer(p, LotionModel, "click", finishEffect: false));
         prefabs.Register(NailPaintContainer, p => BuildContainer(p, PaintModel, "click", finishEffect: false));
         prefabs.Register(FlyingDiamond, p => FlyingIcon("Flying Diamond", p, ImageIcon.Diamond, DiamondBlue));
-        prefabs.Register(FlyingKey, p => FlyingIcon("Flying Key", p, ImageIcon.Key, KeyGold));
+        // A key starts large and settles to its slot's size as it lands.
+        prefabs.Register(FlyingKey, p =>
+        {
+            var key = FlyingIcon("Flying Key", p, ImageIcon.Key, KeyGold);
+            key.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+            return key;
+        });
     }
 
     // ---- collectables --------------------------------------------------------------------------

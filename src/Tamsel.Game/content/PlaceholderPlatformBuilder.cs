@@ -55,7 +55,22 @@ public static class PlaceholderPlatformBuilder
         generalCam.FollowOffset = new Vector3(0, 6f, -8.5f);
         generalCam.LookAtOffset = new Vector3(0, 0, 4f);
         level.m_GeneralVCam = generalCam;
+
+        // The creative tools' play cameras: the usual one first, then a high view and a low one over the shoulder.
+        level.m_GeneralVCam_Alternatives.Add(generalCam);
+        level.m_GeneralVCam_Alternatives.Add(FollowCam("High VCam", root.Transform, player.Transform, new Vector3(0, 12f, -7f), new Vector3(0, 0, 5f)));
+        level.m_GeneralVCam_Alternatives.Add(FollowCam("Low VCam", root.Transform, player.Transform, new Vector3(1.8f, 2.4f, -5.2f), new Vector3(0, 0.6f, 4f)));
         return root;
+    }
+
+    private static VirtualCamera FollowCam(string name, Transform parent, Transform target, Vector3 followOffset, Vector3 lookAtOffset)
+    {
+        var cam = new GameObject(name, parent).AddComponent<VirtualCamera>();
+        cam.Follow = target;
+        cam.LookAt = target;
+        cam.FollowOffset = followOffset;
+        cam.LookAtOffset = lookAtOffset;
+        return cam;
     }
 
     private static GameObject Box(string name, Transform parent, Vector3 position, Vector3 size, Color color)

@@ -43,7 +43,7 @@ public static class PlayerPrefab
 
         player.m_Container = new GameObject("Container", root.Transform).Transform;
         player.m_MeshPlaceholder = new GameObject("Mesh Placeholder", player.m_Container).Transform;
-        player.m_CurrentHand = BuildHand(player.m_MeshPlaceholder);
+        player.m_CurrentHand = HandPrefab.Build(player.m_MeshPlaceholder).GetComponent<Hand>();
 
         player.m_Canvas = BuildStateBar(root.Transform, out player.m_StateBar);
         player.m_CameraTarget = Point("Camera Target", root.Transform, new Vector3(0, 0.5f, 0.5f));
@@ -63,7 +63,9 @@ public static class PlayerPrefab
         player.m_SpecialObstacleEnterFeedbacks = Effects("Special Obstacle Enter Feedbacks", root.Transform);
         player.m_ChangePetFeedbacks = Effects("Change Pet Feedbacks", root.Transform, new ParticleBurstEffect { Count = 16, Color = Pearl });
 
-        var accessories = new GameObject("Accessories", player.m_MeshPlaceholder).Transform;
+        // Accessories ride on the hand's model, so they follow its poses.
+        var model = player.m_CurrentHand.m_Mesh.Find("Model") ?? player.m_MeshPlaceholder;
+        var accessories = new GameObject("Accessories", model).Transform;
         player.m_States.AddRange(States(accessories));
         return root;
     }
@@ -75,34 +77,42 @@ public static class PlayerPrefab
     private static IEnumerable<PlayerController.State> States(Transform accessories)
     {
         yield return State("Rough", Color.FromBytes(0x6B, 0x4F, 0x3A), Color.FromBytes(0xB0, 0x8D, 0x6E),
-            Part("Plaster", accessories, Mesh.Cube(), Plaster, new Vector3(0.2f, 0.22f, 0.1f), new Vector3(0.5f, 0.04f, 0.22f), new Vector3(0, 35, 0)));
+            Part("Plaster", accessories, Mesh.Cube(), Plaster, new Vector3(0.15f, 0.18f, 0.05f), new Vector3(0.45f, 0.03f, 0.18f), new Vector3(0, 35, 0)));
         yield return State("Plain", Color.FromBytes(0x4A, 0x4E, 0x69), Color.FromBytes(0xC9, 0xCF, 0xE0),
-            Part("Cord", accessories, Mesh.Torus(0.5f, 0.06f), Cord, new Vector3(0, 0, -0.75f), new Vector3(1.1f, 1.1f, 0.7f), new Vector3(90, 0, 0)));
+            Bangle("Cord", accessories, Cord, 0.06f));
         yield return State("Neat", Color.FromBytes(0x1F, 0x7A, 0x5C), Color.FromBytes(0x5F, 0xD3, 0xA3),
-            Part("Silver Bangle", accessories, Mesh.Torus(0.5f, 0.1f), Silver, new Vector3(0, 0, -0.75f), new Vector3(1.15f, 1.15f, 0.75f), new Vector3(90, 0, 0)));
+            Bangle("Silver Bangle", accessories, Silver, 0.1f));
         var watch = new GameObject("Watch", accessories);
-        Part("Strap", watch.Transform, Mesh.Torus(0.5f, 0.09f), WatchFace, new Vector3(0, 0, -0.75f), new Vector3(1.15f, 1.15f, 0.75f), new Vector3(90, 0, 0));
-        Part("Face", watch.Transform, Mesh.Cylinder(24, 0.5f, 1f), Gold, new Vector3(0, 0.24f, -0.75f), new Vector3(0.42f, 0.06f, 0.42f), Vector3.Zero);
+        Bangle("Strap", watch.Transform, WatchFace, 0.09f);
+        Part("Face", watch.Transform, Mesh.Cylinder(24, 0.5f, 1f), Gold, new Vector3(0.02f, 0.16f, WristZ), new Vector3(0.26f, 0.05f, 0.26f), Vector3.Zero);
         yield return State("Pretty", Color.FromBytes(0xB0, 0x3A, 0x7A), Color.FromBytes(0xFF, 0x8F, 0xC7), watch);
         var pearls = new GameObject("Pearls", accessories);
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 12; i++)
         {
-            float a = i * MathF.Tau / 10f;
+            float a = i * MathF.Tau / 12f;
             Part("Pearl " + i, pearls.Transform, Mesh.Sphere(8, 12), Pearl,
-                new Vector3(MathF.Cos(a) * 0.56f, MathF.Sin(a) * 0.36f, -0.75f), new Vector3(0.16f), Vector3.Zero);
+                new Vector3(MathF.Cos(a) * 0.44f, MathF.Sin(a) * 0.2f, WristZ), new Vector3(0.12f), Vector3.Zero);
         }
         yield return State("Glam", Color.FromBytes(0x7A, 0x3C, 0xC8), Color.FromBytes(0xC6, 0x9C, 0xFF), pearls);
         var crown = new GameObject("Crown", accessories);
-        Part("Band", crown.Transform, Mesh.Cylinder(24, 0.5f, 1f), Gold, new Vector3(0, 0.3f, -0.1f), new Vector3(0.55f, 0.12f, 0.55f), Vector3.Zero);
+        crown.Transform.LocalPosition = new Vector3(0, 0.17f, 0.05f);
+        Part("Band", crown.Transform, Mesh.Cylinder(24, 0.5f, 1f), Gold, new Vector3(0, 0.04f, 0), new Vector3(0.42f, 0.08f, 0.42f), Vector3.Zero);
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.Tau / 5f;
             Part("Point " + i, crown.Transform, Mesh.Cone(12, 0.5f, 1f), Gold,
-                new Vector3(MathF.Cos(a) * 0.22f, 0.44f, -0.1f + MathF.Sin(a) * 0.22f), new Vector3(0.12f, 0.2f, 0.12f), Vector3.Zero);
+                new Vector3(MathF.Cos(a) * 0.17f, 0.16f, MathF.Sin(a) * 0.17f), new Vector3(0.1f, 0.16f, 0.1f), Vector3.Zero);
         }
-        Part("Gem", crown.Transform, Mesh.Sphere(8, 12), Ruby, new Vector3(0, 0.4f, 0.2f), new Vector3(0.12f), Vector3.Zero);
+        Part("Gem", crown.Transform, Mesh.Sphere(8, 12), Ruby, new Vector3(0, 0.12f, 0.2f), new Vector3(0.09f), Vector3.Zero);
         yield return State("Queen", Color.FromBytes(0xB3, 0x7A, 0x00), Gold, crown);
     }
+
+    /// <summary>Where the wrist is on the hand's model (fingers point along +z, the back of the hand up).</summary>
+    private const float WristZ = -0.58f;
+
+    /// <summary>A band round the wrist: a flattened ring that hugs its oval.</summary>
+    private static GameObject Bangle(string name, Transform parent, Color color, float tube) =>
+        Part(name, parent, Mesh.Torus(0.5f, tube), color, new Vector3(0.02f, -0.02f, WristZ), new Vector3(0.92f, 0.55f, 0.42f), new Vector3(90, 0, 0));
 
     private static PlayerController.State State(string text, Color textColor, Color barColor, GameObject accessory)
     {
@@ -163,45 +173,6 @@ public static class PlayerPrefab
         trail.SetActive(false);
         return trail;
     }
-
-    /// <summary>
-    /// A simple hand standing in for the hand model: a palm, four fingers with their own nails and a thumb,
-    /// lying flat and pointing forward. Each finger's stack of nails grows from its nail tip.
-    /// </summary>
-    private static Hand BuildHand(Transform parent)
-    {
-        var root = new GameObject("Hand", parent);
-        var hand = root.AddComponent<Hand>();
-        hand.m_Mesh = new GameObject("Mesh", root.Transform).Transform;
-        hand.m_Mesh.LocalPosition = new Vector3(0, 0.45f, 0);
-        var palm = Part("Palm", hand.m_Mesh, Mesh.Cube(), Skin, Vector3.Zero, new Vector3(1.3f, 0.38f, 1.2f), Vector3.Zero);
-        hand.m_Renderer = palm.GetComponent<MeshRenderer>();
-        hand.m_MultipleTextureBlender = palm.AddComponent<MultipleTextureBlender>();
-        hand.m_RefNail = new Prefab(HandPrefab.NailPrefab, HandPrefab.BuildNail);
-        hand.m_ScrapedFeedbacks = Effects("Scraped Feedbacks", root.Transform, new ParticleBurstEffect { Count = 6, Color = Gold });
-
-        float[] lengths = { 0.85f, 1.0f, 0.95f, 0.75f };
-        for (int i = 0; i < 4; i++)
-        {
-            float x = -0.48f + i * 0.32f, len = lengths[i];
-            Part("Finger " + i, hand.m_Mesh, Mesh.Cube(), Skin, new Vector3(x, 0, 0.6f + len / 2f), new Vector3(0.26f, 0.3f, len), Vector3.Zero);
-            var nail = Part("Nail " + i, hand.m_Mesh, Mesh.Cube(), NailPink, new Vector3(x, 0.16f, 0.6f + len - 0.14f), new Vector3(0.22f, 0.06f, 0.24f), Vector3.Zero);
-            var tip = Point("Nail Base " + i, hand.m_Mesh, new Vector3(x, 0.16f, 0.6f + len));
-            hand.m_Fingers.Add(new Hand.Finger
-            {
-                m_EpicHandNail = nail.GetComponent<MeshRenderer>(),
-                m_BaseNailParent = tip,
-                m_CurrentNailParent = tip,
-                m_Trail = Point("Trail " + i, hand.m_Mesh, tip.LocalPosition),
-                m_SparkFx = Point("Spark " + i, hand.m_Mesh, tip.LocalPosition),
-            });
-        }
-        Part("Thumb", hand.m_Mesh, Mesh.Cube(), Skin, new Vector3(-0.78f, 0, 0.25f), new Vector3(0.3f, 0.3f, 0.7f), new Vector3(0, -35, 0));
-        return hand;
-    }
-
-    private static readonly Color Skin = Color.FromBytes(0xF2, 0xC4, 0xA5);
-    private static readonly Color NailPink = Color.FromBytes(0xFF, 0x5E, 0x8A);
 
     private static GameObject Part(string name, Transform parent, Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3 euler)
     {

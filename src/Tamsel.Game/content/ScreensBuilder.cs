@@ -7,7 +7,7 @@ namespace Tamsel.Content;
 public static class ScreensBuilder
 {
     /// <summary>Sort orders: game screens below the splash, the log above everything but adverts.</summary>
-    public const int ScreensOrder = 10, SplashOrder = 100, LogOrder = 1000;
+    public const int ScreensOrder = 10, SplashOrder = 100, PauseOrder = 500, LogOrder = 1000;
 
     public static GameObject BuildSplash()
     {
@@ -23,21 +23,16 @@ public static class ScreensBuilder
         return canvas.GameObject;
     }
 
-    public static MainScreen BuildMainScreen()
+    public static PauseScreen BuildPause()
     {
-        var canvas = UIFactory.Canvas("Main Screen", ScreensOrder);
-        var screen = canvas.GameObject.AddComponent<MainScreen>();
+        var canvas = UIFactory.Canvas("Pause Screen", PauseOrder);
+        var screen = canvas.GameObject.AddComponent<PauseScreen>();
         var container = UIFactory.Fill("Container", canvas.Transform);
+        UIFactory.Panel(container, new Color(0.05f, 0.05f, 0.12f, 0.6f));
+        UIFactory.Label(UIFactory.Rect("Title", container.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(900, 180)), "Paused", 120, Color.White);
+        screen.m_ResumeButton = UIFactory.Button("Resume Button", container.Transform, "RESUME", UIFactory.Go,
+            new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(620, 190), out _);
         screen.m_Container = container.GameObject;
-
-        var levelBadge = UIFactory.Rect("Level Badge", container.Transform, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(480, 120));
-        UIFactory.Panel(levelBadge, UIFactory.Ink.WithAlpha(0.55f), 65);
-        screen.m_LevelText = UIFactory.Label(UIFactory.Fill("Level", levelBadge.Transform), "Level 1", 68, Color.White);
-
-        screen.m_PlayButton = UIFactory.Button("Play Button", container.Transform, "PLAY", UIFactory.Go,
-            new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(620, 190), out _);
-        UIFactory.Label(UIFactory.Rect("Hint", container.Transform, new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(900, 70)),
-            "Drag to steer", 46, Color.White.WithAlpha(0.9f));
         return screen;
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tamsel.Managers;
+using Tamsel.UI;
 
 namespace Tamsel.Controllers;
 
@@ -121,12 +122,83 @@ public class Collectable : Component
     }
 
     /// <summary>A diamond flies from the path to the coin counter of the game screen.</summary>
-    private void FlyDiamond() { }
+    private void FlyDiamond()
+    {
+        var screen = GameScreen.Exists() ? GameScreen.Instance : null;
+        var icon = screen?.m_CoinBar?.m_CoinText?.Transform.Parent;
+        if (screen?.m_DiamondPivot == null || icon == null || m_RefDiamondPrefab == null) return;
+
+        var diamond = Flyer(m_RefDiamondPrefab, screen.m_DiamondPivot.Transform);
+        FlyTo(diamond, icon);
+        diamond.Transform.DOLocalRotate(new Vector3(0, 0, 180), 0.4f).SetDelay(0.2f).SetEase(Ease.OutBounce);
+        var bounce = icon.GameObject.GetComponent<TweenAnimation>();
+        bounce?.Restart();
+        Tween.DelayedCall(0.1f, () => { if (bounce is { IsDestroyed: false }) bounce.Rewind(); }).SetLink(icon.GameObject);
+        Tween.DelayedCall(0.6f, () => Destroy(diamond.GameObject)).SetLink(diamond.GameObject);
+    }
 
     /// <summary>A key flies to its slot of the key bar and counts when it lands.</summary>
     private IEnumerator FlyKey()
     {
-        yield return new WaitForSeconds(KeyFlightTime);
-        GameManager.Instance.IncreaseInGameKey();
+        var game = GameManager.Instance;
+        var screen = GameScreen.Exists() ? GameScreen.Instance : null;
+        var slots = screen?.m_KeyBar?.m_Keys;
+        RectTransform key = null;
+        if (screen?.m_Keypivot != null && m_RefkeyPrefab != null && slots != null && game.m_InGameKey < slots.Count)
+        {
+            key = Flyer(m_RefkeyPrefab, screen.m_Keypivot.Transform);
+            FlyTo(key, slots[game.m_InGameKey]);
+            key.Transform.DOLocalRotate(new Vector3(0, 0, 180), 0.4f).SetDelay(0.2f).SetEase(Ease.OutBounce);
+            key.Transform.DOScale(Vector3.One, 0.4f);
+        }
+
+        yield return new WaitForSeconds(0.6f);
+        TweenAnimation bounce = null;
+        if (slots != null && game.m_InGameKey < slots.Count)
+        {
+            bounce = slots[game.m_InGameKey].Parent?.GameObject.GetComponent<TweenAnimation>();
+            bounce?.Restart();
+        }
+
+        yield return new WaitForSeconds(KeyFlightTime - 0.6f);
+        if (bounce is { IsDestroyed: false }) bounce.Rewind();
+        game.IncreaseInGameKey();
+        if (key != null) Destroy(key.GameObject);
+    }
+
+    /// <summary>A copy of <paramref name="_template"/> on the game screen, over the pickup's place on the screen.</summary>
+    private RectTransform Flyer(Prefab _template, Transform _pivot)
+    {
+        var flyer = Instantiate(_template, _pivot).GetComponent<RectTransform>();
+        flyer.SetAnchors(Vector2.Zero, Vector2.Zero);
+        var camera = Camera.Main;
+        var canvas = flyer.RootCanvas;
+        if (camera != null && canvas != null)
+        {
+            var screenPoint = camera.WorldToScreenPoint(Transform.Position);
+            float scale = canvas.ScaleFactor;
+            var canvasPoint = new Vector2(screenPoint.X / scale, (GameObject.Scene.Host.Screen.Height - screenPoint.Y) / scale);
+            flyer.AnchoredPosition = canvasPoint - PivotOrigin(flyer);
+        }
+        return flyer;
+    }
+
+    /// <summary>Moves <paramref name="_flyer"/> onto the centre of <paramref name="_target"/> in 0.6 s, bouncing in.</summary>
+    private static void FlyTo(RectTransform _flyer, Transform _target)
+    {
+        var target = _target.GameObject.GetComponent<RectTransform>();
+        if (target == null) return;
+        var end = target.GetCanvasRect().Center - PivotOrigin(_flyer);
+        Tween.To(() => _flyer.AnchoredPosition, v => _flyer.AnchoredPosition = v, end, 0.6f)
+            .SetEase(Ease.OutBounce).SetLink(_flyer.GameObject);
+    }
+
+    /// <summary>Where a flyer anchored at its parent's bottom-left corner has its origin, in canvas units.</summary>
+    private static Vector2 PivotOrigin(RectTransform _flyer)
+    {
+        var parent = _flyer.ParentRect;
+        if (parent == null) return Vector2.Zero;
+        var rect = parent.GetCanvasRect();
+        return new Vector2(rect.X, rect.Y);
     }
 }

@@ -20,6 +20,7 @@ public class LevelController : Component
     public Spline m_SplineComputer;
     public Transform m_SpecialObstaclesPlaceholder;
     public ShopItem m_DefaultSlapObject;
+    public List<VirtualCamera> m_GeneralVCam_Alternatives = new();
     public List<VirtualCamera> m_FinishCam_Alternatives = new();
 
     protected override void OnEnable()
@@ -34,13 +35,43 @@ public class LevelController : Component
 
     protected override void Start()
     {
+        if (GameManager.Exists() && GameManager.Instance.m_IsCreativeBuild) ApplyCreativeCameras();
         SelectCamera(m_StartVCam);
         var hand = HandCustomizationDB.Instance;
         if (hand != null && hand.m_SelectedSlapObjects == null && m_DefaultSlapObject != null)
             hand.m_SelectedSlapObjects = m_DefaultSlapObject;
         if (RemoteConfigManager.Instance.m_UseRemote) ApplyRemoteColors();
-        GameObject.Scene.Host.RenderSettings.Skybox = new SkyboxGradient(m_SkyboxColor_1, m_SkyboxColor_2);
+        ApplySkybox();
         if (m_KeysPlaceholder != null) m_KeysPlaceholder.GameObject.SetActive(m_KeyActive);
+    }
+
+    /// <summary>Paints the sky with this level's two colours.</summary>
+    public void ApplySkybox() => GameObject.Scene.Host.RenderSettings.Skybox = new SkyboxGradient(m_SkyboxColor_1, m_SkyboxColor_2);
+
+    /// <summary>
+    /// The camera choices saved by the creative tools. A saved number this level has no alternative for
+    /// (a level with fewer of them than the one it was chosen on) keeps the level's own camera.
+    /// </summary>
+    private void ApplyCreativeCameras()
+    {
+        var creative = DataManager.Instance?.m_GameData?.m_CreativeData;
+        if (creative == null) return;
+        if (TryGetAlternative(m_GeneralVCam_Alternatives, creative.m_GeneralCamIndex, out var general)) m_GeneralVCam = general;
+        if (TryGetAlternative(m_FinishCam_Alternatives, creative.m_ScrapedFinishCamIndex, out var finish)) SetScrapedFinishCam(finish);
+    }
+
+    private static bool TryGetAlternative(List<VirtualCamera> _alternatives, int _index, out VirtualCamera _cam)
+    {
+        _cam = _index >= 0 && _index < _alternatives.Count ? _alternatives[_index] : null;
+        return _cam != null;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="_cam"/> the camera that follows the hand down the scraped finish wall.
+    /// The placeholder platforms have no finish wall yet, so there is no wall camera to replace.
+    /// </summary>
+    public void SetScrapedFinishCam(VirtualCamera _cam)
+    {
     }
 
     /// <summary>Ground and sky colours from the remote parameters; a colour that does not parse keeps the template's.</summary>

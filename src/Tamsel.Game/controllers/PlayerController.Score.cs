@@ -2,6 +2,7 @@ using System.Collections;
 using Tamsel.Core;
 using Tamsel.Core.Shop;
 using Tamsel.Managers;
+using Tamsel.UI;
 
 namespace Tamsel.Controllers;
 
@@ -140,8 +141,11 @@ public partial class PlayerController
         m_BlendTween = Tween.To(() => blender.m_Value, x => blender.m_Value = x, _value, _duration).SetLink(GameObject);
     }
 
-    /// <summary>The floating "+n" of the game screen; it shows once the game screen is in the game.</summary>
-    private void ShowGain(int _count) { }
+    /// <summary>The floating "+n" of the game screen.</summary>
+    private static void ShowGain(int _count)
+    {
+        if (GameScreen.Exists()) GameScreen.Instance.CollectFX(_count);
+    }
 
     // ---- knock-backs ---------------------------------------------------------------------------
 

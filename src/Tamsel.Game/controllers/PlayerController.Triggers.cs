@@ -108,14 +108,11 @@ public partial class PlayerController
             ring.SetParent(hand.m_HandRingContainers[slot].m_MeshPlaceholder, worldPositionStays: true);
 
         var collected = m_CollectedSpecialOffer;
-        StartCoroutine(After(0.61f, () => PutOfferRingOnHand(collected)));
+        StartCoroutine(After(0.61f, () => m_CurrentHand?.CreateSpecialOfferRing(collected)));
 
         ActiveTrail(ring?.GameObject.GetComponentInChildren<Ring>(includeInactive: true));
         _offer.m_CollectFeedbacks?.PlayFeedbacks();
     }
-
-    // A fresh copy of the offered ring replaces the one that flew onto the hand.
-    private void PutOfferRingOnHand(SpecialOffer _offer) { }
 
     private void OnChallengeFinishLine()
     {

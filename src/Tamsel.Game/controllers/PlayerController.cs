@@ -380,10 +380,15 @@ public partial class PlayerController : Component
         m_CurrentHand?.m_ScrapedFeedbacks?.StopFeedbacks();
     }
 
-    // The "TapAndHold" tutorial step is shown and hidden here once the tutorial manager is in the game.
-    private void ShowHoldHint() { }
+    private static void ShowHoldHint()
+    {
+        if (TutorialManager.Exists()) TutorialManager.Instance.ShowStep(TutorialManager.TapAndHold);
+    }
 
-    private void HideHoldHint() { }
+    private static void HideHoldHint()
+    {
+        if (TutorialManager.Exists()) TutorialManager.Instance.HideStep(TutorialManager.TapAndHold);
+    }
 
     // ---- junctions -----------------------------------------------------------------------------
 

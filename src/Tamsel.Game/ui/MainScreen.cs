@@ -1,31 +1,115 @@
+using Tamsel.Core;
+using Tamsel.Core.UI;
 using Tamsel.Managers;
+using Tamsl.UI;
 
 namespace Tamsel.UI;
 
-/// <summary>The screen between levels: the level number and the play button.</summary>
-public class MainScreen : Component
+/// <summary>
+/// The screen between levels: the level number and the row of levels, the banked diamonds, and
+/// the play button that starts the run.
+/// </summary>
+public class MainScreen : CoreScreen<MainScreen>
 {
-    public GameObject m_Container;
-    public Button m_PlayButton;
+    public KeyBar m_Keybar;
+    public CoinBar m_CoinBar;
+    public ProgressiveLevelBar m_ProgressiveLevelBar;
+    public Text m_CoinText;
     public Text m_LevelText;
+    public GameObject m_EvolutionButton;
+    private bool m_EvolutionRewardedWatched;
 
-    protected override void Awake()
+    /// <summary>The evolution advert was watched in this level (for the evolution button's look).</summary>
+    public bool EvolutionRewardedWatched => m_EvolutionRewardedWatched;
+
+    protected override void Start()
     {
+        base.Start();
         var game = GameManager.Instance;
-        game.onAppStart += Hide;
-        game.onLevelSetup += OnLevelSetup;
         game.onWaitPlayerAct += Show;
         game.onStartPlay += Hide;
-        if (m_PlayButton != null) m_PlayButton.Clicked += OnPlay;
+        game.onLevelSetup += OnLevelSetup;
+        game.onCoinChange += OnCoinChange;
+        // A challenge run waits for its own play press on this screen.
+        game.onChallengeSetup += OnChallengeSetup;
+        game.onChallengePlay += Hide;
+        game.onChallengeComplete += Show;
+        game.onChallengeFail += Show;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!GameManager.Exists()) return;
+        var game = GameManager.Instance;
+        game.onWaitPlayerAct -= Show;
+        game.onStartPlay -= Hide;
+        game.onLevelSetup -= OnLevelSetup;
+        game.onCoinChange -= OnCoinChange;
+        game.onChallengeSetup -= OnChallengeSetup;
+        game.onChallengePlay -= Hide;
+        game.onChallengeComplete -= Show;
+        game.onChallengeFail -= Show;
+    }
+
+    public override void Show()
+    {
+        var game = GameManager.Instance;
+        // An offer claimed after the run, or the open shop, keeps the menu away.
+        if (game.m_PlayerClaimOffer && !game.m_IsChallengeLevel) return;
+        if (IsShopScreenShown()) return;
+        base.Show();
+        m_ProgressiveLevelBar?.Setup(game.m_CurrentLevelIndex);
+        if (DataManager.Exists() && DataManager.Instance.m_GameData != null)
+            m_CoinBar?.UpdateCoin(DataManager.Instance.m_GameData.m_EconomyData.m_Coin, false);
+        if (TutorialManager.Exists()) TutorialManager.Instance.ShowStep(TutorialManager.SwipeToRun);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        if (TutorialManager.Exists()) TutorialManager.Instance.HideStep(TutorialManager.SwipeToRun);
+    }
+
+    public void OnClickPlay() => GameManager.Instance.StartPlay();
+
+    public void OnClickEvolutionBtn()
+    {
+        Analytics.CustomEvent(AnalyticsEventNames.UpgradeTry);
+        if (!AdsManager.Exists()) return;
+        AdsManager.Instance.ShowRewarded(OnEvolutionRewarded, () => { });
+    }
+
+    private void OnEvolutionRewarded()
+    {
+        Analytics.CustomEvent(AnalyticsEventNames.UpgradeSuccess);
+        m_EvolutionRewardedWatched = true;
     }
 
     private void OnLevelSetup()
     {
-        if (m_LevelText != null) m_LevelText.Value = "Level " + (GameManager.Instance.m_CurrentLevelIndex + 1);
+        m_EvolutionRewardedWatched = false;
+        SetLevelText();
     }
 
-    private void OnPlay() => GameManager.Instance.StartPlay();
+    private void OnChallengeSetup()
+    {
+        SetLevelText();
+        Show();
+    }
 
-    public void Show() => m_Container?.SetActive(true);
-    public void Hide() => m_Container?.SetActive(false);
+    private void SetLevelText()
+    {
+        if (m_LevelText == null) return;
+        var game = GameManager.Instance;
+        m_LevelText.Value = game.m_IsChallengeLevel ? "Challenge" : "Level " + (game.m_CurrentLevelIndex + 1);
+    }
+
+    private void OnCoinChange(int _coin)
+    {
+        if (DataManager.Exists() && DataManager.Instance.m_GameData != null)
+            m_CoinBar?.UpdateCoin(DataManager.Instance.m_GameData.m_EconomyData.m_Coin, false);
+    }
+
+    /// <summary>Whether the shop is open over the level (the game has no shop screen yet).</summary>
+    private static bool IsShopScreenShown() => false;
 }

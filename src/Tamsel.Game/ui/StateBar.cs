@@ -1,5 +1,4 @@
-/// <summary>The runner's state bar above the hand: label, score slider, fill and nail count. The runner fills and drives it.</summary>
-[Serializable]
+/// <summary>The runner's score bar above the hand: the state's name, the bar and its fill, and the nail count of nail mode.</summary>
 public class StateBar
 {
     public Text m_StateText;

@@ -1,0 +1,117 @@
+using Tamsel.Core.UI;
+using Tamsel.Managers;
+using Tamsl.UI;
+
+namespace Tamsel.UI;
+
+/// <summary>
+/// The screen during a run: the run's diamonds and keys, the level, the challenge race map, and a
+/// floating counter that adds up score gains that come in quick succession.
+/// </summary>
+public class GameScreen : CoreScreen<GameScreen>
+{
+    public CoinBar m_CoinBar;
+    public KeyBar m_KeyBar;
+    public Text m_LevelText;
+    public GameObject m_TouchPanel;
+    public ChallengeMiniMap m_ChallengeMiniMap;
+    /// <summary>Template of the floating gain counter; a copy carries the words of <see cref="m_CollectFXText"/>.</summary>
+    public Prefab m_CollectFX;
+    public Feedbacks m_CollectFXFeedback;
+    public Text m_CollectFXText;
+    public GameObject m_CollectFXContainer;
+    public GameObject m_DiamondPivot;
+    public GameObject m_Keypivot;
+    private GameObject m_CloneCollectVFX;
+    private int m_CollectCount;
+
+    /// <summary>How long a gain counter stays up; gains within it add up on the same counter.</summary>
+    private const float CollectBurst = 1f;
+
+    protected override void Start()
+    {
+        base.Start();
+        var game = GameManager.Instance;
+        game.onAppStart += Hide;
+        game.onStartPlay += Show;
+        game.onLevelFinish += Hide;
+        game.onInGameCoinChange += OnInGameCoinChange;
+        game.onInGameKeyChange += OnInGameKeyChange;
+        game.onSubStateStart += OnSubStateStart;
+        // The challenge run has its own start and end.
+        game.onChallengePlay += Show;
+        game.onChallengeComplete += Hide;
+        game.onChallengeFail += Hide;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!GameManager.Exists()) return;
+        var game = GameManager.Instance;
+        game.onAppStart -= Hide;
+        game.onStartPlay -= Show;
+        game.onLevelFinish -= Hide;
+        game.onInGameCoinChange -= OnInGameCoinChange;
+        game.onInGameKeyChange -= OnInGameKeyChange;
+        game.onSubStateStart -= OnSubStateStart;
+        game.onChallengePlay -= Show;
+        game.onChallengeComplete -= Hide;
+        game.onChallengeFail -= Hide;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        var game = GameManager.Instance;
+        m_KeyBar?.UpdateKeys(game.m_InGameKey);
+        m_CoinBar?.UpdateCoin(game.m_InGameCoin, false);
+
+        if (game.m_IsChallengeLevel)
+        {
+            if (m_LevelText != null) m_LevelText.Value = "Challenge";
+            if (m_ChallengeMiniMap != null)
+            {
+                m_ChallengeMiniMap.GameObject.SetActive(true);
+                m_ChallengeMiniMap.Setup();
+            }
+        }
+        else
+        {
+            if (m_LevelText != null) m_LevelText.Value = "Level " + (game.m_CurrentLevelIndex + 1);
+            m_ChallengeMiniMap?.GameObject.SetActive(false);
+        }
+
+        m_TouchPanel?.SetActive(game.m_FirstTutorialScreenActive);
+    }
+
+    /// <summary>Shows a score gain; gains less than a second apart add up on one counter.</summary>
+    public void CollectFX(int _count)
+    {
+        if (m_CloneCollectVFX != null && !m_CloneCollectVFX.IsDestroyed) m_CloneCollectVFX.SetActive(false);
+        m_CollectCount += _count;
+        if (m_CollectFXText != null) m_CollectFXText.Value = "+" + m_CollectCount;
+        if (m_CollectFX == null) return;
+
+        var copy = m_CollectFX.Instantiate(m_CollectFXContainer?.Transform);
+        copy.SetActive(true);
+        m_CloneCollectVFX = copy;
+        Tween.DelayedCall(CollectBurst, () =>
+        {
+            // Only the newest counter ends the burst; one replaced by a later gain keeps the count going.
+            // Its own switch is what tells: a counter under a screen that has just hidden still ends its burst.
+            if (!copy.IsDestroyed && copy.ActiveSelf) m_CollectCount = 0;
+            Destroy(copy);
+        }, unscaled: true);
+    }
+
+    private void OnInGameCoinChange(int _coin) => m_CoinBar?.UpdateCoin(GameManager.Instance.m_InGameCoin, true);
+
+    private void OnInGameKeyChange(int _key) => m_KeyBar?.UpdateKeys(_key);
+
+    private void OnSubStateStart(GameManager.SubState _subState)
+    {
+        if (_subState != GameManager.SubState.SpecialOffer) return;
+        Debug.Log("Special Offer Sub State Change");
+        Hide();
+    }
+}

@@ -1,0 +1,58 @@
+namespace Tamsel.UI;
+
+/// <summary>A balloon that fades in, then shows its words; optionally it fades out again after a while.</summary>
+public class SpeechBalloon : Component
+{
+    public Image m_BalloonImage;
+    public Text m_BalloonText;
+
+    private const float FadeDuration = 0.25f;
+    private Tween m_Fade;
+    private Tween m_DeactiveCall;
+
+    protected override void Start() => DeActive();
+
+    public void Active(string _text) => Active(_text, null);
+
+    public void Active(string _text, float _deactiveDelay) => Active(_text, (float?)_deactiveDelay);
+
+    public void DeActive()
+    {
+        // A balloon on its way out must not get words from an earlier fade-in, nor fade out twice.
+        CancelPending();
+        if (m_BalloonText != null) m_BalloonText.Value = "";
+        FadeTo(0f, null);
+    }
+
+    private void Active(string _text, float? _deactiveDelay)
+    {
+        CancelPending();
+        FadeTo(1f, () =>
+        {
+            if (m_BalloonText != null) m_BalloonText.Value = _text;
+            if (_deactiveDelay is float delay) m_DeactiveCall = Tween.DelayedCall(delay, DeActive, unscaled: true).SetLink(GameObject);
+        });
+    }
+
+    private void FadeTo(float _alpha, Action _done)
+    {
+        if (m_BalloonImage == null)
+        {
+            _done?.Invoke();
+            return;
+        }
+        var image = m_BalloonImage;
+        m_Fade = Tween.To(() => image.Color.A, a => image.Color = image.Color with { A = a }, _alpha, FadeDuration)
+            .SetEase(Ease.Linear)
+            .SetLink(GameObject);
+        if (_done != null) m_Fade.OnComplete(_done);
+    }
+
+    private void CancelPending()
+    {
+        m_Fade?.Kill();
+        m_Fade = null;
+        m_DeactiveCall?.Kill();
+        m_DeactiveCall = null;
+    }
+}
