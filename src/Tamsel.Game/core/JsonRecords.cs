@@ -21,10 +21,15 @@ public static class JsonRecords
 
     public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, Options);
 
-    /// <summary>The record, or default for empty text; a malformed text throws <see cref="JsonException"/>.</summary>
+    /// <summary>
+    /// The record, or default for empty text; a malformed text throws <see cref="JsonException"/>. Values the
+    /// record cannot use (nulls, floats that are not finite) read as missing keys (<see cref="RecordRepair"/>).
+    /// </summary>
     public static T FromJson<T>(string text) where T : class
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
-        return JsonSerializer.Deserialize<T>(text, Options);
+        var record = JsonSerializer.Deserialize<T>(text, Options);
+        RecordRepair.Repair(record);
+        return record;
     }
 }

@@ -59,24 +59,32 @@ public class DataManager : SingletonComponent<DataManager>
     }
 
     /// <summary>
-    /// The record in the file. A file that is not valid JSON falls back to the backup of the previous
-    /// save when that parses; otherwise it is kept aside as "data.json.corrupt" and play starts fresh.
+    /// The record in the file. A file that yields no record (empty, or not valid JSON) falls back to the
+    /// backup of the previous save when that parses, so a damaged file never costs the player the levels
+    /// the backup still holds. An unreadable text is kept aside as "data.json.corrupt". With no usable
+    /// backup the result is null and play starts fresh.
     /// </summary>
     private GameData ParseOrRecover(IPersistentStorage storage, string text)
     {
-        try { return JsonRecords.FromJson<GameData>(text); }
+        try
+        {
+            var record = JsonRecords.FromJson<GameData>(text);
+            if (record != null) return record;
+        }
         catch (JsonException e)
         {
             Debug.LogWarning($"{FilePath} is not valid JSON ({e.Message}).");
         }
+        bool blank = string.IsNullOrWhiteSpace(text);
+        string keptAs = blank ? "" : $"; the unreadable file is kept as {m_SavedGamesFileName}.corrupt";
         try
         {
-            storage.WriteAllTextAtomic(m_SavedGamesFileName + ".corrupt", text);
+            if (!blank) storage.WriteAllTextAtomic(m_SavedGamesFileName + ".corrupt", text);
             string backup = storage.ReadAllText(m_SavedGamesFileName + ".bak");
             var recovered = JsonRecords.FromJson<GameData>(backup);
             if (recovered != null)
             {
-                Debug.LogWarning($"Recovered the save from {FilePath}.bak; the unreadable file is kept as {m_SavedGamesFileName}.corrupt.");
+                Debug.LogWarning($"Recovered the save from {FilePath}.bak{keptAs}.");
                 storage.WriteAllTextAtomic(m_SavedGamesFileName, JsonRecords.ToJson(recovered));
                 return recovered;
             }
@@ -86,7 +94,7 @@ public class DataManager : SingletonComponent<DataManager>
         {
             Debug.LogWarning($"Could not recover the save: {e.Message}");
         }
-        Debug.LogWarning($"Starting from a new save; the unreadable file is kept as {m_SavedGamesFileName}.corrupt.");
+        if (!blank) Debug.LogWarning($"Starting from a new save{keptAs}.");
         return null;
     }
 

@@ -1,0 +1,48 @@
+using System.Globalization;
+
+namespace Tamsel.Bench;
+
+/// <summary>The benchmark and reliability commands. Each prints its progress, then its figures last.</summary>
+public static class Program
+{
+    private const string Usage = """
+        Usage: Tamsel.Bench COMMAND [--name value ...]
+
+          fuzz     [--cases 120] [--seed 1] [--keep DIR]   damaged saves and configuration at start-up
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "--help" or "-h")
+        {
+            Console.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+        var options = ParseOptions(args.Skip(1).ToArray());
+        int Int(string name, int fallback) => options.TryGetValue(name, out var v) ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
+        string Str(string name, string fallback) => options.GetValueOrDefault(name, fallback);
+
+        switch (args[0])
+        {
+            case "fuzz":
+                return new FuzzRun(Int("cases", 120), Int("seed", 1), Str("keep", Path.Combine(Path.GetTempPath(), "tamsel-fuzz-faults"))).Run();
+            default:
+                Console.Error.WriteLine($"Tamsel.Bench: unknown command '{args[0]}'.");
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
+    }
+
+    private static Dictionary<string, string> ParseOptions(string[] args)
+    {
+        var options = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"expected an option, not '{args[i]}'");
+            string name = args[i][2..];
+            bool hasValue = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+            options[name] = hasValue ? args[++i] : "true";
+        }
+        return options;
+    }
+}
