@@ -9,6 +9,7 @@ public static class Program
         Usage: Tamsel.Bench COMMAND [--name value ...]
 
           fuzz     [--cases 120] [--seed 1] [--keep DIR]   damaged saves and configuration at start-up
+          kill     [--runs 100] [--seed 1] [--max-delay-ms 400]   kill the game while it saves
         """;
 
     public static int Main(string[] args)
@@ -26,6 +27,10 @@ public static class Program
         {
             case "fuzz":
                 return new FuzzRun(Int("cases", 120), Int("seed", 1), Str("keep", Path.Combine(Path.GetTempPath(), "tamsel-fuzz-faults"))).Run();
+            case "kill":
+                return new KillRun(Int("runs", 100), Int("seed", 1), Int("max-delay-ms", 400)).Run();
+            case "kill-child":
+                return KillRun.ChildMain(Str("data", null), Int("seed", 1));
             default:
                 Console.Error.WriteLine($"Tamsel.Bench: unknown command '{args[0]}'.");
                 Console.Error.WriteLine(Usage);

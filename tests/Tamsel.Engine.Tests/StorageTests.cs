@@ -35,6 +35,19 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void TemporaryFilesLeftByAKilledWriteAreRemovedAtTheNextStartAndNothingElseIs()
+    {
+        string[] leftovers = { ".data.json.0123456789abcdef0123456789abcdef.tmp", ".data.json.bak.fedcba9876543210fedcba9876543210.tmp" };
+        string[] kept = { "data.json", ".data.json.notaguid.tmp", ".hidden.tmp", "notes.tmp" };
+        Directory.CreateDirectory(_folder.Path);
+        foreach (string name in leftovers.Concat(kept)) File.WriteAllText(_folder.File(name), "x");
+
+        _ = new FileStorage(_folder.Path);
+
+        Assert.Equal(kept.Order(), Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void TextIsWrittenAsUtf8WithoutByteOrderMark()
     {
         _storage.WriteAllTextAtomic("name.txt", "Zoë ◆");

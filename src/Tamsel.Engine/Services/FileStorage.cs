@@ -15,6 +15,7 @@ public sealed class FileStorage : IPersistentStorage
     {
         if (string.IsNullOrWhiteSpace(dataFolder)) throw new ArgumentException("A data folder is required.", nameof(dataFolder));
         DataFolder = Path.GetFullPath(dataFolder);
+        RemoveLeftoverTemporaryFiles();
     }
 
     public string DataFolder { get; }
@@ -95,6 +96,34 @@ public sealed class FileStorage : IPersistentStorage
 
     private string TempPathFor(string fileName) =>
         Path.Combine(DataFolder, "." + fileName + "." + Guid.NewGuid().ToString("N") + ".tmp");
+
+    /// <summary>
+    /// A process killed in the middle of a write leaves its temporary file behind; nothing ever reads one,
+    /// so without this every such kill would leave another file in the player's data folder for good.
+    /// Only names of the exact form this class writes are touched.
+    /// </summary>
+    private void RemoveLeftoverTemporaryFiles()
+    {
+        try
+        {
+            if (!Directory.Exists(DataFolder)) return;
+            foreach (string path in Directory.EnumerateFiles(DataFolder, ".*.tmp"))
+                if (IsOwnTemporaryFile(Path.GetFileName(path))) TryDelete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static bool IsOwnTemporaryFile(string name)
+    {
+        // "." + file name + "." + 32 hex digits + ".tmp"
+        const int GuidLength = 32, Suffix = 4;
+        if (name.Length < 1 + 1 + 1 + GuidLength + Suffix || name[0] != '.' || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        int guidStart = name.Length - Suffix - GuidLength;
+        if (name[guidStart - 1] != '.') return false;
+        for (int i = guidStart; i < guidStart + GuidLength; i++)
+            if (!char.IsAsciiHexDigitLower(name[i]) && !char.IsAsciiDigit(name[i])) return false;
+        return true;
+    }
 
     private static void WriteDurably(string path, byte[] bytes)
     {
