@@ -9,6 +9,7 @@ public static class Program
         Usage: Tamsel.Bench COMMAND [--name value ...]
 
           fuzz     [--cases 120] [--seed 1] [--keep DIR]   damaged saves and configuration at start-up
+          storm    [--minutes 10] [--seed 1]   random touches, drags and holds through every screen
           kill     [--runs 100] [--seed 1] [--max-delay-ms 400]   kill the game while it saves
         """;
 
@@ -21,12 +22,15 @@ public static class Program
         }
         var options = ParseOptions(args.Skip(1).ToArray());
         int Int(string name, int fallback) => options.TryGetValue(name, out var v) ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
+        double Double(string name, double fallback) => options.TryGetValue(name, out var v) ? double.Parse(v, CultureInfo.InvariantCulture) : fallback;
         string Str(string name, string fallback) => options.GetValueOrDefault(name, fallback);
 
         switch (args[0])
         {
             case "fuzz":
                 return new FuzzRun(Int("cases", 120), Int("seed", 1), Str("keep", Path.Combine(Path.GetTempPath(), "tamsel-fuzz-faults"))).Run();
+            case "storm":
+                return new StormRun(Double("minutes", 10), Int("seed", 1)).Run();
             case "kill":
                 return new KillRun(Int("runs", 100), Int("seed", 1), Int("max-delay-ms", 400)).Run();
             case "kill-child":

@@ -42,6 +42,22 @@ public class HudScreenTests
     }
 
     [Fact]
+    public void A_restart_after_a_fail_on_the_path_takes_the_game_screen_away_before_the_menu_comes_back()
+    {
+        using var g = new TestGame();
+        g.UntilWaitingForPlay();
+        g.StartPlay();
+        g.GM.FailLevel();
+        g.Host.Step();
+        Assert.True(FailScreen.Instance.IsShown);
+
+        g.GM.RestartLevel();
+        g.UntilWaitingForPlay();
+        Assert.True(Shown(MainScreen.Instance));
+        Assert.False(Shown(GameScreen.Instance));
+    }
+
+    [Fact]
     public void The_gear_opens_the_settings_panel_over_the_menu_and_the_cross_or_the_shade_close_it()
     {
         using var g = new TestGame();

@@ -35,6 +35,8 @@ public class GameScreen : CoreScreen<GameScreen>
         game.onAppStart += Hide;
         game.onStartPlay += Show;
         game.onLevelFinish += Hide;
+        // A restart after a fail on the path never reaches the finish; the menu must not come back under the HUD.
+        game.onRestartLevel += Hide;
         game.onInGameCoinChange += OnInGameCoinChange;
         game.onInGameKeyChange += OnInGameKeyChange;
         game.onSubStateStart += OnSubStateStart;
@@ -51,6 +53,7 @@ public class GameScreen : CoreScreen<GameScreen>
         game.onAppStart -= Hide;
         game.onStartPlay -= Show;
         game.onLevelFinish -= Hide;
+        game.onRestartLevel -= Hide;
         game.onInGameCoinChange -= OnInGameCoinChange;
         game.onInGameKeyChange -= OnInGameKeyChange;
         game.onSubStateStart -= OnSubStateStart;
