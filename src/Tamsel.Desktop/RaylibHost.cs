@@ -11,6 +11,7 @@ namespace Tamsel.Desktop;
 public sealed class RaylibHost : GameHost
 {
     private readonly PointerMapper _pointers = new();
+    private readonly SpaceFinger _space = new();
     private SceneRenderer _scene;
     private bool _windowOpen;
 
@@ -67,10 +68,12 @@ public sealed class RaylibHost : GameHost
         if (!Raylib.IsWindowFocused())
         {
             _pointers.ReleaseAll(this);
+            _space.Release(this);
             Keyboard.ReleaseAll();
             return;
         }
         _pointers.Poll(this);
+        _space.Poll(this);
         foreach (var (engineKey, key) in KeyMap.Pairs)
         {
             bool down = Raylib.IsKeyDown(key);

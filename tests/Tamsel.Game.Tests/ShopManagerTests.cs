@@ -318,7 +318,7 @@ public class ShopManagerTests
     [Fact]
     public void Advancing_offers_the_completed_level_its_special_offer_and_then_its_reward_item()
     {
-        using var assets = new TestAssets().WithItems(Defaults.Concat(new[]
+        using var assets = new TestAssets().WithLevels(3).WithItems(Defaults.Concat(new[]
         {
             Item("Ring_1", "Rings", pay: ShopPaymentMethod.RewardedAds, ads: 1, level: 1, offer: true),
             Item("SlapObject_2", "SlapObjects", pay: ShopPaymentMethod.RewardedAds, ads: 1, level: 1, progressive: true),
@@ -343,7 +343,7 @@ public class ShopManagerTests
     [Fact]
     public void Without_offer_screens_in_the_scene_advancing_skips_the_offer_stages_instead_of_waiting()
     {
-        using var assets = new TestAssets().WithItems(Defaults.Concat(new[]
+        using var assets = new TestAssets().WithLevels(3).WithItems(Defaults.Concat(new[]
         {
             Item("Ring_1", "Rings", pay: ShopPaymentMethod.RewardedAds, ads: 1, level: 1, offer: true),
             Item("SlapObject_2", "SlapObjects", pay: ShopPaymentMethod.RewardedAds, ads: 1, level: 1, progressive: true),

@@ -11,6 +11,28 @@ public sealed class TestAssets : IDisposable
         CopyDirectory(AppPaths.FindAssetsFolder(), Folder);
     }
 
+    /// <summary>
+    /// The shipped assets with three quick placeholder levels in place of the real ones (themes Meadow,
+    /// Sunset and Lagoon): a run there completes by itself, which is what the flow's tests need. Made once
+    /// per test run.
+    /// </summary>
+    public static string PlaceholderLevels => Placeholder.Value.Folder;
+
+    private static readonly Lazy<TestAssets> Placeholder = new(() =>
+    {
+        var assets = new TestAssets();
+        assets.Write(Path.Combine("Data", "LevelDB.json"), new JsonObject
+        {
+            ["$type"] = "LevelDB",
+            ["m_List"] = new JsonArray(new[] { "Meadow", "Sunset", "Lagoon" }.Select(theme => (JsonNode)new JsonObject
+            {
+                ["m_Theme"] = theme, ["m_ChallengeTheme"] = "", ["m_Platform"] = "PlaceholderPlatform", ["m_ChallengePlatform"] = "",
+            }).ToArray()),
+        }.ToJsonString());
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => assets.Dispose();
+        return assets;
+    });
+
     public string Folder { get; }
     public string DataFolder => Path.Combine(Folder, "Data");
 

@@ -10,11 +10,12 @@ namespace Tamsel.Game.Tests;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
+    /// <param name="assetsFolder">The assets to play; by default the shipped ones with quick placeholder levels (<see cref="TestAssets.PlaceholderLevels"/>).</param>
     public TestGame(GameSceneOptions options = null, string assetsFolder = null, Action<TestGame> beforeBuild = null, int seed = 7)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "tamsel-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, AssetsFolder = assetsFolder, Seed = seed });
+        Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, AssetsFolder = assetsFolder ?? TestAssets.PlaceholderLevels, Seed = seed });
         Host.Services.Adverts = Ads;
         Host.Services.Analytics = Analytics;
         Host.Services.Attribution = Analytics;

@@ -13,6 +13,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
+    private readonly TextMeshRenderer _labels = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private RlMaterial _material;
@@ -57,6 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         TrailDrawer.Draw(host, camera);
         ParticleDrawer.Draw(host, camera);
         Rlgl.EnableDepthMask();
+        _labels.Draw(host, camera);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -131,6 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
+        _labels.Dispose();
         // The default material's maps belong to raylib; only the shader is ours.
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();

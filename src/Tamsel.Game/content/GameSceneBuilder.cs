@@ -19,6 +19,7 @@ public static class GameSceneBuilder
         options ??= new GameSceneOptions();
         host.MakeCurrent();
         RegisterPrefabs(host.Prefabs);
+        LevelContent.Register(host);
         host.Scene.Build(() =>
         {
             var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };

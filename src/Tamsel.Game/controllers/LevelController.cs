@@ -11,6 +11,7 @@ public class LevelController : Component
     public Color m_SkyboxColor_1 = Color.White;
     public Color m_SkyboxColor_2 = new(0.78f, 0.78f, 0.78f);
     public PlayerController m_PlayerController;
+    public FinishController m_FinishController;
     public Transform m_KeysPlaceholder;
     public VirtualCamera m_StartVCam;
     public VirtualCamera m_GeneralVCam;

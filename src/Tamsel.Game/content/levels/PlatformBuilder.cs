@@ -1,0 +1,129 @@
+using Tamsel.Controllers;
+using Tamsel.Core;
+
+namespace Tamsel.Content;
+
+/// <summary>
+/// Turns a level file into a platform: the root with its <see cref="LevelController"/>, the path, the
+/// ground and props, the runner on the path, the start and play cameras, every path object where the
+/// file puts it, and the finish wall at the end of the path.
+/// </summary>
+public static class PlatformBuilder
+{
+    public static GameObject Build(LevelFile _level, Transform _parent)
+    {
+        var prefabs = GameHost.RequireCurrent().Prefabs;
+        var look = _level.Look ?? new LevelLook();
+        var root = new GameObject(_level.Name, _parent);
+        var level = root.AddComponent<LevelController>();
+        level.m_SkyboxColor_1 = LevelFileLoader.ParseColor(look.SkyTop);
+        level.m_SkyboxColor_2 = LevelFileLoader.ParseColor(look.SkyBottom);
+        level.m_DefaultSlapObject = HandCustomizationDB.Instance?.m_DefaultSlapObj;
+
+        var path = new GameObject("Path", root.Transform).AddComponent<Spline>();
+        path.Type = SplineType.CatmullRom;
+        path.SetPoints(_level.Path.Points.Select(p => new SplinePoint(LevelFileLoader.Point(p))));
+        path.Rebuild();
+        level.m_SplineComputer = path;
+        float length = (float)path.Length;
+        float edge = length - FinishWallBuilder.PathBeyondEdge;
+
+        GroundBuilder.Build(root.Transform, path, _level.Path.Width, edge, LevelFileLoader.ParseColor(look.Ground), LevelFileLoader.ParseColor(look.Rails));
+        PropsBuilder.Build(root.Transform, path, _level.Path.Width, edge, look.Props.Select(LevelFileLoader.ParseColor).ToArray());
+
+        level.m_CollectablesPlaceholder = new GameObject("Collectables", root.Transform).Transform;
+        var obstacles = new GameObject("Obstacles", root.Transform).Transform;
+        level.m_SpecialObstaclesPlaceholder = new GameObject("Special Obstacles", root.Transform).Transform;
+        var offers = new GameObject("Special Offer", root.Transform).Transform;
+        level.m_KeysPlaceholder = new GameObject("Keys", root.Transform).Transform;
+        level.m_PetPlaceholder = new GameObject("Pet", root.Transform).Transform;
+
+        Place(prefabs, path, _level.Collectables, level.m_CollectablesPlaceholder);
+        Place(prefabs, path, _level.Obstacles, obstacles);
+        Place(prefabs, path, _level.SpecialObstacles, level.m_SpecialObstaclesPlaceholder);
+        Place(prefabs, path, _level.SpecialOffer, offers);
+        Place(prefabs, path, _level.Keys, level.m_KeysPlaceholder);
+
+        var runner = BuildRunner(prefabs, root.Transform, path, level);
+        BuildCameras(root.Transform, path, runner, level);
+        BuildFinishWall(prefabs, root.Transform, path, edge, _level.FinishWall, runner, level);
+        return root;
+    }
+
+    private static void Place(PrefabRegistry prefabs, Spline path, List<LevelPlacement> entries, Transform parent)
+    {
+        foreach (var entry in entries)
+        {
+            var prefab = prefabs.Get(entry.Prefab);
+            for (int i = 0; i < entry.Count; i++)
+            {
+                var (distance, offset) = entry.Item(i);
+                var f = GroundBuilder.Frame(path, distance);
+                var go = prefab.Instantiate(parent);
+                go.Transform.Position = f.Position + f.Right * offset + f.Up * entry.Height;
+                go.Transform.Rotation = f.Rotation * Mathf.Euler(new Vector3(0, entry.Yaw, 0));
+            }
+        }
+    }
+
+    private static PlayerController BuildRunner(PrefabRegistry prefabs, Transform root, Spline path, LevelController level)
+    {
+        if (!prefabs.TryGet(PlayerPrefab.Name, out var prefab))
+        {
+            Debug.LogError($"Platform '{root.Name}': no runner template '{PlayerPrefab.Name}' is registered.");
+            return null;
+        }
+        var go = prefab.Instantiate(root);
+        var runner = go.GetComponent<PlayerController>() ?? go.GetComponentInChildren<PlayerController>();
+        var follower = go.GetComponent<SplineFollower>();
+        if (follower != null)
+        {
+            follower.Spline = path;
+            follower.Percent = 0.0;
+            follower.ApplyMotion();
+        }
+        level.m_PlayerController = runner;
+        return runner;
+    }
+
+    private static void BuildCameras(Transform root, Spline path, PlayerController runner, LevelController level)
+    {
+        var start = path.Evaluate(0.0);
+        var target = runner != null ? runner.m_CameraTarget ?? runner.Transform : null;
+
+        var startCam = new GameObject("Start VCam", root).AddComponent<VirtualCamera>();
+        startCam.Transform.Position = start.Position - start.Forward * 7f + start.Up * 5f + start.Right * 1.5f;
+        startCam.LookAt = target;
+        startCam.LookAtOffset = start.Forward * 2.5f + start.Up * 0.2f;
+        level.m_StartVCam = startCam;
+
+        // The play camera rides behind and above the hand in the hand's own frame, so it turns with the path.
+        var generalCam = new GameObject("General VCam", root).AddComponent<VirtualCamera>();
+        generalCam.Follow = target;
+        generalCam.FollowInTargetSpace = true;
+        generalCam.FollowOffset = new Vector3(0, 7f, -9f);
+        generalCam.PositionDamping = 0.12f;
+        if (runner != null)
+        {
+            var ahead = new GameObject("Camera Look Ahead", (target ?? runner.Transform));
+            ahead.Transform.LocalPosition = new Vector3(0, 0, 5f);
+            generalCam.LookAt = ahead.Transform;
+        }
+        level.m_GeneralVCam = generalCam;
+    }
+
+    private static void BuildFinishWall(PrefabRegistry prefabs, Transform root, Spline path, float edge, LevelFinishWall wallEntry,
+        PlayerController runner, LevelController level)
+    {
+        var f = GroundBuilder.Frame(path, edge);
+        var wall = prefabs.Get(wallEntry.Prefab).Instantiate(root);
+        wall.Transform.Position = f.Position;
+        // Level with the world even where the path slopes, so the wall stands upright.
+        var flat = new Vector3(f.Forward.X, 0f, f.Forward.Z);
+        wall.Transform.Rotation = Mathf.LookRotation(flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ, Vector3.UnitY);
+        FinishWallBuilder.Place(wall, wallEntry.Boxes);
+        level.m_FinishController = wall.GetComponentInChildren<FinishController>();
+        // The cubes by the edge tumble as the hand goes over it.
+        if (runner != null && level.m_FinishController != null) runner.onScrapedStart += level.m_FinishController.FinishTrigger;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Text.Json.Nodes;
+using Tamsel.Content;
+using Tamsel.Controllers;
+using Tamsel.Core;
+using Tamsel.Managers;
+
+namespace Tamsel.Game.Tests;
+
+public class LevelFileTests
+{
+    private static readonly HashSet<string> Known = new() { "Diamond", "Obstacle", FinishWallBuilder.WallPrefab };
+
+    /// <summary>A sound level: a straight path 100 long, 10 wide, with one diamond, and the wall.</summary>
+    private static JsonObject SoundLevel() => new()
+    {
+        ["path"] = new JsonObject { ["points"] = new JsonArray(new JsonArray(0, 0, 0), new JsonArray(0, 0, 100)), ["width"] = 10 },
+        ["collectables"] = new JsonArray(new JsonObject { ["prefab"] = "Diamond", ["distance"] = 20, ["offset"] = 1 }),
+        ["obstacles"] = new JsonArray(),
+        ["finishWall"] = new JsonObject { ["boxes"] = 20 },
+    };
+
+    private static AssetLoadException Reject(JsonObject level, string file = "/levels/Level_Test.json") =>
+        Assert.Throws<AssetLoadException>(() => LevelFileLoader.Parse(level.ToJsonString(), file, Known.Contains));
+
+    [Fact]
+    public void A_sound_file_reads_with_its_name_path_placements_and_wall()
+    {
+        var level = LevelFileLoader.Parse(SoundLevel().ToJsonString(), "/levels/Level_Test.json", Known.Contains);
+        Assert.Equal("Level_Test", level.Name);
+        Assert.Equal(2, level.Path.Points.Count);
+        Assert.Equal(("Diamond", 20f, 1f), (level.Collectables[0].Prefab, level.Collectables[0].Distance, level.Collectables[0].Offset));
+        Assert.Equal(20, level.FinishWall.Boxes);
+    }
+
+    [Theory]
+    // An unknown prefab is named with its entry.
+    [InlineData("collectables", """{"prefab":"Diamnd","distance":10}""", "collectables[1]", "unknown prefab 'Diamnd'")]
+    [InlineData("obstacles", """{"prefab":"Ghost","distance":10}""", "obstacles[0]", "unknown prefab 'Ghost'")]
+    // Off the path: beside it, before its start, in the wall's approach, or a row that runs off it.
+    [InlineData("obstacles", """{"prefab":"Obstacle","distance":10,"offset":5.5}""", "obstacles[0]", "off the path: offset 5.5")]
+    [InlineData("collectables", """{"prefab":"Diamond","distance":-1}""", "collectables[1]", "off the path: distance -1")]
+    [InlineData("collectables", """{"prefab":"Diamond","distance":95}""", "collectables[1]", "off the path: distance 95")]
+    [InlineData("collectables", """{"prefab":"Diamond","distance":80,"count":5,"spacing":4}""", "collectables[1]", "off the path: item 5 of the row: distance 96")]
+    [InlineData("collectables", """{"prefab":"Diamond","distance":10,"count":4,"shift":2}""", "collectables[1]", "off the path: item 4 of the row: offset 6")]
+    public void A_bad_placement_is_rejected_naming_the_file_and_the_entry(string section, string entry, string expectedEntry, string problem)
+    {
+        var level = SoundLevel();
+        level[section] ??= new JsonArray();
+        level[section].AsArray().Add(JsonNode.Parse(entry));
+        var e = Reject(level);
+        Assert.Equal("/levels/Level_Test.json", e.File);
+        Assert.Equal(expectedEntry, e.Entry);
+        Assert.StartsWith(problem, e.Problem);
+        Assert.Contains("Level_Test.json", e.Message);
+        Assert.Contains(expectedEntry, e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{"path":{"points":[[0,0,0]]},"finishWall":{}}""", "path.points")]
+    [InlineData("""{"path":{"points":[[0,0,0],[0,0,5]]},"finishWall":{}}""", "path.points")]
+    [InlineData("""{"path":{"points":[[0,0,0],[0,0]]},"finishWall":{}}""", "path.points[1]")]
+    [InlineData("""{"path":{"points":[[0,0,0],[0,0,50]]}}""", "finishWall")]
+    [InlineData("""{"path":{"points":[[0,0,0],[0,0,50]]},"finishWall":{"prefab":"Door"}}""", "finishWall")]
+    [InlineData("""{"path":{"points":[[0,0,0],[0,0,50]]},"look":{"ground":"pink"},"finishWall":{}}""", "look.ground")]
+    [InlineData("""{"path":{"points":[[0,0,0],[0,0,50]]},"finishWall":{},"colectables":[]}""", "$.colectables")]
+    public void A_broken_file_names_the_entry_that_is_wrong(string json, string expectedEntry)
+    {
+        var e = Assert.Throws<AssetLoadException>(() => LevelFileLoader.Parse(json, "/levels/Broken.json", Known.Contains));
+        Assert.Equal(expectedEntry, e.Entry);
+    }
+
+    [Fact]
+    public void A_rejected_file_is_left_out_with_an_error_and_the_other_levels_still_register()
+    {
+        using var assets = new TestAssets().WithLevels(3);
+        var bad = SoundLevel();
+        bad["collectables"] = new JsonArray();
+        bad["obstacles"].AsArray().Add(new JsonObject { ["prefab"] = "NoSuchThing", ["distance"] = 30 });
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Bad.json"), bad.ToJsonString());
+        using var g = new TestGame(assetsFolder: assets.Folder);
+        Assert.False(g.Host.Prefabs.Contains("Level_Bad"));
+        Assert.True(g.Host.Prefabs.Contains("Level_01"));
+        Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad.json") && e.Message.Contains("obstacles[0]")
+                                                 && e.Message.Contains("unknown prefab 'NoSuchThing'"));
+    }
+
+    [Fact]
+    public void Every_shipped_level_loads_builds_and_puts_keys_and_offers_only_where_the_game_has_them()
+    {
+        using var g = new TestGame(assetsFolder: AppPaths.FindAssetsFolder());
+        g.UntilWaitingForPlay();
+        var levels = LevelDB.Instance.m_List;
+        Assert.True(levels.Count >= 8);
+        var files = LevelContent.Register(g.Host).ToDictionary(l => l.Name);
+        // The key switches the game ships with, whatever the test's scripted configuration says.
+        var remote = JsonNode.Parse(File.ReadAllText(Path.Combine(AppPaths.FindAssetsFolder(), "remote", "LevelData.json")))["m_Levels"].AsArray();
+        int obstaclesBefore = 0;
+        var holder = new GameObject("Built Levels");
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var file = files[levels[i].m_Platform];
+            var platform = g.Host.Prefabs.Get(file.Name).Instantiate(holder.Transform);
+            g.Host.Step();
+            var level = platform.GetComponent<LevelController>();
+            Assert.NotNull(level.m_PlayerController);
+            Assert.Same(level.m_SplineComputer, level.m_PlayerController.GetComponent<SplineFollower>().Spline);
+            Assert.Equal(file.FinishWall.Boxes, platform.GetComponentInChildren<WallController>().m_Multipliers.Count);
+            Assert.Equal(file.Collectables.Sum(c => c.Count), level.m_CollectablesPlaceholder.GameObject.GetComponentsInChildren<Collectable>().Count);
+            Assert.Equal(file.Keys.Sum(c => c.Count), level.m_KeysPlaceholder.GameObject.GetComponentsInChildren<Collectable>(includeInactive: true).Count);
+
+            Assert.Equal((bool)remote[i]["m_IsKeyActive"], file.Keys.Count > 0);
+            bool offered = ShopManager.Instance.GetSpecialOfferInLevel(i) != null;
+            Assert.Equal(offered, file.SpecialOffer.Count > 0);
+            // Later levels never get easier: at least as many obstacles as the one before.
+            int obstacles = file.Obstacles.Sum(o => o.Count);
+            Assert.True(obstacles >= obstaclesBefore, $"{file.Name} has fewer obstacles than the level before it");
+            obstaclesBefore = obstacles;
+            GameObject.Destroy(platform);
+            g.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void The_first_level_plays_from_the_start_along_its_curves_to_a_completed_finish()
+    {
+        using var g = new TestGame(assetsFolder: AppPaths.FindAssetsFolder());
+        g.UntilWaitingForPlay();
+        Assert.Equal("Level_01", g.GM.m_CurrentLevel.m_PlatformObject.Name);
+        g.StartPlay();
+        var runner = g.GM.m_LevelController.m_PlayerController;
+        var start = runner.Transform.Position;
+        Assert.True(g.Until(() => runner.m_isFinish, 30), "the runner never reached the wall");
+        // The path bends: the runner went sideways as well as forward, and picked things up on the way.
+        Assert.True(g.GM.m_InGameCoin > 0);
+        Assert.True(runner.m_CurrentStateBarValue > 10);
+        Assert.True(Vector3.Distance(start, runner.Transform.Position) > 100);
+        g.Host.RunFor(0.6f);
+        g.Host.PointerDown(0, new Vector2(270, 480));
+        Assert.True(g.Until(() => g.GM.m_State != GameManager.State.Playing, 30));
+        Assert.Equal(GameManager.State.Completed, g.GM.m_State);
+        Assert.True(runner.m_CurrentFinishLength >= 15);
+    }
+}
