@@ -178,7 +178,7 @@ public class GameFlowTests
         Assert.Equal(new[] { 2, 3 }, keyEvents);
 
         g.GM.IncreaseInGameCoin(120);
-        IncrementalManager.Instance.m_CurrentReward.m_Value = 25.7f;
+        IncrementalManager.Instance.m_Rewards = new() { new IncrementalManager.Property { m_Value = 25.7f } };
         var coinEvents = new List<int>();
         g.GM.onCoinChange += c => coinEvents.Add(c);
         g.GM.SaveInGameCoin();

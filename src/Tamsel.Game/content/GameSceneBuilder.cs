@@ -73,6 +73,7 @@ public static class GameSceneBuilder
             game.m_FirstTutorialScreenActive = false;
             game.m_SplashScreen = ScreensBuilder.BuildSplash();
             HudBuilder.Build();
+            RewardScreensBuilder.Build(managers);
             ScreensBuilder.BuildPause();
             ScreensBuilder.BuildLog();
             ToolsBuilder.Build(host, options);

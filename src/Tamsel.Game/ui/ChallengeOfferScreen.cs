@@ -1,0 +1,63 @@
+using Tamsel.Core;
+using Tamsel.Core.UI;
+using Tamsel.Managers;
+
+namespace Tamsel.UI;
+
+/// <summary>
+/// Invites the player to race the level's rival: accepting costs a rewarded advert, and the deny
+/// button appears only after the lose-it delay. The answer goes to the challenge flow through the
+/// challenge state.
+/// </summary>
+public class ChallengeOfferScreen : CoreScreen<ChallengeOfferScreen>
+{
+    public KeyBar m_KeyBar;
+    public CoinBar m_CoinBar;
+    public CoreButton m_BtnAccept;
+    public CoreButton m_BtnDeny;
+    public Text m_ChallengeText;
+    public Image m_RivalIcon;
+
+    private Tween m_DenyDelay;
+
+    public string m_InviteChallengePrefix
+    {
+        get => RemoteConfigManager.Instance.m_RemoteParameters.m_InviteChallengePrefix;
+        set => RemoteConfigManager.Instance.m_RemoteParameters.m_InviteChallengePrefix = value;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (m_BtnAccept != null) m_BtnAccept.Clicked += OnAcceptBtnClick;
+        if (m_BtnDeny != null) m_BtnDeny.Clicked += OnDenyBtnClick;
+    }
+
+    /// <summary>Opens the offer; <paramref name="_rivalCaption"/> is the rival's name, followed by the invitation.</summary>
+    public void ShowScreen(string _rivalCaption = "")
+    {
+        if (m_ChallengeText != null) m_ChallengeText.Value = (_rivalCaption ?? "") + m_InviteChallengePrefix;
+        m_BtnDeny?.GameObject.SetActive(false);
+        base.Show();
+        m_DenyDelay?.Kill();
+        float delay = RemoteConfigManager.Instance.m_RemoteParameters.m_LoseItBtnDelay;
+        m_DenyDelay = Tween.DelayedCall(delay, () => m_BtnDeny?.GameObject.SetActive(true), unscaled: true).SetLink(GameObject);
+    }
+
+    public void OnAcceptBtnClick()
+    {
+        Analytics.CustomEvent(AnalyticsEventNames.ChallengeAcceptTry);
+        AdsManager.Instance.ShowRewarded(() =>
+        {
+            Analytics.CustomEvent(AnalyticsEventNames.ChallengeAccept);
+            GameManager.Instance.m_ChallengeState = GameManager.ChallengeState.Accepted;
+            Hide();
+        });
+    }
+
+    public void OnDenyBtnClick()
+    {
+        GameManager.Instance.m_ChallengeState = GameManager.ChallengeState.Denied;
+        Hide();
+    }
+}

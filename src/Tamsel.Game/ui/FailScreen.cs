@@ -1,0 +1,87 @@
+using Tamsel.Core;
+using Tamsel.Core.UI;
+using Tamsel.Managers;
+
+namespace Tamsel.UI;
+
+/// <summary>
+/// Shown when a run fails. In a normal level it offers a second chance for a rewarded advert while
+/// the hand is still short of the finish, and a restart; in a challenge it offers to try again for an
+/// advert or to give the challenge up.
+/// </summary>
+public class FailScreen : CoreScreen<FailScreen>
+{
+    public GameObject m_BtnSecondChance;
+    public Feedbacks m_ShowFeedback;
+    public GameObject m_NormalLevelContainer;
+    public GameObject m_ChallengeLevelContainer;
+    public Text m_LevelText;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var game = GameManager.Instance;
+        game.onAppStart += Hide;
+        game.onLevelFail += Show;
+        game.onRestartLevel += Hide;
+        game.onSubStateStart += OnSubStateStart;
+        game.onSubStateEnd += OnSubStateEnd;
+        game.onChallengeFail += Hide;
+    }
+
+    private void OnSubStateStart(GameManager.SubState _subState)
+    {
+        if (_subState == GameManager.SubState.FailOnPlatform) Show();
+    }
+
+    private void OnSubStateEnd(GameManager.SubState _subState)
+    {
+        if (_subState == GameManager.SubState.FailOnPlatform) base.Hide();
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (m_ShowFeedback != null) m_ShowFeedback.PlayFeedbacks();
+        var game = GameManager.Instance;
+        if (game.m_IsChallengeLevel)
+        {
+            if (m_LevelText != null) m_LevelText.Value = "CHALLENGE FAILED!";
+            m_NormalLevelContainer?.SetActive(false);
+            m_ChallengeLevelContainer?.SetActive(true);
+            return;
+        }
+        var player = game.m_LevelController != null ? game.m_LevelController.m_PlayerController : null;
+        m_BtnSecondChance?.SetActive(player == null || !player.m_isFinish);
+        if (m_LevelText != null) m_LevelText.Value = "LEVEL FAILED!";
+        m_NormalLevelContainer?.SetActive(true);
+        m_ChallengeLevelContainer?.SetActive(false);
+    }
+
+    public void OnClickBtnSecondChance()
+    {
+        Analytics.CustomEvent(AnalyticsEventNames.SecondChanceTry);
+        AdsManager.Instance.ShowRewarded(() =>
+        {
+            Analytics.CustomEvent(AnalyticsEventNames.SecondChanceFail);
+            GameManager.Instance.SecondChance();
+        });
+    }
+
+    public void OnClickBtnRestartLevel() => GameManager.Instance.RestartLevel();
+
+    public void OnClickTryAgain()
+    {
+        AdsManager.Instance.ShowRewarded(() =>
+        {
+            Analytics.CustomEvent(AnalyticsEventNames.ChallengeTryAgain);
+            GameManager.Instance.m_ChallengeState = GameManager.ChallengeState.TryAgain;
+        });
+    }
+
+    public void OnClickLoseIt()
+    {
+        GameManager.Instance.m_ChallengeState = GameManager.ChallengeState.LoseIt;
+        Analytics.CustomEvent(AnalyticsEventNames.ChallengeLoseIt);
+    }
+}

@@ -1,0 +1,41 @@
+using Tamsel.Core.Shop;
+using Tamsel.Managers;
+
+namespace Tamsel.UI;
+
+/// <summary>
+/// Draws a shop item's icon. Items name their icon pictures, but the game draws its pictures in code,
+/// so an item shows its category's icon in a colour of its own.
+/// </summary>
+public static class ItemIcon
+{
+    private static readonly Color[] Palette =
+    {
+        Color.FromBytes(0xFF, 0x6B, 0x8B), Color.FromBytes(0x4D, 0xB8, 0xFF), Color.FromBytes(0xFF, 0xB3, 0x47),
+        Color.FromBytes(0x7C, 0xD9, 0x6B), Color.FromBytes(0xB5, 0x7B, 0xFF), Color.FromBytes(0xFF, 0x8A, 0x5C),
+        Color.FromBytes(0x3F, 0xD1, 0xC7), Color.FromBytes(0xFF, 0xD9, 0x3D),
+    };
+
+    public static void Apply(Image _image, ShopItem _item)
+    {
+        if (_image == null) return;
+        _image.Icon = _item == null ? ImageIcon.Lock : IconOf(_item.m_CategoryId);
+        _image.Color = _item == null ? Color.White : ColorOf(_item.m_Id);
+    }
+
+    private static ImageIcon IconOf(string _categoryId) => _categoryId switch
+    {
+        ShopManager.m_PetsId => ImageIcon.Heart,
+        ShopManager.m_GlovesId => ImageIcon.Hand,
+        ShopManager.m_RingsId => ImageIcon.Ring,
+        _ => ImageIcon.Star,
+    };
+
+    // The same id always gets the same colour, so an item looks the same on every screen.
+    private static Color ColorOf(string _id)
+    {
+        int hash = 0;
+        foreach (char c in _id ?? "") hash = hash * 31 + c;
+        return Palette[(hash & int.MaxValue) % Palette.Length];
+    }
+}
