@@ -93,9 +93,13 @@ public class FinishWallTests
             Assert.Equal(2, DataManager.Instance.m_GameData.m_HighScoreBoxIndex);
             Assert.Equal("High Score!", box.m_Text.Text);
             Assert.Contains("New High Score!", g.LogMessages);
-            // The hand settles on the box it stopped at.
+            // The hand settles on the box it stopped at, and a second later the closing camera blends in slowly.
             g.Host.RunFor(0.8f);
             Assert.True(Vector3.Distance(box.m_PlayerBase.Position, runner.Transform.Position) < 0.01f);
+            Assert.Equal(1, WallController.Instance.m_VCam_2.Priority);
+            g.Host.RunFor(0.4f);
+            Assert.Equal(1, WallController.Instance.m_VCam_4.Priority);
+            Assert.Equal(new CameraBlend(CameraBlendStyle.Linear, g.GM.m_CameraBrainDurationForFinish), g.GM.m_CameraBrain.DefaultBlend);
             Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
             g.GM.NextLevel();
             Assert.True(g.Until(() => g.Events.Count(e => e == "onLevelSetup") == 2));
@@ -144,6 +148,63 @@ public class FinishWallTests
             data.m_HighScoreBoxIndex = 40;
             wall.UpdateBoxes();
             Assert.DoesNotContain(wall.m_Multipliers, m => m.m_Text.Text == "High Score!");
+        }
+    }
+
+    [Fact]
+    public void In_nail_mode_each_box_costs_a_nail_layer_and_the_score_falls_only_once_the_nails_are_gone()
+    {
+        var (g, assets) = WallGame(boxes: 40);
+        using (assets) using (g)
+        {
+            g.StartPlay();
+            var runner = Runner(g);
+            runner.IncreaseScore(100);
+            runner.IncreaseScore(1);
+            runner.IncreaseScore(1);
+            Assert.True(runner.m_isNailMode);
+            Assert.Equal(2, runner.m_CurrentHand.m_Fingers[0].m_Nails.Count);
+            Assert.True(g.Until(() => runner.m_isFinish, 10));
+            g.Host.RunFor(0.6f);
+            // The holder stands out by the bare reach plus the two layers, so the longest nails touch the wall.
+            Assert.Equal(0.5f + 2 * 0.175f, runner.m_Container.LocalPosition.Z, 3);
+            g.Host.PointerDown(0, Centre);
+
+            Assert.True(g.Until(() => runner.m_LastContactFinishMultiplier?.m_ListIndex == 1, 5));
+            Assert.Empty(runner.m_CurrentHand.m_Fingers[0].m_Nails);
+            Assert.True(runner.m_isNailMode);
+            Assert.Equal(100, runner.m_CurrentStateBarValue);
+            Assert.Equal(0.5f, runner.m_Container.LocalPosition.Z, 3);
+
+            // Box 2 finds no nail left and ends nail mode; from box 3 on each box costs 5 points.
+            Assert.True(g.Until(() => g.GM.m_State != GameManager.State.Playing, 30));
+            Assert.Equal(GameManager.State.Completed, g.GM.m_State);
+            Assert.False(runner.m_isNailMode);
+            Assert.Equal(22, runner.m_LastContactFinishMultiplier.m_ListIndex);
+            Assert.Equal(115f, runner.m_CurrentFinishLength);
+        }
+    }
+
+    [Fact]
+    public void The_slap_stage_frees_the_runner_switches_the_boxes_off_and_pushes_the_next_box_in()
+    {
+        var (g, assets) = WallGame();
+        using (assets) using (g)
+        {
+            ScrapeWithScore(g, 12);
+            g.Host.RunFor(1f);
+            var runner = Runner(g);
+            var wall = WallController.Instance;
+            g.GM.onSubStateStart?.Invoke(GameManager.SubState.SlapStage);
+            Assert.True(runner.m_isActive);
+            Assert.False(runner.m_isFinish);
+            Assert.False(runner.m_AllowMove);
+            Assert.Equal(6, runner.m_CurrentState);
+            Assert.All(wall.m_Multipliers, m => Assert.False(m.m_CollidersPalceholder.ActiveSelf));
+            var push = wall.m_Multipliers[3].m_FinishFeedbacks.Effects.OfType<PositionTweenEffect>().Single();
+            Assert.Equal(new Vector3(0, 0, -4.5f), push.Destination);
+            g.Host.RunFor(1f);
+            Assert.Equal(new Vector3(0, 0, -4.5f), push.Target.LocalPosition);
         }
     }
 

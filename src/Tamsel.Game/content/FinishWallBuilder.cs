@@ -127,10 +127,12 @@ public static class FinishWallBuilder
     {
         var root = new GameObject("Finish Multiplier", parent);
         var box = root.AddComponent<FinishMultiplier>();
-        var cube = Shapes.Box("Cube", root.Transform, new Vector3(0, -Space / 2f, 0.15f), new Vector3(BoxWidth, Space - 0.25f, 0.3f), FailColor);
+        // The body holds what shows, so the slap stage can push the whole box into the wall.
+        var body = new GameObject("Body", root.Transform).Transform;
+        var cube = Shapes.Box("Cube", body, new Vector3(0, -Space / 2f, 0.15f), new Vector3(BoxWidth, Space - 0.25f, 0.3f), FailColor);
         box.m_MeshRenderer = cube.GetComponent<MeshRenderer>();
 
-        var label = new GameObject("Label", root.Transform);
+        var label = new GameObject("Label", body);
         label.Transform.LocalPosition = new Vector3(0, -Space / 2f, 0.34f);
         // Read from in front of the face, looking back at the wall.
         label.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
@@ -153,10 +155,11 @@ public static class FinishWallBuilder
         collider.Size = new Vector3(BoxWidth, 0.5f, 3f);
         trigger.AddComponent<PathFinder>().m_FinishMultiplier = box;
 
-        box.m_PassedFeedbacks = Effects.Punch(root, cube.Transform, new Vector3(0.04f, 0.08f, 0.8f), "click");
-        var finish = Effects.Punch(root, cube.Transform, new Vector3(0.08f, 0.12f, 1.2f), "win");
-        // The slap stage points this move at the wall to push the next box in.
-        finish.Effects.Add(new PositionTweenEffect { Target = cube.Transform, Local = true, Destination = cube.Transform.LocalPosition, Duration = 0.4f });
+        // The whole box pops, label and all, so the label never sinks into its own box.
+        box.m_PassedFeedbacks = Effects.Punch(root, body, new Vector3(0.05f, 0.05f, 0.5f), "click");
+        var finish = Effects.Punch(root, body, new Vector3(0.1f, 0.1f, 1f), "win");
+        // Stays put when the run stops here; the slap stage points it into the wall to push the next box in.
+        finish.Effects.Add(new PositionTweenEffect { Target = body, Local = true, Destination = Vector3.Zero, Duration = 0.4f });
         box.m_FinishFeedbacks = finish;
         return root;
     }
