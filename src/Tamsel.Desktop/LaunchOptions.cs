@@ -17,6 +17,20 @@ public sealed class LaunchOptions
           --screenshot PATH     render, save the window as a PNG at PATH and exit
           --frames N            frames to render, then exit (with --screenshot: 120 unless told)
           --demo                show the renderer's test scene instead of the game
+          --headless            no window: step exact 1/60 s frames as fast as the machine allows
+                                (with --autoplay, or --frames N); without --data-dir a fresh
+                                temporary data folder is used and removed afterwards
+          --autoplay            let the bot play (in the window or headless)
+          --skill X             the bot's skill, 0 (weak) to 1 (strong; the default)
+          --levels N            stop once N levels have been advanced (headless default: every
+                                level of the level list once)
+          --max-tries N         headless: give up after N failed attempts at one level (default 20)
+          --watch-adverts       the bot takes the advert offers instead of the plain way
+          --buy-upgrades        the bot buys every upgrade it can afford before pressing play
+          --report              headless level report: every level played by the bot at several
+                                skills and seeds, and the level files' static check
+          --skills LIST         report: the skills to play at, e.g. 1,0.5,0.25 (the default)
+          --runs N              report: seeds per level and skill (default 3)
           --help                show this text
         """;
 
@@ -29,6 +43,16 @@ public sealed class LaunchOptions
     public string ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
     public bool Demo { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Autoplay { get; private set; }
+    public float Skill { get; private set; } = 1f;
+    public int? Levels { get; private set; }
+    public int MaxTries { get; private set; } = 20;
+    public bool WatchAdverts { get; private set; }
+    public bool BuyUpgrades { get; private set; }
+    public bool Report { get; private set; }
+    public IReadOnlyList<float> Skills { get; private set; } = new[] { 1f, 0.5f, 0.25f };
+    public int Runs { get; private set; } = 3;
     public bool Help { get; private set; }
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
@@ -38,6 +62,7 @@ public sealed class LaunchOptions
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -57,11 +82,53 @@ public sealed class LaunchOptions
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--frames": o.Frames = ParseInt(arg, Value(), 1); break;
                 case "--demo": o.Demo = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--skill": o.Skill = ParseSkill(arg, Value()); seen.Add(arg); break;
+                case "--levels": o.Levels = ParseInt(arg, Value(), 1); break;
+                case "--max-tries": o.MaxTries = ParseInt(arg, Value(), 1); seen.Add(arg); break;
+                case "--watch-adverts": o.WatchAdverts = true; seen.Add(arg); break;
+                case "--buy-upgrades": o.BuyUpgrades = true; seen.Add(arg); break;
+                case "--report": o.Report = true; break;
+                case "--skills": o.Skills = Value().Split(',').Select(v => ParseSkill(arg, v.Trim())).ToArray(); seen.Add(arg); break;
+                case "--runs": o.Runs = ParseInt(arg, Value(), 1); seen.Add(arg); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown option '{arg}'.");
             }
         }
+        o.Validate(seen);
         return o;
+    }
+
+    /// <summary>Options that only make sense together.</summary>
+    private void Validate(HashSet<string> seen)
+    {
+        if (Report)
+        {
+            foreach (var other in new[] { "--skill", "--watch-adverts", "--buy-upgrades", "--max-tries" })
+                if (seen.Contains(other)) throw new UsageException($"{other} does not go with --report (use --skills for the report).");
+            if (ScreenshotPath != null || Demo || Creative || Autoplay || Headless || Levels != null)
+                throw new UsageException("--report runs on its own (with --skills, --runs, --seed, --level and --data-dir).");
+            return;
+        }
+        if (seen.Contains("--skills") || seen.Contains("--runs")) throw new UsageException("--skills and --runs go with --report.");
+        if (!Autoplay)
+            foreach (var other in new[] { "--skill", "--watch-adverts", "--buy-upgrades", "--max-tries" })
+                if (seen.Contains(other)) throw new UsageException($"{other} needs --autoplay.");
+        if (Levels != null && !Autoplay) throw new UsageException("--levels needs --autoplay.");
+        if (seen.Contains("--max-tries") && !Headless) throw new UsageException("--max-tries goes with --headless.");
+        if (Headless)
+        {
+            if (ScreenshotPath != null || Demo) throw new UsageException("--headless has no window for --screenshot or --demo.");
+            if (!Autoplay && Frames == null) throw new UsageException("--headless needs --autoplay or --frames N.");
+        }
+    }
+
+    private static float ParseSkill(string option, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !(v >= 0f && v <= 1f))
+            throw new UsageException($"{option} wants a number from 0 to 1, not '{text}'.");
+        return v;
     }
 
     private static int ParseInt(string option, string text, int min)

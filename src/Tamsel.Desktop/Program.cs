@@ -22,6 +22,8 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.Report) return LevelReport.Run(options, Console.Out);
+        if (options.Headless) return HeadlessRun.Run(options, Console.Out);
 
         var hostOptions = new HostOptions
         {
@@ -44,6 +46,7 @@ public static class Program
 
             if (options.Demo) DemoScene.Build(host);
             else GameSceneBuilder.Build(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative });
+            if (options.Autoplay && !options.Demo) AttachBot(host, options);
 
             host.Run(options.FramesToRun, options.ScreenshotPath);
         }
@@ -59,6 +62,18 @@ public static class Program
         }
         if (options.ScreenshotPath != null) Console.WriteLine($"Saved {Path.GetFullPath(options.ScreenshotPath)}");
         return 0;
+    }
+
+    /// <summary>The bot plays in the window; with --levels the program ends once that many levels have been advanced.</summary>
+    private static void AttachBot(RaylibHost host, LaunchOptions options)
+    {
+        var bot = AutoplayBot.Attach(host, options.Skill);
+        bot.m_Menus.m_WatchAdverts = options.WatchAdverts;
+        bot.m_Menus.m_BuyUpgrades = options.BuyUpgrades;
+        if (options.Levels is not int levels) return;
+        int advanced = 0;
+        Tamsel.Managers.GameManager.Instance.onNextLevel += () => advanced++;
+        host.StopWhen = () => advanced >= levels;
     }
 
     /// <summary>

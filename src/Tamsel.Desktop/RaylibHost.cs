@@ -23,6 +23,9 @@ public sealed class RaylibHost : GameHost
     /// <summary>Steps by exactly 1/60 s instead of the measured frame time, for repeatable screenshots.</summary>
     public bool FixedFrameStep { get; set; }
 
+    /// <summary>Asked after every frame; the run ends when it says so.</summary>
+    public Func<bool> StopWhen { get; set; }
+
     /// <summary>Opens the window; the scene can be built and fonts loaded after this.</summary>
     public void OpenWindow(string title = "Tamsel Runner")
     {
@@ -50,7 +53,7 @@ public sealed class RaylibHost : GameHost
             UpdateScreenSize();
             PollInput();
             Step(FixedFrameStep ? 1f / 60f : Raylib.GetFrameTime());
-            bool last = frames > 0 && frame >= frames;
+            bool last = frames > 0 && frame >= frames || StopWhen?.Invoke() == true;
             DrawFrame(last ? screenshotPath : null);
             if (last) break;
         }

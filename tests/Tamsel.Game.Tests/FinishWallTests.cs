@@ -171,7 +171,7 @@ public class FinishWallTests
             g.Host.PointerDown(0, Centre);
 
             Assert.True(g.Until(() => runner.m_LastContactFinishMultiplier?.m_ListIndex == 1, 5));
-            Assert.Equal(0, runner.m_CurrentHand.m_Fingers[0].m_Nails.Count);
+            Assert.Empty(runner.m_CurrentHand.m_Fingers[0].m_Nails);
             Assert.True(runner.m_isNailMode);
             Assert.Equal(100, runner.m_CurrentStateBarValue);
             Assert.Equal(0.5f, runner.m_Container.LocalPosition.Z, 3);

@@ -61,12 +61,9 @@ public sealed class UIRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         try
         {
+            DrawWorldCanvases(host);
             foreach (var canvas in host.UI.GetRootCanvases())
-            {
-                _items.Clear();
-                host.UI.CollectGraphics(canvas, _items);
-                foreach (var item in _items) DrawItem(item);
-            }
+                DrawCanvas(host, canvas, RectTransform.CanvasToScreen(canvas));
         }
         finally
         {
@@ -76,14 +73,59 @@ public sealed class UIRenderer : IDisposable
         }
     }
 
-    private void DrawItem(UIDrawItem item)
+    private void DrawCanvas(GameHost host, Canvas canvas, Matrix3x2 canvasToScreen)
+    {
+        _items.Clear();
+        host.UI.CollectGraphics(canvas, _items);
+        foreach (var item in _items) DrawItem(item, canvasToScreen);
+    }
+
+    /// <summary>
+    /// World-space canvases (the bar above the hand) are drawn under the screen UI, farthest first, each
+    /// flattened onto the screen where the main camera sees it; those behind the camera are skipped.
+    /// </summary>
+    private void DrawWorldCanvases(GameHost host)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return;
+        var canvases = host.UI.GetRootCanvases(CanvasRenderMode.WorldSpace);
+        if (canvases.Count == 0) return;
+        _worldOrder.Clear();
+        foreach (var canvas in canvases)
+            if (TryProjectCanvas(camera, canvas, out var m, out float depth)) _worldOrder.Add((depth, canvas, m));
+        _worldOrder.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        foreach (var (_, canvas, m) in _worldOrder) DrawCanvas(host, canvas, m);
+        _worldOrder.Clear();
+    }
+
+    private readonly List<(float Depth, Canvas Canvas, Matrix3x2 ToScreen)> _worldOrder = new();
+
+    /// <summary>The affine map from canvas units to screen pixels at the canvas's centre, as the camera projects it.</summary>
+    private static bool TryProjectCanvas(Camera camera, Canvas canvas, out Matrix3x2 toScreen, out float depth)
+    {
+        const float Step = 100f; // canvas units: long enough to measure, short enough to stay affine
+        var center = canvas.Size * 0.5f;
+        var p0 = camera.WorldToScreenPoint(canvas.CanvasToWorld(center));
+        var px = camera.WorldToScreenPoint(canvas.CanvasToWorld(center + new Vector2(Step, 0)));
+        var py = camera.WorldToScreenPoint(canvas.CanvasToWorld(center + new Vector2(0, Step)));
+        depth = p0.Z;
+        toScreen = Matrix3x2.Identity;
+        if (p0.Z <= camera.NearClip || px.Z <= camera.NearClip || py.Z <= camera.NearClip) return false;
+        var ax = (new Vector2(px.X, px.Y) - new Vector2(p0.X, p0.Y)) / Step;
+        var ay = (new Vector2(py.X, py.Y) - new Vector2(p0.X, p0.Y)) / Step;
+        var origin = new Vector2(p0.X, p0.Y) - center.X * ax - center.Y * ay;
+        toScreen = new Matrix3x2(ax.X, ax.Y, ay.X, ay.Y, origin.X, origin.Y);
+        return true;
+    }
+
+    private void DrawItem(UIDrawItem item, Matrix3x2 canvasToScreen)
     {
         var g = item.Graphic;
         var color = g.DrawColor(item.Alpha);
         if (color.A <= 0.002f) return;
         var rt = g.RectTransform;
         var rect = rt.Rect;
-        var m = rt.LocalToScreenMatrix;
+        var m = rt.LocalToCanvasMatrix * canvasToScreen;
         var xAxis = new Vector2(m.M11, m.M12);
         var yAxis = new Vector2(m.M21, m.M22);
         float sx = xAxis.Length(), sy = yAxis.Length();

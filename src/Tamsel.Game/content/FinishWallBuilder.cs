@@ -155,8 +155,9 @@ public static class FinishWallBuilder
         collider.Size = new Vector3(BoxWidth, 0.5f, 3f);
         trigger.AddComponent<PathFinder>().m_FinishMultiplier = box;
 
-        box.m_PassedFeedbacks = Effects.Punch(root, cube.Transform, new Vector3(0.04f, 0.08f, 0.8f), "click");
-        var finish = Effects.Punch(root, cube.Transform, new Vector3(0.08f, 0.12f, 1.2f), "win");
+        // The whole box pops, label and all, so the label never sinks into its own box.
+        box.m_PassedFeedbacks = Effects.Punch(root, body, new Vector3(0.05f, 0.05f, 0.5f), "click");
+        var finish = Effects.Punch(root, body, new Vector3(0.1f, 0.1f, 1f), "win");
         // Stays put when the run stops here; the slap stage points it into the wall to push the next box in.
         finish.Effects.Add(new PositionTweenEffect { Target = body, Local = true, Destination = Vector3.Zero, Duration = 0.4f });
         box.m_FinishFeedbacks = finish;

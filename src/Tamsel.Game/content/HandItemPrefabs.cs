@@ -1,3 +1,4 @@
+using static Tamsel.Content.Shapes;
 using Tamsel.Core.Shop;
 using Tamsel.Managers;
 
@@ -111,7 +112,4 @@ public static class HandItemPrefabs
         }
         return root;
     }
-
-    private static GameObject Part(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale) =>
-        HandPrefab.Part(name, parent, mesh, material, position, scale);
 }

@@ -1,3 +1,4 @@
+using static Tamsel.Content.Shapes;
 using Tamsel.Controllers;
 using Tamsel.Core;
 using Tamsel.Core.Shop;
@@ -228,17 +229,5 @@ public static class HandPrefab
         nail.m_RemoveFeedbacks.Effects.Add(new ParticleBurstEffect { Count = 6, Color = NailColor });
         nail.m_RemoveFeedbacks.Effects.Add(new CallbackEffect { Callback = () => GameObject.Destroy(root) });
         return root;
-    }
-
-    /// <summary>A mesh part under <paramref name="parent"/>.</summary>
-    internal static GameObject Part(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        return go;
     }
 }

@@ -1,3 +1,4 @@
+using static Tamsel.Content.Shapes;
 using Tamsel.Controllers;
 
 namespace Tamsel.Content;
@@ -288,23 +289,4 @@ public static class PathObjectPrefabs
     private static void Spin(Transform t, float seconds) =>
         Tween.Float(0f, 360f, seconds, a => t.LocalEulerAngles = new Vector3(0, a, 0))
             .SetEase(Ease.Linear).SetLoops(-1).SetLink(t.GameObject);
-
-    private static GameObject Part(string name, Transform parent, Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3 euler = default)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        go.Transform.LocalEulerAngles = euler;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(color);
-        return go;
-    }
-
-    private static Feedbacks Effects(string name, Transform parent, params FeedbackEffect[] effects)
-    {
-        var set = new GameObject(name, parent).AddComponent<Feedbacks>();
-        set.Effects.AddRange(effects);
-        return set;
-    }
 }

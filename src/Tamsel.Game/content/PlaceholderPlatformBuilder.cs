@@ -1,3 +1,4 @@
+using static Tamsel.Content.Shapes;
 using Tamsel.Controllers;
 using Tamsel.Core;
 
@@ -71,17 +72,6 @@ public static class PlaceholderPlatformBuilder
         cam.FollowOffset = followOffset;
         cam.LookAtOffset = lookAtOffset;
         return cam;
-    }
-
-    private static GameObject Box(string name, Transform parent, Vector3 position, Vector3 size, Color color)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = size;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Cube();
-        renderer.Material = new Material(color);
-        return go;
     }
 
     private static void BuildFinishArch(Transform parent, float z)

@@ -1,3 +1,4 @@
+using static Tamsel.Content.Shapes;
 using Tamsel.Controllers;
 
 namespace Tamsel.Content;
@@ -174,29 +175,10 @@ public static class PlayerPrefab
         return trail;
     }
 
-    private static GameObject Part(string name, Transform parent, Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3 euler)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        go.Transform.LocalEulerAngles = euler;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(color);
-        return go;
-    }
-
     private static Transform Point(string name, Transform parent, Vector3 localPosition)
     {
         var t = new GameObject(name, parent).Transform;
         t.LocalPosition = localPosition;
         return t;
-    }
-
-    private static Feedbacks Effects(string name, Transform parent, params FeedbackEffect[] effects)
-    {
-        var set = new GameObject(name, parent).AddComponent<Feedbacks>();
-        set.Effects.AddRange(effects);
-        return set;
     }
 }

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tamsel.Content;
+using Tamsel.Core;
+
+namespace Tamsel.Desktop;
+
+/// <summary>
+/// The program without a window: the game on a headless host, stepped in exact 1/60 s frames as fast as
+/// the machine allows, either played by the bot (one line per attempt at a level) or left to run for a
+/// number of frames.
+/// </summary>
+public static class HeadlessRun
+{
+    public static int Run(LaunchOptions _options, TextWriter _out)
+    {
+        int seed = _options.Seed ?? Environment.TickCount;
+        using var data = new DataFolder(_options.DataDir);
+        return _options.Autoplay ? Autoplay(_options, seed, data.Path, _out) : Idle(_options, seed, data.Path, _out);
+    }
+
+    private static int Autoplay(LaunchOptions _options, int _seed, string _data, TextWriter _out)
+    {
+        var settings = new AutoplaySessionSettings
+        {
+            DataFolder = _data,
+            Seed = _seed,
+            Skill = _options.Skill,
+            StartLevel = _options.Level ?? 0,
+            WatchAdverts = _options.WatchAdverts,
+            BuyUpgrades = _options.BuyUpgrades,
+            MaxTries = _options.MaxTries,
+            ScreenWidth = _options.Width,
+            ScreenHeight = _options.Height,
+        };
+        var total = Stopwatch.StartNew();
+        using var session = new AutoplaySession(settings);
+        int levels = _options.Levels ?? Math.Max(1, LevelDB.Instance?.m_List.Count ?? 1);
+        var c = CultureInfo.InvariantCulture;
+        _out.WriteLine(string.Format(c, "# autoplay: seed {0}, skill {1:0.##}, {2} levels, data {3}", _seed, settings.Skill, levels, _data));
+        _out.WriteLine(AutoplayLevelResult.Header);
+        var attempt = Stopwatch.StartNew();
+        session.onLevelEnded += result =>
+        {
+            _out.WriteLine(result.Line(attempt.Elapsed.TotalSeconds));
+            attempt.Restart();
+        };
+        var stop = session.Play(levels);
+        double simulated = session.Host.Clock.UnscaledTime, wall = total.Elapsed.TotalSeconds;
+        string why = stop switch
+        {
+            AutoplayStop.LevelsDone => "done",
+            AutoplayStop.GaveUp => $"gave up after {settings.MaxTries} failed attempts at one level",
+            _ => "stuck: an attempt did not end",
+        };
+        _out.WriteLine(string.Format(c, "# {0}: {1} levels advanced in {2} attempts, {3:0.00} s simulated, {4:0.00} s wall ({5:0}x)",
+            why, session.LevelsAdvanced, session.Results.Count, simulated, wall, wall > 0 ? simulated / wall : 0));
+        return stop == AutoplayStop.LevelsDone ? 0 : 1;
+    }
+
+    private static int Idle(LaunchOptions _options, int _seed, string _data, TextWriter _out)
+    {
+        var total = Stopwatch.StartNew();
+        var host = new HeadlessHost(new HostOptions { DataFolder = _data, Seed = _seed, ScreenWidth = _options.Width, ScreenHeight = _options.Height });
+        var s = host.Services;
+        try
+        {
+            AutoplaySession.InstallServices(host);
+            GameSceneBuilder.Build(host, new GameSceneOptions { DebugStartLevel = _options.Level ?? 0, CreativeBuild = _options.Creative });
+            int frames = _options.FramesToRun;
+            host.Step(frames);
+            _out.WriteLine(string.Format(CultureInfo.InvariantCulture, "# {0} frames: {1:0.00} s simulated, {2:0.00} s wall, seed {3}",
+                frames, host.Clock.UnscaledTime, total.Elapsed.TotalSeconds, _seed));
+        }
+        finally
+        {
+            host.Dispose();
+            foreach (var service in new object[] { s.Analytics, s.Adverts, s.RemoteConfig }.Distinct()) (service as IDisposable)?.Dispose();
+        }
+        return 0;
+    }
+
+    /// <summary>The data folder asked for, or a fresh temporary one that goes away afterwards.</summary>
+    private sealed class DataFolder : IDisposable
+    {
+        private readonly bool m_Temporary;
+
+        public DataFolder(string _path)
+        {
+            m_Temporary = string.IsNullOrEmpty(_path);
+            Path = m_Temporary ? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tamsel-headless-" + Guid.NewGuid().ToString("N")) : System.IO.Path.GetFullPath(_path);
+            Directory.CreateDirectory(Path);
+        }
+
+        public string Path { get; }
+
+        public void Dispose()
+        {
+            if (!m_Temporary) return;
+            try { Directory.Delete(Path, true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}
