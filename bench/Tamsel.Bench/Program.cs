@@ -8,6 +8,10 @@ public static class Program
     private const string Usage = """
         Usage: Tamsel.Bench COMMAND [--name value ...]
 
+          steps    [--runs 3] [--level N] [--seed 1]   headless step cost of the busiest level, played by the bot
+          frames   [--frames 1200] [--level N] [--size 540x960] [--seed 1]   rendered frame time (needs a display)
+          level-setup [--passes 5]   destroy one platform and build the next, for every level
+          soak     [--levels 200] [--seed 1]   a long autoplay session with a mix of skills
           fuzz     [--cases 120] [--seed 1] [--keep DIR]   damaged saves and configuration at start-up
           storm    [--minutes 10] [--seed 1]   random touches, drags and holds through every screen
           kill     [--runs 100] [--seed 1] [--max-delay-ms 400]   kill the game while it saves
@@ -27,6 +31,18 @@ public static class Program
 
         switch (args[0])
         {
+            case "steps":
+                return new StepCostBench(Int("runs", 3), options.ContainsKey("level") ? Int("level", 1) : null, Int("seed", 1)).Run();
+            case "frames":
+            {
+                var size = Str("size", "540x960").Split('x');
+                return new FrameTimeBench(Int("frames", 1200), int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture),
+                    options.ContainsKey("level") ? Int("level", 1) : null, Int("seed", 1)).Run();
+            }
+            case "level-setup":
+                return new LevelSetupBench(Int("passes", 5)).Run();
+            case "soak":
+                return new SoakRun(Int("levels", 200), Int("seed", 1)).Run();
             case "fuzz":
                 return new FuzzRun(Int("cases", 120), Int("seed", 1), Str("keep", Path.Combine(Path.GetTempPath(), "tamsel-fuzz-faults"))).Run();
             case "storm":
