@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tamsel.Content;
 using Tamsel.Core;
 using Tamsel.Managers;
 
@@ -9,8 +10,8 @@ namespace Tamsel.Bench;
 /// <summary>
 /// Feeds damaged copies of the save file and of the five configuration documents (as the remote
 /// service's answer and as the local copies) to a real start-up, and checks that every start reaches
-/// the play button without an exception, on the recovered data or on defaults, and that a short run
-/// after it holds up too.
+/// the play button without an exception, on the recovered data or on defaults, and that the level
+/// after it plays through to the next one.
 /// </summary>
 public sealed class FuzzRun
 {
@@ -32,7 +33,7 @@ public sealed class FuzzRun
 
     private const int BackupLevel = 7;
     private const float StartUpLimitSeconds = 60f;
-    private const float PlaySeconds = 8f;
+    private const float PlaySeconds = 90f;
     private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(60);
 
     public int Run()
@@ -65,6 +66,8 @@ public sealed class FuzzRun
                 var (problem, outcome) = RunWithWatchdog(c);
                 total++;
                 if (outcome != null) outcomes[outcome] = outcomes.GetValueOrDefault(outcome) + 1;
+                if (outcome != null && outcome.EndsWith("still going", StringComparison.Ordinal))
+                    Console.WriteLine($"note {doc.Name} [{channel}] {note}: the level had not ended after {PlaySeconds} s");
                 if (problem == null) continue;
                 failed++;
                 docFailures++;
@@ -133,14 +136,16 @@ public sealed class FuzzRun
 
                 string outcome = Outcome(c, game, out string dataProblem);
                 if (dataProblem != null) return (dataProblem, outcome);
+                // Then the bot plays the level through to the next one, so the damaged values meet the run, the
+                // finish wall, the screens after it and the save on advancing.
                 try
                 {
-                    game.GM.StartPlay();
-                    game.Host.RunFor(PlaySeconds);
+                    AutoplayBot.Attach(game.Host, 1f);
+                    game.Host.RunUntil(() => game.Advances + game.Restarts > 0, PlaySeconds);
                 }
-                catch (Exception e) { return ("the run after start-up threw " + Describe(e), outcome); }
-                if (game.Host.Exceptions.Count > 0) return ("the run after start-up threw " + Describe(game.Host.Exceptions[0]), outcome);
-                return (null, outcome);
+                catch (Exception e) { return ("the level after start-up threw " + Describe(e), outcome); }
+                if (game.Host.Exceptions.Count > 0) return ("the level after start-up threw " + Describe(game.Host.Exceptions[0]), outcome);
+                return (null, outcome + (game.Advances > 0 ? ", level played and advanced" : game.Restarts > 0 ? ", level played and failed" : ", level still going"));
             }
         }
         finally { BenchGame.TryDeleteFolder(folder); }

@@ -89,7 +89,7 @@ public sealed class JsonMutator
         int n = 1 + _random.Next(3);
         for (int i = 0; i < n; i++)
         {
-            var (parent, key) = slots[_random.Next(slots.Count)];
+            var (parent, key) = Pick(slots);
             string where = key is string k ? k : $"[{key}]";
             int action = _random.Next(10);
             if (action == 0 && parent is JsonObject o && key is string name)
@@ -118,6 +118,18 @@ public sealed class JsonMutator
         }
         string text = root?.ToJsonString() ?? "null";
         return (text, string.Join(", ", notes));
+    }
+
+    /// <summary>
+    /// A slot chosen by its key first: every field of a record gets its turn, however many copies of the
+    /// record a list holds (a save lists every shop item).
+    /// </summary>
+    private (JsonNode Parent, object Key) Pick(List<(JsonNode Parent, object Key)> slots)
+    {
+        var names = slots.Select(s => s.Key as string ?? "[]").Distinct().ToList();
+        string name = names[_random.Next(names.Count)];
+        var matching = slots.Where(s => (s.Key as string ?? "[]") == name).ToList();
+        return matching[_random.Next(matching.Count)];
     }
 
     private (JsonNode, string) OddValue()

@@ -10,9 +10,10 @@ public static class Program
 
           steps    [--runs 3] [--level N] [--seed 1]   headless step cost of the busiest level, played by the bot
           frames   [--frames 1200] [--level N] [--size 540x960] [--seed 1]   rendered frame time (needs a display)
+          startup  [--cold 3] [--warm 5]   process start to the play button, cold and warm (needs a display)
           level-setup [--passes 5]   destroy one platform and build the next, for every level
           soak     [--levels 200] [--seed 1]   a long autoplay session with a mix of skills
-          fuzz     [--cases 120] [--seed 1] [--keep DIR]   damaged saves and configuration at start-up
+          fuzz     [--cases 100] [--seed 1] [--keep DIR]   damaged saves and configuration at start-up
           storm    [--minutes 10] [--seed 1]   random touches, drags and holds through every screen
           kill     [--runs 100] [--seed 1] [--max-delay-ms 400]   kill the game while it saves
         """;
@@ -39,12 +40,16 @@ public static class Program
                 return new FrameTimeBench(Int("frames", 1200), int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture),
                     options.ContainsKey("level") ? Int("level", 1) : null, Int("seed", 1)).Run();
             }
+            case "startup":
+                return new StartupBench(Int("cold", 3), Int("warm", 5)).Run();
+            case "startup-child":
+                return StartupBench.ChildMain(Str("data", null));
             case "level-setup":
                 return new LevelSetupBench(Int("passes", 5)).Run();
             case "soak":
                 return new SoakRun(Int("levels", 200), Int("seed", 1)).Run();
             case "fuzz":
-                return new FuzzRun(Int("cases", 120), Int("seed", 1), Str("keep", Path.Combine(Path.GetTempPath(), "tamsel-fuzz-faults"))).Run();
+                return new FuzzRun(Int("cases", 100), Int("seed", 1), Str("keep", Path.Combine(Path.GetTempPath(), "tamsel-fuzz-faults"))).Run();
             case "storm":
                 return new StormRun(Double("minutes", 10), Int("seed", 1)).Run();
             case "kill":

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using Tamsel.Content;
+using Tamsel.Core.UI;
+using Tamsel.Desktop;
+using Tamsel.Desktop.Rendering;
+using Tamsel.UI;
+
+namespace Tamsel.Bench;
+
+/// <summary>
+/// Start-up: from starting the process to the first frame in which the main screen's play button is
+/// live (shown, interactable and the top-most thing under a finger at its centre), in a window at the
+/// desktop's default size. The timed process makes the calls the desktop program makes, in its order,
+/// and runs at the game's own 60 frames a second. Cold starts come after the page cache is dropped
+/// (where the machine lets us) with a new data folder; warm starts follow one another with the data
+/// folder the first one left.
+/// </summary>
+public sealed class StartupBench
+{
+    private readonly int _cold, _warm;
+
+    public StartupBench(int cold, int warm)
+    {
+        _cold = cold;
+        _warm = warm;
+    }
+
+    private sealed record Start(double TotalMs, double MainMs, double WindowMs, double SceneMs, double FirstFrameMs, double InteractiveMs, int Frames);
+
+    public int Run()
+    {
+        var figures = new Figures("start-up");
+        var cold = new List<Start>();
+        var warm = new List<Start>();
+        bool dropped = false;
+        for (int i = 0; i < _cold; i++)
+        {
+            string folder = BenchGame.NewTempFolder("tamsel-start");
+            dropped = DropPageCache();
+            var s = Launch(folder);
+            if (s != null) cold.Add(s);
+            Console.WriteLine($"cold {i + 1}: {Describe(s)}");
+            BenchGame.TryDeleteFolder(folder);
+        }
+        string warmFolder = BenchGame.NewTempFolder("tamsel-start");
+        Launch(warmFolder);
+        for (int i = 0; i < _warm; i++)
+        {
+            var s = Launch(warmFolder);
+            if (s != null) warm.Add(s);
+            Console.WriteLine($"warm {i + 1}: {Describe(s)}");
+        }
+        BenchGame.TryDeleteFolder(warmFolder);
+
+        figures.Add("start.what is timed", "process start to the first frame with the play button live, 540x960 window");
+        figures.Add("start.cold means", dropped ? "page cache dropped, new data folder" : "new data folder (the page cache could not be dropped)");
+        Summary(figures, "cold", cold);
+        Summary(figures, "warm", warm);
+        figures.Check("start.every start reached the play button", cold.Count == _cold && warm.Count == _warm, $"{_cold + _warm - cold.Count - warm.Count} did not");
+        figures.AddMachine();
+        return figures.Print();
+    }
+
+    private static void Summary(Figures figures, string name, List<Start> starts)
+    {
+        if (starts.Count == 0) return;
+        figures.Add($"start.{name} starts", starts.Count);
+        figures.Add($"start.{name} median / min / max", $"{Stats.Median(starts.Select(s => s.TotalMs).ToList()):F0} / {starts.Min(s => s.TotalMs):F0} / {starts.Max(s => s.TotalMs):F0} ms");
+        double M(Func<Start, double> f) => Stats.Median(starts.Select(f).ToList());
+        figures.Add($"start.{name} phases (median)", $"runtime to Main {M(s => s.MainMs):F0} ms, window {M(s => s.WindowMs - s.MainMs):F0} ms, scene {M(s => s.SceneMs - s.WindowMs):F0} ms, " +
+            $"first frame {M(s => s.FirstFrameMs - s.SceneMs):F0} ms, menu until the button is live {M(s => s.InteractiveMs - s.FirstFrameMs):F0} ms ({M(s => s.Frames):F0} frames)");
+    }
+
+    private static string Describe(Start s) => s == null ? "did not reach the play button" : $"{s.TotalMs:F0} ms ({s.Frames} frames)";
+
+    private static bool DropPageCache()
+    {
+        try
+        {
+            using (var sync = Process.Start(new ProcessStartInfo("sync") { UseShellExecute = false })) sync?.WaitForExit();
+            File.WriteAllText("/proc/sys/vm/drop_caches", "3");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    private static Start Launch(string folder)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
+        info.ArgumentList.Add("startup-child");
+        info.ArgumentList.Add("--data");
+        info.ArgumentList.Add(folder);
+        var clock = Stopwatch.StartNew();
+        using var child = Process.Start(info);
+        child.ErrorDataReceived += (_, _) => { };
+        child.BeginErrorReadLine();
+        var marks = new Dictionary<string, double>();
+        string line;
+        double total = 0;
+        while ((line = child.StandardOutput.ReadLine()) != null)
+        {
+            if (!line.StartsWith("@", StringComparison.Ordinal)) continue;
+            var parts = line[1..].Split(' ');
+            marks[parts[0]] = double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+            if (parts[0] == "interactive") { total = clock.Elapsed.TotalMilliseconds; break; }
+        }
+        if (!child.WaitForExit(30_000)) child.Kill(true);
+        if (!marks.ContainsKey("interactive")) return null;
+        // The child's marks count from its Main; the part before Main is the runtime starting.
+        double main = total - marks["interactive"];
+        return new Start(total, main, main + marks["window"], main + marks["scene"], main + marks["frame"], total, (int)marks["frames"]);
+    }
+
+    /// <summary>The desktop program's start-up, reporting each step in milliseconds since Main, until the play button is live.</summary>
+    public static int ChildMain(string folder)
+    {
+        var clock = Stopwatch.StartNew();
+        void Mark(string name, double value) => Console.WriteLine(FormattableString.Invariant($"@{name} {value:F2}"));
+        using var host = new RaylibHost(new HostOptions { DataFolder = folder, ScreenWidth = 540, ScreenHeight = 960 });
+        UIRenderer ui = null;
+        try
+        {
+            host.OpenWindow();
+            Mark("window", clock.Elapsed.TotalMilliseconds);
+            ui = new UIRenderer();
+            host.DrawScreenUI = ui.Draw;
+            Tamsel.Desktop.Program.ConfigureServices(host);
+            GameSceneBuilder.Build(host, new GameSceneOptions());
+            Mark("scene", clock.Elapsed.TotalMilliseconds);
+            CoreButton play = null;
+            for (int frame = 1; frame <= 60 * 60; frame++)
+            {
+                host.Run(1);
+                if (frame == 1) Mark("frame", clock.Elapsed.TotalMilliseconds);
+                var main = MainScreen.Instance;
+                play ??= main?.GetComponentsInChildren<CoreButton>(includeInactive: true).FirstOrDefault(b => b.Name == "Play Button");
+                if (main != null && main.IsShown && LiveButtons.IsLive(host, play))
+                {
+                    Mark("frames", frame);
+                    Mark("interactive", clock.Elapsed.TotalMilliseconds);
+                    return 0;
+                }
+            }
+            return 1;
+        }
+        finally
+        {
+            ui?.Dispose();
+            (host.Services.Analytics as IDisposable)?.Dispose();
+        }
+    }
+}

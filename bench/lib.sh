@@ -1,0 +1,28 @@
+# Shared by the bench commands: builds the bench program once (Release) and runs it, under a virtual
+# display when a command needs a window and there is none. Sourced, not run.
+set -euo pipefail
+cd "$(dirname "${BASH_SOURCE[0]}")/.."
+
+# llvmpipe sizes its thread pool from every CPU it can see; pin it so figures compare across machines.
+export LP_NUM_THREADS="${LP_NUM_THREADS:-4}"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+bench_build() {
+    dotnet build bench/Tamsel.Bench -c Release -nologo -v quiet -clp:ErrorsOnly >&2
+}
+
+# bench_run COMMAND [ARGS...]: the bench program, without a window.
+bench_run() {
+    bench_build
+    dotnet bench/Tamsel.Bench/bin/Release/net10.0/Tamsel.Bench.dll "$@"
+}
+
+# bench_run_windowed COMMAND [ARGS...]: the bench program with a display (Xvfb when none is set).
+bench_run_windowed() {
+    bench_build
+    if [ -n "${DISPLAY:-}" ]; then
+        dotnet bench/Tamsel.Bench/bin/Release/net10.0/Tamsel.Bench.dll "$@"
+    else
+        xvfb-run -a -s "-screen 0 1280x1024x24" dotnet bench/Tamsel.Bench/bin/Release/net10.0/Tamsel.Bench.dll "$@"
+    fi
+}
