@@ -7,8 +7,16 @@ cd "$(dirname "${BASH_SOURCE[0]}")/.."
 export LP_NUM_THREADS="${LP_NUM_THREADS:-4}"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
+# The build speaks only when it fails, so a command's last lines are always its figures.
 bench_build() {
-    dotnet build bench/Tamsel.Bench -c Release -nologo -v quiet -clp:ErrorsOnly >&2
+    local log
+    log="$(mktemp)"
+    if ! dotnet build bench/Tamsel.Bench -c Release -nologo >"$log" 2>&1; then
+        cat "$log" >&2
+        rm -f "$log"
+        return 1
+    fi
+    rm -f "$log"
 }
 
 # bench_run COMMAND [ARGS...]: the bench program, without a window.

@@ -71,7 +71,7 @@ public sealed class KillRun
         figures.Add("kill.random delay", $"0 to {_maxDelayMs} ms after the first save");
         figures.Add("kill.saves finished per run (mean)", Stats.Mean(savesPerRun), "", 1);
         figures.Add("kill.kills that left a half-written temporary file", midWrite);
-        figures.Add("kill.temporary files left in the folder at the end", strays);
+        figures.Add("kill.temporary files the last kill left (the next start removes them)", strays);
         figures.Add("kill.last finished save (level index)", lastSaved);
         figures.Check("kill.every start after a kill got going", failedStarts == 0, $"{failedStarts} failed");
         figures.Check("kill.the save parsed after every kill", badFiles == 0, $"{badFiles} unreadable");

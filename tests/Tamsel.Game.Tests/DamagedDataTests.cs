@@ -38,6 +38,19 @@ public class DamagedDataTests
         Assert.True(float.IsFinite(body.Z) && body.Z > 1f, $"the runner is at {body}");
     }
 
+    [Theory]
+    [InlineData("{\"m_EconomyData\":null,\"m_PlayerLevel\":1}")]
+    [InlineData("{\"m_SettingsData\":null,\"m_PlayerLevel\":1}")]
+    public void A_save_with_a_null_record_starts_and_plays_on_that_record_s_defaults(string save)
+    {
+        using var g = new TestGame(beforeBuild: t => File.WriteAllText(Path.Combine(t.DataFolder, "data.json"), save));
+        g.UntilWaitingForPlay();
+        Assert.Equal(1, g.GM.m_CurrentLevelIndex);
+        Assert.True(DataManager.Instance.m_GameData.m_SettingsData.m_IsSoundON);
+        g.StartPlay();
+        g.Host.RunFor(2f);
+    }
+
     [Fact]
     public void Nulls_in_a_save_read_as_missing_keys()
     {
