@@ -50,6 +50,25 @@ public class PlayerMovementTests
         Assert.Equal(side * 4.5f, player.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_same_drag_moves_the_hand_as_far_at_any_frame_rate(int framesPerSecond)
+    {
+        var (assets, g) = Run();
+        using var _ = assets;
+        using var __ = g;
+        var player = Player(g);
+        g.Host.FrameDelta = 1f / framesPerSecond;
+        // 60 pixels to the right over half a second, then a still finger until the hand settles.
+        int frames = framesPerSecond / 2;
+        Drag(g, new Vector2(60f / frames, 0), frames);
+        g.Host.RunFor(1f);
+        // 60 px at the 1/60 s reference and lean 8 make a 8-unit pull, of which each step's smoothing (0.02 s × 20) keeps 40 %.
+        Assert.Equal(60f / 60f * 8f * 0.4f, player.m_SplineFollower.MotionOffset.X, 1);
+    }
+
     [Fact]
     public void A_still_finger_leaves_the_hand_where_it_is_and_lifting_it_forgets_the_drag()
     {

@@ -98,6 +98,7 @@ public static class GameSceneBuilder
         prefabs.Register(PlaceholderPlatform, PlaceholderPlatformBuilder.Build);
         PathObjectPrefabs.Register(prefabs);
         HandItemPrefabs.Register(prefabs);
+        PetPrefabs.Register(prefabs);
     }
 }
 

@@ -40,9 +40,35 @@ public class LevelController : Component
         var hand = HandCustomizationDB.Instance;
         if (hand != null && hand.m_SelectedSlapObjects == null && m_DefaultSlapObject != null)
             hand.m_SelectedSlapObjects = m_DefaultSlapObject;
+        if (hand != null && hand.m_SelectedPet != null) CreatePet(hand.m_SelectedPet);
         if (RemoteConfigManager.Instance.m_UseRemote) ApplyRemoteColors();
         ApplySkybox();
         if (m_KeysPlaceholder != null) m_KeysPlaceholder.GameObject.SetActive(m_KeyActive);
+    }
+
+    /// <summary>
+    /// Puts the pet's model on this level, at the runner's first pet place (a little lower), facing
+    /// its heading. Nothing in a challenge run, without an item, or when the item has no model.
+    /// </summary>
+    public void CreatePet(ShopItem _petItem)
+    {
+        if (_petItem == null || (GameManager.Exists() && GameManager.Instance.m_IsChallengeLevel)) return;
+        if (m_PetPlaceholder == null) return;
+        if (!GameObject.Scene.Host.Prefabs.TryGet(_petItem.m_GamePrefab, out var template))
+        {
+            Debug.LogWarning($"Pet {_petItem.m_Id} has no model \"{_petItem.m_GamePrefab}\".");
+            return;
+        }
+        foreach (var child in m_PetPlaceholder.Children.ToArray()) Destroy(child.GameObject);
+        var pet = Instantiate(template, m_PetPlaceholder);
+        var target = m_PlayerController != null && m_PlayerController.m_PetFollowTargets.Count > 0 ? m_PlayerController.m_PetFollowTargets[0] : null;
+        if (target != null)
+        {
+            pet.Transform.Position = target.Position - new Vector3(0, 1.25f, 0);
+            pet.Transform.EulerAngles = new Vector3(0, target.EulerAngles.Y, 0);
+        }
+        if (m_PlayerController != null && m_PlayerController.m_ChangePetFeedbacks != null)
+            m_PlayerController.m_ChangePetFeedbacks.PlayFeedbacks();
     }
 
     /// <summary>Paints the sky with this level's two colours.</summary>

@@ -122,7 +122,7 @@ public partial class PlayerController
         SetState(6);
         m_CurrentHand?.Anim_Scrape();
         if (m_SplineFollower != null) m_SplineFollower.Speed = 0f;
-        m_ContainerDeltaPosition = Vector3.Zero;
+        ClearDrag();
         WallController.Instance?.DeactiveAllMultipliersCollider();
 
         var next = m_LastContactFinishMultiplier?.m_NextMultiplier;

@@ -211,7 +211,7 @@ public partial class PlayerController
         m_CurrentHand?.Anim_Idle();
         ResetContainerAndMeshPos();
         m_CurrentMoveType = MoveType.Position;
-        m_ContainerDeltaPosition = Vector3.Zero;
+        ClearDrag();
 
         var collider = GetComponent<Collider>();
         if (collider != null) collider.Enabled = false;

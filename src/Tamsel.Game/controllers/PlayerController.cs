@@ -70,6 +70,10 @@ public partial class PlayerController : Component
     public bool m_isRight;
     public bool m_isLeft;
     public Vector3 m_ContainerDeltaPosition;
+    /// <summary>Drag gathered since the last physics step, in pixels.</summary>
+    private Vector2 m_PendingDrag;
+    /// <summary>The frame time the steering sensitivity is tuned for.</summary>
+    private const float ReferenceFrameTime = 1f / 60f;
     public float m_LastSlapTime;
     public FinishMultiplier m_LastContactFinishMultiplier;
     public Ring m_UsedTrailRing;
@@ -274,7 +278,7 @@ public partial class PlayerController : Component
         {
             // Letting go of the keys is letting go of the screen.
             m_KeyboardSteering = false;
-            if (IsRunLive && m_isActive) m_ContainerDeltaPosition = Vector3.Zero;
+            if (IsRunLive && m_isActive) ClearDrag();
         }
     }
 
@@ -286,7 +290,10 @@ public partial class PlayerController : Component
         if (m_AllowMove)
         {
             float x = offset.X;
-            float target = x + m_ContainerDeltaPosition.X * dt * m_SwipeSensitivity_Lean;
+            // Every pixel dragged since the last step counts once, whatever the frame rate; a pixel moves
+            // the hand as far as it did when each frame's drag was applied at 60 frames a second.
+            float target = x + m_PendingDrag.X * ReferenceFrameTime * m_SwipeSensitivity_Lean;
+            m_PendingDrag = Vector2.Zero;
             target = Math.Clamp(target, -m_PlatformBoundary, m_PlatformBoundary);
             float t = Math.Clamp(dt * m_SwipeSensitivity_PositionLerp, 0f, 1f);
             offset = new Vector2(x + (target - x) * t, offset.Y);
@@ -301,6 +308,13 @@ public partial class PlayerController : Component
 
     // ---- input ---------------------------------------------------------------------------------
 
+    /// <summary>Forgets the finger's movement (the finger lifted, or the run changed).</summary>
+    private void ClearDrag()
+    {
+        m_ContainerDeltaPosition = Vector3.Zero;
+        m_PendingDrag = Vector2.Zero;
+    }
+
     private bool AcceptsSteering => IsRunLive && m_isActive && m_AllowMove;
 
     /// <summary>The finger service's report of every frame with fingers down: their averaged movement in pixels.</summary>
@@ -314,6 +328,7 @@ public partial class PlayerController : Component
             case MoveType.Position:
                 // On a wall the camera looks from the other side, so the drag is mirrored.
                 m_ContainerDeltaPosition = m_isMoveDown ? new Vector3(-_delta.X, -_delta.Y, 0) : new Vector3(_delta.X, _delta.Y, 0);
+                m_PendingDrag += new Vector2(m_ContainerDeltaPosition.X, m_ContainerDeltaPosition.Y);
                 break;
             case MoveType.Rotation:
                 TurnAroundPath(_delta.X * Time.deltaTime * m_SwipeSensitivity_Rotation);
@@ -373,7 +388,7 @@ public partial class PlayerController : Component
     public void OnTouchUp(Finger _finger)
     {
         if (!IsRunLive || !m_isActive) return;
-        m_ContainerDeltaPosition = Vector3.Zero;
+        ClearDrag();
         if (!m_isFinish) return;
         m_isMoveDown = false;
         ShowHoldHint();

@@ -194,6 +194,7 @@ public class IncrementalManager : SingletonComponent<IncrementalManager>
         pet.Purchase();
         pet.Select();
         if (HandCustomizationDB.Instance != null) HandCustomizationDB.Instance.m_SelectedPet = pet;
+        GameManager.Instance.m_LevelController?.CreatePet(pet);
         return true;
     }
 
