@@ -6,19 +6,21 @@ namespace Tamsel.Bench;
 
 /// <summary>
 /// Headless step cost: the busiest level played through by the bot, from the play button to the finish
-/// wall, every frame timed. One play-through warms the JIT first; the figures come from the ones after.
+/// wall, every frame timed. Untimed play-throughs warm the JIT first (its tiers settle over a few); the
+/// figures come from the ones after.
 /// Allocation is counted per frame in steady state: frames of the run after its first second, when the
 /// pools, caches and tiered code have settled.
 /// </summary>
 public sealed class StepCostBench
 {
-    private readonly int _runs;
+    private readonly int _runs, _warmups;
     private readonly int? _level;
     private readonly int _seed;
 
-    public StepCostBench(int runs, int? level, int seed)
+    public StepCostBench(int runs, int warmups, int? level, int seed)
     {
         _runs = runs;
+        _warmups = warmups;
         _level = level;
         _seed = seed;
     }
@@ -32,7 +34,7 @@ public sealed class StepCostBench
         int level = _level ?? busiest.Level;
         Console.WriteLine($"busiest level: {busiest.Level} ({busiest.Objects} objects, {busiest.Renderers} renderers); timing level {level}");
 
-        PlayThrough(level, _seed, measured: false);
+        for (int i = 0; i < _warmups; i++) PlayThrough(level, _seed - 1 - i, measured: false);
         var steps = new List<double>();
         var allocations = new List<double>();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -47,7 +49,7 @@ public sealed class StepCostBench
             Console.WriteLine($"run {run + 1}: {r.StepMs.Count} frames, {r.Outcome}, mean {Stats.Mean(r.StepMs):F3} ms, p99 {Stats.Percentile(r.StepMs, 99):F3} ms");
         }
         figures.Add("step.level", $"{level} ({busiest.Objects} objects on the platform)");
-        figures.Add("step.play-throughs timed", _runs);
+        figures.Add("step.play-throughs timed", $"{_runs} (after {_warmups} untimed)");
         figures.Add("step.frames timed", steps.Count);
         figures.Add("step.mean", Stats.Mean(steps), "ms", 3);
         figures.Add("step.median", Stats.Median(steps), "ms", 3);
