@@ -9,9 +9,8 @@ namespace Tamsel.Core;
 /// Treats the values a record cannot use as missing keys: a null where the record holds a nested record,
 /// list or text, and a float that is not a number or infinite ("NaN", "Infinity", 1e308 read into a
 /// float), all get the constructor's default, and a null entry of a list becomes an entry with every key
-/// missing. A damaged save or
-/// configuration document then reads like one with those keys left out, instead of failing far from the
-/// file in the middle of play.
+/// missing. A damaged save or configuration document then reads like one with those keys left out,
+/// instead of failing far from the file in the middle of play.
 /// </summary>
 public static class RecordRepair
 {
