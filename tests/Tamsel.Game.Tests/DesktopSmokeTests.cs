@@ -93,7 +93,7 @@ public sealed class DesktopSmokeTests : IDisposable
         string dll = Path.Combine(AppContext.BaseDirectory, "Tamsel.Desktop.dll");
         if (File.Exists(dll)) return new[] { dotnet, dll };
         var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "TamselRunner.slnx"))) root = root.Parent;
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "TamselRunner.sln"))) root = root.Parent;
         Assert.NotNull(root);
         return new[] { dotnet, "run", "--project", Path.Combine(root.FullName, "src", "Tamsel.Desktop"), "--" };
     }
