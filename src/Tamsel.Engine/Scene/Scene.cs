@@ -80,10 +80,11 @@ public sealed class Scene
             var go = t.GameObject;
             go._activeInHierarchy = go.ActiveSelf && (t.Parent == null || t.Parent.GameObject._activeInHierarchy);
         }
+        // One pass over the running routines, not one per object of the subtree.
+        if (!root._activeInHierarchy) Host.Coroutines.StopOnInactiveObjects();
         foreach (var t in root.Transform.SelfAndDescendants())
         {
             var go = t.GameObject;
-            if (!go._activeInHierarchy) Host.Coroutines.StopAllOn(go);
             foreach (var c in go.Components.ToArray())
                 RefreshComponent(c);
         }

@@ -100,10 +100,11 @@ public sealed class CoroutineRunner
         foreach (var co in _running.ToArray()) if (co.Owner == owner) Finish(co);
     }
 
-    internal void StopAllOn(GameObject go)
+    /// <summary>Stops every routine whose owner's object is no longer active in the hierarchy.</summary>
+    internal void StopOnInactiveObjects()
     {
-        if (_running.Count == 0) return;
-        foreach (var co in _running.ToArray()) if (co.Owner.GameObject == go) Finish(co);
+        for (int i = _running.Count - 1; i >= 0; i--)
+            if (i < _running.Count && !_running[i].Owner.GameObject.ActiveInHierarchy) Finish(_running[i]);
     }
 
     private void Finish(Coroutine co)
