@@ -49,7 +49,7 @@ public static class LevelCheck
     {
         var problems = new List<LevelProblem>();
         LevelFile level;
-        try { level = LevelFileLoader.Parse(_text, _file, KnownPrefabs.Contains); }
+        try { level = LevelFileLoader.Parse(_text, _file, KnownPrefabs); }
         catch (AssetLoadException e)
         {
             problems.Add(new LevelProblem(_file, e.Entry, e.Problem));

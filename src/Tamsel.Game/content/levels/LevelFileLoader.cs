@@ -6,8 +6,9 @@ namespace Tamsel.Content;
 
 /// <summary>
 /// Reads a level file and checks it: a file that names a prefab nobody registered, or puts an object off
-/// the path, is an <see cref="AssetLoadException"/> naming the file, the entry and the problem, so a
-/// designer's slip shows up when the game starts rather than as a hole in the level.
+/// the path, or gives a prefab parameters it does not take (see <see cref="ParameterSchema"/>), is an
+/// <see cref="AssetLoadException"/> naming the file, the entry and the problem, so a designer's slip shows up
+/// when the game starts rather than as a hole in the level.
 /// </summary>
 public static class LevelFileLoader
 {
@@ -23,17 +24,26 @@ public static class LevelFileLoader
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
 
-    /// <summary>Reads and checks <paramref name="path"/>; <paramref name="isKnownPrefab"/> says which prefab names exist.</summary>
-    public static LevelFile Load(string path, Func<string, bool> isKnownPrefab)
+    /// <summary>Reads and checks <paramref name="path"/> against the prefabs of <paramref name="prefabs"/> and the parameters each takes.</summary>
+    public static LevelFile Load(string path, PrefabRegistry prefabs)
     {
         string text;
         try { text = File.ReadAllText(path); }
         catch (IOException e) { throw new AssetLoadException(path, "$", "cannot be read: " + e.Message, e); }
-        return Parse(text, path, isKnownPrefab);
+        return Parse(text, path, prefabs);
     }
 
     /// <summary>Checks the text of a level file; <paramref name="path"/> names it in messages and gives the level its name.</summary>
-    public static LevelFile Parse(string text, string path, Func<string, bool> isKnownPrefab)
+    public static LevelFile Parse(string text, string path, PrefabRegistry prefabs) =>
+        Parse(text, path, prefabs.Contains, name => prefabs.TryGet(name, out var p) ? p.Parameters : null);
+
+    /// <summary>
+    /// Checks the text of a level file against prefab names alone: <paramref name="isKnownPrefab"/> says which
+    /// exist, and none of them takes parameters.
+    /// </summary>
+    public static LevelFile Parse(string text, string path, Func<string, bool> isKnownPrefab) => Parse(text, path, isKnownPrefab, _ => null);
+
+    private static LevelFile Parse(string text, string path, Func<string, bool> isKnownPrefab, Func<string, ParameterSchema> parametersOf)
     {
         LevelFile level;
         try { level = JsonSerializer.Deserialize<LevelFile>(text, Json); }
@@ -41,11 +51,11 @@ public static class LevelFileLoader
         if (level == null) throw new AssetLoadException(path, "$", "the file holds no level");
         level.Name = System.IO.Path.GetFileNameWithoutExtension(path);
         level.FilePath = path;
-        Check(level, path, isKnownPrefab);
+        Check(level, path, isKnownPrefab, parametersOf);
         return level;
     }
 
-    private static void Check(LevelFile level, string file, Func<string, bool> isKnownPrefab)
+    private static void Check(LevelFile level, string file, Func<string, bool> isKnownPrefab, Func<string, ParameterSchema> parametersOf)
     {
         void Fail(string entry, string problem) => throw new AssetLoadException(file, entry, problem);
 
@@ -81,6 +91,7 @@ public static class LevelFileLoader
                 if (string.IsNullOrWhiteSpace(p.Prefab)) Fail(entry, "names no prefab");
                 if (!isKnownPrefab(p.Prefab)) Fail(entry, $"unknown prefab '{p.Prefab}'");
                 if (p.Count < 1) Fail(entry, "count must be at least 1");
+                p.Parameters = ReadParameters(p, parametersOf(p.Prefab), entry, Fail);
                 for (int k = 0; k < p.Count; k++)
                 {
                     var (d, o) = p.Item(k);
@@ -97,6 +108,22 @@ public static class LevelFileLoader
         if (wall == null) Fail("finishWall", "every level ends at a finish wall");
         if (string.IsNullOrWhiteSpace(wall.Prefab) || !isKnownPrefab(wall.Prefab)) Fail("finishWall", $"unknown prefab '{wall.Prefab}'");
         if (wall.Boxes < 1) Fail("finishWall.boxes", "the wall needs at least one box");
+    }
+
+    private static PrefabParameters ReadParameters(LevelPlacement placement, ParameterSchema schema, string entry, Action<string, string> fail)
+    {
+        if (schema == null)
+        {
+            if (placement.Params is { Count: > 0 } written)
+                fail(entry, $"prefab '{placement.Prefab}' takes no parameters, but '{written.First().Key}' is given");
+            return PrefabParameters.None;
+        }
+        try { return schema.Read(placement.Params); }
+        catch (ParameterException e)
+        {
+            fail(entry, $"prefab '{placement.Prefab}' {e.Problem}");
+            return null;
+        }
     }
 
     /// <summary>The length of the straight lines through the points: never more than the curve's, so a check against it is safe.</summary>
