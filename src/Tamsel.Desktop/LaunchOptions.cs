@@ -16,6 +16,8 @@ public sealed class LaunchOptions
           --seed S              seed the random numbers (an integer) for a repeatable run
           --screenshot PATH     render, save the window as a PNG at PATH and exit
           --frames N            frames to render, then exit (with --screenshot: 120 unless told)
+          --screenshot-every N  with --screenshot: also save every N-th frame on the way, as
+                                PATH with the frame number before its extension (out-000600.png)
           --demo                show the renderer's test scene instead of the game
           --headless            no window: step exact 1/60 s frames as fast as the machine allows
                                 (with --autoplay, or --frames N); without --data-dir a fresh
@@ -42,6 +44,7 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     public string ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
+    public int? ScreenshotEvery { get; private set; }
     public bool Demo { get; private set; }
     public bool Headless { get; private set; }
     public bool Autoplay { get; private set; }
@@ -81,6 +84,7 @@ public sealed class LaunchOptions
                 case "--seed": o.Seed = ParseInt(arg, Value(), int.MinValue); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--frames": o.Frames = ParseInt(arg, Value(), 1); break;
+                case "--screenshot-every": o.ScreenshotEvery = ParseInt(arg, Value(), 1); break;
                 case "--demo": o.Demo = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
@@ -112,6 +116,7 @@ public sealed class LaunchOptions
             return;
         }
         if (seen.Contains("--skills") || seen.Contains("--runs")) throw new UsageException("--skills and --runs go with --report.");
+        if (ScreenshotEvery != null && ScreenshotPath == null) throw new UsageException("--screenshot-every goes with --screenshot.");
         if (!Autoplay)
             foreach (var other in new[] { "--skill", "--watch-adverts", "--buy-upgrades", "--max-tries" })
                 if (seen.Contains(other)) throw new UsageException($"{other} needs --autoplay.");

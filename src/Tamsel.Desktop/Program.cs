@@ -48,7 +48,7 @@ public static class Program
             else GameSceneBuilder.Build(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative });
             if (options.Autoplay && !options.Demo) AttachBot(host, options);
 
-            host.Run(options.FramesToRun, options.ScreenshotPath);
+            host.Run(options.FramesToRun, options.ScreenshotPath, options.ScreenshotEvery ?? 0);
         }
         catch (IOException e) when (options.ScreenshotPath != null)
         {

@@ -43,7 +43,8 @@ public sealed class RaylibHost : GameHost
 
     /// <summary>Runs frames until the window closes, or <paramref name="frames"/> frames when positive.</summary>
     /// <param name="screenshotPath">When set, the last frame is saved there as a PNG.</param>
-    public void Run(int frames = 0, string screenshotPath = null)
+    /// <param name="screenshotEvery">When positive, every so many frames are saved too, next to it with the frame number in the name.</param>
+    public void Run(int frames = 0, string screenshotPath = null, int screenshotEvery = 0)
     {
         if (!_windowOpen) throw new InvalidOperationException("Call OpenWindow before Run.");
         // Fixed-step runs are checks, not play: draw them as fast as the machine allows.
@@ -54,10 +55,14 @@ public sealed class RaylibHost : GameHost
             PollInput();
             Step(FixedFrameStep ? 1f / 60f : Raylib.GetFrameTime());
             bool last = frames > 0 && frame >= frames || StopWhen?.Invoke() == true;
-            DrawFrame(last ? screenshotPath : null);
+            DrawFrame(last ? screenshotPath : screenshotEvery > 0 && frame % screenshotEvery == 0 ? Numbered(screenshotPath, frame) : null);
             if (last) break;
         }
     }
+
+    /// <summary><paramref name="path"/> with the frame number before its extension.</summary>
+    public static string Numbered(string path, int frame) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame:D6}{Path.GetExtension(path)}");
 
     private void UpdateScreenSize()
     {

@@ -9,7 +9,7 @@ public static class ToneSynth
     public const int SampleRate = 22050;
 
     /// <summary>The sounds the game asks for by name.</summary>
-    public static readonly IReadOnlyList<string> Names = new[] { "click", "coin", "key", "win", "fail", "whoosh" };
+    public static readonly IReadOnlyList<string> Names = new[] { "click", "coin", "key", "win", "fail", "whoosh", "slap" };
 
     /// <summary>The samples of a named sound, or null for a name it does not know.</summary>
     public static float[] Make(string name) => name switch
@@ -20,6 +20,7 @@ public static class ToneSynth
         "win" => Notes(0.4f, (523, 0.11f), (659, 0.11f), (784, 0.11f), (1047, 0.3f)),
         "fail" => Slide(0.4f, 440, 180, 0.45f),
         "whoosh" => Noise(0.3f, 0.3f),
+        "slap" => Crack(0.5f, 0.12f),
         _ => null,
     };
 
@@ -67,6 +68,26 @@ public static class ToneSynth
             float k = 0.05f + 0.35f * MathF.Sin(MathF.PI * i / count);
             smooth += k * (white - smooth);
             s[i] = volume * Envelope(i, count) * smooth * 2f;
+        }
+        return s;
+    }
+
+    /// <summary>A burst of bright noise that dies at once: a hand striking a cheek.</summary>
+    private static float[] Crack(float volume, float seconds)
+    {
+        int count = (int)(seconds * SampleRate);
+        var s = new float[count];
+        uint state = 0x2545F491;
+        float previous = 0;
+        for (int i = 0; i < count; i++)
+        {
+            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
+            float white = state / (float)uint.MaxValue * 2f - 1f;
+            // Differenced noise leans to the high end; the cube of the fall-off makes it snap.
+            float bright = white - previous;
+            previous = white;
+            float fall = 1f - i / (float)count;
+            s[i] = volume * bright * fall * fall * fall;
         }
         return s;
     }

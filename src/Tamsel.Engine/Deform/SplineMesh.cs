@@ -19,6 +19,8 @@ public sealed class SplineMesh : Component
     private float[] _scale = Array.Empty<float>();
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
+    private Color[] _colors = Array.Empty<Color>();
+    private Color[] _baseColors = Array.Empty<Color>();
 
     public Spline Spline { get; set; }
 
@@ -46,6 +48,11 @@ public sealed class SplineMesh : Component
 
     /// <summary>Ring bands between stripes; 0 for none.</summary>
     public int StripeEvery { get; set; }
+
+    /// <summary>What the skin turns towards where it is stretched wide (rubber pales as it stretches), fully at <see cref="StretchForColor"/> wider.</summary>
+    public Color StretchColor { get; set; } = Color.White;
+
+    public float StretchForColor { get; set; } = 0.5f;
 
     /// <summary>The built mesh, or null before <see cref="Build"/>.</summary>
     public Mesh Mesh { get; private set; }
@@ -85,7 +92,7 @@ public sealed class SplineMesh : Component
         int skin = rings * perRing;
         _vertices = new Vector3[skin * 2];
         _normals = new Vector3[skin * 2];
-        var colors = new Color[skin * 2];
+        var colors = _colors = new Color[skin * 2];
         var uv = new Vector2[skin * 2];
         var triangles = new int[(rings - 1) * sides * 12];
         int t = 0;
@@ -110,6 +117,7 @@ public sealed class SplineMesh : Component
                 triangles[t++] = skin + a; triangles[t++] = skin + b; triangles[t++] = skin + c;
                 triangles[t++] = skin + b; triangles[t++] = skin + d; triangles[t++] = skin + c;
             }
+        _baseColors = (Color[])colors.Clone();
         Place();
         Mesh = new Mesh(Name + " Tube");
         Mesh.SetData(_vertices, triangles, _normals, colors, uv);
@@ -150,6 +158,7 @@ public sealed class SplineMesh : Component
             float ahead = Radius * _scale[Math.Min(rings - 1, r + 1)], behind = Radius * _scale[Math.Max(0, r - 1)];
             float span = RingSpacingAt(Math.Max(0, r - 1), Math.Min(rings - 1, r + 1));
             float slope = span > 1e-6f ? (ahead - behind) / span : 0f;
+            float stretch = StretchForColor > 0f ? Mathf.Clamp01((_scale[r] - 1f) / StretchForColor) : 0f;
             for (int k = 0; k < perRing; k++)
             {
                 float a = MathF.Tau * k / sides;
@@ -159,6 +168,8 @@ public sealed class SplineMesh : Component
                 var n = Vector3.Normalize(radial - _forwards[r] * slope);
                 _normals[i] = n;
                 _normals[skin + i] = -n;
+                _colors[i] = Color.Lerp(_baseColors[i], StretchColor, stretch);
+                _colors[skin + i] = Color.Lerp(_baseColors[skin + i], StretchColor, stretch);
             }
         }
     }

@@ -69,6 +69,7 @@ public static class LevelCheck
     {
         var prefabs = new PrefabRegistry();
         PathObjectPrefabs.Register(prefabs);
+        SpecialObstaclePrefabs.Register(prefabs);
         FinishWallBuilder.Register(prefabs);
         return prefabs;
     }

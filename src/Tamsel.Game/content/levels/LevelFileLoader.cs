@@ -104,6 +104,8 @@ public static class LevelFileLoader
             }
         }
 
+        SetPieceLayout.Check(level, last, Fail);
+
         var wall = level.FinishWall;
         if (wall == null) Fail("finishWall", "every level ends at a finish wall");
         if (string.IsNullOrWhiteSpace(wall.Prefab) || !isKnownPrefab(wall.Prefab)) Fail("finishWall", $"unknown prefab '{wall.Prefab}'");

@@ -10,9 +10,9 @@ using Tamsel.Managers;
 public class SpecialObstacle : Component
 {
     /// <summary>Where the hose camera rides, in the path's frame at the hand: behind and a little above it.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 0.9f, -5.5f);
+    public static readonly Vector3 CameraOffset = new(0f, 1.1f, -8f);
     /// <summary>How far ahead of the hand the hose camera looks.</summary>
-    public const float CameraLookAhead = 6f;
+    public const float CameraLookAhead = 7f;
 
     public SplineMesh m_SplineMesh;
     public Hose m_Hose;
