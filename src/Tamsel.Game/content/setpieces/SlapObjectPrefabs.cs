@@ -54,7 +54,11 @@ public static class SlapObjectPrefabs
         {
             if (item == null || item.m_CategoryId != ShopManager.m_SlapObjId || string.IsNullOrEmpty(item.m_GamePrefab)) continue;
             var heads = Packages[style++ % Packages.Length]
-                .Select((look, i) => new Prefab($"{item.m_GamePrefab} Head {i + 1}", parent => BuildHead(parent, look)))
+                .Select((look, i) =>
+                {
+                    string head = $"{item.m_GamePrefab} Head {i + 1}";
+                    return new Prefab(head, parent => BuildHead(parent, head, look));
+                })
                 .ToList();
             string name = item.m_GamePrefab;
             prefabs.Register(name, parent => BuildPackage(parent, name, heads));
@@ -71,9 +75,9 @@ public static class SlapObjectPrefabs
         return root;
     }
 
-    private static GameObject BuildHead(Transform parent, HeadStyle style)
+    private static GameObject BuildHead(Transform parent, string name, HeadStyle style)
     {
-        var root = new GameObject("Head", parent);
+        var root = new GameObject(name, parent);
         var head = root.AddComponent<SlapHead>();
         float r = HeadRadius;
         // Neck and shoulders, so the head sits on something.
