@@ -115,6 +115,28 @@ internal sealed class SetPieceLayout
             spans.Add((from, to, entry));
         }
 
+        // Where a side road leaves and joins, it runs over the path's half on its side: nothing may stand there.
+        foreach (var road in Read(_level).Roads)
+        {
+            float ramp = SideRoadPrefab.Ramp(road.Merge - road.Fork) * SideRoadPrefab.OverlapShare;
+            foreach (var (section, entries) in _level.Sections())
+            {
+                if (ReferenceEquals(entries, _level.Collectables) || ReferenceEquals(entries, _level.Keys)) continue;
+                for (int i = 0; i < entries.Count; i++)
+                {
+                    var p = entries[i];
+                    if (SpecialObstaclePrefabs.SpansThePath(p.Prefab)) continue;
+                    for (int k = 0; k < p.Count; k++)
+                    {
+                        var (d, o) = p.Item(k);
+                        bool near = d > road.Fork - 2f && d < road.Fork + ramp || d > road.Merge - ramp && d < road.Merge + 2f;
+                        if (near && o * road.Side > -SideRoadPrefab.OverlapKeepOut)
+                            _fail($"{section}[{i}]", $"distance {Num(d)} is where the side road (specialObstacles[{road.Entry}]) crosses the path's {(road.Side > 0 ? "right" : "left")} half to leave or join it; keep that half clear from {Num(road.Fork - 2f)} to {Num(road.Fork + ramp)} and from {Num(road.Merge - ramp)} to {Num(road.Merge + 2f)}");
+                    }
+                }
+            }
+        }
+
         if (wallEntry == null) return;
         for (int i = 0; i < list.Count; i++)
             if (list[i].Prefab is SpecialObstaclePrefabs.Hose or SpecialObstaclePrefabs.Stairs && list[i].Distance > wall)

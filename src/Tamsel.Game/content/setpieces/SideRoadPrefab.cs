@@ -21,6 +21,10 @@ internal static class SideRoadPrefab
     /// <summary>The entry's middle, across the path on the road's side, and its width.</summary>
     public const float EntryCentre = 2.75f;
     public const float EntryWidth = 3.5f;
+    /// <summary>How much of its curve out and back the road spends over the path's half on its side.</summary>
+    public const float OverlapShare = 0.75f;
+    /// <summary>Nothing may stand closer than this to the centre line on that side while it does.</summary>
+    public const float OverlapKeepOut = 2f;
     private const float PointSpacing = 6f;
     private const float RoadDrop = 0.04f;
 
