@@ -55,12 +55,19 @@ public sealed class SetPieceLevel
         ["finishWall"] = new JsonObject { ["boxes"] = 12 },
     }.ToJsonString();
 
-    /// <summary>A game that plays this level, waiting for the play button; <paramref name="beforeBuild"/> runs before the scene is built.</summary>
-    public TestGame Start(TestAssets assets, Action<TestGame> beforeBuild = null)
+    /// <summary>Writes this level into <paramref name="assets"/> as the game's only level.</summary>
+    public SetPieceLevel Write(TestAssets assets)
     {
         assets.Write(Path.Combine(LevelContent.FolderName, Name + ".json"), Json());
         assets.Write(Path.Combine("Data", "LevelDB.json"),
             "{\"$type\":\"LevelDB\",\"m_List\":[{\"m_Theme\":\"Meadow\",\"m_ChallengeTheme\":\"\",\"m_Platform\":\"" + Name + "\",\"m_ChallengePlatform\":\"\"}]}");
+        return this;
+    }
+
+    /// <summary>A game that plays this level, waiting for the play button; <paramref name="beforeBuild"/> runs before the scene is built.</summary>
+    public TestGame Start(TestAssets assets, Action<TestGame> beforeBuild = null)
+    {
+        Write(assets);
         var g = new TestGame(assetsFolder: assets.Folder, beforeBuild: beforeBuild);
         g.UntilWaitingForPlay();
         return g;
