@@ -11,6 +11,8 @@ internal static class StairsPrefab
 {
     private const float StepLength = 1f;
     private const float DeckThickness = 0.6f;
+    /// <summary>How far the treads stay below the climbing hand.</summary>
+    private const float FingerClearance = 0.7f;
     /// <summary>How far past the foot the trigger is that closes stairs the hand went past below (it has risen clear of it by then).</summary>
     private const float PassedAt = 5f;
 
@@ -71,14 +73,15 @@ internal static class StairsPrefab
         var model = _stairs.Transform.Find("Model");
         var root = model;
 
-        // Steps as high as the hand is halfway along each, so it rides just over their edges.
+        // Each step's tread a little below the height the hand has as it reaches the step, so the hand rides
+        // over the edges and its fingers, reaching ahead, clear the next riser.
         int steps = Math.Max(1, (int)MathF.Round(climb / StepLength));
         var a = new List<Mesh>();
         var b = new List<Mesh>();
         for (int i = 0; i < steps; i++)
         {
             float from = foot + climb * i / steps, to = foot + climb * (i + 1) / steps;
-            float rise = h * (i + 0.5f) / steps;
+            float rise = MathF.Max(0.05f, h * i / steps - FingerClearance);
             (i % 2 == 0 ? a : b).Add(PathSlab.Build(root, PathSlab.Frames(_site.Path, from, to), -half, half, rise, 0f, "Step"));
         }
         Piece("Steps A", model, PathSlab.Merge("Steps A", a), StepA);
