@@ -39,8 +39,11 @@ public static class PlayerPrefab
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = new Vector3(1.6f, 0.9f, 2.4f);
         collider.Center = new Vector3(0, 0.45f, 0.4f);
-        root.AddComponent<SplineFollower>();
+        var follower = root.AddComponent<SplineFollower>();
         var player = root.AddComponent<PlayerController>();
+        // A blower's shove or a ball's knock slides the hand across the path, as far as the path's edge.
+        follower.SideSlip = true;
+        follower.SideSlipLimit = player.m_PlatformBoundary;
 
         player.m_Container = new GameObject("Container", root.Transform).Transform;
         player.m_MeshPlaceholder = new GameObject("Mesh Placeholder", player.m_Container).Transform;
