@@ -88,6 +88,53 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void The_bot_keeps_clear_of_all_the_room_moving_obstacles_sweep_and_of_a_cannons_lane()
+    {
+        using var assets = new TestAssets();
+        var level = new JsonObject
+        {
+            ["path"] = new JsonObject { ["points"] = new JsonArray(new JsonArray(0, 0, 0), new JsonArray(0, 0, 150)), ["width"] = 10 },
+            ["collectables"] = new JsonArray(new JsonObject { ["prefab"] = "ScorePickup", ["distance"] = 8, ["offset"] = 0, ["count"] = 2, ["spacing"] = 2 }),
+            ["obstacles"] = JsonNode.Parse("""
+                [
+                  {"prefab":"Obstacle_Bar","distance":22,"offset":-1.5,"params":{"length":4,"spin":{"degreesPerSecond":[0,150,0]}}},
+                  {"prefab":"Obstacle","distance":40,"offset":-3,"params":{"move":{"to":[3.5,0,0],"duration":1.2}}},
+                  {"prefab":"Obstacle_Bar","distance":55,"offset":2.5,"params":{"length":3.5,"rotate":{"axis":"y","angle":90,"duration":0.8}}},
+                  {"prefab":"Obstacle_Dropper","distance":75,"offset":-0.5},
+                  {"prefab":"Obstacle_Cannon","distance":120,"offset":-1,"yaw":180},
+                  {"prefab":"Obstacle_Pane","distance":125,"offset":3,"params":{"width":2.5}}
+                ]
+                """),
+            ["finishWall"] = new JsonObject { ["boxes"] = 20 },
+        };
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Moving.json"), level.ToJsonString());
+        assets.Write(Path.Combine("Data", "LevelDB.json"),
+            """{"$type":"LevelDB","m_List":[{"m_Theme":"Meadow","m_ChallengeTheme":"","m_Platform":"Level_Moving","m_ChallengePlatform":""}]}""");
+        Assert.Empty(LevelCheck.CheckFolder(Path.Combine(assets.Folder, LevelContent.FolderName), LevelCheckLimits.Shipped(assets.Folder)));
+
+        string data = NewDataFolder();
+        try
+        {
+            using var session = new AutoplaySession(new AutoplaySessionSettings { DataFolder = data, AssetsFolder = assets.Folder, Skill = 1f });
+            PlayerController runner = null;
+            Assert.True(session.Host.RunUntil(() => (runner = GameManager.Instance.m_LevelController?.m_PlayerController) is { m_isActive: true }, 30));
+            float lowest = float.PositiveInfinity, last = runner.m_CurrentStateBarValue;
+            bool lost = false;
+            Assert.True(session.Host.RunUntil(() =>
+            {
+                lost |= runner.m_CurrentStateBarValue < last;
+                last = runner.m_CurrentStateBarValue;
+                lowest = MathF.Min(lowest, last);
+                return runner.m_isFinish;
+            }, 40), "the hand never reached the wall");
+            Assert.False(lost, "something struck the hand");
+            Assert.Equal(AutoplayStop.LevelsDone, session.Play(1));
+            Assert.Equal(AutoplayOutcome.Completed, session.Results.Single().Outcome);
+        }
+        finally { Delete(data); }
+    }
+
+    [Fact]
     public void A_weak_bot_plays_worse_than_a_strong_one_on_the_hardest_level()
     {
         var byskill = new Dictionary<float, List<AutoplayLevelResult>>();
