@@ -188,7 +188,7 @@ public sealed class KillRun
         Console.WriteLine("loaded " + data.m_GameData.m_PlayerLevel);
         for (int i = 0; ; i++)
         {
-            game.Host.Step();
+            game.Host.StepFrames();
             if (i % 4 == 3)
             {
                 // A settings switch saves too, with the level unchanged.

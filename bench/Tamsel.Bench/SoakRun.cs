@@ -75,7 +75,7 @@ public sealed class SoakRun
         int seenWaits = waits, lastReported = 0;
         while (session.LevelsAdvanced < _levels)
         {
-            host.Step();
+            host.StepFrames();
             for (; reported < host.Exceptions.Count && reported < 10; reported++)
                 Console.WriteLine($"EXCEPTION at level {gm.m_CurrentLevelIndex + 1}: {host.Exceptions[reported]}");
             if (host.Clock.UnscaledTime - lastEnd > StuckSeconds) { stuck = true; break; }

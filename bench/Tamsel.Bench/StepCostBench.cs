@@ -92,7 +92,7 @@ public sealed class StepCostBench
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
-                host.Step();
+                host.StepFrames();
                 double ms = clock.Elapsed.TotalMilliseconds;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 steps.Add(ms);

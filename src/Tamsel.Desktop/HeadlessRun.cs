@@ -68,7 +68,7 @@ public static class HeadlessRun
             AutoplaySession.InstallServices(host);
             GameSceneBuilder.Build(host, new GameSceneOptions { DebugStartLevel = _options.Level ?? 0, CreativeBuild = _options.Creative });
             int frames = _options.FramesToRun;
-            host.Step(frames);
+            host.StepFrames(frames);
             _out.WriteLine(string.Format(CultureInfo.InvariantCulture, "# {0} frames: {1:0.00} s simulated, {2:0.00} s wall, seed {3}",
                 frames, host.Clock.UnscaledTime, total.Elapsed.TotalSeconds, _seed));
         }

@@ -90,11 +90,11 @@ public class CoreTests
         int calls = 0;
         Utilities.DelayedCall(0.5f, () => calls++);
         Assert.NotNull(GameObject.Find("routine"));
-        host.Step(29);
+        host.StepFrames(29);
         Assert.Equal(0, calls);
-        host.Step(1);
+        host.StepFrames(1);
         Assert.Equal(1, calls);
-        host.Step(1);
+        host.StepFrames(1);
         Assert.Null(GameObject.Find("routine"));
     }
 

@@ -17,12 +17,12 @@ public class HudWidgetTests
         follower.Percent = 0.4;
         var map = GameScreen.Instance.m_ChallengeMiniMap;
         map.GameObject.SetActive(true);
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Equal(0f, map.m_PlayerSlider.Value);
 
         g.GM.m_IsChallengeLevel = true;
         map.Setup();
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Equal(0.4f, map.m_PlayerSlider.Value, 4);
         Assert.Equal(0f, map.m_RivalSlider.Value);
 
@@ -30,7 +30,7 @@ public class HudWidgetTests
         rival.Follow = false;
         rival.Percent = 0.7;
         map.m_RivalFollower = rival;
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Equal(0.7f, map.m_RivalSlider.Value, 4);
     }
 

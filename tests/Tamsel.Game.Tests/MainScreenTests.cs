@@ -33,7 +33,7 @@ public class PauseTests
         g.StartPlay();
         var player = g.GM.m_LevelController.m_PlayerController.Transform;
         g.Host.Keyboard.SetKey(KeyCode.Escape, true);
-        g.Host.Step();
+        g.Host.StepFrames();
         g.Host.Keyboard.SetKey(KeyCode.Escape, false);
         var pause = g.Host.Scene.FindObjectOfType<Tamsel.UI.PauseScreen>();
         Assert.True(pause.IsPaused);

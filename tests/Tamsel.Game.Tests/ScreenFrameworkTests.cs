@@ -103,11 +103,11 @@ public class ScreenFrameworkTests
         var center = button.GetComponent<RectTransform>().GetScreenRect().Center;
 
         bare.Host.PointerDown(0, center);
-        bare.Host.Step();
+        bare.Host.StepFrames();
         bare.Host.PointerMove(0, new Vector2(5, 5));
-        bare.Host.Step();
+        bare.Host.StepFrames();
         bare.Host.PointerUp(0, new Vector2(5, 5));
-        bare.Host.Step();
+        bare.Host.StepFrames();
         Assert.Equal(1, played);
         Assert.Equal(0, clicked);
 
@@ -132,7 +132,7 @@ public class ScreenFrameworkTests
     {
         using var bare = new BareHost();
         var button = Button(bare, out var icon, out var label);
-        bare.Host.Step();
+        bare.Host.StepFrames();
         button.Interactable = false;
         var disabled = button.Colors.Disabled;
         Assert.Equal(disabled, button.GetComponent<Image>().TintColor);
@@ -155,7 +155,7 @@ public class ScreenFrameworkTests
         using var bare = new BareHost(width, 2400);
         var canvas = bare.Canvas();
         bare.Host.Scene.Build(() => canvas.GameObject.AddComponent<UICanvasScaler>().m_Scaler = canvas);
-        bare.Host.Step();
+        bare.Host.StepFrames();
         Assert.Equal(match, canvas.MatchWidthOrHeight);
     }
 

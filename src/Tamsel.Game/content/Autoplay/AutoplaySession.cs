@@ -74,7 +74,7 @@ public sealed class AutoplaySession : IDisposable
                 End(new AutoplayLevelResult(m_Level, AutoplayOutcome.Stuck, runner != null ? PathPercent() : 0f, m_Box, GameManager.Instance.m_InGameCoin, 0, Elapsed()));
                 return AutoplayStop.Stuck;
             }
-            Host.Step();
+            Host.StepFrames();
         }
     }
 
