@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using EngineMesh = Tamsel.Engine.Mesh;
 using Raylib_cs;
 using Tamsel.Content;
 using Tamsel.Desktop;
 using Tamsel.Desktop.Rendering;
-using EngineMesh = Tamsel.Engine.Mesh;
+using Tamsel.Playtest.Autoplay;
 
 namespace Tamsel.Bench;
 

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Tamsel.Content;
 using Tamsel.Core;
 using Tamsel.Managers;
+using Tamsel.Playtest.Autoplay;
 
 namespace Tamsel.Bench;
 

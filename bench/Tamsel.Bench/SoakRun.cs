@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tamsel.Content;
 using Tamsel.Managers;
+using Tamsel.Playtest.Autoplay;
 
 namespace Tamsel.Bench;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tamsel.Content;
 using Tamsel.Core;
+using Tamsel.Playtest.Autoplay;
 
 namespace Tamsel.Desktop;
 

@@ -1,6 +1,8 @@
 using Tamsel.Content;
 using Tamsel.Desktop.Audio;
 using Tamsel.Desktop.Rendering;
+using Tamsel.Playtest;
+using Tamsel.Playtest.Autoplay;
 
 namespace Tamsel.Desktop;
 
@@ -22,7 +24,11 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        if (options.Report) return LevelReport.Run(options, Console.Out);
+        if (options.Report)
+            return LevelReport.Run(new LevelReportSettings
+            {
+                DataFolder = options.DataDir, Seed = options.Seed ?? 1, Skills = options.Skills, Runs = options.Runs, Level = options.Level,
+            }, Console.Out);
         if (options.Headless) return HeadlessRun.Run(options, Console.Out);
 
         var hostOptions = new HostOptions

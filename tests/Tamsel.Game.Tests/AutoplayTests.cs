@@ -3,6 +3,8 @@ using Tamsel.Content;
 using Tamsel.Controllers;
 using Tamsel.Core;
 using Tamsel.Managers;
+using Tamsel.Playtest.Autoplay;
+using Tamsel.Playtest.Levels;
 
 namespace Tamsel.Game.Tests;
 

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Tamsel.Content;
 using Tamsel.Controllers;
+using Tamsel.Playtest.Autoplay;
+using Tamsel.Playtest.Levels;
 
 namespace Tamsel.Game.Tests;
 

@@ -1,4 +1,4 @@
-namespace Tamsel.Content;
+namespace Tamsel.Playtest.Autoplay;
 
 /// <summary>
 /// The bot's one finger on the screen. It only posts raw pointer reports to the host, exactly what a

@@ -1,4 +1,4 @@
-namespace Tamsel.Content;
+namespace Tamsel.Playtest.Autoplay;
 
 /// <summary>
 /// How well the autoplay bot plays, drawn from one skill value: 1 is a strong, attentive player, 0 a weak

@@ -1,6 +1,7 @@
+using Tamsel.Content;
 using Tamsel.Managers;
 
-namespace Tamsel.Content;
+namespace Tamsel.Playtest.Autoplay;
 
 /// <summary>Why <see cref="AutoplaySession.Play"/> returned.</summary>
 public enum AutoplayStop { LevelsDone, AttemptsDone, GaveUp, Stuck }

@@ -1,6 +1,6 @@
 using Tamsel.Controllers;
 
-namespace Tamsel.Content;
+namespace Tamsel.Playtest.Autoplay;
 
 /// <summary>
 /// One thing on the path as the bot sees it: where it stands along and across the path, how much room it

@@ -2,7 +2,7 @@ using Tamsel.Controllers;
 using Tamsel.Core;
 using Tamsel.Managers;
 
-namespace Tamsel.Content;
+namespace Tamsel.Playtest.Levels;
 
 /// <summary>
 /// What a level must allow for: how fast the hand runs, how fast a steady finger moves it sideways, the

@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using Tamsel.Content;
 using Tamsel.Core;
+using Tamsel.Playtest.Autoplay;
+using Tamsel.Playtest.Levels;
 
-namespace Tamsel.Desktop;
+namespace Tamsel.Playtest;
 
 /// <summary>
 /// How the shipped levels play: the static check of every level file, then every level played by the
@@ -15,7 +17,7 @@ public static class LevelReport
 {
     public const string Header = "level  platform      skill  runs  clear  fails end at (% of path)        box  coins";
 
-    public static int Run(LaunchOptions _options, TextWriter _out)
+    public static int Run(LevelReportSettings _settings, TextWriter _out)
     {
         var total = Stopwatch.StartNew();
         var c = CultureInfo.InvariantCulture;
@@ -26,21 +28,21 @@ public static class LevelReport
         _out.WriteLine($"# level check: {files} files in {levelsFolder}: {(problems.Count == 0 ? "no problems" : problems.Count + " problems")}");
         foreach (var problem in problems) _out.WriteLine("#   " + problem);
 
-        int seed = _options.Seed ?? 1;
+        int seed = _settings.Seed;
         _out.WriteLine(string.Format(c, "# bot runs: skills {0}; {1} runs each, seeds {2} to {3}",
-            string.Join(", ", _options.Skills.Select(s => s.ToString("0.##", c))), _options.Runs, seed, seed + _options.Runs - 1));
+            string.Join(", ", _settings.Skills.Select(s => s.ToString("0.##", c))), _settings.Runs, seed, seed + _settings.Runs - 1));
         _out.WriteLine(Header);
 
-        int count = _options.Level ?? 1;
-        for (int level = _options.Level ?? 1; level <= count; level++)
-            foreach (float skill in _options.Skills)
+        int count = _settings.Level ?? 1;
+        for (int level = _settings.Level ?? 1; level <= count; level++)
+            foreach (float skill in _settings.Skills)
             {
                 var results = new List<AutoplayLevelResult>();
                 string platform = "";
-                for (int r = 0; r < _options.Runs; r++)
+                for (int r = 0; r < _settings.Runs; r++)
                 {
-                    var (result, name, levels) = PlayOnce(_options.DataDir, level, skill, seed + r);
-                    if (_options.Level == null) count = levels;
+                    var (result, name, levels) = PlayOnce(_settings.DataFolder, level, skill, seed + r);
+                    if (_settings.Level == null) count = levels;
                     platform = name;
                     if (result != null) results.Add(result);
                 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tamsel.Content;
+namespace Tamsel.Playtest.Autoplay;
 
 /// <summary>How one attempt at a level ended.</summary>
 public enum AutoplayOutcome

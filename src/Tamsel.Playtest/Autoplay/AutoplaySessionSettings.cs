@@ -1,4 +1,4 @@
-namespace Tamsel.Content;
+namespace Tamsel.Playtest.Autoplay;
 
 /// <summary>How an <see cref="AutoplaySession"/> is set up.</summary>
 public sealed class AutoplaySessionSettings

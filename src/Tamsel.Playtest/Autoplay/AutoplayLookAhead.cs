@@ -1,6 +1,6 @@
 using Tamsel.Controllers;
 
-namespace Tamsel.Content;
+namespace Tamsel.Playtest.Autoplay;
 
 /// <summary>
 /// The bot's eye on the path ahead. It lays a grid over the stretch it can see, slices along the path by

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Tamsel.Content;
 using Tamsel.Core;
 
-namespace Tamsel.Content;
+namespace Tamsel.Playtest.Levels;
 
 /// <summary>One thing wrong with a level file: the file, the entry (as "obstacles[3]") and what is wrong.</summary>
 public sealed record LevelProblem(string File, string Entry, string Problem)

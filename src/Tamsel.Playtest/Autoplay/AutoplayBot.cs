@@ -1,7 +1,7 @@
 using Tamsel.Controllers;
 using Tamsel.Managers;
 
-namespace Tamsel.Content;
+namespace Tamsel.Playtest.Autoplay;
 
 /// <summary>
 /// A player made of code. It plays through the same finger a person uses, posting pointer reports to the

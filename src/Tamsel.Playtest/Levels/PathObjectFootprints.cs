@@ -1,4 +1,6 @@
-namespace Tamsel.Content;
+using Tamsel.Content;
+
+namespace Tamsel.Playtest.Levels;
 
 /// <summary>
 /// The room the runner's hand and the path's obstacles take, as their triggers are built

@@ -2,7 +2,7 @@ using Tamsel.Core.UI;
 using Tamsel.Managers;
 using Tamsel.UI;
 
-namespace Tamsel.Content;
+namespace Tamsel.Playtest.Autoplay;
 
 /// <summary>
 /// What the bot presses between runs. By default it takes the plain way a player in a hurry takes: play,
