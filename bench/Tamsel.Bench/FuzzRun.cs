@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tamsel.Content;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 using Tamsel.Playtest.Autoplay;
 

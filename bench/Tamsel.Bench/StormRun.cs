@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 
 namespace Tamsel.Bench;

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Tamsel.Content;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 
 namespace Tamsel.Game.Tests;

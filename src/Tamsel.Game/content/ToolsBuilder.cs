@@ -1,5 +1,6 @@
 using Tamsel.Core;
 using Tamsel.Core.UI;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 using Tamsel.UI;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tamsel.Content;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 
 namespace Tamsel.Playtest.Levels;
 

@@ -1,4 +1,5 @@
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 
 namespace Tamsel.Content;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 
 namespace Tamsel.Content;
 

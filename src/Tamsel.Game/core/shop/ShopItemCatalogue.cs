@@ -1,3 +1,4 @@
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 
 namespace Tamsel.Core.Shop;

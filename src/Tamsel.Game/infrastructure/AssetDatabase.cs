@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Tamsel.Core;
+namespace Tamsel.Infrastructure;
 
 /// <summary>
 /// Loads the assets of the resource folder "Data": one JSON file per asset, whose "$type"
@@ -87,25 +87,4 @@ public static class AssetDatabase
             return AssetTypes.TryGetValue(name, out var found) ? found : null;
         }
     }
-}
-
-/// <summary>An asset that checks its own entries after loading.</summary>
-public interface IValidatedAsset
-{
-    /// <summary>Null when the asset is sound; else the problem, with the entry that has it.</summary>
-    string Validate(out string entry);
-}
-
-/// <summary>A content file that cannot be used: says which file, which entry and what is wrong.</summary>
-public sealed class AssetLoadException : Exception
-{
-    public AssetLoadException(string file, string entry, string problem, Exception inner = null)
-        : base($"{file}: {entry}: {problem}", inner)
-    {
-        File = file; Entry = entry; Problem = problem;
-    }
-
-    public string File { get; }
-    public string Entry { get; }
-    public string Problem { get; }
 }

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Tamsel.Core;
+namespace Tamsel.Infrastructure;
 
 /// <summary>Colours in content files: "#RRGGBB" or "#RRGGBBAA" strings, or objects with R, G, B and A in [0, 1].</summary>
 public sealed class ColorJsonConverter : JsonConverter<Color>

@@ -1,4 +1,4 @@
-namespace Tamsel.Core;
+namespace Tamsel.Infrastructure;
 
 /// <summary>
 /// Waits until the old scene's objects are gone (their destroys run at the end of the frame), so the new

@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json.Serialization;
 
-namespace Tamsel.Core;
+namespace Tamsel.Infrastructure;
 
 /// <summary>
 /// Treats the values a record cannot use as missing keys: a null where the record holds a nested record,

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Tamsel.Core;
+namespace Tamsel.Infrastructure;
 
 /// <summary>
 /// Loads the game scene again the way a scene load does: every object of the scene goes at the end of

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Tamsel.Core;
+namespace Tamsel.Infrastructure;
 
 /// <summary>
 /// The game's record format: public fields in declaration order, compact, enumerations as numbers,
