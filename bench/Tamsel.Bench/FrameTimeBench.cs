@@ -2,6 +2,7 @@ using System.Diagnostics;
 using EngineMesh = Tamsel.Engine.Mesh;
 using Raylib_cs;
 using Tamsel.Content;
+using Tamsel.Content.Scenes;
 using Tamsel.Desktop;
 using Tamsel.Desktop.Rendering;
 using Tamsel.Playtest.Autoplay;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tamsel.Content;
+using Tamsel.Content.Scenes;
 using Tamsel.Core;
 using Tamsel.Playtest.Autoplay;
 

@@ -1,4 +1,5 @@
 using Tamsel.Content;
+using Tamsel.Content.Scenes;
 using Tamsel.Desktop.Audio;
 using Tamsel.Desktop.Rendering;
 using Tamsel.Playtest;

@@ -1,4 +1,5 @@
 using Tamsel.Content;
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Managers;
 

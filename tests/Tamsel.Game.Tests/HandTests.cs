@@ -1,4 +1,6 @@
 using Tamsel.Content;
+using Tamsel.Content.Behaviours;
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Core;
 using Tamsel.Core.Shop;

@@ -232,7 +232,7 @@ public class PlayerMovementTests
     public void Remote_tuning_replaces_the_runner_defaults_only_when_in_use_but_the_lean_always_comes_from_the_remote_record(bool useRemote, float speed, float rotation)
     {
         using var assets = new TestAssets();
-        using var g = new RunnerPlatform().Start(assets, options: new Tamsel.Content.GameSceneOptions { UseRemote = useRemote });
+        using var g = new RunnerPlatform().Start(assets, options: new Tamsel.Content.Scenes.GameSceneOptions { UseRemote = useRemote });
         g.UntilWaitingForPlay();
         g.StartPlay();
         var player = Player(g);

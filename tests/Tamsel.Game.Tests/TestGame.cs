@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tamsel.Content;
+using Tamsel.Content.Scenes;
 using Tamsel.Managers;
 
 namespace Tamsel.Game.Tests;

@@ -1,4 +1,5 @@
 using Tamsel.Content;
+using Tamsel.Content.Scenes;
 using Tamsel.Managers;
 
 namespace Tamsel.Playtest.Autoplay;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Tamsel.Content;
+using Tamsel.Content.Levels;
+using Tamsel.Content.Prefabs;
 using Tamsel.Core;
 using Tamsel.Infrastructure;
 

@@ -1,4 +1,5 @@
 using Tamsel.Content;
+using Tamsel.Content.Prefabs;
 
 namespace Tamsel.Playtest.Levels;
 

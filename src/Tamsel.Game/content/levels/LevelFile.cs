@@ -1,4 +1,6 @@
-namespace Tamsel.Content;
+using Tamsel.Content.Prefabs;
+
+namespace Tamsel.Content.Levels;
 
 /// <summary>
 /// One platform as a designer writes it in assets/levels: the path, the ground and sky, and what stands

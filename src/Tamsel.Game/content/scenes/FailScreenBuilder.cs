@@ -1,8 +1,8 @@
 using Tamsel.Core.UI;
 using Tamsel.UI;
-using static Tamsel.Content.RewardScreensBuilder;
+using static Tamsel.Content.Scenes.RewardScreensBuilder;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Scenes;
 
 /// <summary>The fail screen and the two challenge screens.</summary>
 public static class FailScreenBuilder

@@ -1,4 +1,4 @@
-namespace Tamsel.Content;
+namespace Tamsel.Content.Prefabs;
 
 /// <summary>
 /// Building blocks for the authored content: mesh parts (one mesh shared per shape, a material per

@@ -1,8 +1,11 @@
-using static Tamsel.Content.Shapes;
+using Tamsel.Content.Behaviours;
+using Tamsel.Content.Prefabs;
+using Tamsel.Content.Scenes;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using static Tamsel.Content.Prefabs.Shapes;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Levels;
 
 /// <summary>
 /// A simple platform that shows the level loop before the level files exist: a straight strip,

@@ -1,7 +1,8 @@
-using static Tamsel.Content.Shapes;
+using Tamsel.Content.Scenes;
 using Tamsel.Controllers;
+using static Tamsel.Content.Prefabs.Shapes;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Prefabs;
 
 /// <summary>
 /// The templates of what stands on the path, registered by name so level files can place them:

@@ -2,7 +2,7 @@ using Tamsel.Core.UI;
 using Tamsel.Managers;
 using Tamsel.UI;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Scenes;
 
 /// <summary>
 /// The reward and progression screens (upgrades, level success, fail and the challenge screens) with

@@ -1,8 +1,8 @@
 using Tamsel.Core.UI;
 using Tamsel.UI;
-using static Tamsel.Content.RewardScreensBuilder;
+using static Tamsel.Content.Scenes.RewardScreensBuilder;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Scenes;
 
 /// <summary>The level success screen: headline, item progress, the earned diamonds, the chance meter and the two collects.</summary>
 public static class SuccessScreenBuilder

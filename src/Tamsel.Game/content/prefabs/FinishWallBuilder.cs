@@ -1,6 +1,6 @@
 using Tamsel.Controllers;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Prefabs;
 
 /// <summary>
 /// The finish wall and its box, built in code. The wall's origin is the top of its face, where the

@@ -4,7 +4,7 @@ using Tamsel.Infrastructure;
 using Tamsel.Managers;
 using Tamsel.UI;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Scenes;
 
 /// <summary>
 /// The pieces beside the game: the analytics logger, the tutorial hints and the creative build's

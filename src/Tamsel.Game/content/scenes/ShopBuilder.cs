@@ -2,7 +2,7 @@ using Tamsel.Controllers.UI.Shop;
 using Tamsel.Core.Shop;
 using Tamsel.Managers;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Scenes;
 
 /// <summary>The shop manager with every catalogue item and one widget per item under its category's container.</summary>
 public static class ShopBuilder

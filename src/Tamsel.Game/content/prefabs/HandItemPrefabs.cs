@@ -1,8 +1,8 @@
-using static Tamsel.Content.Shapes;
+using static Tamsel.Content.Prefabs.Shapes;
 using Tamsel.Core.Shop;
 using Tamsel.Managers;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Prefabs;
 
 /// <summary>
 /// The in-game models of the ring and nail-visual items (their "_Game" templates), made in code from

@@ -1,10 +1,11 @@
-using static Tamsel.Content.Shapes;
+using Tamsel.Content.Behaviours;
 using Tamsel.Controllers;
 using Tamsel.Core;
 using Tamsel.Core.Shop;
 using Tamsel.Managers;
+using static Tamsel.Content.Prefabs.Shapes;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Prefabs;
 
 /// <summary>
 /// The runner's hand, built in code: a right hand lying palm down with its fingers forward (+Z), a palm,

@@ -1,4 +1,4 @@
-namespace Tamsel.Content;
+namespace Tamsel.Content.Prefabs;
 
 /// <summary>
 /// The hand's skin series, painted in code, one texture per state of the runner from rough to royal:

@@ -2,7 +2,7 @@ using Tamsel.Core.UI;
 using Tamsel.UI;
 using Tamsl.UI;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Scenes;
 
 /// <summary>The in-game HUD, the main menu and the settings panel, with their layout and scene values.</summary>
 public static class HudBuilder

@@ -1,6 +1,6 @@
 using Tamsel.Managers;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Behaviours;
 
 /// <summary>
 /// Puts a start level chosen by the host (the --level option) into the loaded configuration, so the

@@ -2,7 +2,7 @@ using Tamsel.Core.UI;
 using Tamsel.UI;
 using Tamsl.UI;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Scenes;
 
 /// <summary>The pieces the HUD and menus are made of: counters, key slots, the level row, chunky buttons and switches.</summary>
 public static class HudWidgets

@@ -1,4 +1,4 @@
-namespace Tamsel.Content;
+namespace Tamsel.Content.Scenes;
 
 /// <summary>Builds the common UI pieces of the game's screens: canvases, panels, labels and buttons.</summary>
 public static class UIFactory

@@ -1,6 +1,7 @@
+using Tamsel.Content.Behaviours;
 using Tamsel.Controllers;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Prefabs;
 
 /// <summary>
 /// The props around the top of the finish wall: two stacks of cubes beside the edge that tumble into

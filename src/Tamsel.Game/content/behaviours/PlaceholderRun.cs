@@ -2,7 +2,7 @@ using System.Collections;
 using Tamsel.Controllers;
 using Tamsel.Managers;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Behaviours;
 
 /// <summary>
 /// Ends the placeholder platforms: once the runner has carried the hand to the end of the strip the

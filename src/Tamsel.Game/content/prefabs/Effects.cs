@@ -1,4 +1,4 @@
-namespace Tamsel.Content;
+namespace Tamsel.Content.Prefabs;
 
 /// <summary>Small feedback sets the authored content shares.</summary>
 internal static class Effects

@@ -1,4 +1,4 @@
-namespace Tamsel.Content;
+namespace Tamsel.Content.Behaviours;
 
 /// <summary>
 /// The hand's animation states: listens to the hand's animator and bends the finger joints into the

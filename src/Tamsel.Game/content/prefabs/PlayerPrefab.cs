@@ -1,7 +1,8 @@
-using static Tamsel.Content.Shapes;
+using Tamsel.Content.Scenes;
 using Tamsel.Controllers;
+using static Tamsel.Content.Prefabs.Shapes;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Prefabs;
 
 /// <summary>
 /// The player's runner as the levels place it: the body that rides the path, the hand's holders, the

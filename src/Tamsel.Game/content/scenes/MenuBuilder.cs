@@ -1,7 +1,7 @@
 using Tamsel.Core.UI;
 using Tamsel.UI;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Scenes;
 
 /// <summary>The main menu between levels and the settings panel it opens.</summary>
 public static class MenuBuilder

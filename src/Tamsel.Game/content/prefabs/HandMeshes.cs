@@ -1,4 +1,4 @@
-namespace Tamsel.Content;
+namespace Tamsel.Content.Prefabs;
 
 /// <summary>The few shapes of the hand that the primitives do not give: soft slabs for the palm and glove.</summary>
 public static class HandMeshes

@@ -1,4 +1,4 @@
-namespace Tamsel.Content;
+namespace Tamsel.Content.Behaviours;
 
 /// <summary>
 /// Poses a finish spectator from its animator's "Anim" number: each of the seven dances is a different

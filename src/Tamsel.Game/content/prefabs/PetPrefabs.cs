@@ -1,6 +1,6 @@
-using static Tamsel.Content.Shapes;
+using static Tamsel.Content.Prefabs.Shapes;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Prefabs;
 
 /// <summary>
 /// The in-game models of the eight pets ("Pet_1_Game" ... "Pet_8_Game"): small round creatures

@@ -1,9 +1,12 @@
+using Tamsel.Content.Behaviours;
+using Tamsel.Content.Levels;
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Core;
 using Tamsel.Managers;
 using Tamsel.UI;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Scenes;
 
 /// <summary>
 /// The authored game scene: every manager and screen with its scene values. The desktop host,
@@ -100,14 +103,4 @@ public static class GameSceneBuilder
         HandItemPrefabs.Register(prefabs);
         PetPrefabs.Register(prefabs);
     }
-}
-
-/// <summary>Choices the host makes before the scene is built (command line, tests).</summary>
-public sealed class GameSceneOptions
-{
-    /// <summary>Start at this 1-based level whatever the save says (0: play from the saved level).</summary>
-    public int DebugStartLevel { get; set; }
-    public bool CreativeBuild { get; set; }
-    /// <summary>Ask the remote configuration source; off uses the scene's records as they are.</summary>
-    public bool UseRemote { get; set; } = true;
 }

@@ -1,7 +1,7 @@
 using Tamsel.Core;
 using Tamsel.UI;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Scenes;
 
 /// <summary>The game's screens with their layout and scene values.</summary>
 public static class ScreensBuilder
