@@ -119,4 +119,32 @@ public class CoreTests
         e = Assert.Throws<AssetLoadException>(() => AssetDatabase.LoadFile(Path.Combine(assets.DataFolder, "Odd.json")));
         Assert.Contains("unknown asset type 'NoSuchAsset'", e.Message);
     }
+
+    [Fact]
+    public void A_game_that_changes_an_asset_leaves_the_next_game_the_asset_as_shipped()
+    {
+        using (new TestGame())
+        {
+            ProjectSettings.Instance.m_Shop = false;
+            Assert.False(ProjectSettings.Instance.m_Shop);
+        }
+        using (new TestGame())
+            Assert.True(ProjectSettings.Instance.m_Shop);
+    }
+
+    [Fact]
+    public void Two_games_in_one_process_each_keep_their_own_assets()
+    {
+        using var first = new TestGame();
+        var firstSettings = ProjectSettings.Instance;
+        firstSettings.m_Shop = false;
+        using var second = new TestGame();
+        Assert.NotSame(firstSettings, ProjectSettings.Instance);
+        Assert.True(ProjectSettings.Instance.m_Shop);
+        Assert.NotSame(LevelDB.Instance, AssetDatabase.Of(first.Host).First<LevelDB>());
+
+        first.Host.MakeCurrent();
+        Assert.Same(firstSettings, ProjectSettings.Instance);
+        Assert.False(ProjectSettings.Instance.m_Shop);
+    }
 }

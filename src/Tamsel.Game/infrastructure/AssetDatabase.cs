@@ -1,21 +1,31 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Tamsel.Infrastructure;
 
 /// <summary>
-/// Loads the assets of the resource folder "Data": one JSON file per asset, whose "$type"
-/// names the asset class. The assets stay loaded for the life of the process (per folder).
+/// The assets of one host's resource folder "Data": one JSON file per asset, whose "$type" names the
+/// asset class. Each host has a database of its own, loaded on first use and gone with the host, so two
+/// games in one process never see each other's assets (nor a change one of them made to an asset).
 /// </summary>
-public static class AssetDatabase
+public sealed class AssetDatabase
 {
     public const string FolderName = "Data";
 
-    public static ScriptableObject[] Scriptables { get; set; } = Array.Empty<ScriptableObject>();
-    public static string LoadedFolder { get; private set; }
+    private static readonly ConditionalWeakTable<GameHost, AssetDatabase> Databases = new();
 
-    /// <summary>The "Data" folder of the current host's assets.</summary>
-    public static string CurrentDataFolder => Path.Combine(GameHost.RequireCurrent().Paths.AssetsFolder, FolderName);
+    /// <summary>The asset classes of the game, by the name a file's "$type" gives.</summary>
+    private static readonly Lazy<Dictionary<string, Type>> AssetTypes = new(FindAssetTypes);
+
+    private ScriptableObject[] _scriptables;
+    private readonly Dictionary<Type, ScriptableObject> _firstOfType = new();
+
+    private AssetDatabase(string folder, ScriptableObject[] scriptables)
+    {
+        Folder = folder;
+        _scriptables = scriptables;
+    }
 
     public static readonly JsonSerializerOptions Json = new()
     {
@@ -27,18 +37,59 @@ public static class AssetDatabase
         Converters = { new ColorJsonConverter() },
     };
 
-    /// <summary>Loads every asset file of the current "Data" folder, in file-name order.</summary>
-    public static void LoadAll()
+    /// <summary>The database of <paramref name="host"/>, loading every asset of its "Data" folder on first use.</summary>
+    public static AssetDatabase Of(GameHost host)
     {
-        string folder = CurrentDataFolder;
+        ArgumentNullException.ThrowIfNull(host);
+        // A folder that fails to load leaves no database behind, so the next look-up tries again.
+        if (Databases.TryGetValue(host, out var database)) return database;
+        string folder = Path.Combine(host.Paths.AssetsFolder, FolderName);
+        database = new AssetDatabase(folder, LoadFolder(folder));
+        Databases.AddOrUpdate(host, database);
+        return database;
+    }
+
+    /// <summary>The database of the current host.</summary>
+    public static AssetDatabase Current => Of(GameHost.RequireCurrent());
+
+    /// <summary>The "Data" folder the assets came from.</summary>
+    public string Folder { get; }
+
+    /// <summary>Every asset, in file-name order. Setting it replaces the assets the look-ups answer from.</summary>
+    public ScriptableObject[] Scriptables
+    {
+        get => _scriptables;
+        set
+        {
+            _scriptables = value ?? Array.Empty<ScriptableObject>();
+            _firstOfType.Clear();
+        }
+    }
+
+    /// <summary>The first asset of type <typeparamref name="T"/>, or null when the folder holds none.</summary>
+    public T First<T>() where T : ScriptableObject
+    {
+        if (!_firstOfType.TryGetValue(typeof(T), out var found))
+        {
+            found = _scriptables.OfType<T>().FirstOrDefault();
+            _firstOfType[typeof(T)] = found;
+        }
+        return (T)found;
+    }
+
+    /// <summary>Every asset of type <typeparamref name="T"/>, in file-name order.</summary>
+    public IEnumerable<T> All<T>() where T : ScriptableObject => _scriptables.OfType<T>();
+
+    /// <summary>Loads every asset file of <paramref name="folder"/>, in file-name order.</summary>
+    private static ScriptableObject[] LoadFolder(string folder)
+    {
         var list = new List<ScriptableObject>();
         if (Directory.Exists(folder))
             foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
                 list.Add(LoadFile(file));
         else
             Debug.LogWarning($"Asset folder not found: {folder}");
-        Scriptables = list.ToArray();
-        LoadedFolder = folder;
+        return list.ToArray();
     }
 
     /// <summary>Reads one asset file; a malformed file is an <see cref="AssetLoadException"/> naming the file and the entry.</summary>
@@ -56,7 +107,7 @@ public static class AssetDatabase
             if (!doc.RootElement.TryGetProperty("$type", out var typeProp) || typeProp.ValueKind != JsonValueKind.String)
                 throw new AssetLoadException(path, "$type", "missing the asset type");
             string typeName = typeProp.GetString();
-            var type = FindAssetType(typeName) ?? throw new AssetLoadException(path, "$type", $"unknown asset type '{typeName}'");
+            if (!AssetTypes.Value.TryGetValue(typeName, out var type)) throw new AssetLoadException(path, "$type", $"unknown asset type '{typeName}'");
             ScriptableObject asset;
             try { asset = (ScriptableObject)JsonSerializer.Deserialize(text, type, Json); }
             catch (JsonException e) { throw new AssetLoadException(path, e.Path ?? "$", e.Message, e); }
@@ -70,21 +121,12 @@ public static class AssetDatabase
         }
     }
 
-    private static readonly Dictionary<string, Type> AssetTypes = new(StringComparer.Ordinal);
-
-    private static Type FindAssetType(string name)
+    /// <summary>The asset classes are the game's own, so only the game's assembly is looked through.</summary>
+    private static Dictionary<string, Type> FindAssetTypes()
     {
-        lock (AssetTypes)
-        {
-            if (AssetTypes.Count == 0)
-                foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-                {
-                    Type[] types;
-                    try { types = asm.GetTypes(); } catch (System.Reflection.ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray(); }
-                    foreach (var t in types)
-                        if (!t.IsAbstract && typeof(ScriptableObject).IsAssignableFrom(t)) AssetTypes.TryAdd(t.Name, t);
-                }
-            return AssetTypes.TryGetValue(name, out var found) ? found : null;
-        }
+        var types = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var t in typeof(AssetDatabase).Assembly.GetTypes())
+            if (!t.IsAbstract && typeof(ScriptableObject).IsAssignableFrom(t)) types.TryAdd(t.Name, t);
+        return types;
     }
 }
