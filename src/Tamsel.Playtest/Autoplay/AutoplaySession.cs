@@ -1,3 +1,4 @@
+using Tamsel.Composition;
 using Tamsel.Content;
 using Tamsel.Content.Scenes;
 using Tamsel.Managers;
@@ -9,12 +10,12 @@ public enum AutoplayStop { LevelsDone, AttemptsDone, GaveUp, Stuck }
 
 /// <summary>
 /// The game with the bot at the controls, on a headless host stepping exact 1/60 s frames as fast as the
-/// machine allows. The scene is built by <see cref="GameSceneBuilder"/> as in the window. Every attempt
-/// at a level ends in an <see cref="AutoplayLevelResult"/>, reported as it ends.
+/// machine allows. The game is made by <see cref="GameFactory"/> as in the window. Every attempt at a
+/// level ends in an <see cref="AutoplayLevelResult"/>, reported as it ends.
 /// </summary>
 /// <remarks>
-/// A session stays offline: the remote documents come from the assets, analytics go to the data folder
-/// only, and the adverts are the desktop's local ones. Services put in by
+/// A session stays offline (<see cref="GameProfile.Offline"/>): the remote documents come from the assets,
+/// analytics go to the data folder only, and the adverts are the desktop's local ones. Services put in by
 /// <see cref="AutoplaySessionSettings.BeforeBuild"/> are kept.
 /// </remarks>
 public sealed class AutoplaySession : IDisposable
@@ -28,6 +29,7 @@ public sealed class AutoplaySession : IDisposable
     private int m_Coins;
     private int m_WalletBefore;
     private int m_FailsInARow;
+    private readonly TamselGame m_Game;
 
     public AutoplaySession(AutoplaySessionSettings _settings)
     {
@@ -43,8 +45,11 @@ public sealed class AutoplaySession : IDisposable
             ScreenHeight = _settings.ScreenHeight,
         });
         _settings.BeforeBuild?.Invoke(Host);
-        InstallServices(Host);
-        GameSceneBuilder.Build(Host, new GameSceneOptions { DebugStartLevel = _settings.StartLevel });
+        m_Game = GameFactory.Create(Host, new GameSetup
+        {
+            Profile = GameProfile.Offline,
+            Scene = new GameSceneOptions { DebugStartLevel = _settings.StartLevel },
+        });
         Bot = AutoplayBot.Attach(Host, _settings.Skill);
         Bot.m_Menus.m_WatchAdverts = _settings.WatchAdverts;
         Bot.m_Menus.m_BuyUpgrades = _settings.BuyUpgrades;
@@ -78,26 +83,6 @@ public sealed class AutoplaySession : IDisposable
             }
             Host.StepFrames();
         }
-    }
-
-    /// <summary>
-    /// Fills the host's empty ports for a run that stays offline: the assets' remote documents, analytics to
-    /// the data folder only, then the installation's defaults for the rest (storage, local adverts).
-    /// </summary>
-    public static void InstallServices(GameHost _host)
-    {
-        var s = _host.Services;
-        string data = _host.Paths.DataFolder;
-        Action<string> warn = message => _host.Log.Write(LogType.Warning, message);
-        s.Settings ??= AppSettings.Load(data, warn);
-        s.RemoteConfig ??= new FolderRemoteConfigSource(Path.Combine(_host.Paths.AssetsFolder, RemoteConfigSources.FolderName), warn);
-        if (s.Analytics == null)
-        {
-            var sink = new JsonLinesAnalyticsSink(data, settings: null, warn);
-            s.Analytics = sink;
-            s.Attribution ??= sink;
-        }
-        GameServices.InstallDefaults(_host);
     }
 
     private void Subscribe(GameManager _game)
@@ -169,9 +154,7 @@ public sealed class AutoplaySession : IDisposable
 
     public void Dispose()
     {
-        var s = Host.Services;
-        var owned = new object[] { s.Analytics, s.Adverts, s.RemoteConfig }.Distinct().ToList();
         Host.Dispose();
-        foreach (var service in owned) (service as IDisposable)?.Dispose();
+        m_Game.Dispose();
     }
 }

@@ -9,15 +9,15 @@ using Tamsel.UI;
 namespace Tamsel.Content.Scenes;
 
 /// <summary>
-/// The authored game scene: every manager and screen with its scene values. The desktop host,
-/// the tests and the benchmarks all build the game through here.
+/// The authored game scene: every manager and screen with its scene values. <see cref="Composition.GameFactory"/>
+/// builds it once the host's services are in, for the desktop program, the tests and the benchmarks alike.
 /// </summary>
 public static class GameSceneBuilder
 {
     public const string PlaceholderPlatform = "PlaceholderPlatform";
 
     /// <summary>Builds the game into the host's (empty) scene. The host's services must be set first.</summary>
-    public static void Build(GameHost host, GameSceneOptions options = null)
+    internal static void Build(GameHost host, GameSceneOptions options = null)
     {
         options ??= new GameSceneOptions();
         host.MakeCurrent();
@@ -79,7 +79,7 @@ public static class GameSceneBuilder
             RewardScreensBuilder.Build(managers);
             ScreensBuilder.BuildPause();
             ScreensBuilder.BuildLog();
-            ToolsBuilder.Build(host, options);
+            ToolsBuilder.Build();
             return game;
         });
     }

@@ -27,10 +27,8 @@ public static class ToolsBuilder
     private const float Width = 1040, Pad = 24, Gap = 16, RowGap = 14, TitleHeight = 64, RowHeight = 104;
     private const float LabelWidth = 250, StepWidth = 90, BoxWidth = 150, Inner = Width - 2 * Pad;
 
-    public static void Build(GameHost host, GameSceneOptions options)
+    public static void Build()
     {
-        // Opening a level from the creative panel loads the scene again, the way it was built now.
-        SceneLoader.SetActiveScene(host, h => GameSceneBuilder.Build(h, options));
         new GameObject("Vorlin Logger").AddComponent<VorlinLogger>();
         BuildTutorial();
         BuildCreativePanel();

@@ -1,7 +1,7 @@
-namespace Tamsel.Game.Tests;
+namespace Tamsel.Testing;
 
 /// <summary>Finding and pressing the game's UI the way a player does.</summary>
-public static class UITestExtensions
+public static class UIExtensions
 {
     /// <summary>The component of type <typeparamref name="T"/> on the object named <paramref name="name"/> under <paramref name="root"/> (hidden ones included).</summary>
     public static T Find<T>(this Component root, string name) where T : Component =>
@@ -10,5 +10,4 @@ public static class UITestExtensions
     /// <summary>Taps the middle of the object on screen.</summary>
     public static void TapOn(this HeadlessHost host, Component target) =>
         host.Tap(target.GetComponent<RectTransform>().GetScreenRect().Center);
-
 }
