@@ -2,7 +2,6 @@ using System.Diagnostics;
 using EngineMesh = Tamsel.Engine.Mesh;
 using Raylib_cs;
 using Tamsel.Composition;
-using Tamsel.Content;
 using Tamsel.Content.Scenes;
 using Tamsel.Desktop;
 using Tamsel.Desktop.Rendering;

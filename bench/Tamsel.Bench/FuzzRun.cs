@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Tamsel.Content;
 using Tamsel.Core;
 using Tamsel.Infrastructure;
 using Tamsel.Managers;

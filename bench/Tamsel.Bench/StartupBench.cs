@@ -1,12 +1,6 @@
 using System.Diagnostics;
-using Tamsel.Content;
-using Tamsel.Content.Scenes;
-using Tamsel.Core.UI;
 using Tamsel.Desktop;
-using Tamsel.Desktop.Rendering;
-using Tamsel.Playtest;
 using Tamsel.Testing;
-using Tamsel.UI;
 
 namespace Tamsel.Bench;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tamsel.Content;
 using Tamsel.Managers;
 using Tamsel.Playtest.Autoplay;
 using Tamsel.Testing;

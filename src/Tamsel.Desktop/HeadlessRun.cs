@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tamsel.Composition;
-using Tamsel.Content;
 using Tamsel.Content.Scenes;
 using Tamsel.Core;
 using Tamsel.Playtest.Autoplay;

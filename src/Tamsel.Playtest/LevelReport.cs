@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tamsel.Content;
 using Tamsel.Content.Levels;
 using Tamsel.Core;
 using Tamsel.Playtest.Autoplay;

@@ -1,4 +1,3 @@
-using Tamsel.Content;
 using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Managers;

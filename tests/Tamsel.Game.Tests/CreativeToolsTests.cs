@@ -1,4 +1,3 @@
-using Tamsel.Content;
 using Tamsel.Content.Scenes;
 using Tamsel.Controllers;
 using Tamsel.Core;

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Tamsel.Content;
 using Tamsel.Content.Levels;
 using Tamsel.Controllers;
 using Tamsel.Managers;

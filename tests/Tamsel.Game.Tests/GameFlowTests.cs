@@ -1,4 +1,3 @@
-using Tamsel.Content;
 using Tamsel.Core;
 using Tamsel.Managers;
 

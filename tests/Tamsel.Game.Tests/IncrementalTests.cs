@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tamsel.Content;
 using Tamsel.Content.Scenes;
 using Tamsel.Managers;
 using Tamsel.UI;

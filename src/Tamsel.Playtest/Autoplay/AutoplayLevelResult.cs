@@ -2,19 +2,6 @@ using System.Globalization;
 
 namespace Tamsel.Playtest.Autoplay;
 
-/// <summary>How one attempt at a level ended.</summary>
-public enum AutoplayOutcome
-{
-    /// <summary>Finished on a box past the fail boxes; the level was advanced.</summary>
-    Completed,
-    /// <summary>The score ran out on the path.</summary>
-    FailedOnPath,
-    /// <summary>The hand stopped on a fail box of the finish wall.</summary>
-    FailedOnWall,
-    /// <summary>Nothing ended the attempt in the time allowed.</summary>
-    Stuck,
-}
-
 /// <summary>
 /// One attempt at a level by the bot: the level number, how it ended, how far along the path the hand got
 /// (percent), the box of the finish wall it stopped on (1 is the first box, 0 none), the diamonds it

@@ -1,12 +1,8 @@
 using Tamsel.Composition;
-using Tamsel.Content;
 using Tamsel.Content.Scenes;
 using Tamsel.Managers;
 
 namespace Tamsel.Playtest.Autoplay;
-
-/// <summary>Why <see cref="AutoplaySession.Play"/> returned.</summary>
-public enum AutoplayStop { LevelsDone, AttemptsDone, GaveUp, Stuck }
 
 /// <summary>
 /// The game with the bot at the controls, on a headless host stepping exact 1/60 s frames as fast as the

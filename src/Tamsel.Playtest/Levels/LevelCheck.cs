@@ -1,17 +1,9 @@
 using System.Globalization;
-using Tamsel.Content;
 using Tamsel.Content.Levels;
 using Tamsel.Content.Prefabs;
-using Tamsel.Core;
 using Tamsel.Infrastructure;
 
 namespace Tamsel.Playtest.Levels;
-
-/// <summary>One thing wrong with a level file: the file, the entry (as "obstacles[3]") and what is wrong.</summary>
-public sealed record LevelProblem(string File, string Entry, string Problem)
-{
-    public override string ToString() => $"{File}: {Entry}: {Problem}";
-}
 
 /// <summary>
 /// Checks level files without playing them: first everything the loader checks (prefabs, placements on

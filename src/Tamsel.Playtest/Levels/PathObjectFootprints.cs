@@ -1,4 +1,3 @@
-using Tamsel.Content;
 using Tamsel.Content.Prefabs;
 
 namespace Tamsel.Playtest.Levels;

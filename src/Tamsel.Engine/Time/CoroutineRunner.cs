@@ -2,63 +2,6 @@ using System.Collections;
 
 namespace Tamsel.Engine;
 
-/// <summary>Base of yield instructions that are polled once per frame (and once at once when yielded).</summary>
-public abstract class CustomYieldInstruction : IEnumerator
-{
-    public abstract bool KeepWaiting { get; }
-    public object Current => null;
-    public bool MoveNext() => KeepWaiting;
-    public void Reset() { }
-}
-
-/// <summary>Resumes when the condition is true; tested at once and then after every frame.</summary>
-public sealed class WaitUntil : CustomYieldInstruction
-{
-    private readonly Func<bool> _predicate;
-    public WaitUntil(Func<bool> predicate) { _predicate = predicate; }
-    public override bool KeepWaiting => !_predicate();
-}
-
-/// <summary>Resumes when the condition is false; tested at once and then after every frame.</summary>
-public sealed class WaitWhile : CustomYieldInstruction
-{
-    private readonly Func<bool> _predicate;
-    public WaitWhile(Func<bool> predicate) { _predicate = predicate; }
-    public override bool KeepWaiting => _predicate();
-}
-
-/// <summary>Resumes on the first frame at which the given seconds of game time have passed (at least one frame).</summary>
-public sealed class WaitForSeconds
-{
-    public WaitForSeconds(float seconds) { Seconds = seconds; }
-    public float Seconds { get; }
-}
-
-/// <summary>As <see cref="WaitForSeconds"/>, in unscaled time.</summary>
-public sealed class WaitForSecondsRealtime
-{
-    public WaitForSecondsRealtime(float seconds) { Seconds = seconds; }
-    public float Seconds { get; }
-}
-
-/// <summary>Resumes on the next frame (the host draws once per frame, after all updates).</summary>
-public sealed class WaitForEndOfFrame { }
-
-/// <summary>A running routine. Yield it from another routine to wait for it to end.</summary>
-public sealed class Coroutine
-{
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal object Waiting;
-    internal double ResumeAt;
-    internal bool Unscaled;
-    internal long YieldFrame;
-
-    internal Coroutine(Component owner) { Owner = owner; }
-
-    public Component Owner { get; }
-    public bool IsDone { get; internal set; }
-}
-
 /// <summary>
 /// Runs routines: C# iterators that yield <c>null</c> (next frame), <see cref="WaitForSeconds"/>,
 /// <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, another <see cref="Coroutine"/> or a nested

@@ -1,18 +1,5 @@
 namespace Tamsel.Engine;
 
-/// <summary>The keys the game and its tools react to.</summary>
-public enum KeyCode
-{
-    None = 0,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
-    LeftArrow, RightArrow, UpArrow, DownArrow,
-    Space, Escape, Return, Tab, Backspace, Delete,
-    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    Enter = Return,
-}
-
 /// <summary>
 /// Which keys are held, fed by the host with <see cref="SetKey"/> as reports arrive. The host calls
 /// <see cref="BeginFrame"/> at the start of every frame; a press or release reported between two
@@ -62,17 +49,4 @@ public sealed class KeyboardState
     public bool WasReleased(KeyCode key) => Valid(key) && _released[(int)key];
 
     private static bool Valid(KeyCode key) => (int)key > 0 && (int)key < KeyCount;
-}
-
-/// <summary>Reads the current host's keyboard, in the words the game uses.</summary>
-public static class Input
-{
-    private static KeyboardState K => GameHost.RequireCurrent().Keyboard;
-
-    /// <summary>True while the key is held.</summary>
-    public static bool GetKey(KeyCode key) => K.IsHeld(key);
-    /// <summary>True in the frame the key went down.</summary>
-    public static bool GetKeyDown(KeyCode key) => K.WasPressed(key);
-    /// <summary>True in the frame the key went up.</summary>
-    public static bool GetKeyUp(KeyCode key) => K.WasReleased(key);
 }
