@@ -306,8 +306,3 @@ public class UITests
         Assert.Equal(new[] { true, true, false, false }, probe.Seen);
     }
 }
-
-internal static class UITestExtensions
-{
-    public static RectTransform RectTransform(this Component c) => Engine.RectTransform.Require(c.GameObject);
-}

@@ -123,12 +123,3 @@ public class LevelCheckTests
         }
     }
 }
-
-internal static class JsonObjectExtensions
-{
-    public static JsonObject Also(this JsonObject o, Action<JsonObject> change)
-    {
-        change(o);
-        return o;
-    }
-}
