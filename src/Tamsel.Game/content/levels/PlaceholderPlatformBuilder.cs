@@ -8,8 +8,9 @@ using static Tamsel.Content.Prefabs.Shapes;
 namespace Tamsel.Content.Levels;
 
 /// <summary>
-/// A simple platform that shows the level loop before the level files exist: a straight strip,
-/// the runner riding a straight path along it and a finish arch where the level completes.
+/// A simple platform that plays the level loop without a level file: a straight strip, the runner
+/// riding a straight path along it and a finish arch where the level completes. The tests' quick
+/// levels play it.
 /// </summary>
 public static class PlaceholderPlatformBuilder
 {
