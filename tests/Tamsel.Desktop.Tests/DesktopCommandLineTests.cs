@@ -48,23 +48,13 @@ public class DesktopCommandLineTests
     [Fact]
     public void The_program_exits_2_on_bad_arguments_and_0_on_help_without_opening_a_window()
     {
-        var error = Console.Error;
-        var output = Console.Out;
-        try
-        {
-            var captured = new StringWriter();
-            Console.SetError(captured);
-            Console.SetOut(captured);
-            Assert.Equal(2, Program.Main(new[] { "--frames", "x" }));
-            Assert.Contains("--frames wants a whole number", captured.ToString());
-            Assert.Equal(0, Program.Main(new[] { "--help" }));
-            Assert.Contains("--screenshot PATH", captured.ToString());
-        }
-        finally
-        {
-            Console.SetError(error);
-            Console.SetOut(output);
-        }
+        var (code, output) = InProcessProgram.Run("--frames", "x");
+        Assert.Equal(2, code);
+        Assert.Contains("--frames wants a whole number", output);
+        (code, output) = InProcessProgram.Run("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--screenshot PATH", output);
+        Assert.DoesNotContain("--startup-probe", output);
     }
 
     [Fact]

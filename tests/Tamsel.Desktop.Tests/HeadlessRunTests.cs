@@ -4,24 +4,7 @@ namespace Tamsel.Desktop.Tests;
 
 public class HeadlessRunTests
 {
-    /// <summary>Runs the desktop program in this process and returns its exit code and what it printed.</summary>
-    private static (int Code, string Output) Program(params string[] args)
-    {
-        var output = Console.Out;
-        var error = Console.Error;
-        var captured = new StringWriter();
-        try
-        {
-            Console.SetOut(captured);
-            Console.SetError(captured);
-            return (Desktop.Program.Main(args), captured.ToString());
-        }
-        finally
-        {
-            Console.SetOut(output);
-            Console.SetError(error);
-        }
-    }
+    private static (int Code, string Output) Program(params string[] args) => InProcessProgram.Run(args);
 
     /// <summary>The per-level lines of a headless autoplay run, without the wall-clock column.</summary>
     private static List<string> LevelLines(string output) =>
