@@ -31,7 +31,8 @@ internal sealed class VectorIconDrawer
 
     private void DrawShape(IconShape shape, float x, float y, float s, EColor imageColor)
     {
-        var c = WorldSpace.ToRaylib(shape.Paint.Resolve(imageColor));
+        var paint = shape.Paint.Resolve(imageColor);
+        var c = WorldSpace.ToRaylib(paint);
         if (c.A == 0) return;
         Vector2 At(Vector2 p) => new(x + p.X * s, y + p.Y * s);
         switch (shape.Kind)
@@ -56,8 +57,7 @@ internal sealed class VectorIconDrawer
                 _points.Clear();
                 var points = shape.Points;
                 for (int i = 0; i < points.Count; i++) _points.Add(At(points[i]));
-                var flat = shape.Paint.Resolve(imageColor);
-                PolygonFan.Fill(_points, flat, flat, 0f, 1f);
+                PolygonFan.Fill(_points, paint, paint, 0f, 1f);
                 break;
             case IconShapeKind.Line:
                 Vector2 from = At(shape.From), to = At(shape.To);
