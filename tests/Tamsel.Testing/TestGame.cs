@@ -40,13 +40,23 @@ public sealed class TestGame : IDisposable
             Seed = seed,
             WriteLogFile = writeLogFile,
         }) { ThrowOnException = throwOnException };
-        ports?.Invoke(Host.Services);
-        _game = GameFactory.Create(Host, new GameSetup
+        try
         {
-            Profile = profile,
-            Scene = options ?? new GameSceneOptions(),
-            BeforeScene = _ => beforeBuild?.Invoke(this),
-        });
+            ports?.Invoke(Host.Services);
+            _game = GameFactory.Create(Host, new GameSetup
+            {
+                Profile = profile,
+                Scene = options ?? new GameSceneOptions(),
+                BeforeScene = _ => beforeBuild?.Invoke(this),
+            });
+        }
+        catch
+        {
+            // A game that could not be made leaves no host current and no folder behind.
+            Host.Dispose();
+            _ownFolder?.Dispose();
+            throw;
+        }
         Subscribe();
     }
 
