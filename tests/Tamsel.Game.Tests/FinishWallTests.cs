@@ -195,7 +195,7 @@ public class FinishWallTests
             g.Host.RunFor(1f);
             var runner = Runner(g);
             var wall = WallController.Instance;
-            g.GM.onSubStateStart?.Invoke(GameManager.SubState.SlapStage);
+            g.GM.RaiseSubStateStart(GameManager.SubState.SlapStage);
             Assert.True(runner.m_isActive);
             Assert.False(runner.m_isFinish);
             Assert.False(runner.m_AllowMove);

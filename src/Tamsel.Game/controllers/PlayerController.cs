@@ -26,8 +26,8 @@ public partial class PlayerController : Component
     /// <summary>How fast a held arrow key drags, in screen pixels per second: about a calm finger's speed.</summary>
     public const float KeyboardDragPixelsPerSecond = 360f;
 
-    public Action onScrapedStart;
-    public Action onScrapedEnd;
+    public event Action onScrapedStart;
+    public event Action onScrapedEnd;
 
     public float m_SwipeSensitivity_Position = 5f;
     public float m_SwipeSensitivity_PositionLerp = 20f;

@@ -10,8 +10,8 @@ public class SettingsManager : SingletonComponent<SettingsManager>
 {
     public bool m_IsHapticOn = true;
     public bool m_IsSoundOn = true;
-    public Action<bool> onHapticToggle;
-    public Action<bool> onSoundToggle;
+    public event Action<bool> onHapticToggle;
+    public event Action<bool> onSoundToggle;
 
     protected override void Awake()
     {
