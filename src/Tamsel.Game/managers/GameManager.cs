@@ -98,6 +98,8 @@ public partial class GameManager : SingletonComponent<GameManager>
     /// <summary>The running level loop; a restart or an advance stops the one it replaces.</summary>
     private Coroutine m_LevelLoop;
 
+    private TouchService Touch => m_TouchInput ?? GameObject.Scene.Host.Touch;
+
     private static RemoteConfigManager.RemoteParameters Remote => RemoteConfigManager.Instance.m_RemoteParameters;
 
     public float m_DelayOnComplete { get => Remote.m_DelayOnLevelComplete; set => Remote.m_DelayOnLevelComplete = value; }
@@ -118,6 +120,13 @@ public partial class GameManager : SingletonComponent<GameManager>
         StartCoroutine(DOInitialize());
     }
 
+    protected override void OnEnable()
+    {
+        // The touch service is the host's and outlives the scene; a reloaded scene takes this manager off it.
+        var touch = Touch;
+        WhileEnabled.Add(() => touch.TouchStart += OnTouchStart, () => touch.TouchStart -= OnTouchStart);
+    }
+
     protected override void Start()
     {
         Logger.Log(LogTag, "On App Start");
@@ -126,9 +135,7 @@ public partial class GameManager : SingletonComponent<GameManager>
 
     private IEnumerator DOInitialize()
     {
-        var touch = m_TouchInput ?? GameObject.Scene.Host.Touch;
-        touch.ReferenceDpi = (int)Screen.dpi;
-        touch.TouchStart += OnTouchStart;
+        Touch.ReferenceDpi = (int)Screen.dpi;
         m_SplashScreen?.SetActive(true);
         m_PlayerClaimOffer = false;
 

@@ -13,10 +13,10 @@ public class SettingsManager : SingletonComponent<SettingsManager>
     public event Action<bool> onHapticToggle;
     public event Action<bool> onSoundToggle;
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
-        base.Awake();
-        DataManager.Instance.onDataLoad += OnDataLoad;
+        var data = DataManager.Instance;
+        WhileEnabled.Add(() => data.onDataLoad += OnDataLoad, () => data.onDataLoad -= OnDataLoad);
     }
 
     private void OnDataLoad(GameData _gameData)

@@ -56,10 +56,10 @@ public class ShopManager : SingletonComponent<ShopManager>
 
     private static int CurrentLevelIndex => GameManager.Instance?.m_CurrentLevelIndex ?? 0;
 
-    protected override void Start()
+    protected override void OnEnable()
     {
         var game = GameManager.Instance;
-        if (game != null) game.onLevelSetup += Setup;
+        if (game != null) WhileEnabled.Add(() => game.onLevelSetup += Setup, () => game.onLevelSetup -= Setup);
     }
 
     // ---- lifecycle and merging ---------------------------------------------------------------
