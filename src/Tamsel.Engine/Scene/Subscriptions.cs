@@ -4,11 +4,16 @@ namespace Tamsel.Engine;
 /// Event subscriptions held together, each made with the call that takes it back, so that they are
 /// all undone at once and none is forgotten. A component owns two of these lists and the scene
 /// undoes them for it (<see cref="Component.WhileEnabled"/>, <see cref="Component.WhileAlive"/>).
+/// Take the publisher into a local first, as below, so the removal reaches the object subscribed to
+/// even when a later look-up would find another one, or none, while the scene is torn down.
 /// </summary>
 /// <example>
 /// <code>
-/// var game = GameManager.Instance;
-/// WhileEnabled.Add(() => game.onStartPlay += Show, () => game.onStartPlay -= Show);
+/// protected override void OnEnable()
+/// {
+///     var touch = GameObject.Scene.Host.Touch;
+///     WhileEnabled.Add(() => touch.TouchStart += OnTouchStart, () => touch.TouchStart -= OnTouchStart);
+/// }
 /// </code>
 /// </example>
 public sealed class Subscriptions
