@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Tamsel.Content;
+using Tamsel.Content.Levels;
 using Tamsel.Controllers;
 using Tamsel.Managers;
 
@@ -57,6 +57,23 @@ public class FinishWallTests
             // Boxes go down the face, one space apart, and the backing covers them all.
             Assert.Equal(-5.25f * 3, wall.m_Multipliers[3].Transform.LocalPosition.Y, 3);
             Assert.Equal(new Vector3(10.75f, 5.25f * 12, 1f), wall.m_Platform.LocalScale);
+        }
+    }
+
+    [Fact]
+    public void The_cubes_by_the_edge_tumble_once_the_hand_reaches_the_wall()
+    {
+        var (g, assets) = WallGame();
+        using (assets) using (g)
+        {
+            var finish = g.GM.m_LevelController.m_FinishController;
+            var bodies = finish.FinishCubes.Select(c => c.GetComponent<Rigidbody>()).ToList();
+            Assert.NotEmpty(bodies);
+            g.StartPlay();
+            Assert.All(bodies, b => Assert.True(b.IsKinematic));
+            var runner = Runner(g);
+            Assert.True(g.Until(() => runner.m_isFinish, 10), "the runner never reached the wall");
+            Assert.All(bodies, b => Assert.False(b.IsKinematic));
         }
     }
 
@@ -195,7 +212,7 @@ public class FinishWallTests
             g.Host.RunFor(1f);
             var runner = Runner(g);
             var wall = WallController.Instance;
-            g.GM.onSubStateStart?.Invoke(GameManager.SubState.SlapStage);
+            g.GM.RaiseSubStateStart(GameManager.SubState.SlapStage);
             Assert.True(runner.m_isActive);
             Assert.False(runner.m_isFinish);
             Assert.False(runner.m_AllowMove);
@@ -222,7 +239,7 @@ public class FinishWallTests
             g.Host.PointerDown(0, Centre);
             Assert.True(g.Until(() => runner.m_LastContactFinishMultiplier?.m_ListIndex == 1, 5));
             g.Host.PointerUp(0, Centre);
-            g.Host.Step();
+            g.Host.StepFrames();
             float height = runner.Transform.Position.Y;
             g.Host.RunFor(2f);
             Assert.False(runner.m_isMoveDown);

@@ -1,6 +1,9 @@
 using System.Text.Json.Nodes;
-using Tamsel.Content;
+using Tamsel.Content.Levels;
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
+using Tamsel.Playtest.Autoplay;
+using Tamsel.Playtest.Levels;
 
 namespace Tamsel.Game.Tests;
 
@@ -175,13 +178,4 @@ public class LevelCheckTests
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
-}
-
-internal static class JsonObjectExtensions
-{
-    public static JsonObject Also(this JsonObject o, Action<JsonObject> change)
-    {
-        change(o);
-        return o;
-    }
 }

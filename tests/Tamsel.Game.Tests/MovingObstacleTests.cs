@@ -1,4 +1,4 @@
-using Tamsel.Content;
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 
 namespace Tamsel.Game.Tests;
@@ -89,7 +89,7 @@ public class MovingObstacleTests
         {
             for (int i = 0; i < n; i++)
             {
-                run.Game.Host.Step();
+                run.Game.Host.StepFrames();
                 total += Mathf.DeltaAngle(last, Yaw());
                 last = Yaw();
             }
@@ -119,9 +119,7 @@ public class MovingObstacleTests
         run.Game.Host.RunFor(0.5f);
         Assert.Equal(4f, body.LocalPosition.X, 1);
         Assert.Equal(2f, trigger.Bounds.Center.X, 1);
-        Console.WriteLine($"A x={body.LocalPosition.X} {block.MoveSequence.Elapsed} {run.Game.Host.Clock.Time}");
-        for (int i = 0; i < 60; i++) { run.Game.Host.Step(); if (i < 3 || i > 56) Console.WriteLine($"S x={body.LocalPosition.X} {block.MoveSequence.Elapsed}"); }
-        Console.WriteLine($"B x={body.LocalPosition.X} {block.MoveSequence.Elapsed} {run.Game.Host.Clock.Time}");
+        run.Game.Host.RunFor(1f);
         Assert.Equal(0f, body.LocalPosition.X, 1);
     }
 
@@ -141,9 +139,9 @@ public class MovingObstacleTests
         using var run = InStream("""["Player"]""");
         var body = run.Player.m_Rigidbody;
         float SidewaysSpeed() => body.Velocity.X;
-        run.Game.Host.Step(3);
+        run.Game.Host.StepFrames(3);
         float early = SidewaysSpeed();
-        run.Game.Host.Step(3);
+        run.Game.Host.StepFrames(3);
         float later = SidewaysSpeed();
         Assert.True(early > 0f, "the stream did not push");
         Assert.True(later > early * 1.5f, $"the push did not build up: {early} then {later}");
@@ -154,7 +152,7 @@ public class MovingObstacleTests
         float widest = 0f;
         for (int i = 0; i < 180; i++)
         {
-            run.Game.Host.Step();
+            run.Game.Host.StepFrames();
             widest = MathF.Max(widest, run.Player.m_SplineFollower.MotionOffset.X);
         }
         Assert.InRange(widest, 3f, run.Player.m_PlatformBoundary);
@@ -200,7 +198,7 @@ public class MovingObstacleTests
         var pieces = pane.m_ShatterRootTarget.GameObject.GetComponentsInChildren<MeshRenderer>();
         float score = run.Player.m_CurrentStateBarValue;
         Assert.True(run.Game.Until(() => !pane.m_isActive, 5f), "the pane never shattered");
-        run.Game.Host.Step();
+        run.Game.Host.StepFrames();
         Assert.Equal(score + MovingObstaclePrefabs.PaneLoss, run.Player.m_CurrentStateBarValue);
         Assert.All(pieces, p =>
         {

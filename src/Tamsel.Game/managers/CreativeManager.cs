@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.UI;
 
 namespace Tamsel.Managers;
@@ -38,6 +39,7 @@ public class CreativeManager : Component
 
     protected override void Awake()
     {
+        // The fields are the panel's own, so they go when it goes.
         if (m_OpenLevelField != null) m_OpenLevelField.onValueChanged += UpdateOpenLevelValue;
         if (m_GeneralCamField != null) m_GeneralCamField.onValueChanged += UpdateGeneralCamValue;
         if (m_ScrapedFinishCamField != null) m_ScrapedFinishCamField.onValueChanged += UpdateScrapedFinishCamValue;
@@ -47,15 +49,8 @@ public class CreativeManager : Component
     {
         var game = GameManager.Instance;
         if (game == null) return;
-        game.onLevelSetup += KeepSkybox;
-        game.onChallengePlay += KeepSkybox;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!GameManager.Exists()) return;
-        GameManager.Instance.onLevelSetup -= KeepSkybox;
-        GameManager.Instance.onChallengePlay -= KeepSkybox;
+        WhileEnabled.Add(() => game.onLevelSetup += KeepSkybox, () => game.onLevelSetup -= KeepSkybox);
+        WhileEnabled.Add(() => game.onChallengePlay += KeepSkybox, () => game.onChallengePlay -= KeepSkybox);
     }
 
     protected override void Update()

@@ -1,7 +1,8 @@
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Core;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Levels;
 
 /// <summary>
 /// Turns a level file into a platform: the root with its <see cref="LevelController"/>, the path, the
@@ -124,6 +125,6 @@ public static class PlatformBuilder
         FinishWallBuilder.Place(wall, wallEntry.Boxes);
         level.m_FinishController = wall.GetComponentInChildren<FinishController>();
         // The cubes by the edge tumble as the hand goes over it.
-        if (runner != null && level.m_FinishController != null) runner.onScrapedStart += level.m_FinishController.FinishTrigger;
+        if (level.m_FinishController != null) level.m_FinishController.Runner = runner;
     }
 }
