@@ -228,4 +228,56 @@ public class MovingObstacleTests
         Assert.Equal(0f, body.Transform.Position.Y, 1);
         Assert.Equal(new Vector2(2f, 60f), new Vector2(body.Transform.Position.X, body.Transform.Position.Z));
     }
+
+    [Fact]
+    public void A_pipes_bulges_run_from_0_2_to_0_8_over_and_over_and_both_pipes_fade_once_the_camera_comes_within_ten()
+    {
+        using var run = new Run(new RunnerPlatform().Place(PipePrefab.Name, 60f, 0f));
+        var pipe = run.Find<PipeController>(PipePrefab.Name);
+        var one = run.Find<MeshRenderer>("Tube 0").Material;
+        var two = run.Game.GM.m_LevelController.Transform.SelfAndDescendants().Where(t => t.Name == "Tube 0").Last().GameObject.GetComponent<MeshRenderer>().Material;
+        Assert.NotSame(one, two);
+        var pans = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            run.Game.Host.StepFrames();
+            pans.Add(one.GetFloat(PipeController.PannerProperty));
+        }
+        // Three units a second: 0.05 a frame, back to 0.2 after passing 0.8; the second pipe runs 0.3 apart from the first.
+        Assert.InRange(pans.Min(), 0.2f, 0.26f);
+        Assert.InRange(pans.Max(), 0.8f, 0.86f);
+        Assert.Contains(pans.Zip(pans.Skip(1)), p => p.Second < p.First);
+        Assert.NotEqual(one.GetFloat(PipeController.PannerProperty), two.GetFloat(PipeController.PannerProperty));
+
+        Assert.False(pipe.IsFading);
+        Assert.False(one.HasProperty(PipeController.OpacityProperty));
+        var camera = Camera.Main.Transform;
+        Assert.True(run.Game.Until(() => pipe.IsFading, 10f));
+        Assert.InRange(Vector3.Dot(pipe.Transform.Position - camera.Position, Vector3.UnitZ), 9f, 10f);
+        run.Game.Host.StepFrames(30);
+        // Half a second at a fade of one a second.
+        Assert.Equal(0.5f, one.GetFloat(PipeController.OpacityProperty), 1);
+        Assert.Equal(one.GetFloat(PipeController.OpacityProperty), two.GetFloat(PipeController.OpacityProperty));
+        Assert.True(one.IsTransparent);
+        run.Game.Host.RunFor(0.6f);
+        Assert.True(one.GetFloat(PipeController.OpacityProperty) <= 0f);
+        Assert.All(pipe.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Enabled));
+    }
+
+    [Fact]
+    public void A_mask_puts_the_objects_seen_through_it_after_it_in_the_draw_order()
+    {
+        using var run = new Run(new RunnerPlatform(), play: false);
+        var seen = new GameObject("Inside Of The Hole");
+        seen.AddComponent<MeshRenderer>().Material = new Material(Color.White);
+        var other = new GameObject("Ground");
+        other.AddComponent<MeshRenderer>().Material = new Material(Color.White);
+        var holder = new GameObject("Mask") { };
+        holder.SetActive(false);
+        holder.AddComponent<MaskObject>().ObjMasked = new[] { seen };
+        holder.SetActive(true);
+        Assert.Equal(MaskObject.MaskedRenderQueue, seen.GetComponent<MeshRenderer>().Material.RenderQueue);
+        Assert.Equal(Material.GeometryQueue, other.GetComponent<MeshRenderer>().Material.RenderQueue);
+        Assert.False(seen.GetComponent<MeshRenderer>().Material.IsTransparent);
+    }
 }
