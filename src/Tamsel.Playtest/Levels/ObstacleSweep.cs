@@ -3,16 +3,16 @@ namespace Tamsel.Playtest.Levels;
 /// <summary>A box in some frame (a placement's, or the world): its centre, its three unit axes and its half size.</summary>
 public readonly record struct SweptBox(Vector3 Center, Vector3 AxisX, Vector3 AxisY, Vector3 AxisZ, Vector3 Half)
 {
-    /// <summary>An unturned box of <paramref name="_size"/> around <paramref name="_center"/>.</summary>
-    public static SweptBox Upright(Vector3 _center, Vector3 _size) => new(_center, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, _size / 2f);
+    /// <summary>An unturned box of <paramref name="size"/> around <paramref name="center"/>.</summary>
+    public static SweptBox Upright(Vector3 center, Vector3 size) => new(center, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, size / 2f);
 
-    /// <summary>The box carried by <paramref name="_pose"/> (a move and a turn: no scaling).</summary>
-    public SweptBox Posed(in Matrix4x4 _pose) => new(Vector3.Transform(Center, _pose),
-        Vector3.TransformNormal(AxisX, _pose), Vector3.TransformNormal(AxisY, _pose), Vector3.TransformNormal(AxisZ, _pose), Half);
+    /// <summary>The box carried by <paramref name="pose"/> (a move and a turn: no scaling).</summary>
+    public SweptBox Posed(in Matrix4x4 pose) => new(Vector3.Transform(Center, pose),
+        Vector3.TransformNormal(AxisX, pose), Vector3.TransformNormal(AxisY, pose), Vector3.TransformNormal(AxisZ, pose), Half);
 
-    /// <summary>Half the box's reach along <paramref name="_direction"/> (a unit vector).</summary>
-    public float Reach(Vector3 _direction) =>
-        MathF.Abs(Vector3.Dot(AxisX, _direction)) * Half.X + MathF.Abs(Vector3.Dot(AxisY, _direction)) * Half.Y + MathF.Abs(Vector3.Dot(AxisZ, _direction)) * Half.Z;
+    /// <summary>Half the box's reach along <paramref name="direction"/> (a unit vector).</summary>
+    public float Reach(Vector3 direction) =>
+        MathF.Abs(Vector3.Dot(AxisX, direction)) * Half.X + MathF.Abs(Vector3.Dot(AxisY, direction)) * Half.Y + MathF.Abs(Vector3.Dot(AxisZ, direction)) * Half.Z;
 }
 
 /// <summary>
@@ -57,18 +57,18 @@ public readonly record struct ObstacleSweep(Vector3 MoveBy, Vector3 Pivot, Vecto
     private static int Steps(float span) => span <= 0f ? 0 : Math.Max(1, (int)MathF.Ceiling(span));
 
     /// <summary>
-    /// The boxes of a straight lane from <paramref name="_from"/> along <paramref name="_direction"/> for
-    /// <paramref name="_length"/>, <paramref name="_radius"/> either side: the way a ball flies.
+    /// The boxes of a straight lane from <paramref name="from"/> along <paramref name="direction"/> for
+    /// <paramref name="length"/>, <paramref name="radius"/> either side: the way a ball flies.
     /// </summary>
-    public static IEnumerable<SweptBox> Lane(Vector3 _from, Vector3 _direction, float _length, float _radius)
+    public static IEnumerable<SweptBox> Lane(Vector3 start, Vector3 direction, float length, float radius)
     {
-        var forward = Vector3.Normalize(_direction);
+        var forward = Vector3.Normalize(direction);
         var side = Vector3.Cross(Vector3.UnitY, forward);
         side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
         var up = Vector3.Cross(forward, side);
-        int pieces = Math.Max(1, (int)MathF.Ceiling(_length / 2f));
-        float piece = _length / pieces;
+        int pieces = Math.Max(1, (int)MathF.Ceiling(length / 2f));
+        float piece = length / pieces;
         for (int i = 0; i < pieces; i++)
-            yield return new SweptBox(_from + forward * (piece * (i + 0.5f)), side, up, forward, new Vector3(_radius, _radius, piece / 2f + _radius));
+            yield return new SweptBox(start + forward * (piece * (i + 0.5f)), side, up, forward, new Vector3(radius, radius, piece / 2f + radius));
     }
 }

@@ -22,96 +22,96 @@ public static class PathObjectFootprints
     /// <summary>How far from the centre line the runner lets the hand go.</summary>
     public const float PlatformBoundary = 4.5f;
 
-    /// <summary>The hit triggers of <paramref name="_prefab"/> at rest with the parameters written; null for what is not an obstacle.</summary>
-    public static IReadOnlyList<SweptBox> Triggers(string _prefab, PrefabParameters _parameters)
+    /// <summary>The hit triggers of <paramref name="prefab"/> at rest with the parameters written; null for what is not an obstacle.</summary>
+    public static IReadOnlyList<SweptBox> Triggers(string prefab, PrefabParameters parameters)
     {
         SweptBox Box(float y, Vector3 size, float z = 0f) => SweptBox.Upright(new Vector3(0, y, z), size);
-        switch (_prefab)
+        switch (prefab)
         {
             case PathObjectPrefabs.Obstacle: return new[] { Box(0.75f, new Vector3(2.4f, 1.5f, 0.6f)) };
             case PathObjectPrefabs.ObstacleBlade: return new[] { Box(0.35f, new Vector3(1.6f, 0.7f, 1.6f)) };
             case PathObjectPrefabs.ObstacleCloth: return new[] { Box(1f, new Vector3(3f, 2f, 0.5f)) };
             case MovingObstaclePrefabs.Bar:
                 float t = MovingObstaclePrefabs.BarThickness;
-                return new[] { Box(MovingObstaclePrefabs.BarHeight, new Vector3(_parameters.Number("length"), t, t)) };
+                return new[] { Box(MovingObstaclePrefabs.BarHeight, new Vector3(parameters.Number("length"), t, t)) };
             case MovingObstaclePrefabs.Blower: return new[] { Box(1f, new Vector3(1f, 1.9f, 1.9f)) };
             case MovingObstaclePrefabs.Cannon: return new[] { Box(0.6f, new Vector3(1.4f, 1.2f, 1.9f), 0.1f) };
             case MovingObstaclePrefabs.Dropper:
-                float height = _parameters.GroupOrDefaults(ObstacleBehaviours.Fall).Number("height");
+                float height = parameters.GroupOrDefaults(ObstacleBehaviours.Fall).Number("height");
                 return new[] { Box(height + MovingObstaclePrefabs.CrateSize.Y / 2f, MovingObstaclePrefabs.CrateSize) };
             case MovingObstaclePrefabs.Pane:
                 float h = MovingObstaclePrefabs.PaneHeight;
-                return new[] { Box(h / 2f, new Vector3(_parameters.Number("width"), h, MovingObstaclePrefabs.PaneDepth)) };
+                return new[] { Box(h / 2f, new Vector3(parameters.Number("width"), h, MovingObstaclePrefabs.PaneDepth)) };
             default: return null;
         }
     }
 
-    /// <summary>How the triggers of <paramref name="_prefab"/> move, in its placement's frame.</summary>
-    public static ObstacleSweep Motion(string _prefab, PrefabParameters _parameters)
+    /// <summary>How the triggers of <paramref name="prefab"/> move, in its placement's frame.</summary>
+    public static ObstacleSweep Motion(string prefab, PrefabParameters parameters)
     {
-        switch (_prefab)
+        switch (prefab)
         {
             case PathObjectPrefabs.Obstacle:
             case PathObjectPrefabs.ObstacleBlade:
-                return _parameters.Group(ObstacleBehaviours.Move) is { } move ? new ObstacleSweep { MoveBy = move.Vector("to") } : ObstacleSweep.Still;
+                return parameters.Group(ObstacleBehaviours.Move) is { } move ? new ObstacleSweep { MoveBy = move.Vector("to") } : ObstacleSweep.Still;
             case MovingObstaclePrefabs.Bar:
                 var pivot = new Vector3(0, MovingObstaclePrefabs.BarHeight, 0);
-                if (_parameters.Group(ObstacleBehaviours.Rotate) is { } rotate)
+                if (parameters.Group(ObstacleBehaviours.Rotate) is { } rotate)
                 {
                     string axis = rotate.Choice("axis");
                     return new ObstacleSweep { Pivot = pivot, Axis = axis == "x" ? Vector3.UnitX : axis == "y" ? Vector3.UnitY : Vector3.UnitZ, Degrees = rotate.Number("angle") };
                 }
-                if (_parameters.Group(ObstacleBehaviours.Spin) is { } spin)
+                if (parameters.Group(ObstacleBehaviours.Spin) is { } spin)
                     return new ObstacleSweep { Pivot = pivot, Axis = SpinAxis(spin.Vector("degreesPerSecond")), Spins = true };
                 return ObstacleSweep.Still;
             case MovingObstaclePrefabs.Dropper:
-                return new ObstacleSweep { Drop = new Vector3(0, -_parameters.GroupOrDefaults(ObstacleBehaviours.Fall).Number("height"), 0) };
+                return new ObstacleSweep { Drop = new Vector3(0, -parameters.GroupOrDefaults(ObstacleBehaviours.Fall).Number("height"), 0) };
             default:
                 return ObstacleSweep.Still;
         }
     }
 
-    /// <summary>The lanes the balls of <paramref name="_prefab"/> fly down in their five seconds, in its placement's frame.</summary>
-    public static IEnumerable<SweptBox> Lanes(string _prefab, PrefabParameters _parameters)
+    /// <summary>The lanes the balls of <paramref name="prefab"/> fly down in their five seconds, in its placement's frame.</summary>
+    public static IEnumerable<SweptBox> Lanes(string prefab, PrefabParameters parameters)
     {
-        if (_prefab != MovingObstaclePrefabs.Cannon) return Array.Empty<SweptBox>();
-        var shoot = _parameters.GroupOrDefaults(ObstacleBehaviours.Shoot);
+        if (prefab != MovingObstaclePrefabs.Cannon) return Array.Empty<SweptBox>();
+        var shoot = parameters.GroupOrDefaults(ObstacleBehaviours.Shoot);
         float range = ObstacleBehaviours.BulletSpeed(shoot.Number("power")) * ObstacleController.BulletLifetime;
         var muzzle = new Vector3(0, MovingObstaclePrefabs.MuzzleHeight, MovingObstaclePrefabs.MuzzleAhead);
         return ObstacleSweep.Lane(muzzle, Vector3.UnitZ, range, MovingObstaclePrefabs.BulletTriggerRadius);
     }
 
-    /// <summary>The axis a spin of Euler <paramref name="_degrees"/> a frame turns about.</summary>
-    public static Vector3 SpinAxis(Vector3 _degrees)
+    /// <summary>The axis a spin of Euler <paramref name="degrees"/> a frame turns about.</summary>
+    public static Vector3 SpinAxis(Vector3 degrees)
     {
-        var q = Mathf.Euler(_degrees);
+        var q = Mathf.Euler(degrees);
         var axis = new Vector3(q.X, q.Y, q.Z);
         return axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.Zero;
     }
 
     /// <summary>
-    /// The room an obstacle placed with <paramref name="_parameters"/> and turned by <paramref name="_yaw"/> takes over
+    /// The room an obstacle placed with <paramref name="parameters"/> and turned by <paramref name="yaw"/> takes over
     /// its whole cycle, as rectangles (along from, along to, across from, across to) relative to its place on a path
     /// taken as straight there. Parts wholly above the hand are left out. Empty for what is not an obstacle.
     /// </summary>
-    public static List<(float AlongMin, float AlongMax, float AcrossMin, float AcrossMax)> Sweep(string _prefab, PrefabParameters _parameters, float _yaw)
+    public static List<(float AlongMin, float AlongMax, float AcrossMin, float AcrossMax)> Sweep(string prefab, PrefabParameters parameters, float yaw)
     {
         var rects = new List<(float, float, float, float)>();
-        var triggers = Triggers(_prefab, _parameters);
+        var triggers = Triggers(prefab, parameters);
         if (triggers == null) return rects;
-        var yaw = Matrix4x4.CreateFromQuaternion(Mathf.Euler(new Vector3(0, _yaw, 0)));
-        var poses = Motion(_prefab, _parameters).Poses().ToList();
+        var turn = Matrix4x4.CreateFromQuaternion(Mathf.Euler(new Vector3(0, yaw, 0)));
+        var poses = Motion(prefab, parameters).Poses().ToList();
         foreach (var box in triggers)
             foreach (var pose in poses)
-                AddRect(rects, box.Posed(pose * yaw));
-        foreach (var box in Lanes(_prefab, _parameters)) AddRect(rects, box.Posed(yaw));
+                AddRect(rects, box.Posed(pose * turn));
+        foreach (var box in Lanes(prefab, parameters)) AddRect(rects, box.Posed(turn));
         return rects;
     }
 
-    private static void AddRect(List<(float, float, float, float)> _rects, SweptBox _box)
+    private static void AddRect(List<(float, float, float, float)> rects, SweptBox box)
     {
-        if (_box.Center.Y - _box.Reach(Vector3.UnitY) > HandTop) return;
-        float across = _box.Reach(Vector3.UnitX), along = _box.Reach(Vector3.UnitZ);
-        _rects.Add((_box.Center.Z - along, _box.Center.Z + along, _box.Center.X - across, _box.Center.X + across));
+        if (box.Center.Y - box.Reach(Vector3.UnitY) > HandTop) return;
+        float across = box.Reach(Vector3.UnitX), along = box.Reach(Vector3.UnitZ);
+        rects.Add((box.Center.Z - along, box.Center.Z + along, box.Center.X - across, box.Center.X + across));
     }
 }

@@ -10,39 +10,39 @@ public sealed class PipeSurface : Component
     /// <summary>The pan that moves the bulges on by one spacing.</summary>
     public const float PanPeriod = 0.6f;
 
-    public Material m_Material;
-    public Color m_Color = Color.White;
+    public Material Material;
+    public Color Tint = Color.White;
     /// <summary>The tube's centre line, from one end to the other, in the pipe's own space.</summary>
-    public Func<float, Vector3> m_Line;
-    public float m_Length;
-    public float m_BulgeSpacing = 1.6f;
-    public List<Transform> m_Bulges = new();
-    public List<MeshRenderer> m_Renderers = new();
-    private bool m_Shown = true;
+    public Func<float, Vector3> Line;
+    public float Length;
+    public float BulgeSpacing = 1.6f;
+    public List<Transform> Bulges = new();
+    public List<MeshRenderer> Renderers = new();
+    private bool _shown = true;
 
     protected override void LateUpdate()
     {
-        if (m_Material == null) return;
-        float opacity = m_Material.HasProperty(PipeController.OpacityProperty) ? Math.Clamp(m_Material.GetFloat(PipeController.OpacityProperty), 0f, 1f) : 1f;
-        m_Material.Color = m_Color with { A = m_Color.A * opacity };
-        m_Material.IsTransparent = opacity < 0.999f;
+        if (Material == null) return;
+        float opacity = Material.HasProperty(PipeController.OpacityProperty) ? Math.Clamp(Material.GetFloat(PipeController.OpacityProperty), 0f, 1f) : 1f;
+        Material.Color = Tint with { A = Tint.A * opacity };
+        Material.IsTransparent = opacity < 0.999f;
         bool shown = opacity > 0.001f;
-        if (shown != m_Shown)
+        if (shown != _shown)
         {
-            m_Shown = shown;
-            foreach (var r in m_Renderers) r.Enabled = shown;
+            _shown = shown;
+            foreach (var r in Renderers) r.Enabled = shown;
         }
-        if (!shown || m_Line == null || m_Length <= 0f) return;
+        if (!shown || Line == null || Length <= 0f) return;
 
-        float phase = m_Material.GetFloat(PipeController.PannerProperty) / PanPeriod;
+        float phase = Material.GetFloat(PipeController.PannerProperty) / PanPeriod;
         phase -= MathF.Floor(phase);
-        for (int i = 0; i < m_Bulges.Count; i++)
+        for (int i = 0; i < Bulges.Count; i++)
         {
-            float along = (i + phase) * m_BulgeSpacing;
-            var bulge = m_Bulges[i];
-            bool inside = along <= m_Length;
+            float along = (i + phase) * BulgeSpacing;
+            var bulge = Bulges[i];
+            bool inside = along <= Length;
             bulge.GameObject.SetActive(inside);
-            if (inside) bulge.LocalPosition = m_Line(along / m_Length);
+            if (inside) bulge.LocalPosition = Line(along / Length);
         }
     }
 }

@@ -71,41 +71,41 @@ public static class MovingObstaclePrefabs
 
     // ---- sliding -------------------------------------------------------------------------------
 
-    /// <summary>With a "move" block, everything of <paramref name="_root"/> rides a body that slides on a rail along the move.</summary>
-    private static GameObject Sliding(GameObject _root, PrefabParameters _parameters, float _width)
+    /// <summary>With a "move" block, everything of <paramref name="root"/> rides a body that slides on a rail along the move.</summary>
+    private static GameObject Sliding(GameObject root, PrefabParameters parameters, float width)
     {
-        var move = _parameters.Group(ObstacleBehaviours.Move);
-        if (move == null) return _root;
-        var body = new GameObject("Body", _root.Transform);
-        foreach (var child in _root.Transform.Children.ToList())
+        var move = parameters.Group(ObstacleBehaviours.Move);
+        if (move == null) return root;
+        var body = new GameObject("Body", root.Transform);
+        foreach (var child in root.Transform.Children.ToList())
             if (child != body.Transform) child.SetParent(body.Transform, worldPositionStays: false);
-        ObstacleBehaviours.ApplyMove(_root.GetComponent<ObstacleController>(), move, body.Transform);
-        BuildRail(_root.Transform, move.Vector("to"), _width);
-        return _root;
+        ObstacleBehaviours.ApplyMove(root.GetComponent<ObstacleController>(), move, body.Transform);
+        BuildRail(root.Transform, move.Vector("to"), width);
+        return root;
     }
 
     /// <summary>A groove on the ground under the whole travel, with a stop at each end, so the path shows where the obstacle goes.</summary>
-    private static void BuildRail(Transform _parent, Vector3 _to, float _width)
+    private static void BuildRail(Transform parent, Vector3 to, float width)
     {
-        var flat = new Vector3(_to.X, 0f, _to.Z);
+        var flat = new Vector3(to.X, 0f, to.Z);
         float length = flat.Length();
         if (length < 0.05f) return;
-        var rail = new GameObject("Rail", _parent);
+        var rail = new GameObject("Rail", parent);
         rail.Transform.LocalPosition = flat / 2f + new Vector3(0, 0.02f, 0);
         rail.Transform.LocalRotation = Mathf.LookRotation(Vector3.Normalize(flat));
         // The groove runs along the rail object's z.
-        Part("Groove", rail.Transform, Mesh.Cube(), Rail, Vector3.Zero, new Vector3(0.35f, 0.04f, length + _width));
-        Part("Stop A", rail.Transform, Mesh.Cylinder(12, 0.5f, 1f), Steel, new Vector3(0, 0.06f, -(length + _width) / 2f), new Vector3(0.45f, 0.12f, 0.45f));
-        Part("Stop B", rail.Transform, Mesh.Cylinder(12, 0.5f, 1f), Steel, new Vector3(0, 0.06f, (length + _width) / 2f), new Vector3(0.45f, 0.12f, 0.45f));
+        Part("Groove", rail.Transform, Mesh.Cube(), Rail, Vector3.Zero, new Vector3(0.35f, 0.04f, length + width));
+        Part("Stop A", rail.Transform, Mesh.Cylinder(12, 0.5f, 1f), Steel, new Vector3(0, 0.06f, -(length + width) / 2f), new Vector3(0.45f, 0.12f, 0.45f));
+        Part("Stop B", rail.Transform, Mesh.Cylinder(12, 0.5f, 1f), Steel, new Vector3(0, 0.06f, (length + width) / 2f), new Vector3(0.45f, 0.12f, 0.45f));
     }
 
     // ---- the bar -------------------------------------------------------------------------------
 
     /// <summary>A striped bar on a post at hand height; it spins ("spin") or swings ("rotate"), or stands still.</summary>
-    private static GameObject BuildBar(Transform _parent, PrefabParameters _parameters)
+    private static GameObject BuildBar(Transform parent, PrefabParameters parameters)
     {
-        float length = _parameters.Number("length");
-        var root = new GameObject(Bar, _parent);
+        float length = parameters.Number("length");
+        var root = new GameObject(Bar, parent);
         var controller = root.AddComponent<ObstacleController>();
         var obstacle = root.AddComponent<Obstacle>();
         obstacle.m_IncreaseValue = BarLoss;
@@ -123,7 +123,7 @@ public static class MovingObstaclePrefabs
         Part("Hub", arm.Transform, Mesh.Cylinder(16, 0.5f, 1f), Hub, new Vector3(0, 0.05f, 0), new Vector3(0.5f, 0.45f, 0.5f));
         obstacle.m_HitFeedbacks = PathObjectPrefabs.HitEffects(root.Transform, arm.Transform);
         PathObjectPrefabs.ObstacleTrigger(arm.Transform, controller, new Vector3(length, BarThickness, BarThickness), Vector3.Zero);
-        ObstacleBehaviours.ApplyTurning(controller, _parameters, arm.Transform);
+        ObstacleBehaviours.ApplyTurning(controller, parameters, arm.Transform);
         return root;
     }
 
@@ -133,9 +133,9 @@ public static class MovingObstaclePrefabs
     /// A fan at the side of the path blowing across it (to its right): whatever of the "push" block's tags stays in
     /// the stream is shoved across every physics step. Touching the fan itself costs score.
     /// </summary>
-    private static GameObject BuildBlower(Transform _parent, PrefabParameters _parameters)
+    private static GameObject BuildBlower(Transform parent, PrefabParameters parameters)
     {
-        var root = new GameObject(Blower, _parent);
+        var root = new GameObject(Blower, parent);
         var controller = root.AddComponent<ObstacleController>();
         var obstacle = root.AddComponent<Obstacle>();
         obstacle.m_IncreaseValue = BlowerLoss;
@@ -147,7 +147,7 @@ public static class MovingObstaclePrefabs
         stream.Center = new Vector3(0.5f + BlowerReach / 2f, 0.9f, 0);
         var wind = new GameObject("Wind Direction", root.Transform);
         wind.Transform.LocalRotation = Mathf.LookRotation(Vector3.UnitX);
-        ObstacleBehaviours.ApplyPush(controller, _parameters.GroupOrDefaults(ObstacleBehaviours.Push), wind.Transform);
+        ObstacleBehaviours.ApplyPush(controller, parameters.GroupOrDefaults(ObstacleBehaviours.Push), wind.Transform);
 
         Part("Stand", root.Transform, Mesh.Cube(), Rail, new Vector3(-0.1f, 0.3f, 0), new Vector3(0.6f, 0.6f, 1.2f));
         Part("Housing", root.Transform, Mesh.Cylinder(24, 0.5f, 1f), Teal, new Vector3(0, 1.1f, 0), new Vector3(1.8f, 0.7f, 1.8f), new Vector3(0, 0, 90));
@@ -175,9 +175,9 @@ public static class MovingObstaclePrefabs
     }
 
     /// <summary>Pale streaks that run from the fan across the stream, so the player sees which way the air goes.</summary>
-    private static void BuildAirStreaks(Transform _parent)
+    private static void BuildAirStreaks(Transform parent)
     {
-        var streaks = new GameObject("Air", _parent);
+        var streaks = new GameObject("Air", parent);
         for (int i = 0; i < 9; i++)
         {
             float height = 0.35f + (i % 3) * 0.45f, along = (i % 4 - 1.5f) * 0.55f;
@@ -196,9 +196,9 @@ public static class MovingObstaclePrefabs
     // ---- the cannon ----------------------------------------------------------------------------
 
     /// <summary>A cannon that faces ahead (turn it with the placement's yaw to face the hand) and fires balls at hand height.</summary>
-    private static GameObject BuildCannon(Transform _parent, PrefabParameters _parameters, Prefab _bullet)
+    private static GameObject BuildCannon(Transform parent, PrefabParameters parameters, Prefab bullet)
     {
-        var root = new GameObject(Cannon, _parent);
+        var root = new GameObject(Cannon, parent);
         var controller = root.AddComponent<ObstacleController>();
         var obstacle = root.AddComponent<Obstacle>();
         obstacle.m_IncreaseValue = CannonLoss;
@@ -216,16 +216,16 @@ public static class MovingObstaclePrefabs
         var pivot = new GameObject("Bullet Pivot", barrel.Transform);
         pivot.Transform.LocalPosition = new Vector3(0, 0, MuzzleAhead);
 
-        ObstacleBehaviours.ApplyShoot(controller, _parameters.GroupOrDefaults(ObstacleBehaviours.Shoot), pivot.Transform, _bullet);
+        ObstacleBehaviours.ApplyShoot(controller, parameters.GroupOrDefaults(ObstacleBehaviours.Shoot), pivot.Transform, bullet);
         obstacle.m_HitFeedbacks = PathObjectPrefabs.HitEffects(root.Transform, barrel.Transform);
         PathObjectPrefabs.ObstacleTrigger(root.Transform, controller, new Vector3(1.4f, 1.2f, 1.9f), new Vector3(0, 0.6f, 0.1f));
         return root;
     }
 
     /// <summary>A glowing ball: a body of its own that flies straight, shoves what it strikes and costs the hand score.</summary>
-    private static GameObject BuildBullet(Transform _parent)
+    private static GameObject BuildBullet(Transform parent)
     {
-        var root = new GameObject("Bullet", _parent);
+        var root = new GameObject("Bullet", parent);
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.Mass = ObstacleBehaviours.BulletMass;
@@ -248,7 +248,7 @@ public static class MovingObstaclePrefabs
         return root;
     }
 
-    private static Color Dim(Color _color, float _share) => new(_color.R * _share, _color.G * _share, _color.B * _share, 1f);
+    private static Color Dim(Color color, float share) => new(color.R * share, color.G * share, color.B * share, 1f);
 
     // ---- the dropper ---------------------------------------------------------------------------
 
@@ -256,11 +256,11 @@ public static class MovingObstaclePrefabs
     /// A crate hanging on a rope above the path, its shadow on the ground below. When the hand leaves the tripwire
     /// "lead" before it, the crate drops onto its shadow.
     /// </summary>
-    private static GameObject BuildDropper(Transform _parent, PrefabParameters _parameters)
+    private static GameObject BuildDropper(Transform parent, PrefabParameters parameters)
     {
-        var fall = _parameters.GroupOrDefaults(ObstacleBehaviours.Fall);
+        var fall = parameters.GroupOrDefaults(ObstacleBehaviours.Fall);
         float height = fall.Number("height"), lead = fall.Number("lead");
-        var root = new GameObject(Dropper, _parent);
+        var root = new GameObject(Dropper, parent);
         var shadowMaterial = new Material(ShadowColor) { IsTransparent = true, Shader = "Unlit/Color" };
         Part("Shadow", root.Transform, Mesh.Cube(), shadowMaterial, new Vector3(0, 0.02f, 0), new Vector3(CrateSize.X + 0.3f, 0.01f, CrateSize.Z + 0.3f));
         Part("Rope", root.Transform, Mesh.Cylinder(8, 0.5f, 1f), Crate, new Vector3(0, height + CrateSize.Y + 8f, 0), new Vector3(0.08f, 16f, 0.08f));
@@ -302,11 +302,11 @@ public static class MovingObstaclePrefabs
     // ---- the pane ------------------------------------------------------------------------------
 
     /// <summary>A free-standing pane of glass across the path; running into it costs a little score and shatters it.</summary>
-    private static GameObject BuildPane(Transform _parent, PrefabParameters _parameters)
+    private static GameObject BuildPane(Transform parent, PrefabParameters parameters)
     {
-        float width = _parameters.Number("width");
-        var shatter = _parameters.GroupOrDefaults(ObstacleBehaviours.Shatter);
-        var root = new GameObject(Pane, _parent);
+        float width = parameters.Number("width");
+        var shatter = parameters.GroupOrDefaults(ObstacleBehaviours.Shatter);
+        var root = new GameObject(Pane, parent);
         var controller = root.AddComponent<ObstacleController>();
         var obstacle = root.AddComponent<Obstacle>();
         obstacle.m_IncreaseValue = PaneLoss;
@@ -332,8 +332,8 @@ public static class MovingObstaclePrefabs
             new SoundEffect { SoundName = "fail", Volume = 0.35f });
         var trigger = PathObjectPrefabs.ObstacleTrigger(root.Transform, controller, new Vector3(width, PaneHeight, PaneDepth), new Vector3(0, PaneHeight / 2f, 0));
         var contact = trigger.AddComponent<ContactTrigger>();
-        contact.m_Tags.AddRange(shatter.Texts("tags"));
-        contact.m_OnContact = controller.Shatter;
+        contact.Tags.AddRange(shatter.Texts("tags"));
+        contact.OnContact = controller.Shatter;
         return root;
     }
 }

@@ -38,21 +38,21 @@ public static class ObstacleBehaviours
     public static readonly string[] StartMethods = { nameof(ObstacleController.StartMethod.Start), nameof(ObstacleController.StartMethod.Collision) };
     private static readonly string[] PlayerOnly = { PlayerPrefab.Tag };
 
-    /// <summary>How fast a bullet flies for a shot of <paramref name="_power"/>: bullets weigh one unit.</summary>
-    public static float BulletSpeed(float _power) => _power / BulletMass;
+    /// <summary>How fast a bullet flies for a shot of <paramref name="power"/>: bullets weigh one unit.</summary>
+    public static float BulletSpeed(float power) => power / BulletMass;
 
     public const float BulletMass = 1f;
 
     // ---- the blocks a prefab can take ------------------------------------------------------------
 
-    public static ParameterSchema WithMove(this ParameterSchema _schema) => _schema.Group(Move, g => g
+    public static ParameterSchema WithMove(this ParameterSchema schema) => schema.Group(Move, g => g
         .Vector("to")
         .Number("duration", NumberRange.Above(0f))
         .Number("startDelay", NumberRange.AtLeast(0f), 0f)
         .Number("loopDelay", NumberRange.AtLeast(0f), 0f));
 
     /// <summary>The back-and-forth turn and the spin, of which a placement may write one.</summary>
-    public static ParameterSchema WithTurning(this ParameterSchema _schema) => _schema
+    public static ParameterSchema WithTurning(this ParameterSchema schema) => schema
         .Group(Rotate, g => g
             .Choice("axis", Axes)
             .Number("angle", NumberRange.Between(-720f, 720f))
@@ -63,93 +63,93 @@ public static class ObstacleBehaviours
         .Group(Spin, g => g.Vector("degreesPerSecond"))
         .Rule(p => p.Has(Rotate) && p.Has(Spin) ? $"takes '{Rotate}' or '{Spin}', not both: one part cannot turn back and forth and spin at once" : null);
 
-    public static ParameterSchema WithShoot(this ParameterSchema _schema, float _delay, float _power) => _schema.Group(Shoot, g => g
-        .Number("delay", NumberRange.AtLeast(0.2f), _delay)
-        .Number("power", NumberRange.Between(0.5f, 40f), _power));
+    public static ParameterSchema WithShoot(this ParameterSchema schema, float delay, float power) => schema.Group(Shoot, g => g
+        .Number("delay", NumberRange.AtLeast(0.2f), delay)
+        .Number("power", NumberRange.Between(0.5f, 40f), power));
 
-    public static ParameterSchema WithPush(this ParameterSchema _schema, float _power) => _schema.Group(Push, g => g
-        .Number("power", NumberRange.Between(0.01f, 5f), _power)
+    public static ParameterSchema WithPush(this ParameterSchema schema, float power) => schema.Group(Push, g => g
+        .Number("power", NumberRange.Between(0.01f, 5f), power)
         .Texts("tags", PlayerOnly));
 
-    public static ParameterSchema WithFall(this ParameterSchema _schema) => _schema.Group(Fall, g => g
+    public static ParameterSchema WithFall(this ParameterSchema schema) => schema.Group(Fall, g => g
         .Number("height", NumberRange.Between(2f, 15f), 6f)
         .Number("lead", NumberRange.Between(0f, 40f), 18f)
         .Texts("tags", PlayerOnly));
 
-    public static ParameterSchema WithShatter(this ParameterSchema _schema) => _schema.Group(Shatter, g => g
+    public static ParameterSchema WithShatter(this ParameterSchema schema) => schema.Group(Shatter, g => g
         .Number("radius", NumberRange.Above(0f), 20f)
         .Number("power", NumberRange.Between(0f, 2000f), 400f)
         .Texts("tags", PlayerOnly));
 
     // ---- setting the controller ----------------------------------------------------------------
 
-    public static void ApplyMove(ObstacleController _controller, PrefabParameters _move, Transform _target)
+    public static void ApplyMove(ObstacleController controller, PrefabParameters move, Transform target)
     {
-        if (_move == null) return;
-        _controller.m_UseMove = true;
-        _controller.m_MoveTarget = _target;
-        _controller.m_MoveTargetVector = _target.LocalPosition + _move.Vector("to");
-        _controller.m_MoveSpeed = _move.Number("duration");
-        _controller.m_MoveStartDelay = _move.Number("startDelay");
-        _controller.m_MoveLoopDelay = _move.Number("loopDelay");
+        if (move == null) return;
+        controller.m_UseMove = true;
+        controller.m_MoveTarget = target;
+        controller.m_MoveTargetVector = target.LocalPosition + move.Vector("to");
+        controller.m_MoveSpeed = move.Number("duration");
+        controller.m_MoveStartDelay = move.Number("startDelay");
+        controller.m_MoveLoopDelay = move.Number("loopDelay");
     }
 
-    /// <summary>Sets the turn or the spin, whichever <paramref name="_parameters"/> writes, on <paramref name="_target"/>.</summary>
-    public static void ApplyTurning(ObstacleController _controller, PrefabParameters _parameters, Transform _target)
+    /// <summary>Sets the turn or the spin, whichever <paramref name="parameters"/> writes, on <paramref name="target"/>.</summary>
+    public static void ApplyTurning(ObstacleController controller, PrefabParameters parameters, Transform target)
     {
-        if (_parameters.Group(Rotate) is { } rotate)
+        if (parameters.Group(Rotate) is { } rotate)
         {
-            _controller.m_UseRotation = true;
-            _controller.m_RotationTarget = _target;
+            controller.m_UseRotation = true;
+            controller.m_RotationTarget = target;
             string axis = rotate.Choice("axis");
-            _controller.m_JustXRotate = axis == "x";
-            _controller.m_JustYRotate = axis == "y";
-            _controller.m_JustZRotate = axis == "z";
+            controller.m_JustXRotate = axis == "x";
+            controller.m_JustYRotate = axis == "y";
+            controller.m_JustZRotate = axis == "z";
             float angle = rotate.Number("angle");
-            _controller.m_RotationTargetVector = axis == "x" ? new Vector3(angle, 0, 0) : axis == "y" ? new Vector3(0, angle, 0) : new Vector3(0, 0, angle);
-            _controller.m_RotateSpeed = rotate.Number("duration");
-            _controller.m_RotateStartDelay = rotate.Number("startDelay");
-            _controller.m_RotateLoopDelay = rotate.Number("loopDelay");
-            _controller.m_RotationStartMethod = Enum.Parse<ObstacleController.StartMethod>(rotate.Choice("start"));
+            controller.m_RotationTargetVector = axis == "x" ? new Vector3(angle, 0, 0) : axis == "y" ? new Vector3(0, angle, 0) : new Vector3(0, 0, angle);
+            controller.m_RotateSpeed = rotate.Number("duration");
+            controller.m_RotateStartDelay = rotate.Number("startDelay");
+            controller.m_RotateLoopDelay = rotate.Number("loopDelay");
+            controller.m_RotationStartMethod = Enum.Parse<ObstacleController.StartMethod>(rotate.Choice("start"));
         }
-        else if (_parameters.Group(Spin) is { } spin)
+        else if (parameters.Group(Spin) is { } spin)
         {
-            _controller.m_UseRotation = true;
-            _controller.m_AlwaysRotate = true;
-            _controller.m_RotationTarget = _target;
+            controller.m_UseRotation = true;
+            controller.m_AlwaysRotate = true;
+            controller.m_RotationTarget = target;
             // The controller spins by degrees per frame times its speed.
-            _controller.m_RotationTargetVector = spin.Vector("degreesPerSecond") / ObstacleController.SpinFrameRate;
-            _controller.m_RotateSpeed = 1f;
+            controller.m_RotationTargetVector = spin.Vector("degreesPerSecond") / ObstacleController.SpinFrameRate;
+            controller.m_RotateSpeed = 1f;
         }
     }
 
-    public static void ApplyShoot(ObstacleController _controller, PrefabParameters _shoot, Transform _pivot, Prefab _bullet)
+    public static void ApplyShoot(ObstacleController controller, PrefabParameters shoot, Transform pivot, Prefab bullet)
     {
-        _controller.m_UseShot = true;
-        _controller.m_ShotDelay = _shoot.Number("delay");
-        _controller.m_ShotPower = _shoot.Number("power");
-        _controller.m_BulletPivot = _pivot;
-        _controller.m_RefBullet = _bullet;
+        controller.m_UseShot = true;
+        controller.m_ShotDelay = shoot.Number("delay");
+        controller.m_ShotPower = shoot.Number("power");
+        controller.m_BulletPivot = pivot;
+        controller.m_RefBullet = bullet;
     }
 
-    public static void ApplyPush(ObstacleController _controller, PrefabParameters _push, Transform _direction)
+    public static void ApplyPush(ObstacleController controller, PrefabParameters push, Transform direction)
     {
-        _controller.m_UseForce = true;
-        _controller.m_ForcePower = _push.Number("power");
-        _controller.m_ForceDirection = _direction;
-        _controller.m_ForceTargetTags.AddRange(_push.Texts("tags"));
+        controller.m_UseForce = true;
+        controller.m_ForcePower = push.Number("power");
+        controller.m_ForceDirection = direction;
+        controller.m_ForceTargetTags.AddRange(push.Texts("tags"));
     }
 
-    public static void ApplyFall(ObstacleController _controller, PrefabParameters _fall)
+    public static void ApplyFall(ObstacleController controller, PrefabParameters fall)
     {
-        _controller.m_UseFall = true;
-        _controller.m_FallTargetTags.AddRange(_fall.Texts("tags"));
+        controller.m_UseFall = true;
+        controller.m_FallTargetTags.AddRange(fall.Texts("tags"));
     }
 
-    public static void ApplyShatter(ObstacleController _controller, PrefabParameters _shatter, Transform _root)
+    public static void ApplyShatter(ObstacleController controller, PrefabParameters shatter, Transform root)
     {
-        _controller.m_ShatterRadius = _shatter.Number("radius");
-        _controller.m_ShatterPower = _shatter.Number("power");
-        _controller.m_ShatterRootTarget = _root;
+        controller.m_ShatterRadius = shatter.Number("radius");
+        controller.m_ShatterPower = shatter.Number("power");
+        controller.m_ShatterRootTarget = root;
     }
 }

@@ -19,10 +19,10 @@ public static class PipePrefab
     public static void Register(PrefabRegistry prefabs) =>
         prefabs.Register(Name, new ParameterSchema().Number("span", NumberRange.Between(4f, 30f), 11f), Build);
 
-    private static GameObject Build(Transform _parent, PrefabParameters _parameters)
+    private static GameObject Build(Transform parent, PrefabParameters parameters)
     {
-        float radius = _parameters.Number("span") / 2f;
-        var root = new GameObject(Name, _parent);
+        float radius = parameters.Number("span") / 2f;
+        var root = new GameObject(Name, parent);
         var controller = root.AddComponent<PipeController>();
         controller.pipe1 = Arch("Pipe 1", root.Transform, radius, 0f, PipeOne);
         controller.pipe2 = Arch("Pipe 2", root.Transform, radius - 0.1f, 0.9f, PipeTwo);
@@ -30,38 +30,38 @@ public static class PipePrefab
     }
 
     /// <summary>A tube bent into a half circle standing across the path, its feet in the ground.</summary>
-    private static GameObject Arch(string _name, Transform _parent, float _radius, float _along, Color _color)
+    private static GameObject Arch(string name, Transform parent, float radius, float along, Color color)
     {
-        var pipe = new GameObject(_name, _parent);
-        pipe.Transform.LocalPosition = new Vector3(0, 0, _along);
-        var material = new Material(_color);
+        var pipe = new GameObject(name, parent);
+        pipe.Transform.LocalPosition = new Vector3(0, 0, along);
+        var material = new Material(color);
         var surface = pipe.AddComponent<PipeSurface>();
-        surface.m_Material = material;
-        surface.m_Color = _color;
+        surface.Material = material;
+        surface.Tint = color;
         Vector3 Line(float u)
         {
             float a = MathF.PI * u;
-            return new Vector3(_radius * MathF.Cos(a), _radius * MathF.Sin(a), 0f);
+            return new Vector3(radius * MathF.Cos(a), radius * MathF.Sin(a), 0f);
         }
-        surface.m_Line = Line;
-        surface.m_Length = MathF.PI * _radius;
+        surface.Line = Line;
+        surface.Length = MathF.PI * radius;
 
         const int segments = 20;
-        float piece = surface.m_Length / segments;
+        float piece = surface.Length / segments;
         for (int i = 0; i < segments; i++)
         {
             float u = (i + 0.5f) / segments;
             var tube = Part("Tube " + i, pipe.Transform, Mesh.Cylinder(12, 0.5f, 1f), material, Line(u), new Vector3(TubeThickness, piece * 1.04f, TubeThickness));
             // The cylinder's length runs along its y: turn it to follow the arch.
             tube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * u);
-            surface.m_Renderers.Add(tube.GetComponent<MeshRenderer>());
+            surface.Renderers.Add(tube.GetComponent<MeshRenderer>());
         }
-        int bulges = (int)MathF.Ceiling(surface.m_Length / surface.m_BulgeSpacing) + 1;
+        int bulges = (int)MathF.Ceiling(surface.Length / surface.BulgeSpacing) + 1;
         for (int i = 0; i < bulges; i++)
         {
             var bulge = Part("Bulge " + i, pipe.Transform, Mesh.Sphere(10, 14), material, Vector3.Zero, new Vector3(TubeThickness * 1.7f));
-            surface.m_Bulges.Add(bulge.Transform);
-            surface.m_Renderers.Add(bulge.GetComponent<MeshRenderer>());
+            surface.Bulges.Add(bulge.Transform);
+            surface.Renderers.Add(bulge.GetComponent<MeshRenderer>());
         }
         return pipe;
     }
