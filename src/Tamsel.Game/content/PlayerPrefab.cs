@@ -36,6 +36,9 @@ public static class PlayerPrefab
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
+        // Heavy enough that a knock-back's impulse of 10 (or a bump's) is a short hop that is down
+        // again before the path takes the height back.
+        body.Mass = 3f;
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = new Vector3(1.6f, 0.9f, 2.4f);
         collider.Center = new Vector3(0, 0.45f, 0.4f);
