@@ -158,6 +158,29 @@ public class PlayerScoreTests
         Assert.True(collider.Enabled);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_second_chance_the_play_camera_looks_where_it_looked_before(bool shippedLevel)
+    {
+        using var g = new TestGame(assetsFolder: shippedLevel ? AppPaths.FindAssetsFolder() : null);
+        g.UntilWaitingForPlay();
+        g.StartPlay();
+        // Past the blend from the start camera, on the straight first stretch of the path.
+        g.Host.RunFor(2.5f);
+        var camera = Camera.Main.Transform;
+        float pitchBefore = camera.EulerAngles.X;
+        var player = Player(g);
+        player.DeActive();
+        g.GM.FailLevel();
+        g.Host.RunFor(1f);
+        g.GM.SecondChance();
+        g.Host.RunFor(0.5f);
+        Assert.Same(g.GM.m_LevelController.m_GeneralVCam, g.GM.m_CameraBrain.ActiveVirtualCamera);
+        Assert.Equal(pitchBefore, camera.EulerAngles.X, 1);
+        Assert.InRange(pitchBefore, 10f, 60f);
+    }
+
     [Fact]
     public void A_second_chance_in_nail_mode_strips_every_layer_and_ends_nail_mode()
     {

@@ -97,18 +97,17 @@ public static class PlatformBuilder
         startCam.LookAtOffset = start.Forward * 2.5f + start.Up * 0.2f;
         level.m_StartVCam = startCam;
 
-        // The play camera rides behind and above the hand in the hand's own frame, so it turns with the path.
+        // The play camera rides behind and above the hand in the hand's own frame, so it turns with the path,
+        // and looks a little ahead of it. It follows and looks at the runner's camera target itself, which is
+        // what a second chance points it back at, so the view after one is the view before.
         var generalCam = new GameObject("General VCam", root).AddComponent<VirtualCamera>();
         generalCam.Follow = target;
         generalCam.FollowInTargetSpace = true;
         generalCam.FollowOffset = new Vector3(0, 7f, -9f);
         generalCam.PositionDamping = 0.12f;
-        if (runner != null)
-        {
-            var ahead = new GameObject("Camera Look Ahead", (target ?? runner.Transform));
-            ahead.Transform.LocalPosition = new Vector3(0, 0, 5f);
-            generalCam.LookAt = ahead.Transform;
-        }
+        generalCam.LookAt = target;
+        generalCam.LookAtInTargetSpace = true;
+        generalCam.LookAtOffset = new Vector3(0, 0, 5f);
         level.m_GeneralVCam = generalCam;
     }
 
