@@ -238,6 +238,46 @@ public class FinishWallTests
         }
     }
 
+    /// <summary>Where the state bar's left and right ends, and its top and bottom, show on the screen.</summary>
+    private static (Vector3 Left, Vector3 Right, Vector3 Top, Vector3 Bottom) StateBarOnScreen(PlayerController runner)
+    {
+        var canvas = runner.m_Canvas.GameObject.GetComponent<Canvas>();
+        var size = canvas.Size;
+        var camera = Camera.Main;
+        Vector3 At(float u, float v) => camera.WorldToScreenPoint(canvas.CanvasToWorld(new Vector2(size.X * u, size.Y * v)));
+        return (At(0f, 0.5f), At(1f, 0.5f), At(0.5f, 1f), At(0.5f, 0f));
+    }
+
+    [Fact]
+    public void The_state_bar_reads_the_right_way_round_on_the_path_and_on_the_wall()
+    {
+        var (g, assets) = WallGame();
+        using (assets) using (g)
+        {
+            g.StartPlay();
+            var runner = Runner(g);
+            runner.IncreaseScore(40 - runner.m_CurrentStateBarValue);
+            g.Host.RunFor(1f);
+            // Screen y runs down: the label's top is higher on the screen, the bar fills from the left.
+            var path = StateBarOnScreen(runner);
+            Assert.True(path.Left.X < path.Right.X && path.Top.Y < path.Bottom.Y, "on the path the bar is seen from behind");
+            Assert.True(path.Left.Z > 0f);
+
+            Assert.True(g.Until(() => runner.m_isFinish, 10));
+            g.Host.RunFor(0.6f);
+            g.Host.PointerDown(0, Centre);
+            Assert.True(g.Until(() => runner.m_LastContactFinishMultiplier?.m_ListIndex == 1, 5));
+            Assert.Same(WallController.Instance.m_VCam_2, g.GM.m_CameraBrain.ActiveVirtualCamera);
+            var wall = StateBarOnScreen(runner);
+            Assert.True(wall.Left.X < wall.Right.X, $"on the wall the bar is mirrored: left end at {wall.Left.X:0}, right end at {wall.Right.X:0}");
+            Assert.True(wall.Top.Y < wall.Bottom.Y, "on the wall the bar is upside down");
+            var fill = runner.m_StateBar.m_StateSlider.FillRect.GetCanvasRect();
+            var canvas = runner.m_Canvas.GameObject.GetComponent<Canvas>();
+            var fillLeft = Camera.Main.WorldToScreenPoint(canvas.CanvasToWorld(new Vector2(fill.X, fill.Y + fill.Height / 2f)));
+            Assert.True(MathF.Abs(fillLeft.X - wall.Left.X) < MathF.Abs(fillLeft.X - wall.Right.X), "the bar fills from its left end");
+        }
+    }
+
     [Fact]
     public void The_stopper_after_the_last_box_ends_a_run_that_still_has_score()
     {

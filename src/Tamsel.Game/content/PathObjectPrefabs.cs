@@ -286,7 +286,5 @@ public static class PathObjectPrefabs
     // ---- helpers -------------------------------------------------------------------------------
 
     /// <summary>Turns <paramref name="t"/> about its up axis once every <paramref name="seconds"/>, for as long as it lives.</summary>
-    private static void Spin(Transform t, float seconds) =>
-        Tween.Float(0f, 360f, seconds, a => t.LocalEulerAngles = new Vector3(0, a, 0))
-            .SetEase(Ease.Linear).SetLoops(-1).SetLink(t.GameObject);
+    private static void Spin(Transform t, float seconds) => t.GameObject.AddComponent<Rotation>().speed = 360f / seconds;
 }

@@ -139,6 +139,8 @@ public static class PlayerPrefab
         var canvas = rect.GameObject.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldUnitsPerPixel = 0.01f;
+        // Read from the camera wherever it is: behind the hand on the path, in front of it on a wall.
+        rect.GameObject.AddComponent<LookCamera>();
 
         bar = new StateBar();
         bar.m_StateText = UIFactory.Label(UIFactory.Rect("State Text", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(320, 56)), "", 44, UIFactory.Ink);

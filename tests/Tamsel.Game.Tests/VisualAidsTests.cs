@@ -1,0 +1,44 @@
+namespace Tamsel.Game.Tests;
+
+public class VisualAidsTests
+{
+    private static Camera MainCamera(Vector3 position)
+    {
+        var go = new GameObject("Main Camera") { Tag = "MainCamera" };
+        go.Transform.Position = position;
+        return go.AddComponent<Camera>();
+    }
+
+    [Fact]
+    public void A_rotation_turns_its_object_about_its_own_up_axis_at_its_speed()
+    {
+        using var bare = new BareHost();
+        var spinner = new GameObject("Spinner");
+        spinner.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        spinner.AddComponent<Rotation>().speed = 90f;
+        var up = spinner.Transform.Up;
+        var forward = spinner.Transform.Forward;
+        bare.Host.RunFor(1f);
+        // A quarter turn about its own (tilted) up: the up stays, the forward becomes the old right.
+        Assert.True(Vector3.Distance(up, spinner.Transform.Up) < 1e-3f);
+        Assert.True(Vector3.Dot(forward, spinner.Transform.Forward) is > -0.02f and < 0.02f);
+    }
+
+    [Theory]
+    [InlineData(0f, 7f, -9f)]
+    [InlineData(0f, 3.5f, 11.5f)]
+    [InlineData(-6f, 5f, 18f)]
+    public void A_look_camera_points_its_forward_away_from_the_camera_wherever_the_camera_is(float x, float y, float z)
+    {
+        using var bare = new BareHost();
+        var camera = MainCamera(new Vector3(x, y, z));
+        var label = new GameObject("Label");
+        label.Transform.Position = new Vector3(0f, 1.9f, 0f);
+        label.AddComponent<LookCamera>();
+        bare.Host.Step();
+        var away = Vector3.Normalize(label.Transform.Position - camera.Transform.Position);
+        Assert.True(Vector3.Dot(away, label.Transform.Forward) > 0.9999f);
+        // Upright: its right stays level, so text reads across the screen.
+        Assert.Equal(0f, label.Transform.Right.Y, 3);
+    }
+}
