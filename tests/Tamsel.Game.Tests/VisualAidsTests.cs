@@ -41,4 +41,29 @@ public class VisualAidsTests
         // Upright: its right stays level, so text reads across the screen.
         Assert.Equal(0f, label.Transform.Right.Y, 3);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_camera_without_fog_swaps_the_fog_setting_only_while_it_renders(bool sceneFog, bool allowFog)
+    {
+        using var bare = new BareHost();
+        var settings = bare.Host.RenderSettings;
+        settings.FogEnabled = sceneFog;
+        var shopCamera = new GameObject("Shop Camera").AddComponent<Camera>();
+        shopCamera.GameObject.AddComponent<NoFogOnCamera>().AllowFog = allowFog;
+        var main = MainCamera(Vector3.Zero);
+        bare.Host.Step();
+
+        bool during = !allowFog;
+        shopCamera.PreRender += _ => during = settings.FogEnabled;
+        shopCamera.BeginRender();
+        shopCamera.EndRender();
+        Assert.Equal(allowFog, during);
+        Assert.Equal(sceneFog, settings.FogEnabled);
+
+        main.BeginRender();
+        Assert.Equal(sceneFog, settings.FogEnabled);
+        main.EndRender();
+    }
 }

@@ -35,6 +35,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = Camera.Main;
         if (camera == null || width <= 0 || height <= 0) return;
 
+        camera.BeginRender();
+        try { DrawThrough(host, camera, width, height); }
+        finally { camera.EndRender(); }
+    }
+
+    private void DrawThrough(GameHost host, Camera camera, int width, int height)
+    {
         Collect(host, camera);
         var settings = host.RenderSettings;
         var light = Light.Main;
