@@ -36,6 +36,7 @@ public class LevelFileTests
     // An unknown prefab is named with its entry.
     [InlineData("collectables", """{"prefab":"Diamnd","distance":10}""", "collectables[1]", "unknown prefab 'Diamnd'")]
     [InlineData("obstacles", """{"prefab":"Ghost","distance":10}""", "obstacles[0]", "unknown prefab 'Ghost'")]
+    [InlineData("scenery", """{"prefab":"Tower","distance":10}""", "scenery[0]", "unknown prefab 'Tower'")]
     // Off the path: beside it, before its start, in the wall's approach, or a row that runs off it.
     [InlineData("obstacles", """{"prefab":"Obstacle","distance":10,"offset":5.5}""", "obstacles[0]", "off the path: offset 5.5")]
     [InlineData("collectables", """{"prefab":"Diamond","distance":-1}""", "collectables[1]", "off the path: distance -1")]

@@ -1,3 +1,6 @@
+using Tamsel.Content;
+using Tamsel.Controllers;
+
 namespace Tamsel.Game.Tests;
 
 public class VisualAidsTests
@@ -65,5 +68,61 @@ public class VisualAidsTests
         main.BeginRender();
         Assert.Equal(sceneFog, settings.FogEnabled);
         main.EndRender();
+    }
+
+    /// <summary>A running game on a straight level with a gateway over the path at <paramref name="archAt"/>.</summary>
+    private static TestGame ArchLevel(TestAssets assets, float archAt)
+    {
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Arch.json"),
+            "{\"path\": {\"points\": [[0, 0, 0], [0, 0, 150]]}, \"scenery\": [{\"prefab\": \"Arch\", \"distance\": " + archAt + "}], \"finishWall\": {\"boxes\": 10}}");
+        assets.Write(Path.Combine("Data", "LevelDB.json"),
+            """{"$type":"LevelDB","m_List":[{"m_Theme":"Meadow","m_ChallengeTheme":"","m_Platform":"Level_Arch","m_ChallengePlatform":""}]}""");
+        var g = new TestGame(assetsFolder: assets.Folder);
+        g.UntilWaitingForPlay();
+        g.StartPlay();
+        return g;
+    }
+
+    [Fact]
+    public void Scenery_between_the_camera_and_the_hand_fades_the_frame_after_and_comes_back_once_clear()
+    {
+        using var assets = new TestAssets();
+        using var g = ArchLevel(assets, 60f);
+        var runner = g.GM.m_LevelController.m_PlayerController;
+        var check = runner.GetComponent<FadeCheck>();
+        var parts = g.Host.Scene.FindObjectsOfType<ObjectFade>();
+        var roof = parts.Single(p => p.Name == "Roof");
+        Assert.Equal(7, parts.Count);
+
+        // With nothing in between the ray stops at the hand, and nothing fades.
+        g.Host.RunFor(2.5f);
+        Assert.Same(runner.GameObject, check.objectHit);
+        Assert.All(parts, p => Assert.False(p.faded));
+        Assert.All(parts, p => Assert.Equal(Material.ShaderQueue, p.GetComponent<MeshRenderer>().Material.RenderQueue));
+
+        // Under the roof, the roof is what the camera sees first; it turns see-through one frame later.
+        Assert.True(g.Until(() => check.objectHit == roof.GameObject, 5), "the roof never came between the camera and the hand");
+        Assert.False(roof.faded);
+        g.Host.Step();
+        Assert.True(roof.faded);
+        Assert.Equal(ObjectFade.BlendMode.Transparent, roof.blendMode);
+        g.Host.Step();
+        var material = roof.GetComponent<MeshRenderer>().Material;
+        Assert.Equal(SceneryPrefabs.FadedAlpha, material.Color.A, 3);
+        Assert.True(material.IsTransparent);
+        Assert.True(material.IsKeywordEnabled("_ALPHAPREMULTIPLY_ON"));
+        Assert.Equal(10f, material.GetFloat("_DstBlend"));
+        Assert.Equal(0f, material.GetFloat("_ZWrite"));
+
+        // Once the hand is well past, the roof is solid again.
+        Assert.True(g.Until(() => runner.Transform.Position.Z > 75f, 5));
+        g.Host.Step(2);
+        Assert.False(roof.faded);
+        Assert.Equal(ObjectFade.BlendMode.Opaque, roof.blendMode);
+        Assert.False(material.IsTransparent);
+        Assert.Equal(1f, material.GetFloat("_SrcBlend"));
+        Assert.Equal(0f, material.GetFloat("_DstBlend"));
+        Assert.False(material.IsKeywordEnabled("_ALPHAPREMULTIPLY_ON"));
+        Assert.Same(runner.GameObject, check.objectHit);
     }
 }

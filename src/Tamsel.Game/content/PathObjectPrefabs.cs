@@ -60,6 +60,7 @@ public static class PathObjectPrefabs
     public static void Register(PrefabRegistry prefabs)
     {
         PlayerPrefab.Register(prefabs);
+        SceneryPrefabs.Register(prefabs);
         prefabs.Register(Diamond, p => BuildCollectable(Diamond, p, c => { c.m_isCoin = true; c.m_RefContainer = prefabs.Get(DiamondContainer); c.m_RefDiamondPrefab = prefabs.Get(FlyingDiamond); }));
         prefabs.Register(Key, p => BuildCollectable(Key, p, c => { c.m_isKey = true; c.m_RefContainer = prefabs.Get(KeyContainer); c.m_RefkeyPrefab = prefabs.Get(FlyingKey); }));
         prefabs.Register(ScorePickup, p => BuildCollectable(ScorePickup, p, c => c.m_RefContainer = prefabs.Get(ScoreContainer)));

@@ -44,6 +44,8 @@ public static class PlayerPrefab
         collider.Center = new Vector3(0, 0.45f, 0.4f);
         root.AddComponent<SplineFollower>();
         var player = root.AddComponent<PlayerController>();
+        // The camera's ray stops at the hand itself unless scenery is in the way.
+        root.AddComponent<FadeCheck>().m_LayerMask = LayerMask.GetMask("Default", SceneryPrefabs.Layer);
 
         player.m_Container = new GameObject("Container", root.Transform).Transform;
         player.m_MeshPlaceholder = new GameObject("Mesh Placeholder", player.m_Container).Transform;

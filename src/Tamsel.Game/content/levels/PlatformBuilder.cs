@@ -43,6 +43,7 @@ public static class PlatformBuilder
         Place(prefabs, path, _level.SpecialObstacles, level.m_SpecialObstaclesPlaceholder);
         Place(prefabs, path, _level.SpecialOffer, offers);
         Place(prefabs, path, _level.Keys, level.m_KeysPlaceholder);
+        Place(prefabs, path, _level.Scenery, new GameObject("Scenery", root.Transform).Transform);
 
         var runner = BuildRunner(prefabs, root.Transform, path, level);
         BuildCameras(root.Transform, path, runner, level);
