@@ -8,13 +8,15 @@ namespace Tamsel.Game.Tests;
 public class FinishWallTests
 {
     /// <summary>A game on one short straight level that ends at a wall of <paramref name="boxes"/> boxes.</summary>
-    private static (TestGame Game, TestAssets Assets) WallGame(int boxes = 30, object remote = null)
+    private static (TestGame Game, TestAssets Assets) WallGame(int boxes = 30, object remote = null, JsonArray face = null)
     {
         var assets = new TestAssets();
+        var wall = new JsonObject { ["boxes"] = boxes };
+        if (face != null) wall["face"] = face;
         var level = new JsonObject
         {
             ["path"] = new JsonObject { ["points"] = new JsonArray(new JsonArray(0, 0, 0), new JsonArray(0, 0, 30)) },
-            ["finishWall"] = new JsonObject { ["boxes"] = boxes },
+            ["finishWall"] = wall,
         };
         assets.Write(Path.Combine(LevelContent.FolderName, "Level_Wall.json"), level.ToJsonString());
         assets.Write(Path.Combine("Data", "LevelDB.json"),
@@ -275,6 +277,55 @@ public class FinishWallTests
             var canvas = runner.m_Canvas.GameObject.GetComponent<Canvas>();
             var fillLeft = Camera.Main.WorldToScreenPoint(canvas.CanvasToWorld(new Vector2(fill.X, fill.Y + fill.Height / 2f)));
             Assert.True(MathF.Abs(fillLeft.X - wall.Left.X) < MathF.Abs(fillLeft.X - wall.Right.X), "the bar fills from its left end");
+        }
+    }
+
+    [Fact]
+    public void Pickups_on_the_face_are_scraped_up_on_the_way_down_and_in_nail_mode_a_pickup_pushes_the_hand_out()
+    {
+        var face = JsonNode.Parse("""
+            [{"prefab": "Diamond", "distance": 3, "count": 2, "spacing": 2},
+             {"prefab": "Diamond", "distance": 4, "offset": 4},
+             {"prefab": "ScorePickup", "distance": 9.5}]
+            """).AsArray();
+        var (g, assets) = WallGame(face: face);
+        using (assets) using (g)
+        {
+            var onFace = g.Host.Scene.FindObjectsOfType<Collectable>();
+            Assert.Equal(4, onFace.Count);
+            var diamonds = onFace.Where(c => c.m_isCoin && c.Transform.LocalPosition.X == 0f).ToList();
+            var aside = onFace.Single(c => c.Transform.LocalPosition.X == 4f);
+            var pickup = onFace.Single(c => !c.m_isCoin);
+            Assert.Equal(new Vector3(0, -9.5f, FinishWallBuilder.StandOff), pickup.Transform.LocalPosition);
+
+            g.StartPlay();
+            var runner = Runner(g);
+            runner.IncreaseScore(100 - runner.m_CurrentStateBarValue);
+            for (int i = 0; i < 3; i++) runner.IncreaseScore(4);
+            Assert.Equal(3, runner.m_CurrentHand.m_Fingers[0].m_Nails.Count);
+            Assert.True(g.Until(() => runner.m_isFinish, 10));
+            g.Host.RunFor(0.6f);
+            int coins = g.GM.m_InGameCoin;
+            g.Host.PointerDown(0, Centre);
+
+            // Counted as the hand passes, each once, and hidden; the one off to the side stays.
+            Assert.True(g.Until(() => diamonds.All(d => !d.m_isActive), 3), "the hand never scraped up the diamonds on the face");
+            Assert.Equal(coins + 2, g.GM.m_InGameCoin);
+            Assert.All(diamonds, d => Assert.False(d.Transform.GetChild(0).GetChild(0).GameObject.ActiveSelf));
+
+            float before = 0f;
+            int nails = 0;
+            Assert.True(g.Until(() =>
+            {
+                if (!pickup.m_isActive) return true;
+                before = runner.m_Container.LocalPosition.Z;
+                nails = runner.m_CurrentHand.m_Fingers[0].m_Nails.Count;
+                return false;
+            }, 3), "the hand never scraped up the pickup on the face");
+            Assert.Equal(nails + 1, runner.m_CurrentHand.m_Fingers[0].m_Nails.Count);
+            Assert.Equal(before + PlayerController.NailLayerDepth, runner.m_Container.LocalPosition.Z, 4);
+            Assert.True(aside.m_isActive);
+            Assert.Equal(coins + 2, g.GM.m_InGameCoin);
         }
     }
 

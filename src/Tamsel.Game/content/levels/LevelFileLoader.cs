@@ -97,6 +97,32 @@ public static class LevelFileLoader
         if (wall == null) Fail("finishWall", "every level ends at a finish wall");
         if (string.IsNullOrWhiteSpace(wall.Prefab) || !isKnownPrefab(wall.Prefab)) Fail("finishWall", $"unknown prefab '{wall.Prefab}'");
         if (wall.Boxes < 1) Fail("finishWall.boxes", "the wall needs at least one box");
+        CheckFace(wall, Fail, isKnownPrefab);
+    }
+
+    /// <summary>Everything on the wall's face stands on it: no higher than its top edge, no lower than its last box, not beside it.</summary>
+    private static void CheckFace(LevelFinishWall wall, Action<string, string> fail, Func<string, bool> isKnownPrefab)
+    {
+        if (wall.Face == null) fail("finishWall.face", "must be a list (empty for none)");
+        float height = FinishWallBuilder.FaceHeight(wall.Boxes), half = FinishWallBuilder.FaceHalfWidth;
+        for (int i = 0; i < wall.Face.Count; i++)
+        {
+            string entry = $"finishWall.face[{i}]";
+            var p = wall.Face[i];
+            if (p == null) fail(entry, "empty entry");
+            if (string.IsNullOrWhiteSpace(p.Prefab)) fail(entry, "names no prefab");
+            if (!isKnownPrefab(p.Prefab)) fail(entry, $"unknown prefab '{p.Prefab}'");
+            if (p.Count < 1) fail(entry, "count must be at least 1");
+            for (int k = 0; k < p.Count; k++)
+            {
+                var (d, o) = p.Item(k);
+                string which = p.Count > 1 ? $"item {k + 1} of the row: " : "";
+                if (d < 0f || d > height)
+                    fail(entry, $"off the wall: {which}distance {Num(d)} down is outside 0 to {Num(height)} (the face of {wall.Boxes} boxes)");
+                if (MathF.Abs(o) > half)
+                    fail(entry, $"off the wall: {which}offset {Num(o)} is outside -{Num(half)} to {Num(half)} (half the face's width)");
+            }
+        }
     }
 
     /// <summary>The length of the straight lines through the points: never more than the curve's, so a check against it is safe.</summary>

@@ -122,6 +122,7 @@ public static class PlatformBuilder
         var flat = new Vector3(f.Forward.X, 0f, f.Forward.Z);
         wall.Transform.Rotation = Mathf.LookRotation(flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ, Vector3.UnitY);
         FinishWallBuilder.Place(wall, wallEntry.Boxes);
+        FinishWallBuilder.PlaceFace(wall, prefabs, wallEntry.Face);
         level.m_FinishController = wall.GetComponentInChildren<FinishController>();
         // The cubes by the edge tumble as the hand goes over it.
         if (runner != null && level.m_FinishController != null) runner.onScrapedStart += level.m_FinishController.FinishTrigger;
