@@ -125,4 +125,59 @@ public class VisualAidsTests
         Assert.False(material.IsKeywordEnabled("_ALPHAPREMULTIPLY_ON"));
         Assert.Same(runner.GameObject, check.objectHit);
     }
+
+    private static OffscreenMarkers MarkerService(BareHost bare)
+    {
+        MainCamera(Vector3.Zero);
+        var rect = RectTransform.Create("Markers", bare.Canvas().Transform);
+        rect.Stretch();
+        return rect.GameObject.AddComponent<OffscreenMarkers>();
+    }
+
+    private static OffscreenMarker_Edited Marked(string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        return go.AddComponent<OffscreenMarker_Edited>();
+    }
+
+    [Fact]
+    public void A_marker_registers_after_a_second_never_for_an_object_gone_by_then_and_goes_when_its_object_hides()
+    {
+        using var bare = new BareHost();
+        var service = MarkerService(bare);
+        var kept = Marked("Kept", new Vector3(50f, 0f, 10f));
+        var doomed = Marked("Doomed", new Vector3(-50f, 0f, 10f));
+        bare.Host.RunFor(0.5f);
+        GameObject.Destroy(doomed.GameObject);
+        bare.Host.RunFor(0.4f);
+        Assert.Empty(service.Markers);
+        bare.Host.RunFor(0.2f);
+        var marker = Assert.Single(service.Markers);
+        Assert.Same(kept.Transform, marker.Target);
+        Assert.True(marker.IsShown);
+        bare.Host.RunFor(2f);
+        Assert.Single(service.Markers);
+
+        kept.GameObject.SetActive(false);
+        Assert.Empty(service.Markers);
+    }
+
+    [Fact]
+    public void A_key_on_the_path_gets_a_marker_that_goes_once_the_hand_picks_the_key_up()
+    {
+        using var assets = new TestAssets();
+        using var g = new RunnerPlatform().Place(PathObjectPrefabs.Key, 30f).Start(assets);
+        g.UntilWaitingForPlay();
+        g.StartPlay();
+        var service = g.Host.Scene.FindObjectOfType<OffscreenMarkers>(includeInactive: true);
+        Assert.NotNull(service);
+        var key = g.Host.Scene.FindObjectsOfType<Collectable>().Single(c => c.m_isKey);
+        Assert.True(g.Until(() => service.Markers.Count == 1, 2), "the key never registered a marker");
+        Assert.Equal(ImageIcon.Key, service.Markers[0].Icon.Icon);
+        Assert.True(service.Markers[0].Target.IsChildOf(key.Transform));
+        Assert.True(g.Until(() => !key.m_isActive, 5), "the hand never reached the key");
+        g.Host.Step();
+        Assert.Empty(service.Markers);
+    }
 }

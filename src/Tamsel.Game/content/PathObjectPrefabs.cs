@@ -77,7 +77,7 @@ public static class PathObjectPrefabs
         prefabs.Register(SpecialOffer, BuildSpecialOffer);
 
         prefabs.Register(DiamondContainer, p => BuildContainer(p, DiamondModel, "coin", finishEffect: true));
-        prefabs.Register(KeyContainer, p => BuildContainer(p, KeyModel, "key", finishEffect: false));
+        prefabs.Register(KeyContainer, p => WithMarker(BuildContainer(p, KeyModel, "key", finishEffect: false), ImageIcon.Key, KeyGold));
         prefabs.Register(ScoreContainer, p => BuildContainer(p, LotionModel, "click", finishEffect: false));
         prefabs.Register(NailPaintContainer, p => BuildContainer(p, PaintModel, "click", finishEffect: false));
         prefabs.Register(FlyingDiamond, p => FlyingIcon("Flying Diamond", p, ImageIcon.Diamond, DiamondBlue));
@@ -125,6 +125,15 @@ public static class PathObjectPrefabs
                 new ParticleBurstEffect { Count = 20, Color = DiamondBlue },
                 new SoundEffect { SoundName = sound, Volume = 0.8f });
         return root;
+    }
+
+    /// <summary>Points at the container's model from the screen's edge while it is out of view, until it is picked up.</summary>
+    private static GameObject WithMarker(GameObject container, ImageIcon icon, Color color)
+    {
+        var marker = container.Transform.GetChild(0).GameObject.AddComponent<OffscreenMarker_Edited>();
+        marker.Icon = icon;
+        marker.Color = color;
+        return container;
     }
 
     // The first part of each model is the one nail paint tints.
