@@ -38,6 +38,7 @@ public static class PlaceholderPlatformBuilder
 
         var player = PlayerPrefab.Build(root.Transform);
         level.m_PlayerController = player.GetComponent<PlayerController>();
+        level.m_PetPlaceholder = new GameObject("Pet", root.Transform).Transform;
         player.GetComponent<SplineFollower>().Spline = path;
 
         var run = root.AddComponent<PlaceholderRun>();

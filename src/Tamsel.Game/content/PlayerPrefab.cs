@@ -54,10 +54,12 @@ public static class PlayerPrefab
         player.m_Canvas = BuildStateBar(root.Transform, out player.m_StateBar);
         player.m_CameraTarget = Point("Camera Target", root.Transform, new Vector3(0, 0.5f, 0.5f));
         player.m_RainbowTrail = BuildTrail(root.Transform);
+        // The pet stands 1.25 below its follow point: beside and behind the hand on the path, floating a
+        // little over the ground; beside the hand against a wall's face; behind the hand on a hose's axis.
         var pet = new GameObject("Pet Follow Targets", root.Transform).Transform;
-        player.m_PetFollowTargets.Add(Point("Path", pet, new Vector3(-2f, 0, -1.5f)));
-        player.m_PetFollowTargets.Add(Point("Wall", pet, new Vector3(-2.5f, 0.5f, 1f)));
-        player.m_PetFollowTargets.Add(Point("Hose", pet, new Vector3(0, 1.25f, -3f)));
+        player.m_PetFollowTargets.Add(Point("Path", pet, new Vector3(-2f, 1.5f, -1.5f)));
+        player.m_PetFollowTargets.Add(Point("Wall", pet, new Vector3(-2.6f, 0.95f, -0.4f)));
+        player.m_PetFollowTargets.Add(Point("Hose", pet, new Vector3(0, 0, -4.5f)));
 
         player.m_ChangeStateFeedbacks = Effects("Change State Feedbacks", root.Transform,
             new ScalePunchEffect { Target = player.m_MeshPlaceholder, Punch = new Vector3(0.25f), Duration = 0.3f },
