@@ -48,7 +48,8 @@ public static class Program
             else GameSceneBuilder.Build(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative });
             if (options.Autoplay && !options.Demo) AttachBot(host, options);
 
-            host.Run(options.FramesToRun, options.ScreenshotPath);
+            var shots = options.Shots.ToHashSet();
+            host.Run(options.FramesToRun, options.ScreenshotPath, shots.Count == 0 ? null : f => shots.Contains(f) ? options.ShotPath(f) : null);
         }
         catch (IOException e) when (options.ScreenshotPath != null)
         {
@@ -60,6 +61,7 @@ public static class Program
             ReleaseServices(host);
             ui?.Dispose();
         }
+        foreach (int shot in options.Shots) Console.WriteLine($"Saved {Path.GetFullPath(options.ShotPath(shot))}");
         if (options.ScreenshotPath != null) Console.WriteLine($"Saved {Path.GetFullPath(options.ScreenshotPath)}");
         return 0;
     }

@@ -92,7 +92,7 @@ public class VisualAidsTests
         var check = runner.GetComponent<FadeCheck>();
         var parts = g.Host.Scene.FindObjectsOfType<ObjectFade>();
         var roof = parts.Single(p => p.Name == "Roof");
-        Assert.Equal(7, parts.Count);
+        Assert.Equal(5, parts.Count);
 
         // With nothing in between the ray stops at the hand, and nothing fades.
         g.Host.RunFor(2.5f);

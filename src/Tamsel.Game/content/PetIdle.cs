@@ -9,8 +9,15 @@ public class PetIdle : Component
     public Transform m_Model;
     private Animator _animator;
     private float _phase;
+    private Vector3 _restPosition, _restScale = Vector3.One;
 
-    protected override void Awake() => _animator = GetComponent<Animator>();
+    protected override void Awake()
+    {
+        _animator = GetComponent<Animator>();
+        if (m_Model == null) return;
+        _restPosition = m_Model.LocalPosition;
+        _restScale = m_Model.LocalScale;
+    }
 
     protected override void Update()
     {
@@ -22,14 +29,14 @@ public class PetIdle : Component
         }
         _phase += Time.deltaTime * MathF.Tau / 1.2f;
         float s = MathF.Sin(_phase);
-        m_Model.LocalPosition = new Vector3(0f, 0.08f * (s + 1f), 0f);
-        m_Model.LocalScale = new Vector3(1f + 0.03f * s, 1f - 0.03f * s, 1f + 0.03f * s);
+        m_Model.LocalPosition = _restPosition + new Vector3(0f, 0.08f * (s + 1f), 0f);
+        m_Model.LocalScale = _restScale * new Vector3(1f + 0.03f * s, 1f - 0.03f * s, 1f + 0.03f * s);
     }
 
     private void Rest()
     {
         _phase = 0f;
-        m_Model.LocalPosition = Vector3.Zero;
-        m_Model.LocalScale = Vector3.One;
+        m_Model.LocalPosition = _restPosition;
+        m_Model.LocalScale = _restScale;
     }
 }

@@ -17,6 +17,9 @@ public static class PetPrefabs
     /// <summary>On a wall the pet only takes what it brushes against.</summary>
     public const float WallRadius = 1f;
 
+    /// <summary>The models are built a size up and shown at this scale, beside a hand of about their height.</summary>
+    private const float ModelScale = 0.8f;
+
     private static readonly Color EyeColor = Color.FromBytes(0x2B, 0x2D, 0x42);
     private static readonly Color Sparkle = Color.FromBytes(0x4F, 0xD8, 0xFF);
 
@@ -127,6 +130,7 @@ public static class PetPrefabs
 
         // The model sits under one holder so the idle bob and the effects move all of it.
         var model = new GameObject("Model", root.Transform).Transform;
+        model.LocalScale = new Vector3(ModelScale);
         root.AddComponent<PetIdle>().m_Model = model;
         var bones = root.AddComponent<DynamicBone>();
         bones.Damping = 0.12f;

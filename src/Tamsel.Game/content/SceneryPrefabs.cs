@@ -22,7 +22,6 @@ public static class SceneryPrefabs
 
     private static readonly Color Post = Color.FromBytes(0xFF, 0xFF, 0xFF);
     private static readonly Color Roof = Color.FromBytes(0xFF, 0x9E, 0xB5);
-    private static readonly Color Trim = Color.FromBytes(0xFF, 0xE1, 0xA8);
 
     public static void Register(PrefabRegistry prefabs) => prefabs.Register(Arch, BuildArch);
 
@@ -33,8 +32,6 @@ public static class SceneryPrefabs
             foreach (float end in new[] { -1f, 1f })
                 Solid("Post", root.Transform, new Vector3(side * PostOffset, RoofHeight / 2f, end * (RoofLength / 2f - 0.4f)), new Vector3(0.6f, RoofHeight, 0.6f), Post);
         Solid("Roof", root.Transform, new Vector3(0, RoofHeight + 0.25f, 0), new Vector3(PostOffset * 2f + 1.2f, 0.5f, RoofLength), Roof);
-        foreach (float end in new[] { -1f, 1f })
-            Solid("Trim", root.Transform, new Vector3(0, RoofHeight - 0.15f, end * (RoofLength / 2f - 0.1f)), new Vector3(PostOffset * 2f + 0.6f, 0.35f, 0.25f), Trim);
         return root;
     }
 
