@@ -5,8 +5,10 @@ namespace Tamsel.Managers;
 /// <summary>Applies a level's theme: background, fog, ambient light and one radial gradient.</summary>
 public class ThemeManager : SingletonComponent<ThemeManager>
 {
-    public Action<Theme> onThemeSelected;
-    public Action<Theme> onThemeChanged;
+    #pragma warning disable CS0067 // part of the game's set of events, but nothing raises it
+    public event Action<Theme> onThemeSelected;
+    public event Action<Theme> onThemeChanged;
+    #pragma warning restore CS0067
     public Camera m_BGCamera;
     public GameObject m_TopGradient;
     public GameObject m_CenterGradient;

@@ -125,6 +125,6 @@ public static class PlatformBuilder
         FinishWallBuilder.PlaceFace(wall, prefabs, wallEntry.Face);
         level.m_FinishController = wall.GetComponentInChildren<FinishController>();
         // The cubes by the edge tumble as the hand goes over it.
-        if (runner != null && level.m_FinishController != null) runner.onScrapedStart += level.m_FinishController.FinishTrigger;
+        if (level.m_FinishController != null) level.m_FinishController.Runner = runner;
     }
 }
