@@ -13,6 +13,9 @@ public class OffscreenMarkersTests
         return rect.GameObject.AddComponent<OffscreenMarkers>();
     }
 
+    private static readonly VectorIcon Dot = new("Dot", IconShape.Circle(new Vector2(0.5f, 0.5f), 0.4f));
+    private static readonly VectorIcon Pointer = new("Pointer", IconShape.Polygon(default, new Vector2(0.1f, 0.1f), new Vector2(0.9f, 0.5f), new Vector2(0.1f, 0.9f)));
+
     private static Transform Thing(Vector3 position)
     {
         var go = new GameObject("Thing");
@@ -32,7 +35,7 @@ public class OffscreenMarkersTests
     {
         using var t = new TestHost();
         var markers = MakeMarkers();
-        var marker = markers.Add(Thing(new Vector3(x, y, z)), ImageIcon.Key, ImageIcon.Arrow, Color.White);
+        var marker = markers.Add(Thing(new Vector3(x, y, z)), Dot, Pointer, Color.White);
         t.Host.Step();
         Assert.Equal(edge != null, marker.IsShown);
         if (edge == null) return;
@@ -58,7 +61,7 @@ public class OffscreenMarkersTests
         using var t = new TestHost();
         var markers = MakeMarkers();
         var thing = Thing(new Vector3(50f, 0f, 10f));
-        var marker = markers.Add(thing, ImageIcon.Key, ImageIcon.Arrow, Color.White);
+        var marker = markers.Add(thing, Dot, Pointer, Color.White);
         t.Host.Step();
         Assert.True(marker.IsShown);
         thing.Position = new Vector3(0f, 0f, 10f);
@@ -70,7 +73,7 @@ public class OffscreenMarkersTests
         Assert.Empty(markers.Markers);
         Assert.True(marker.Root.IsDestroyed);
 
-        var other = markers.Add(Thing(new Vector3(50f, 0f, 10f)), ImageIcon.Star, ImageIcon.Arrow, Color.White);
+        var other = markers.Add(Thing(new Vector3(50f, 0f, 10f)), Dot, Pointer, Color.White);
         markers.Remove(other);
         markers.Remove(other);
         t.Host.Step();

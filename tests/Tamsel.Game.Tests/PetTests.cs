@@ -160,21 +160,14 @@ public class PetTests
             var pet = Pet(g);
             var runner = Runner(g);
             g.StartPlay();
-            g.Host.RunFor(0.5f);
-
-            // The scraped wall on the path raises the same events as the finish wall: a bare raise is enough.
-            runner.onScrapedStart?.Invoke();
-            Assert.False(pet.m_Collider_1.ActiveSelf);
-            Assert.True(pet.m_Collider_2.ActiveSelf);
-            Assert.False(pet.m_SwingBones.Enabled);
-            runner.onScrapedEnd?.Invoke();
             Assert.True(pet.m_Collider_1.ActiveSelf);
-            Assert.False(pet.m_Collider_2.ActiveSelf);
             Assert.True(pet.m_SwingBones.Enabled);
 
+            // The foot of the wall starts the scraping: the same events as a scraped wall on the path.
             Assert.True(g.Until(() => runner.m_isFinish, 10));
             Assert.False(pet.m_Collider_1.ActiveSelf);
             Assert.True(pet.m_Collider_2.ActiveSelf);
+            Assert.False(pet.m_SwingBones.Enabled);
             g.Host.RunFor(0.6f);
             g.Host.PointerDown(0, new Vector2(270, 480));
             g.Host.RunFor(1f);
@@ -182,6 +175,13 @@ public class PetTests
             // It slides down beside the hand, a little behind the moving point.
             Assert.True(pet.Transform.Position.Y < -5f);
             Assert.True(Vector3.Distance(pet.Transform.Position, FollowPoint(runner, 1)) < 3f);
+
+            // The run stops on the wall and the scraping ends: the path collider and the swing come back.
+            Assert.True(g.Until(() => g.GM.m_State != GameManager.State.Playing, 20));
+            g.Host.RunFor(0.5f);
+            Assert.True(pet.m_Collider_1.ActiveSelf);
+            Assert.False(pet.m_Collider_2.ActiveSelf);
+            Assert.True(pet.m_SwingBones.Enabled);
         }
     }
 

@@ -174,7 +174,7 @@ public class VisualAidsTests
         Assert.NotNull(service);
         var key = g.Host.Scene.FindObjectsOfType<Collectable>().Single(c => c.m_isKey);
         Assert.True(g.Until(() => service.Markers.Count == 1, 2), "the key never registered a marker");
-        Assert.Equal(ImageIcon.Key, service.Markers[0].Icon.Icon);
+        Assert.Same(Tamsel.UI.GameIcons.Key, service.Markers[0].Icon.Icon);
         Assert.True(service.Markers[0].Target.IsChildOf(key.Transform));
         Assert.True(g.Until(() => !key.m_isActive, 5), "the hand never reached the key");
         g.Host.Step();

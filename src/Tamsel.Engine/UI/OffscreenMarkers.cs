@@ -31,7 +31,7 @@ public sealed class OffscreenMarkers : Component
     protected internal override void Awake() => _rect = RectTransform.Require(GameObject);
 
     /// <summary>Starts pointing at <paramref name="target"/> with <paramref name="icon"/> and an <paramref name="arrow"/> in <paramref name="color"/>.</summary>
-    public OffscreenMarker Add(Transform target, ImageIcon icon, ImageIcon arrow, Color color)
+    public OffscreenMarker Add(Transform target, VectorIcon icon, VectorIcon arrow, Color color)
     {
         ArgumentNullException.ThrowIfNull(target);
         _rect ??= RectTransform.Require(GameObject);
@@ -68,7 +68,7 @@ public sealed class OffscreenMarkers : Component
         }
     }
 
-    private static Image Picture(string name, Transform parent, ImageIcon icon, Color color, float size)
+    private static Image Picture(string name, Transform parent, VectorIcon icon, Color color, float size)
     {
         var rect = RectTransform.Create(name, parent);
         rect.SizeDelta = new Vector2(size, size);

@@ -78,7 +78,7 @@ public static class PathObjectPrefabs
         prefabs.Register(SpecialOffer, BuildSpecialOffer);
 
         prefabs.Register(DiamondContainer, p => BuildContainer(p, DiamondModel, "coin", finishEffect: true));
-        prefabs.Register(KeyContainer, p => WithMarker(BuildContainer(p, KeyModel, "key", finishEffect: false), ImageIcon.Key, KeyGold));
+        prefabs.Register(KeyContainer, p => WithMarker(BuildContainer(p, KeyModel, "key", finishEffect: false), GameIcons.Key, KeyGold));
         prefabs.Register(ScoreContainer, p => BuildContainer(p, LotionModel, "click", finishEffect: false));
         prefabs.Register(NailPaintContainer, p => BuildContainer(p, PaintModel, "click", finishEffect: false));
         prefabs.Register(FlyingDiamond, p => FlyingIcon("Flying Diamond", p, GameIcons.Diamond, DiamondBlue));
@@ -129,7 +129,7 @@ public static class PathObjectPrefabs
     }
 
     /// <summary>Points at the container's model from the screen's edge while it is out of view, until it is picked up.</summary>
-    private static GameObject WithMarker(GameObject container, ImageIcon icon, Color color)
+    private static GameObject WithMarker(GameObject container, VectorIcon icon, Color color)
     {
         var marker = container.Transform.GetChild(0).GameObject.AddComponent<OffscreenMarker_Edited>();
         marker.Icon = icon;

@@ -8,21 +8,13 @@ public class NoFogOnCamera : Component
     public bool AllowFog;
     /// <summary>The scene's fog setting, kept while this camera renders.</summary>
     private bool FogOn;
-    private Camera m_Camera;
 
     protected override void OnEnable()
     {
-        m_Camera = GetComponent<Camera>();
-        if (m_Camera == null) return;
-        m_Camera.PreRender += OnPreRender;
-        m_Camera.PostRender += OnPostRender;
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_Camera == null) return;
-        m_Camera.PreRender -= OnPreRender;
-        m_Camera.PostRender -= OnPostRender;
+        var camera = GetComponent<Camera>();
+        if (camera == null) return;
+        WhileEnabled.Add(() => camera.PreRender += OnPreRender, () => camera.PreRender -= OnPreRender);
+        WhileEnabled.Add(() => camera.PostRender += OnPostRender, () => camera.PostRender -= OnPostRender);
     }
 
     private RenderSettings Settings => GameObject.Scene.Host.RenderSettings;

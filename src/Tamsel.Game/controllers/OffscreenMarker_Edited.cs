@@ -1,4 +1,5 @@
 using System.Collections;
+using Tamsel.UI;
 
 /// <summary>
 /// Asks the scene's off-screen marker service to point at this object while the camera does not see it:
@@ -10,8 +11,8 @@ public class OffscreenMarker_Edited : Component
     /// <summary>Seconds from the first frame until the marker registers.</summary>
     public const float RegisterDelay = 1f;
 
-    public ImageIcon Icon = ImageIcon.Star;
-    public ImageIcon Arrow = ImageIcon.Arrow;
+    public VectorIcon Icon = GameIcons.Star;
+    public VectorIcon Arrow = GameIcons.Arrow;
     public Color Color = Color.White;
     private OffscreenMarkers instance;
     private OffscreenMarker m_Marker;

@@ -54,29 +54,15 @@ public class PetController : Component
     {
         if (GameManager.Exists())
         {
-            GameManager.Instance.onStartPlay += OnStartPlay;
-            GameManager.Instance.onWaitPlayerAct += OnWaitPlayerAct;
+            var game = GameManager.Instance;
+            WhileEnabled.Add(() => game.onStartPlay += OnStartPlay, () => game.onStartPlay -= OnStartPlay);
+            WhileEnabled.Add(() => game.onWaitPlayerAct += OnWaitPlayerAct, () => game.onWaitPlayerAct -= OnWaitPlayerAct);
         }
         m_PlayerController ??= LevelRunner.Of(this);
-        if (m_PlayerController != null)
-        {
-            m_PlayerController.onScrapedStart += OnScrapedStart;
-            m_PlayerController.onScrapedEnd += OnScrapedEnd;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (GameManager.Exists())
-        {
-            GameManager.Instance.onStartPlay -= OnStartPlay;
-            GameManager.Instance.onWaitPlayerAct -= OnWaitPlayerAct;
-        }
-        if (m_PlayerController != null)
-        {
-            m_PlayerController.onScrapedStart -= OnScrapedStart;
-            m_PlayerController.onScrapedEnd -= OnScrapedEnd;
-        }
+        var runner = m_PlayerController;
+        if (runner == null) return;
+        WhileEnabled.Add(() => runner.onScrapedStart += OnScrapedStart, () => runner.onScrapedStart -= OnScrapedStart);
+        WhileEnabled.Add(() => runner.onScrapedEnd += OnScrapedEnd, () => runner.onScrapedEnd -= OnScrapedEnd);
     }
 
     protected override void Start()
