@@ -22,7 +22,7 @@ public class DynamicBoneTests
         for (int i = 0; i < (int)(seconds * 60); i++)
         {
             body.Transform.Position += velocity / 60f;
-            t.Host.Step();
+            t.Host.StepFrames();
         }
     }
 
@@ -31,7 +31,7 @@ public class DynamicBoneTests
     {
         using var t = new TestHost();
         var (body, _, tip) = Antenna();
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.True(Vector3.Distance(new Vector3(0, 2, 0), tip.Position) < 1e-4f);
 
         Slide(t, body, new Vector3(8, 0, 0), 0.3f);
@@ -51,7 +51,7 @@ public class DynamicBoneTests
         using var t = new TestHost();
         var (body, bones, tip) = Antenna();
         bones.FreezeAxis = axis;
-        t.Host.Step();
+        t.Host.StepFrames();
         Slide(t, body, new Vector3(8, 0, 0), 0.3f);
         float lag = tip.Position.X - body.Transform.Position.X;
         if (atMost == 0f) Assert.Equal(0f, lag, 3);
@@ -63,14 +63,14 @@ public class DynamicBoneTests
     {
         using var t = new TestHost();
         var (body, bones, tip) = Antenna();
-        t.Host.Step();
+        t.Host.StepFrames();
         Slide(t, body, new Vector3(8, 0, 0), 0.3f);
         bones.Enabled = false;
         Assert.True(Vector3.Distance(body.Transform.Position + new Vector3(0, 2, 0), tip.Position) < 1e-4f);
 
         bones.Enabled = true;
         body.Transform.Position += new Vector3(100, 0, 0);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.True(Vector3.Distance(body.Transform.Position + new Vector3(0, 2, 0), tip.Position) < 1e-4f);
     }
 }

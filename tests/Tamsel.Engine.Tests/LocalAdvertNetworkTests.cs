@@ -12,7 +12,7 @@ public class LocalAdvertNetworkTests
         var results = new List<RewardedResult>();
         ads.RewardedResult += results.Add;
         ads.Initialize("local");
-        t.Host.Step();
+        t.Host.StepFrames();
         return (ads, results);
     }
 
@@ -26,9 +26,9 @@ public class LocalAdvertNetworkTests
         ads.AdsLoaded += () => log.Add("loaded");
         ads.Initialize("key");
         Assert.Empty(log);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(new[] { "initialized", "loaded" }, log);
-        t.Host.Step(3);
+        t.Host.StepFrames(3);
         Assert.Equal(2, log.Count);
     }
 

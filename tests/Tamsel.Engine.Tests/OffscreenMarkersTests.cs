@@ -36,7 +36,7 @@ public class OffscreenMarkersTests
         using var t = new TestHost();
         var markers = MakeMarkers();
         var marker = markers.Add(Thing(new Vector3(x, y, z)), Dot, Pointer, Color.White);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(edge != null, marker.IsShown);
         if (edge == null) return;
         var screen = marker.Root.GetScreenRect();
@@ -62,21 +62,21 @@ public class OffscreenMarkersTests
         var markers = MakeMarkers();
         var thing = Thing(new Vector3(50f, 0f, 10f));
         var marker = markers.Add(thing, Dot, Pointer, Color.White);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.True(marker.IsShown);
         thing.Position = new Vector3(0f, 0f, 10f);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.False(marker.IsShown);
 
         GameObject.Destroy(thing.GameObject);
-        t.Host.Step(2);
+        t.Host.StepFrames(2);
         Assert.Empty(markers.Markers);
         Assert.True(marker.Root.IsDestroyed);
 
         var other = markers.Add(Thing(new Vector3(50f, 0f, 10f)), Dot, Pointer, Color.White);
         markers.Remove(other);
         markers.Remove(other);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Empty(markers.Markers);
     }
 }

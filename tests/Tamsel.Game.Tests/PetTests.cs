@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using Tamsel.Content;
+using Tamsel.Content.Levels;
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Managers;
 
@@ -90,7 +91,7 @@ public class PetTests
             int coins = g.GM.m_InGameCoin;
             while (pet.IsFetching)
             {
-                g.Host.Step();
+                g.Host.StepFrames();
                 Assert.Equal(height, pet.Transform.Position.Y, 4);
                 Assert.Equal(heading, pet.Transform.EulerAngles.Y, 2);
             }
@@ -201,7 +202,7 @@ public class PetTests
         Assert.True(g.Until(() => offered, 5f));
         g.GM.m_ChallengeState = GameManager.ChallengeState.Accepted;
         Assert.True(g.Until(() => g.GM.m_IsChallengeLevel && g.GM.m_ChallengeState == GameManager.ChallengeState.Awaiting, 5f));
-        g.Host.Step();
+        g.Host.StepFrames();
         var challenge = g.GM.m_CurrentLevel.m_ChallengePlatformObject;
         Assert.True(challenge.ActiveInHierarchy);
         Assert.Same(challenge.GetComponent<LevelController>(), g.GM.m_LevelController);
@@ -219,19 +220,19 @@ public class PetTests
     [InlineData(8)]
     public void Every_pet_model_stands_on_its_own_outside_a_level_and_its_dangling_parts_swing(int n)
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         PetPrefabs.Register(bare.Host.Prefabs);
         var pet = bare.Host.Prefabs.Get($"Pet_{n}_Game").Instantiate(null);
         var controller = pet.GetComponent<PetController>();
         var bones = controller.m_SwingBones;
         Assert.True(bones.ChainCount > 0, "every pet has something that dangles");
-        bare.Host.Step();
+        bare.Host.StepFrames();
         var rest = bones.PointPosition(0, 0) - pet.Transform.Position;
         // Carried sideways, as on a shop's turntable or behind the hand, the dangling part lags and swings.
         for (int i = 0; i < 20; i++)
         {
             pet.Transform.Position += new Vector3(0.15f, 0f, 0.15f);
-            bare.Host.Step();
+            bare.Host.StepFrames();
         }
         var moving = bones.PointPosition(0, 0) - pet.Transform.Position;
         Assert.True(Vector3.Distance(rest, moving) > 0.01f, $"Pet_{n}'s part does not swing");

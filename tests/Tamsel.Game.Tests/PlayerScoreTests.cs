@@ -95,7 +95,7 @@ public class PlayerScoreTests
         else
         {
             Assert.Equal(GameManager.SubState.FailOnPlatform, g.GM.m_SubState);
-            g.Host.Step();
+            g.Host.StepFrames();
             Assert.Equal("onSubStateStart(FailOnPlatform)", g.Events[^1]);
         }
     }
@@ -221,7 +221,7 @@ public class PlayerScoreTests
     /// <summary>A level whose path climbs a slope, so the ground under a knock-back is not flat.</summary>
     private static TestGame SlopeLevel(TestAssets assets)
     {
-        assets.Write(Path.Combine(Tamsel.Content.LevelContent.FolderName, "Level_Slope.json"),
+        assets.Write(Path.Combine(Tamsel.Content.Levels.LevelContent.FolderName, "Level_Slope.json"),
             """{"path": {"points": [[0, 0, 0], [0, 0, 20], [0, 3, 60], [0, 3, 120]]}, "finishWall": {"boxes": 10}}""");
         assets.Write(Path.Combine("Data", "LevelDB.json"),
             """{"$type":"LevelDB","m_List":[{"m_Theme":"Meadow","m_ChallengeTheme":"","m_Platform":"Level_Slope","m_ChallengePlatform":""}]}""");
@@ -252,7 +252,7 @@ public class PlayerScoreTests
         float step = player.m_Speed / 60f;
         for (int frame = 0; frame < 120; frame++)
         {
-            g.Host.Step();
+            g.Host.StepFrames();
             var now = player.Transform.Position;
             var s = player.m_SplineFollower.Result;
             highest = MathF.Max(highest, now.Y - s.Position.Y);

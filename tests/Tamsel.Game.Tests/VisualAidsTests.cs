@@ -1,4 +1,5 @@
-using Tamsel.Content;
+using Tamsel.Content.Levels;
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 
 namespace Tamsel.Game.Tests;
@@ -15,7 +16,7 @@ public class VisualAidsTests
     [Fact]
     public void A_rotation_turns_its_object_about_its_own_up_axis_at_its_speed()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var spinner = new GameObject("Spinner");
         spinner.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
         spinner.AddComponent<Rotation>().speed = 90f;
@@ -33,12 +34,12 @@ public class VisualAidsTests
     [InlineData(-6f, 5f, 18f)]
     public void A_look_camera_points_its_forward_away_from_the_camera_wherever_the_camera_is(float x, float y, float z)
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var camera = MainCamera(new Vector3(x, y, z));
         var label = new GameObject("Label");
         label.Transform.Position = new Vector3(0f, 1.9f, 0f);
         label.AddComponent<LookCamera>();
-        bare.Host.Step();
+        bare.Host.StepFrames();
         var away = Vector3.Normalize(label.Transform.Position - camera.Transform.Position);
         Assert.True(Vector3.Dot(away, label.Transform.Forward) > 0.9999f);
         // Upright: its right stays level, so text reads across the screen.
@@ -50,13 +51,13 @@ public class VisualAidsTests
     [InlineData(false, true)]
     public void A_camera_without_fog_swaps_the_fog_setting_only_while_it_renders(bool sceneFog, bool allowFog)
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var settings = bare.Host.RenderSettings;
         settings.FogEnabled = sceneFog;
         var shopCamera = new GameObject("Shop Camera").AddComponent<Camera>();
         shopCamera.GameObject.AddComponent<NoFogOnCamera>().AllowFog = allowFog;
         var main = MainCamera(Vector3.Zero);
-        bare.Host.Step();
+        bare.Host.StepFrames();
 
         bool during = !allowFog;
         shopCamera.PreRender += _ => during = settings.FogEnabled;
@@ -103,10 +104,10 @@ public class VisualAidsTests
         // Under the roof, the roof is what the camera sees first; it turns see-through one frame later.
         Assert.True(g.Until(() => check.objectHit == roof.GameObject, 5), "the roof never came between the camera and the hand");
         Assert.False(roof.faded);
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.True(roof.faded);
         Assert.Equal(ObjectFade.BlendMode.Transparent, roof.blendMode);
-        g.Host.Step();
+        g.Host.StepFrames();
         var material = roof.GetComponent<MeshRenderer>().Material;
         Assert.Equal(SceneryPrefabs.FadedAlpha, material.Color.A, 3);
         Assert.True(material.IsTransparent);
@@ -116,7 +117,7 @@ public class VisualAidsTests
 
         // Once the hand is well past, the roof is solid again.
         Assert.True(g.Until(() => runner.Transform.Position.Z > 75f, 5));
-        g.Host.Step(2);
+        g.Host.StepFrames(2);
         Assert.False(roof.faded);
         Assert.Equal(ObjectFade.BlendMode.Opaque, roof.blendMode);
         Assert.False(material.IsTransparent);
@@ -126,7 +127,7 @@ public class VisualAidsTests
         Assert.Same(runner.GameObject, check.objectHit);
     }
 
-    private static OffscreenMarkers MarkerService(BareHost bare)
+    private static OffscreenMarkers MarkerService(TestHost bare)
     {
         MainCamera(Vector3.Zero);
         var rect = RectTransform.Create("Markers", bare.Canvas().Transform);
@@ -144,7 +145,7 @@ public class VisualAidsTests
     [Fact]
     public void A_marker_registers_after_a_second_never_for_an_object_gone_by_then_and_goes_when_its_object_hides()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var service = MarkerService(bare);
         var kept = Marked("Kept", new Vector3(50f, 0f, 10f));
         var doomed = Marked("Doomed", new Vector3(-50f, 0f, 10f));
@@ -177,7 +178,7 @@ public class VisualAidsTests
         Assert.Same(Tamsel.UI.GameIcons.Key, service.Markers[0].Icon.Icon);
         Assert.True(service.Markers[0].Target.IsChildOf(key.Transform));
         Assert.True(g.Until(() => !key.m_isActive, 5), "the hand never reached the key");
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Empty(service.Markers);
     }
 }

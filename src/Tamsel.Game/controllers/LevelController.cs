@@ -90,8 +90,8 @@ public class LevelController : Component
     }
 
     /// <summary>
-    /// Makes <paramref name="_cam"/> the camera that follows the hand down the scraped finish wall.
-    /// The placeholder platforms have no finish wall yet, so there is no wall camera to replace.
+    /// Meant to make <paramref name="_cam"/> the camera that follows the hand down the scraped finish wall;
+    /// it changes nothing: the finish wall's own cameras film the scrape (<see cref="WallController"/>).
     /// </summary>
     public void SetScrapedFinishCam(VirtualCamera _cam)
     {
