@@ -43,6 +43,30 @@ public class DynamicBoneTests
         Assert.True(Vector3.Distance(body.Transform.Position + new Vector3(0, 2, 0), tip.Position) < 0.02f, $"not settled: {tip.Position - body.Transform.Position}");
     }
 
+    [Fact]
+    public void Inert_parts_are_carried_along_by_a_steady_run_but_still_swing_when_it_stops()
+    {
+        using var t = new TestHost();
+        var (body, bones, tip) = Antenna();
+        bones.Inert = 1f;
+        t.Host.StepFrames();
+        Slide(t, body, new Vector3(8, 0, 0), 0.5f);
+        Assert.Equal(0f, tip.Position.X - body.Transform.Position.X, 3);
+
+        bones.Inert = 0.5f;
+        Slide(t, body, new Vector3(8, 0, 0), 0.5f);
+        float halfDrag = tip.Position.X - body.Transform.Position.X;
+        Assert.True(halfDrag < -0.02f);
+        // Stopping short flings the tip forward past the middle before it settles.
+        bool overshot = false;
+        for (int i = 0; i < 60; i++)
+        {
+            t.Host.StepFrames();
+            overshot |= tip.Position.X - body.Transform.Position.X > 0.01f;
+        }
+        Assert.True(overshot, "the tip should swing forward when the body stops");
+    }
+
     [Theory]
     [InlineData(DynamicBoneFreezeAxis.X, 0f)]
     [InlineData(DynamicBoneFreezeAxis.Z, -0.05f)]

@@ -29,6 +29,12 @@ public sealed class DynamicBone : Component
     /// <summary>Share of the way back to its rest place a point is pulled every step.</summary>
     public float Elasticity { get; set; } = 0.08f;
 
+    /// <summary>
+    /// Share of the object's own movement the points are carried along with rather than left behind by
+    /// (0: a part trails as far as the object runs; 1: only turns and the object's own swaying move it).
+    /// </summary>
+    public float Inert { get; set; }
+
     /// <summary>A steady pull on the points, world units per second squared (a floppy ear droops).</summary>
     public Vector3 Gravity { get; set; }
 
@@ -75,7 +81,10 @@ public sealed class DynamicBone : Component
             _pending = 0f;
             _hasState = true;
         }
+        var carried = (origin - _lastOrigin) * Math.Clamp(Inert, 0f, 1f);
         _lastOrigin = origin;
+        if (carried != Vector3.Zero)
+            foreach (var chain in _chains) chain.Carry(carried);
 
         _pending += GameObject.Scene.Host.Clock.DeltaTime;
         int steps = 0;
@@ -137,6 +146,16 @@ public sealed class DynamicBone : Component
             {
                 var p = RestPoint(i);
                 Points[i] = new Point { Position = p, Previous = p };
+            }
+        }
+
+        /// <summary>Moves every point, and where it was, by <paramref name="delta"/>: carried along without gaining speed.</summary>
+        public void Carry(Vector3 delta)
+        {
+            for (int i = 0; i < Points.Length; i++)
+            {
+                Points[i].Position += delta;
+                Points[i].Previous += delta;
             }
         }
 

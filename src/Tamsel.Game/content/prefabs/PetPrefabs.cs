@@ -134,8 +134,11 @@ public static class PetPrefabs
         model.LocalScale = new Vector3(ModelScale);
         root.AddComponent<PetIdle>().m_Model = model;
         var bones = root.AddComponent<DynamicBone>();
-        bones.Damping = 0.12f;
-        bones.Elasticity = 0.06f;
+        // Carried along with most of the pet's running, so the parts swing on turns, stops and fetches
+        // rather than streaming back all the time.
+        bones.Inert = 0.75f;
+        bones.Damping = 0.1f;
+        bones.Elasticity = 0.07f;
         bones.Gravity = new Vector3(0, -3f, 0);
         pet.m_SwingBones = bones;
         var parts = new PetParts(look, model, bones);
