@@ -23,6 +23,11 @@ public class LevelController : Component
     public List<VirtualCamera> m_GeneralVCam_Alternatives = new();
     public List<VirtualCamera> m_FinishCam_Alternatives = new();
 
+    /// <summary>The camera that follows the hand down this platform's finish wall; null without a wall.</summary>
+    public VirtualCamera ScrapedFinishCam => FinishWall?.m_VCam_2;
+
+    private WallController FinishWall => GetComponentInChildren<WallController>(includeInactive: true);
+
     protected override void OnEnable()
     {
         if (GameManager.Exists()) GameManager.Instance.onStartPlay += OnStartPlay;
@@ -93,11 +98,17 @@ public class LevelController : Component
     }
 
     /// <summary>
-    /// Makes <paramref name="_cam"/> the camera that follows the hand down the scraped finish wall.
-    /// The placeholder platforms have no finish wall yet, so there is no wall camera to replace.
+    /// Makes <paramref name="_cam"/> the camera that follows the hand down this platform's finish wall
+    /// (the wall's second camera). While the hand is on the wall, the view moves to it at once. A
+    /// platform without a wall has no such camera, and nothing changes.
     /// </summary>
     public void SetScrapedFinishCam(VirtualCamera _cam)
     {
+        var wall = FinishWall;
+        if (wall == null || _cam == null) return;
+        bool onShow = wall.m_VCam_2 != null && wall.m_VCam_2.Priority == 1;
+        wall.m_VCam_2 = _cam;
+        if (onShow) SelectCamera(_cam);
     }
 
     /// <summary>Ground and sky colours from the remote parameters; a colour that does not parse keeps the template's.</summary>
