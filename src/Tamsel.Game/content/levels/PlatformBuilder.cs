@@ -111,7 +111,7 @@ public static class PlatformBuilder
         // one over the hand's right shoulder and a wide one from the left, all riding with the hand.
         level.m_GeneralVCam_Alternatives.Add(generalCam);
         level.m_GeneralVCam_Alternatives.Add(PlayCam("High VCam", root, target, ahead, new Vector3(0, 15f, -5f)));
-        level.m_GeneralVCam_Alternatives.Add(PlayCam("Shoulder VCam", root, target, ahead, new Vector3(2.2f, 2.6f, -4.5f)));
+        level.m_GeneralVCam_Alternatives.Add(PlayCam("Shoulder VCam", root, target, ahead, new Vector3(2.4f, 3.4f, -6f)));
         level.m_GeneralVCam_Alternatives.Add(PlayCam("Wide VCam", root, target, ahead, new Vector3(-8f, 6f, -7f)));
     }
 
