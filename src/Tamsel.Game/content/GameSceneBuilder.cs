@@ -52,6 +52,7 @@ public static class GameSceneBuilder
             popup.m_Container.SetActive(false);
             popup.m_HideDelay = 2f;
             ads.m_RewardStatePopup = popup;
+            ads.m_BannerLine = ScreensBuilder.BuildBannerLine();
 
             var platforms = new GameObject("Platforms");
 
