@@ -127,8 +127,9 @@ public class LevelController : Component
 
     private static bool TryRemoteColor(string hex, string name, out Color color)
     {
-        if (Color.TryParseHtmlString("#" + hex, out color)) return true;
-        Debug.LogWarning($"Remote colour {name} \"{hex}\" is not RRGGBB; keeping the level's own colour.");
+        // Six digits only: a short form is a typo, and an alpha digit pair could make the ground see-through.
+        if (Color.TryParseHexRGB(hex, out color)) return true;
+        Debug.LogWarning($"Remote colour {name} \"{hex}\" is not six hexadecimal digits RRGGBB; keeping the level's own colour.");
         return false;
     }
 
