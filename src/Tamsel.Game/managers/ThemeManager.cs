@@ -2,12 +2,15 @@ using Tamsel.Core;
 
 namespace Tamsel.Managers;
 
-/// <summary>Applies a level's theme: background, fog, ambient light and one radial gradient.</summary>
+/// <summary>
+/// Applies a level's theme: background, fog, ambient light and one radial gradient. The background
+/// colour goes to the render settings, which the renderer clears the screen with before the sky, so
+/// there is no background camera to hold it.
+/// </summary>
 public class ThemeManager : SingletonComponent<ThemeManager>
 {
     public Action<Theme> onThemeSelected;
     public Action<Theme> onThemeChanged;
-    public Camera m_BGCamera;
     public GameObject m_TopGradient;
     public GameObject m_CenterGradient;
     public GameObject m_BottomGradient;
