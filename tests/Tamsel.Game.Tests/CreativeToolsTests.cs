@@ -75,6 +75,24 @@ public class CreativeToolsTests
         Assert.All(g.Host.RenderSettings.RadialGradients, Assert.Null);
     }
 
+    [Fact]
+    public void Diamonds_from_the_panel_are_saved_at_once_and_are_still_there_after_a_restart()
+    {
+        string save;
+        using (var g = Started())
+        {
+            Tools(g).BtnGiveDiamond();
+            Tools(g).BtnGiveDiamond();
+            save = SaveFile(g);
+            Assert.Contains($"\"m_Coin\":{2 * ToolsBuilder.DiamondsPerPress}", save);
+        }
+
+        using var again = Started(beforeBuild: t => File.WriteAllText(Path.Combine(t.DataFolder, "data.json"), save));
+        Assert.Equal(2 * ToolsBuilder.DiamondsPerPress, DataManager.Instance.m_GameData.m_EconomyData.m_Coin);
+        var menu = again.Host.Scene.FindObjectOfType<Tamsel.UI.MainScreen>();
+        Assert.Equal($"{2 * ToolsBuilder.DiamondsPerPress}", menu.m_CoinBar.m_CoinText.Value);
+    }
+
     // ---- level -------------------------------------------------------------------------------
 
     [Theory]

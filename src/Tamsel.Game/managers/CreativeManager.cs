@@ -90,7 +90,16 @@ public class CreativeManager : Component
         RefreshLabels();
     }
 
-    public void BtnGiveDiamond() => GameManager.Instance?.IncreaseCoin(m_IncreaseDiamondValue);
+    /// <summary>
+    /// Gives the diamonds and saves them at once, like the panel's other tools: a grant kept only in
+    /// memory until the next level was lost when the game was closed before that.
+    /// </summary>
+    public void BtnGiveDiamond()
+    {
+        if (!GameManager.Exists() || !DataManager.Exists()) return;
+        GameManager.Instance.IncreaseCoin(m_IncreaseDiamondValue);
+        DataManager.Instance.SaveGameData();
+    }
 
     /// <summary>
     /// The default skybox is the level's own sky (its theme and its two sky colours); any other skybox
