@@ -157,6 +157,9 @@ public static class ToolsBuilder
     {
         var label = UIFactory.Label(Place(caption + " Label", panel, Pad, y, LabelWidth, RowHeight), caption, 38, Color.White, TextAnchor.MiddleLeft);
         label.LineSpacing = 0.9f;
+        // The camera rows' two lines (numbers taken, camera in use and saved) shrink to fit rather than wrap.
+        label.WordWrap = false;
+        label.Overflow = TextOverflow.Shrink;
         return label;
     }
 
