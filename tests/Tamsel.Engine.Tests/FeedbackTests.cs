@@ -7,6 +7,7 @@ public class FeedbackTests
     {
         public readonly List<string> Played = new();
         public bool Enabled { get; set; } = true;
+        public void Register(SoundBank sounds) { }
         public void Play(string soundName, float volume = 1f) => Played.Add($"{soundName}:{volume}@{Time.frameCount}");
     }
 

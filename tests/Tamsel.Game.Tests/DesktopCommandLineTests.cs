@@ -1,3 +1,4 @@
+using Tamsel.Content;
 using Tamsel.Desktop;
 using Tamsel.Desktop.Audio;
 
@@ -70,14 +71,15 @@ public class DesktopCommandLineTests
     [Fact]
     public void Every_game_sound_is_a_short_audible_clip_within_range()
     {
-        foreach (var name in ToneSynth.Names)
+        Assert.Equal(new[] { "click", "coin", "key", "win", "fail", "whoosh" }, GameSounds.Bank.Names);
+        foreach (var (name, recipe) in GameSounds.Bank)
         {
-            var s = ToneSynth.Make(name);
+            var s = ToneSynth.Render(recipe);
             Assert.InRange(s.Length, ToneSynth.SampleRate / 50, ToneSynth.SampleRate);
             float peak = s.Max(MathF.Abs);
             Assert.InRange(peak, 0.05f, 1f);
             Assert.True(MathF.Abs(s[^1]) < 0.01f, $"{name} ends with a click");
         }
-        Assert.Null(ToneSynth.Make("no such sound"));
+        Assert.False(GameSounds.Bank.TryGet("no such sound", out _));
     }
 }

@@ -53,6 +53,23 @@ public class FinishWallTests
     }
 
     [Fact]
+    public void The_cubes_by_the_edge_tumble_once_the_hand_reaches_the_wall()
+    {
+        var (g, assets) = WallGame();
+        using (assets) using (g)
+        {
+            var finish = g.GM.m_LevelController.m_FinishController;
+            var bodies = finish.FinishCubes.Select(c => c.GetComponent<Rigidbody>()).ToList();
+            Assert.NotEmpty(bodies);
+            g.StartPlay();
+            Assert.All(bodies, b => Assert.True(b.IsKinematic));
+            var runner = Runner(g);
+            Assert.True(g.Until(() => runner.m_isFinish, 10), "the runner never reached the wall");
+            Assert.All(bodies, b => Assert.False(b.IsKinematic));
+        }
+    }
+
+    [Fact]
     public void Score_8_runs_out_on_the_second_fail_box_and_the_level_fails()
     {
         var (g, assets) = WallGame();
@@ -187,7 +204,7 @@ public class FinishWallTests
             g.Host.RunFor(1f);
             var runner = Runner(g);
             var wall = WallController.Instance;
-            g.GM.onSubStateStart?.Invoke(GameManager.SubState.SlapStage);
+            g.GM.RaiseSubStateStart(GameManager.SubState.SlapStage);
             Assert.True(runner.m_isActive);
             Assert.False(runner.m_isFinish);
             Assert.False(runner.m_AllowMove);

@@ -84,9 +84,9 @@ public class HudScreenTests
         g.UntilWaitingForPlay();
         g.StartPlay();
         Assert.True(Shown(GameScreen.Instance));
-        g.GM.onSubStateStart(GameManager.SubState.FailOnPlatform);
+        g.GM.RaiseSubStateStart(GameManager.SubState.FailOnPlatform);
         Assert.True(Shown(GameScreen.Instance));
-        g.GM.onSubStateStart(GameManager.SubState.SpecialOffer);
+        g.GM.RaiseSubStateStart(GameManager.SubState.SpecialOffer);
         Assert.False(Shown(GameScreen.Instance));
         Assert.Contains("Special Offer Sub State Change", g.LogMessages);
     }

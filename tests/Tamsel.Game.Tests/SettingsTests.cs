@@ -4,17 +4,11 @@ namespace Tamsel.Game.Tests;
 
 public class SettingsTests
 {
-    private sealed class FakeAudio : IAudioOutput
-    {
-        public bool Enabled { get; set; } = true;
-        public void Play(string soundName, float volume = 1f) { }
-    }
-
     [Fact]
     public void Switches_load_without_saving_and_a_toggle_is_saved_and_survives_a_restart()
     {
         string data;
-        var audio = new FakeAudio();
+        var audio = new RecordingAudio();
         using (var g = new TestGame(beforeBuild: t => t.Host.Services.Audio = audio))
         {
             data = g.DataFolder;
@@ -33,7 +27,7 @@ public class SettingsTests
         }
 
         string saved = Path.Combine(Path.GetTempPath(), "tamsel-settings-" + Path.GetFileName(data) + ".json");
-        var audio2 = new FakeAudio();
+        var audio2 = new RecordingAudio();
         using (var g = new TestGame(beforeBuild: t =>
         {
             t.Host.Services.Audio = audio2;

@@ -57,7 +57,7 @@ public class SuccessScreenTests
         var meter = SuccessScreen.Instance.m_ChanceMeter;
         HoldSelectorOn(g, 4);
         var emitter = meter.m_SelectorCollisionEmitter;
-        emitter.onTriggerEnter2D(SuccessScreen.Instance.m_MoneyText.GetComponent<RectTransform>(), emitter.GameObject);
+        emitter.ReportEnter(SuccessScreen.Instance.m_MoneyText.GetComponent<RectTransform>());
         Assert.Equal(4, meter.m_SelectedMultiplyValue);
 
         meter.StopMeter();

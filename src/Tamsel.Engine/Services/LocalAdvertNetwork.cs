@@ -19,6 +19,10 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
 {
     private enum Kind { Rewarded, Interstitial }
 
+    /// <summary>The triangle on the advert's picture.</summary>
+    private static readonly VectorIcon PlayIcon = new("Play",
+        IconShape.Polygon(IconPaint.ImageColor, new Vector2(0.24f, 0.12f), new Vector2(0.88f, 0.5f), new Vector2(0.24f, 0.88f)));
+
     private sealed class Driver : Component
     {
         public LocalAdvertNetwork Owner;
@@ -211,7 +215,7 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
         discImage.Color = new Color(0.3f, 0.62f, 1f);
         discImage.Gradient = new Color(0.16f, 0.36f, 0.85f);
         var play = Rect("Play", disc.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(14, 0), new Vector2(180, 180));
-        play.GameObject.AddComponent<Image>().Icon = ImageIcon.Play;
+        play.GameObject.AddComponent<Image>().Icon = PlayIcon;
 
         CountdownText = Label("Countdown", panel.Transform, "", 64, 0f, new Vector2(0, 330), Color.White);
 

@@ -22,7 +22,7 @@ public static class FailScreenBuilder
         badge.OutlineColor = Color.White;
         badge.OutlineWidth = 10;
         badge.RaycastTarget = false;
-        Icon("Cross", badge.Transform, ImageIcon.Close, Color.White, Centre, Vector2.Zero, 170);
+        Icon("Cross", badge.Transform, GameIcons.Close, Color.White, Centre, Vector2.Zero, 170);
         screen.m_LevelText = Label("Headline", root, "LEVEL FAILED!", 104, Color.White, Bottom, new Vector2(0, 1010), new Vector2(1000, 140));
         screen.m_ShowFeedback = Punch(badge.GameObject, badge.Transform, 0.25f, 0.45f);
 
@@ -57,7 +57,7 @@ public static class FailScreenBuilder
         disc.OutlineColor = Gold;
         disc.OutlineWidth = 10;
         disc.RaycastTarget = false;
-        screen.m_RivalIcon = Icon("Rival Icon", disc.Transform, ImageIcon.Heart, Danger, Centre, Vector2.Zero, 220);
+        screen.m_RivalIcon = Icon("Rival Icon", disc.Transform, GameIcons.Heart, Danger, Centre, Vector2.Zero, 220);
         screen.m_ChallengeText = Label("Invitation", root, "", 64, Color.White, Bottom, new Vector2(0, 880), new Vector2(960, 200));
 
         screen.m_BtnAccept = AdvertButton(root, "Accept Button", "ACCEPT", new Vector2(0, 600));
@@ -71,7 +71,7 @@ public static class FailScreenBuilder
         var screen = Screen<ChallengeSuccessScreen>("Challenge Success Screen", out var area);
         var root = area.Transform;
         Backdrop(screen, Color.FromBytes(0x2B, 0x2D, 0x42).WithAlpha(0.9f), Color.FromBytes(0x5B, 0x3A, 0x7A).WithAlpha(0.92f));
-        Icon("Star", root, ImageIcon.Star, Gold, Bottom, new Vector2(0, 1250), 260);
+        Icon("Star", root, GameIcons.Star, Gold, Bottom, new Vector2(0, 1250), 260);
         Label("Headline", root, "CHALLENGE WON!", 104, Color.White, Bottom, new Vector2(0, 980), new Vector2(1000, 140));
         screen.m_BtnNextLevel = RoundButton("Next Level Button", root, UIFactory.Go, Bottom, new Vector2(0, 520), new Vector2(600, 180));
         Label("Label", screen.m_BtnNextLevel.Transform, "NEXT", 76, Color.White, Centre, Vector2.Zero, new Vector2(540, 130));

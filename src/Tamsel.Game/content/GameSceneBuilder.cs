@@ -18,6 +18,7 @@ public static class GameSceneBuilder
     {
         options ??= new GameSceneOptions();
         host.MakeCurrent();
+        host.Services.Audio?.Register(GameSounds.Bank);
         RegisterPrefabs(host.Prefabs);
         LevelContent.Register(host);
         host.Scene.Build(() =>

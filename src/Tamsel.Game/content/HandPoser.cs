@@ -74,13 +74,9 @@ public class HandPoser : Component
 
     protected override void OnEnable()
     {
-        if (m_Animator != null) m_Animator.ParameterChanged += OnParameterChanged;
+        var animator = m_Animator;
+        if (animator != null) WhileEnabled.Add(() => animator.ParameterChanged += OnParameterChanged, () => animator.ParameterChanged -= OnParameterChanged);
         Apply(Choose() ?? Relaxed, 0f);
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_Animator != null) m_Animator.ParameterChanged -= OnParameterChanged;
     }
 
     private void OnParameterChanged(string _name)

@@ -108,10 +108,10 @@ public static class HudBuilder
         UIFactory.Panel(rect, HudWidgets.Glass, 40);
         var map = rect.GameObject.AddComponent<ChallengeMiniMap>();
         map.m_PlayerSlider = Lane("Player", rect.Transform, 32, UIFactory.Accent, out var playerIcon);
-        playerIcon.Icon = ImageIcon.Hand;
+        playerIcon.Icon = GameIcons.Hand;
         map.m_RivalSlider = Lane("Rival", rect.Transform, -32, HudWidgets.ChallengePurple, out map.m_RivalIcon);
-        map.m_RivalIcon.Icon = ImageIcon.Heart;
-        var flag = HudWidgets.Icon("Finish", UIFactory.Rect("Finish", rect.Transform, new Vector2(1f, 0.5f), new Vector2(-46, 0), new Vector2(64, 64)).Transform, ImageIcon.Star, HudWidgets.KeyGold);
+        map.m_RivalIcon.Icon = GameIcons.Heart;
+        var flag = HudWidgets.Icon("Finish", UIFactory.Rect("Finish", rect.Transform, new Vector2(1f, 0.5f), new Vector2(-46, 0), new Vector2(64, 64)).Transform, GameIcons.Star, HudWidgets.KeyGold);
         flag.RaycastTarget = false;
         return map;
     }
@@ -129,7 +129,7 @@ public static class HudBuilder
         disc.Shape = ImageShape.Circle;
         disc.OutlineColor = Color.White;
         disc.OutlineWidth = 4;
-        icon = HudWidgets.Icon("Icon", handle.Transform, ImageIcon.None, Color.White, 12);
+        icon = HudWidgets.Icon("Icon", handle.Transform, icon: null, Color.White, 12);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = fill;
@@ -141,7 +141,7 @@ public static class HudBuilder
     private static GameObject BuildTouchPanel(Transform parent)
     {
         var panel = UIFactory.Rect("Touch Panel", parent, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(760, 360));
-        var hand = HudWidgets.Icon("Hand", UIFactory.Rect("Hand", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(190, 190)).Transform, ImageIcon.Hand, Color.White);
+        var hand = HudWidgets.Icon("Hand", UIFactory.Rect("Hand", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(190, 190)).Transform, GameIcons.Hand, Color.White);
         hand.RaycastTarget = false;
         var sway = hand.GameObject.AddComponent<TweenAnimation>();
         sway.Type = TweenAnimationType.LocalMove;

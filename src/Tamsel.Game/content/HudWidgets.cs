@@ -29,7 +29,7 @@ public static class HudWidgets
         // The icon holds the number, so a punch on it bounces the whole counter.
         var icon = UIFactory.Rect("Coin Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(45, 0), new Vector2(130, 130));
         var diamond = icon.GameObject.AddComponent<Image>();
-        diamond.Icon = ImageIcon.Diamond;
+        diamond.Icon = GameIcons.Diamond;
         diamond.Color = DiamondBlue;
         Punch(icon.GameObject, 1.3f);
         bar.m_CoinText = UIFactory.Label(UIFactory.Rect("Coin Text", icon.Transform, new Vector2(0.5f), new Vector2(165, 0), new Vector2(190, 90)), "0", 62, Color.White);
@@ -49,9 +49,9 @@ public static class HudWidgets
             var slot = UIFactory.Rect("Key Slot " + i, rect.Transform, new Vector2(0.5f), new Vector2(-88 + i * 88, 0), new Vector2(96, 96));
             slot.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
             Punch(slot.GameObject, 1.4f);
-            var empty = Icon("Empty", slot.Transform, ImageIcon.Key, Color.White.WithAlpha(0.22f));
+            var empty = Icon("Empty", slot.Transform, GameIcons.Key, Color.White.WithAlpha(0.22f));
             empty.RaycastTarget = false;
-            var key = Icon("Key", slot.Transform, ImageIcon.Key, KeyGold);
+            var key = Icon("Key", slot.Transform, GameIcons.Key, KeyGold);
             key.RaycastTarget = false;
             key.GameObject.SetActive(false);
             bar.m_Keys.Add(key.Transform);
@@ -71,7 +71,7 @@ public static class HudWidgets
         row.m_NonChallengeBar = RowBackground("Non Challenge Bar", rect.Transform, 5 * step + 60);
         var goal = Disc("Goal", row.m_NonChallengeBar.Transform, 92, KeyGold, Color.White, 5);
         goal.RectTransform.AnchoredPosition = new Vector2(2.5f * step, 0);
-        Icon("Star", goal.Transform, ImageIcon.Star, Color.White, 18).RaycastTarget = false;
+        Icon("Star", goal.Transform, GameIcons.Star, Color.White, 18).RaycastTarget = false;
         row.m_ChallengeBar = RowBackground("Challenge Bar", rect.Transform, 5 * step + 60);
 
         for (int i = 0; i < 5; i++)
@@ -119,7 +119,7 @@ public static class HudWidgets
     }
 
     /// <summary>A procedural icon filling its parent.</summary>
-    public static Image Icon(string name, Transform parent, ImageIcon icon, Color color, float margin = 0f)
+    public static Image Icon(string name, Transform parent, VectorIcon icon, Color color, float margin = 0f)
     {
         var image = UIFactory.Fill(name, parent, margin).GameObject.AddComponent<Image>();
         image.Icon = icon;
@@ -146,7 +146,7 @@ public static class HudWidgets
     }
 
     /// <summary>A round button of dark glass with an icon (the settings gear, the close cross).</summary>
-    public static CoreButton RoundIconButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Color color, ImageIcon icon, Color iconColor)
+    public static CoreButton RoundIconButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Color color, VectorIcon icon, Color iconColor)
     {
         var rect = UIFactory.Rect(name, parent, anchor, position, new Vector2(size, size));
         var face = UIFactory.Panel(rect, color);

@@ -18,25 +18,25 @@ public static class IncrementalScreenBuilder
         screen.GameObject.GetComponent<Canvas>().SortOrder = ScreensBuilder.ScreensOrder + 1;
         var root = area.Transform;
 
-        screen.m_BtnStickman = Card(root, "Hand", -CardSpacing, ImageIcon.Hand, Color.FromBytes(0xFF, 0x8F, 0xA8), "HAND", out var handLevel);
+        screen.m_BtnStickman = Card(root, "Hand", -CardSpacing, GameIcons.Hand, Color.FromBytes(0xFF, 0x8F, 0xA8), "HAND", out var handLevel);
         screen.m_BtnStickmanLevel = handLevel;
         screen.m_BtnStickmanCoinPanel = CoinPanel(screen.m_BtnStickman.Transform, out screen.m_BtnStickmanCost);
         screen.m_BtnStickmanAdsPanel = AdsPanel(screen.m_BtnStickman.Transform);
 
-        screen.m_BtnReward = Card(root, "Income", 0, ImageIcon.Diamond, Diamond, "INCOME", out var incomeLevel);
+        screen.m_BtnReward = Card(root, "Income", 0, GameIcons.Diamond, Diamond, "INCOME", out var incomeLevel);
         screen.m_BtnRewardLevel = incomeLevel;
         screen.m_BtnRewardCoinPanel = CoinPanel(screen.m_BtnReward.Transform, out screen.m_BtnRewardCost);
         screen.m_BtnRewardAdsPanel = AdsPanel(screen.m_BtnReward.Transform);
 
-        screen.m_BtnPet = Card(root, "Pet", CardSpacing, ImageIcon.None, Color.White, "PET", out var petLevel);
+        screen.m_BtnPet = Card(root, "Pet", CardSpacing, icon: null, Color.White, "PET", out var petLevel);
         screen.m_BtnPetLevel = petLevel;
         var available = UIFactory.Fill("Available", screen.m_BtnPet.Transform);
         screen.m_BtnPetAvailableContainer = available.GameObject;
-        screen.m_BtnPetIcon = Icon("Pet Icon", available.Transform, ImageIcon.Heart, Danger, new Vector2(0.5f, 1f), new Vector2(0, -72), 96);
+        screen.m_BtnPetIcon = Icon("Pet Icon", available.Transform, GameIcons.Heart, Danger, new Vector2(0.5f, 1f), new Vector2(0, -72), 96);
         AdsPanel(available.Transform).SetActive(true);
         var soon = UIFactory.Fill("Coming Soon", screen.m_BtnPet.Transform);
         screen.m_BtnPetComingSoonContainer = soon.GameObject;
-        Icon("Lock", soon.Transform, ImageIcon.Lock, UIFactory.Ink.WithAlpha(0.5f), new Vector2(0.5f, 1f), new Vector2(0, -72), 92);
+        Icon("Lock", soon.Transform, GameIcons.Lock, UIFactory.Ink.WithAlpha(0.5f), new Vector2(0.5f, 1f), new Vector2(0, -72), 92);
         var soonStrip = UIFactory.Panel(UIFactory.Rect("Strip", soon.Transform, new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(CardWidth - 36, 76)),
             UIFactory.Ink.WithAlpha(0.35f), 38);
         soonStrip.RaycastTarget = false;
@@ -47,11 +47,11 @@ public static class IncrementalScreenBuilder
         return screen;
     }
 
-    private static CoreButton Card(Transform parent, string name, float x, ImageIcon icon, Color iconColor, string title, out Text level)
+    private static CoreButton Card(Transform parent, string name, float x, VectorIcon icon, Color iconColor, string title, out Text level)
     {
         var button = RoundButton(name + " Button", parent, CardColor, new Vector2(0.5f, 0f), new Vector2(x, CardY), new Vector2(CardWidth, CardHeight), 44);
         var card = button.Transform;
-        if (icon != ImageIcon.None) Icon("Icon", card, icon, iconColor, new Vector2(0.5f, 1f), new Vector2(0, -72), 96);
+        if (icon != null) Icon("Icon", card, icon, iconColor, new Vector2(0.5f, 1f), new Vector2(0, -72), 96);
         Label("Title", card, title, 44, UIFactory.Ink, new Vector2(0.5f, 1f), new Vector2(0, -146), new Vector2(CardWidth - 30, 50));
         level = Label("Level", card, "Level 1", 34, UIFactory.Ink.WithAlpha(0.6f), new Vector2(0.5f, 1f), new Vector2(0, -186), new Vector2(CardWidth - 30, 40));
         return button;
@@ -63,7 +63,7 @@ public static class IncrementalScreenBuilder
         var strip = UIFactory.Panel(UIFactory.Rect("Coin Panel", card, new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(CardWidth - 36, 76)), CoinFace, 38);
         strip.Gradient = Shade(CoinFace, 0.85f);
         strip.RaycastTarget = false;
-        Icon("Diamond", strip.Transform, ImageIcon.Diamond, Color.White, new Vector2(0f, 0.5f), new Vector2(50, 2), 56);
+        Icon("Diamond", strip.Transform, GameIcons.Diamond, Color.White, new Vector2(0f, 0.5f), new Vector2(50, 2), 56);
         cost = Label("Cost", strip.Transform, "0", 46, Color.White, new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(170, 70));
         return strip.GameObject;
     }

@@ -12,7 +12,7 @@ public static class MenuBuilder
         var root = area.Transform;
         float barY = -40 - HudWidgets.BarHeight / 2f;
 
-        var gear = HudWidgets.RoundIconButton("Settings Button", root, new Vector2(0f, 1f), new Vector2(40 + 60, barY), 120, HudWidgets.Glass, ImageIcon.Gear, Color.White);
+        var gear = HudWidgets.RoundIconButton("Settings Button", root, new Vector2(0f, 1f), new Vector2(40 + 60, barY), 120, HudWidgets.Glass, GameIcons.Gear, Color.White);
         gear.Clicked += () => { if (SettingsScreen.Exists()) SettingsScreen.Instance.Show(); };
 
         screen.m_CoinBar = HudWidgets.CoinBar(root, new Vector2(1f, 1f), new Vector2(-40 - 150, barY));
@@ -41,7 +41,7 @@ public static class MenuBuilder
     private static GameObject BuildEvolutionButton(Transform parent, MainScreen screen)
     {
         var button = HudWidgets.ChunkyButton("Evolution Button", parent, new Vector2(1f, 0.5f), new Vector2(-150, 60), new Vector2(220, 220), HudWidgets.ChallengePurple, 60);
-        var star = HudWidgets.Icon("Icon", UIFactory.Rect("Icon", button.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(110, 110)).Transform, ImageIcon.Star, HudWidgets.KeyGold);
+        var star = HudWidgets.Icon("Icon", UIFactory.Rect("Icon", button.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(110, 110)).Transform, GameIcons.Star, HudWidgets.KeyGold);
         star.RaycastTarget = false;
         UIFactory.Label(UIFactory.Rect("Label", button.Transform, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(200, 60)), "EVOLVE", 40, Color.White);
         var tag = UIFactory.Rect("Advert Tag", button.Transform, new Vector2(1f, 1f), new Vector2(-20, -10), new Vector2(84, 52));
@@ -75,15 +75,15 @@ public static class MenuBuilder
         UIFactory.Panel(UIFactory.Rect("Header Base", header.Transform, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(840, 56)), UIFactory.Accent);
         UIFactory.Label(UIFactory.Fill("Title", header.Transform), "SETTINGS", 78, Color.White);
 
-        var close = HudWidgets.RoundIconButton("Close Button", card.Transform, new Vector2(1f, 1f), new Vector2(-20, -20), 120, UIFactory.Ink, ImageIcon.Close, Color.White);
+        var close = HudWidgets.RoundIconButton("Close Button", card.Transform, new Vector2(1f, 1f), new Vector2(-20, -20), 120, UIFactory.Ink, GameIcons.Close, Color.White);
         close.Clicked += screen.Hide;
 
-        screen.m_SoundBtn = Row<SoundButtonToggle>("Sound", card.Transform, -295, ImageIcon.SoundOn);
-        screen.m_TapticBtn = Row<TapticButtonToggle>("Vibration", card.Transform, -465, ImageIcon.Vibration);
+        screen.m_SoundBtn = Row<SoundButtonToggle>("Sound", card.Transform, -295, GameIcons.SoundOn);
+        screen.m_TapticBtn = Row<TapticButtonToggle>("Vibration", card.Transform, -465, GameIcons.Vibration);
         return screen;
     }
 
-    private static T Row<T>(string caption, Transform card, float y, ImageIcon icon) where T : CoreButtonToggle, new()
+    private static T Row<T>(string caption, Transform card, float y, VectorIcon icon) where T : CoreButtonToggle, new()
     {
         var row = UIFactory.Rect(caption + " Row", card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(720, 150));
         UIFactory.Panel(row, UIFactory.Ink.WithAlpha(0.06f), 40);

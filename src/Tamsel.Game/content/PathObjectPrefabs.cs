@@ -1,5 +1,6 @@
 using static Tamsel.Content.Shapes;
 using Tamsel.Controllers;
+using Tamsel.UI;
 
 namespace Tamsel.Content;
 
@@ -79,11 +80,11 @@ public static class PathObjectPrefabs
         prefabs.Register(KeyContainer, p => BuildContainer(p, KeyModel, "key", finishEffect: false));
         prefabs.Register(ScoreContainer, p => BuildContainer(p, LotionModel, "click", finishEffect: false));
         prefabs.Register(NailPaintContainer, p => BuildContainer(p, PaintModel, "click", finishEffect: false));
-        prefabs.Register(FlyingDiamond, p => FlyingIcon("Flying Diamond", p, ImageIcon.Diamond, DiamondBlue));
+        prefabs.Register(FlyingDiamond, p => FlyingIcon("Flying Diamond", p, GameIcons.Diamond, DiamondBlue));
         // A key starts large and settles to its slot's size as it lands.
         prefabs.Register(FlyingKey, p =>
         {
-            var key = FlyingIcon("Flying Key", p, ImageIcon.Key, KeyGold);
+            var key = FlyingIcon("Flying Key", p, GameIcons.Key, KeyGold);
             key.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
             return key;
         });
@@ -174,7 +175,7 @@ public static class PathObjectPrefabs
     }
 
     /// <summary>An icon that flies from the path to its counter on the game screen.</summary>
-    private static GameObject FlyingIcon(string name, Transform parent, ImageIcon icon, Color color)
+    private static GameObject FlyingIcon(string name, Transform parent, VectorIcon icon, Color color)
     {
         var rect = RectTransform.Create(name, parent);
         rect.SizeDelta = new Vector2(90, 90);

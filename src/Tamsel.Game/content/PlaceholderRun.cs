@@ -15,12 +15,9 @@ public class PlaceholderRun : Component
 
     protected override void OnEnable()
     {
-        if (GameManager.Exists()) GameManager.Instance.onStartPlay += OnStartPlay;
-    }
-
-    protected override void OnDisable()
-    {
-        if (GameManager.Exists()) GameManager.Instance.onStartPlay -= OnStartPlay;
+        if (!GameManager.Exists()) return;
+        var game = GameManager.Instance;
+        WhileEnabled.Add(() => game.onStartPlay += OnStartPlay, () => game.onStartPlay -= OnStartPlay);
     }
 
     private void OnStartPlay() => StartCoroutine(Run());

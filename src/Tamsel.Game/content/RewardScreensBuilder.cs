@@ -57,7 +57,7 @@ public static class RewardScreensBuilder
         return image;
     }
 
-    internal static Image Icon(string name, Transform parent, ImageIcon icon, Color color, Vector2 anchor, Vector2 position, float size)
+    internal static Image Icon(string name, Transform parent, VectorIcon icon, Color color, Vector2 anchor, Vector2 position, float size)
     {
         var image = UIFactory.Rect(name, parent, anchor, position, new Vector2(size, size)).GameObject.AddComponent<Image>();
         image.Icon = icon;
@@ -106,7 +106,7 @@ public static class RewardScreensBuilder
         var disc = UIFactory.Panel(UIFactory.Rect("Advert Badge", parent, anchor, position, new Vector2(size, size)), Color.White);
         disc.Shape = ImageShape.Circle;
         disc.RaycastTarget = false;
-        Icon("Play", disc.Transform, ImageIcon.Play, sign, new Vector2(0.5f, 0.5f), new Vector2(size * 0.05f, 0), size * 0.5f);
+        Icon("Play", disc.Transform, GameIcons.Play, sign, new Vector2(0.5f, 0.5f), new Vector2(size * 0.05f, 0), size * 0.5f);
     }
 
     /// <summary>The HUD's diamond counter, counting over <paramref name="duration"/> seconds.</summary>

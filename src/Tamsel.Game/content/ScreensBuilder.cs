@@ -38,7 +38,7 @@ public static class ScreensBuilder
         var bg = UIFactory.Panel(UIFactory.Fill("Background", root), Color.FromBytes(0xFF, 0x8A, 0x9F));
         bg.Gradient = Color.FromBytes(0xFF, 0xC2, 0x8A);
         var icon = UIFactory.Rect("Icon", root, new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(320, 320)).GameObject.AddComponent<Image>();
-        icon.Icon = ImageIcon.Hand;
+        icon.Icon = GameIcons.Hand;
         icon.Color = Color.White;
         UIFactory.Label(UIFactory.Rect("Title", root, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(960, 200)), "Tamsel Runner", 120, Color.White);
         UIFactory.Label(UIFactory.Rect("Loading", root, new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(900, 80)), "Loading...", 52, Color.White.WithAlpha(0.85f));

@@ -12,13 +12,9 @@ public class SpectatorDance : Component
 
     protected override void Awake()
     {
-        _animator = GetComponent<Animator>();
-        if (_animator != null) _animator.ParameterChanged += OnParameter;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_animator != null) _animator.ParameterChanged -= OnParameter;
+        var animator = _animator = GetComponent<Animator>();
+        // The animator is the figure's own, so the figure listens to it as long as it exists.
+        if (animator != null) WhileAlive.Add(() => animator.ParameterChanged += OnParameter, () => animator.ParameterChanged -= OnParameter);
     }
 
     private void OnParameter(string _name)

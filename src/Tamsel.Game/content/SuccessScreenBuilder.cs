@@ -29,9 +29,9 @@ public static class SuccessScreenBuilder
         float barY = -40 - HudWidgets.BarHeight / 2f;
         screen.m_CoinBar = CoinPill(root, new Vector2(1f, 1f), new Vector2(-40 - 150, barY), 1f, out screen.m_CoinTarget);
 
-        Icon("Star Left", root, ImageIcon.Star, Gold, top, new Vector2(-170, -240), 130);
-        Icon("Star Middle", root, ImageIcon.Star, Gold, top, new Vector2(0, -210), 170);
-        Icon("Star Right", root, ImageIcon.Star, Gold, top, new Vector2(170, -240), 130);
+        Icon("Star Left", root, GameIcons.Star, Gold, top, new Vector2(-170, -240), 130);
+        Icon("Star Middle", root, GameIcons.Star, Gold, top, new Vector2(0, -210), 170);
+        Icon("Star Right", root, GameIcons.Star, Gold, top, new Vector2(170, -240), 130);
         screen.m_LevelCompletedText = Label("Headline", root, "LEVEL COMPLETED!", 96, Color.White, top, new Vector2(0, -370), new Vector2(1000, 130));
 
         BuildItemProgress(screen, root);
@@ -41,7 +41,7 @@ public static class SuccessScreenBuilder
         var glow = UIFactory.Panel(UIFactory.Rect("Glow", coins.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290, 290)), Color.White.WithAlpha(0.12f));
         glow.Shape = ImageShape.Circle;
         glow.RaycastTarget = false;
-        Icon("Diamond", coins.Transform, ImageIcon.Diamond, Diamond, new Vector2(0.5f, 0.5f), Vector2.Zero, 210);
+        Icon("Diamond", coins.Transform, GameIcons.Diamond, Diamond, new Vector2(0.5f, 0.5f), Vector2.Zero, 210);
         screen.m_Coins = coins;
 
         var money = UIFactory.Rect("Reward Text", root, bottom, new Vector2(0, 985), new Vector2(700, 130));
@@ -74,8 +74,8 @@ public static class SuccessScreenBuilder
         var panel = UIFactory.Rect("Item Progression", root, new Vector2(0.5f, 1f), new Vector2(0, -560), new Vector2(880, 190));
         UIFactory.Panel(panel, Color.Black.WithAlpha(0.25f), 48).RaycastTarget = false;
         screen.m_ItemProgressionContainer = panel.GameObject;
-        screen.m_ItemProgressionIconBlack = Icon("Icon Shadow", panel.Transform, ImageIcon.Chest, Color.Black.WithAlpha(0.35f), new Vector2(0f, 0.5f), new Vector2(110, -6), 130);
-        screen.m_ItemProgressionIcon = Icon("Icon", panel.Transform, ImageIcon.Chest, Gold, new Vector2(0f, 0.5f), new Vector2(106, 0), 130);
+        screen.m_ItemProgressionIconBlack = Icon("Icon Shadow", panel.Transform, GameIcons.Chest, Color.Black.WithAlpha(0.35f), new Vector2(0f, 0.5f), new Vector2(110, -6), 130);
+        screen.m_ItemProgressionIcon = Icon("Icon", panel.Transform, GameIcons.Chest, Gold, new Vector2(0f, 0.5f), new Vector2(106, 0), 130);
         var punch = panel.GameObject.AddComponent<Feedbacks>();
         punch.UnscaledTime = true;
         punch.Effects.Add(new ScalePunchEffect { Target = screen.m_ItemProgressionIcon.Transform, Punch = new Vector3(0.18f, 0.18f, 0), Duration = 1f, Vibrato = 4 });
@@ -103,7 +103,7 @@ public static class SuccessScreenBuilder
         var panel = UIFactory.Rect("Challenge Reward", root, new Vector2(0.5f, 1f), new Vector2(0, -560), new Vector2(880, 190));
         UIFactory.Panel(panel, Color.Black.WithAlpha(0.25f), 48).RaycastTarget = false;
         screen.m_ChallengeRewardContainer = panel.GameObject;
-        screen.m_ChallengeRewardIcon = Icon("Rival Pet", panel.Transform, ImageIcon.Heart, Danger, new Vector2(0f, 0.5f), new Vector2(106, 0), 130);
+        screen.m_ChallengeRewardIcon = Icon("Rival Pet", panel.Transform, GameIcons.Heart, Danger, new Vector2(0f, 0.5f), new Vector2(106, 0), 130);
         screen.m_ChallengeRewardText = Label("Caption", panel.Transform, "", 48, Color.White, new Vector2(0f, 0.5f), new Vector2(500, 0), new Vector2(620, 150));
         panel.GameObject.SetActive(false);
     }
@@ -162,7 +162,7 @@ public static class SuccessScreenBuilder
         var face = button.Transform;
         AdvertBadge(face, new Vector2(0f, 0.5f), new Vector2(100, 0), 112, UIFactory.Go);
         screen.m_BonusMoneyText = Label("Bonus Money", face, "+0", 92, Color.White, new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(380, 120));
-        Icon("Diamond", face, ImageIcon.Diamond, Color.White, new Vector2(1f, 0.5f), new Vector2(-150, 0), 86);
+        Icon("Diamond", face, GameIcons.Diamond, Color.White, new Vector2(1f, 0.5f), new Vector2(-150, 0), 86);
 
         var badge = UIFactory.Panel(UIFactory.Rect("Multiplier Badge", face, new Vector2(1f, 1f), new Vector2(-30, -8), new Vector2(128, 128)), Gold);
         badge.Shape = ImageShape.Circle;
@@ -182,7 +182,7 @@ public static class SuccessScreenBuilder
         var end = to.GetCanvasRect().Center - centre;
         for (int i = 0; i < 10; i++)
         {
-            var gem = Icon("Flying Gem", container.Transform, ImageIcon.Diamond, Diamond, new Vector2(0.5f, 0.5f), start, 76);
+            var gem = Icon("Flying Gem", container.Transform, GameIcons.Diamond, Diamond, new Vector2(0.5f, 0.5f), start, 76);
             var rect = gem.RectTransform;
             var burst = start + new Vector2(Rand.Range(-230f, 230f), Rand.Range(-140f, 200f));
             float delay = i * 0.05f;

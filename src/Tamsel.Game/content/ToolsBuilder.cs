@@ -79,7 +79,7 @@ public static class ToolsBuilder
         backdrop.Shape = ImageShape.Circle;
         backdrop.RaycastTarget = false;
         var icon = UIFactory.Fill("Icon", disc.Transform, 24).GameObject.AddComponent<Image>();
-        icon.Icon = ImageIcon.Hand;
+        icon.Icon = GameIcons.Hand;
         icon.Color = Color.White;
         icon.RaycastTarget = false;
         return disc.GameObject;
@@ -110,7 +110,7 @@ public static class ToolsBuilder
         UIFactory.Label(Place("Title", panel.Transform, Pad, Pad, 700, TitleHeight), "Creative tools  ·  F2", 42, Color.White.WithAlpha(0.9f), TextAnchor.MiddleLeft);
         var close = Button("Close Button", panel.Transform, "", Step, Pad + Inner - TitleHeight, Pad, TitleHeight, TitleHeight, out _);
         var cross = UIFactory.Fill("Icon", close.Transform, 14).GameObject.AddComponent<Image>();
-        cross.Icon = ImageIcon.Close;
+        cross.Icon = GameIcons.Close;
         cross.Color = Color.White;
         cross.RaycastTarget = false;
         close.Clicked += () => creative.SetPanelOpen(false);

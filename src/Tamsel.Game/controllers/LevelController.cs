@@ -30,12 +30,9 @@ public class LevelController : Component
 
     protected override void OnEnable()
     {
-        if (GameManager.Exists()) GameManager.Instance.onStartPlay += OnStartPlay;
-    }
-
-    protected override void OnDisable()
-    {
-        if (GameManager.Exists()) GameManager.Instance.onStartPlay -= OnStartPlay;
+        if (!GameManager.Exists()) return;
+        var game = GameManager.Instance;
+        WhileEnabled.Add(() => game.onStartPlay += OnStartPlay, () => game.onStartPlay -= OnStartPlay);
     }
 
     protected override void Start()

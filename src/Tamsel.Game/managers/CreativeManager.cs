@@ -38,6 +38,7 @@ public class CreativeManager : Component
 
     protected override void Awake()
     {
+        // The fields are the panel's own, so they go when it goes.
         if (m_OpenLevelField != null) m_OpenLevelField.onValueChanged += UpdateOpenLevelValue;
         if (m_GeneralCamField != null) m_GeneralCamField.onValueChanged += UpdateGeneralCamValue;
         if (m_ScrapedFinishCamField != null) m_ScrapedFinishCamField.onValueChanged += UpdateScrapedFinishCamValue;
@@ -47,17 +48,9 @@ public class CreativeManager : Component
     {
         var game = GameManager.Instance;
         if (game == null) return;
-        game.onLevelSetup += KeepSkybox;
-        game.onChallengePlay += KeepSkybox;
-        game.onLevelReady += RefreshLabels;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!GameManager.Exists()) return;
-        GameManager.Instance.onLevelSetup -= KeepSkybox;
-        GameManager.Instance.onChallengePlay -= KeepSkybox;
-        GameManager.Instance.onLevelReady -= RefreshLabels;
+        WhileEnabled.Add(() => game.onLevelSetup += KeepSkybox, () => game.onLevelSetup -= KeepSkybox);
+        WhileEnabled.Add(() => game.onChallengePlay += KeepSkybox, () => game.onChallengePlay -= KeepSkybox);
+        WhileEnabled.Add(() => game.onLevelReady += RefreshLabels, () => game.onLevelReady -= RefreshLabels);
     }
 
     protected override void Update()

@@ -14,7 +14,7 @@ public partial class RemoteConfigManager : SingletonComponent<RemoteConfigManage
 
     public static readonly string[] Keys = { "Parameters", "ShopData", "RandomUnlockData", "IncrementalData", "LevelData" };
 
-    public Action<RemoteParameters> onRemoteConfigLoad;
+    public event Action<RemoteParameters> onRemoteConfigLoad;
     public LoadState m_LoadState = LoadState.Unloaded;
     public bool m_UseRemote = true;
     public RemoteParameters m_RemoteParameters = new();

@@ -9,8 +9,10 @@ namespace Tamsel.Managers;
 /// </summary>
 public class ThemeManager : SingletonComponent<ThemeManager>
 {
-    public Action<Theme> onThemeSelected;
-    public Action<Theme> onThemeChanged;
+    #pragma warning disable CS0067 // part of the game's set of events, but nothing raises it
+    public event Action<Theme> onThemeSelected;
+    public event Action<Theme> onThemeChanged;
+    #pragma warning restore CS0067
     public GameObject m_TopGradient;
     public GameObject m_CenterGradient;
     public GameObject m_BottomGradient;

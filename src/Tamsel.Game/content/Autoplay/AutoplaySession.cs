@@ -53,7 +53,7 @@ public sealed class AutoplaySession : IDisposable
     public AutoplayBot Bot { get; }
     public List<AutoplayLevelResult> Results { get; } = new();
     /// <summary>Raised as each attempt ends.</summary>
-    public Action<AutoplayLevelResult> onLevelEnded;
+    public event Action<AutoplayLevelResult> onLevelEnded;
     public int LevelsAdvanced { get; private set; }
 
     /// <summary>

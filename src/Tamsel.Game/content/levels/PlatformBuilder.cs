@@ -140,6 +140,6 @@ public static class PlatformBuilder
         level.m_FinishController = wall.GetComponentInChildren<FinishController>();
         level.m_FinishCam_Alternatives.AddRange(FinishWallBuilder.ScrapeCameraAlternatives(wall, runner?.m_Container));
         // The cubes by the edge tumble as the hand goes over it.
-        if (runner != null && level.m_FinishController != null) runner.onScrapedStart += level.m_FinishController.FinishTrigger;
+        if (level.m_FinishController != null) level.m_FinishController.Runner = runner;
     }
 }
