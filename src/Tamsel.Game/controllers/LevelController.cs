@@ -33,6 +33,8 @@ public class LevelController : Component
         if (!GameManager.Exists()) return;
         var game = GameManager.Instance;
         WhileEnabled.Add(() => game.onStartPlay += OnStartPlay, () => game.onStartPlay -= OnStartPlay);
+        // A challenge run starts with its own event; its platform's play camera takes over then.
+        WhileEnabled.Add(() => game.onChallengePlay += OnStartPlay, () => game.onChallengePlay -= OnStartPlay);
     }
 
     protected override void Start()
