@@ -12,7 +12,7 @@ public class LocalAdvertNetworkTests
         var results = new List<RewardedResult>();
         ads.RewardedResult += results.Add;
         ads.Initialize("local");
-        t.Host.Step();
+        t.Host.StepFrames();
         return (ads, results);
     }
 
@@ -26,13 +26,13 @@ public class LocalAdvertNetworkTests
         ads.AdsLoaded += () => log.Add("loaded");
         ads.Initialize("key");
         Assert.Empty(log);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(new[] { "initialized" }, log);
         Assert.False(ads.BannerLoaded);
 
         ads.LoadBanner();
         Assert.Null(ads.Banner);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(new[] { "initialized", "loaded" }, log);
         Assert.True(ads.BannerLoaded);
         var strip = ads.Banner.Transform.Find("Strip").GameObject.GetComponent<RectTransform>().GetScreenRect();
@@ -53,7 +53,7 @@ public class LocalAdvertNetworkTests
         t.Host.Tap(strip.Center);
         Assert.Equal(1, clicks);
         ads.LoadBanner();
-        t.Host.Step(2);
+        t.Host.StepFrames(2);
         Assert.Single(t.Host.Scene.FindObjectsOfType<Canvas>(), c => c.GameObject.Name == "AdvertBanner");
         Assert.Equal(3, log.Count);
     }

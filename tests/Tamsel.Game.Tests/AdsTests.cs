@@ -1,4 +1,4 @@
-using Tamsel.Content;
+using Tamsel.Content.Scenes;
 using Tamsel.Managers;
 
 namespace Tamsel.Game.Tests;
@@ -114,7 +114,7 @@ public class AdsTests
         using var g = new TestGame(new GameSceneOptions { DebugStartLevel = 4 }, AppPaths.FindAssetsFolder(), t => t.Host.Services.Adverts = network);
         g.UntilWaitingForPlay();
         var ads = AdsManager.Instance;
-        g.Host.Step(2);
+        g.Host.StepFrames(2);
         Assert.True(network.BannerLoaded);
         Assert.True(ads.m_BannerLine.ActiveSelf);
 
@@ -137,11 +137,11 @@ public class AdsTests
         float x = runner.m_SplineFollower.MotionOffset.X;
         var start = new Vector2(g.Host.Screen.Width / 2f, strip.Center.Y);
         g.Host.PointerDown(0, start);
-        g.Host.Step();
+        g.Host.StepFrames();
         for (int i = 1; i <= 10; i++)
         {
             g.Host.PointerMove(0, start + new Vector2(8 * i, 0));
-            g.Host.Step();
+            g.Host.StepFrames();
         }
         g.Host.PointerUp(0, start + new Vector2(80, 0));
         Assert.True(runner.m_SplineFollower.MotionOffset.X > x + 0.5f, "a drag over the banner did not steer");

@@ -1,6 +1,7 @@
-using Tamsel.Content;
+using Tamsel.Content.Scenes;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 
 namespace Tamsel.Game.Tests;
@@ -36,13 +37,13 @@ public class CreativeToolsTests
     {
         using var g = Started();
         var render = g.Host.RenderSettings;
-        g.Host.Step();
+        g.Host.StepFrames();
         var levelSky = (render.BackgroundColor, render.Skybox, Glows: render.RadialGradients.ToArray());
         Assert.Contains(levelSky.Glows, glow => glow != null);
 
         var tools = Tools(g);
         for (int i = 0; i < presses; i++) tools.BtnChangeSkybox();
-        g.Host.Step();
+        g.Host.StepFrames();
 
         if (green)
         {
@@ -69,7 +70,7 @@ public class CreativeToolsTests
         Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
         g.GM.NextLevel();
         g.UntilWaitingForPlay();
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Equal(ToolsBuilder.GreenSky, g.Host.RenderSettings.BackgroundColor);
         Assert.Null(g.Host.RenderSettings.Skybox);
         Assert.All(g.Host.RenderSettings.RadialGradients, Assert.Null);
@@ -139,7 +140,7 @@ public class CreativeToolsTests
         string before = SaveFile(g);
         tools.UpdateOpenLevelValue(text);
         tools.BtnOpenLevel();
-        g.Host.Step(3);
+        g.Host.StepFrames(3);
         Assert.Equal(0, DataManager.Instance.m_GameData.m_PlayerLevel);
         Assert.Equal(before, SaveFile(g));
         Assert.False(SceneLoader.IsReloading);
@@ -285,7 +286,7 @@ public class CreativeToolsTests
                 var before = ActiveCamera(g);
                 tools.UpdateGeneralCamValue(Number(n));
                 tools.BtnChangeGeneralCam();
-                g.Host.Step();
+                g.Host.StepFrames();
                 Assert.Same(plays[n - 1], ActiveCamera(g));
                 Assert.NotSame(before, ActiveCamera(g));
             }
@@ -308,7 +309,7 @@ public class CreativeToolsTests
             {
                 tools.UpdateScrapedFinishCamValue(Number(n));
                 tools.BtnChangeScrapedFinishCam();
-                g.Host.Step();
+                g.Host.StepFrames();
                 Assert.Same(finishes[n - 1], ActiveCamera(g));
             }
         }
@@ -408,14 +409,14 @@ public class CreativeToolsTests
     private static void Tap(TestGame g, Button button)
     {
         g.Host.Tap(button.GetComponent<RectTransform>().GetScreenRect().Center);
-        g.Host.Step(2);
+        g.Host.StepFrames(2);
     }
 
     private static void PressKey(TestGame g, KeyCode key)
     {
         g.Host.Keyboard.SetKey(key, true);
-        g.Host.Step();
+        g.Host.StepFrames();
         g.Host.Keyboard.SetKey(key, false);
-        g.Host.Step();
+        g.Host.StepFrames();
     }
 }

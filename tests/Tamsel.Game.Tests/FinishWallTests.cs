@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Tamsel.Content;
+using Tamsel.Content.Levels;
 using Tamsel.Controllers;
 using Tamsel.Managers;
 
@@ -231,7 +231,7 @@ public class FinishWallTests
             g.Host.PointerDown(0, Centre);
             Assert.True(g.Until(() => runner.m_LastContactFinishMultiplier?.m_ListIndex == 1, 5));
             g.Host.PointerUp(0, Centre);
-            g.Host.Step();
+            g.Host.StepFrames();
             float height = runner.Transform.Position.Y;
             g.Host.RunFor(2f);
             Assert.False(runner.m_isMoveDown);

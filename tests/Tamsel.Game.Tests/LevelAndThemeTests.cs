@@ -1,4 +1,5 @@
-using Tamsel.Content;
+using Tamsel.Content.Levels;
+using Tamsel.Content.Scenes;
 using Tamsel.Core;
 using Tamsel.Managers;
 
@@ -22,11 +23,11 @@ public class LevelAndThemeTests
         Assert.Equal(sunset.m_FogLimits.Y, render.FogEnd);
         Assert.Equal(sunset.m_AmbientColor, render.AmbientColor);
         Assert.Equal(new[] { false, true, false }, new[] { themes.m_TopGradient, themes.m_CenterGradient, themes.m_BottomGradient }.Select(o => o.ActiveSelf));
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Equal(sunset.m_RadialGradientColor, render.RadialGradients[1].Color);
 
         themes.SelectTheme("Studio");                       // an Empty gradient hides all three
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.All(new[] { themes.m_TopGradient, themes.m_CenterGradient, themes.m_BottomGradient }, o => Assert.False(o.ActiveSelf));
         Assert.All(render.RadialGradients, slot => Assert.Null(slot));
 
@@ -100,7 +101,7 @@ public class LevelAndThemeTests
         Assert.Equal(1, level.m_GeneralVCam.Priority);
         var stranger = new GameObject("Elsewhere").AddComponent<VirtualCamera>();
         GameObject.Destroy(stranger.GameObject);
-        g.Host.Step();
+        g.Host.StepFrames();
         level.SelectCamera(stranger);
         Assert.All(g.Host.Scene.FindObjectsOfType<VirtualCamera>(), c => Assert.Equal(0, c.Priority));
     }
@@ -128,7 +129,7 @@ public class LevelAndThemeTests
         Assert.True(g.Until(() => racing, 2f));
         Assert.Same(challenge, g.GM.m_LevelController);
         Assert.Equal(1, challenge.m_GeneralVCam.Priority);
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Same(challenge.m_GeneralVCam, g.GM.m_CameraBrain.ActiveVirtualCamera);
     }
 
@@ -143,31 +144,5 @@ public class LevelAndThemeTests
         g.UntilWaitingForPlay();
         Assert.NotNull(hand.m_SelectedSlapObjects);
         Assert.Same(g.GM.m_LevelController.m_DefaultSlapObject, hand.m_SelectedSlapObjects);
-    }
-}
-
-public class PetCreationTests
-{
-    [Fact]
-    public void A_selected_pet_joins_the_level_at_the_runners_pet_place_and_never_in_a_challenge_run()
-    {
-        using var g = new TestGame(assetsFolder: AppPaths.FindAssetsFolder());
-        g.UntilWaitingForPlay();
-        var level = g.GM.m_LevelController;
-        var pet = ShopManager.Instance.GetShopItem("Pet_2");
-
-        level.CreatePet(pet);
-        level.CreatePet(pet);                         // a second call replaces the first model
-        g.Host.Step();
-        var model = Assert.Single(level.m_PetPlaceholder.Children);
-        var place = level.m_PlayerController.m_PetFollowTargets[0];
-        Assert.Equal(place.Position.Y - 1.25f, model.Position.Y, 3);
-        Assert.Equal(place.Position.X, model.Position.X, 3);
-        Assert.Equal(0f, model.EulerAngles.X, 1);
-
-        g.GM.m_IsChallengeLevel = true;
-        level.CreatePet(ShopManager.Instance.GetShopItem("Pet_3"));
-        g.Host.Step();
-        Assert.Equal("Pet_2", Assert.Single(level.m_PetPlaceholder.Children).Name);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.UI;
 
 namespace Tamsel.Managers;

@@ -106,6 +106,6 @@ public class MainScreen : CoreScreen<MainScreen>
             m_CoinBar?.UpdateCoin(DataManager.Instance.m_GameData.m_EconomyData.m_Coin, false);
     }
 
-    /// <summary>Whether the shop is open over the level (the game has no shop screen yet).</summary>
+    /// <summary>Whether the shop is open over the level; the game has no shop screen, so never.</summary>
     private static bool IsShopScreenShown() => false;
 }

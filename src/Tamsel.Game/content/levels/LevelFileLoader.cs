@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Levels;
 
 /// <summary>
 /// Reads a level file and checks it: a file that names a prefab nobody registered, or puts an object off

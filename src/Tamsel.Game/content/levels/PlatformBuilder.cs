@@ -1,7 +1,8 @@
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Core;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Levels;
 
 /// <summary>
 /// Turns a level file into a platform: the root with its <see cref="LevelController"/>, the path, the
