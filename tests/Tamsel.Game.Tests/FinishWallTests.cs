@@ -11,17 +11,7 @@ public class FinishWallTests
     /// <summary>A game on one short straight level that ends at a wall of <paramref name="boxes"/> boxes.</summary>
     private static (TestGame Game, TestAssets Assets) WallGame(int boxes = 30, object remote = null, JsonArray face = null)
     {
-        var assets = new TestAssets();
-        var wall = new JsonObject { ["boxes"] = boxes };
-        if (face != null) wall["face"] = face;
-        var level = new JsonObject
-        {
-            ["path"] = new JsonObject { ["points"] = new JsonArray(new JsonArray(0, 0, 0), new JsonArray(0, 0, 30)) },
-            ["finishWall"] = wall,
-        };
-        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Wall.json"), level.ToJsonString());
-        assets.Write(Path.Combine("Data", "LevelDB.json"),
-            """{"$type":"LevelDB","m_List":[{"m_Theme":"Meadow","m_ChallengeTheme":"","m_Platform":"Level_Wall","m_ChallengePlatform":""}]}""");
+        var assets = new TestAssets().WithWallLevel(boxes, face);
         var game = new TestGame(assetsFolder: assets.Folder, beforeBuild: remote == null ? null : g => TestGame.RemoteParameters(g, remote));
         game.UntilWaitingForPlay();
         return (game, assets);

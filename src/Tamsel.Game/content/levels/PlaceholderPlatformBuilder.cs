@@ -16,15 +16,18 @@ public static class PlaceholderPlatformBuilder
 {
     public const float Length = 40f;
 
-    private static readonly Color GroundColor = Color.FromBytes(0xF4, 0xEE, 0xE8);
+    /// <summary>The template's own ground and sky colours, which remote colours replace.</summary>
+    public static readonly Color GroundColor = Color.FromBytes(0xF4, 0xEE, 0xE8);
+    public static readonly Color SkyTop = Color.White;
+    public static readonly Color SkyBottom = Color.FromBytes(0xD9, 0xE2, 0xEC);
     private static readonly Color RailColor = Color.FromBytes(0xFF, 0x9E, 0xB5);
 
     public static GameObject Build(Transform parent)
     {
         var root = new GameObject(GameSceneBuilder.PlaceholderPlatform, parent);
         var level = root.AddComponent<LevelController>();
-        level.m_SkyboxColor_1 = Color.White;
-        level.m_SkyboxColor_2 = Color.FromBytes(0xD9, 0xE2, 0xEC);
+        level.m_SkyboxColor_1 = SkyTop;
+        level.m_SkyboxColor_2 = SkyBottom;
         level.m_DefaultSlapObject = HandCustomizationDB.Instance?.m_DefaultSlapObj;
 
         var ground = Box("Ground", root.Transform, new Vector3(0, -0.25f, Length / 2f - 4f), new Vector3(9f, 0.5f, Length + 14f), GroundColor);

@@ -102,15 +102,29 @@ public static class PlatformBuilder
         // The play camera rides behind and above the hand in the hand's own frame, so it turns with the path,
         // and looks a little ahead of it. It follows and looks at the runner's camera target itself, which is
         // what a second chance points it back at, so the view after one is the view before.
-        var generalCam = new GameObject("General VCam", root).AddComponent<VirtualCamera>();
-        generalCam.Follow = target;
-        generalCam.FollowInTargetSpace = true;
-        generalCam.FollowOffset = new Vector3(0, 7f, -9f);
-        generalCam.PositionDamping = 0.12f;
-        generalCam.LookAt = target;
-        generalCam.LookAtInTargetSpace = true;
-        generalCam.LookAtOffset = new Vector3(0, 0, 5f);
+        var generalCam = PlayCam("General VCam", root, target, new Vector3(0, 7f, -9f));
         level.m_GeneralVCam = generalCam;
+
+        // The creative tools' play cameras: the usual one first, then a high view down onto the path, a low
+        // one over the hand's right shoulder and a wide one from the left, all riding with the hand.
+        level.m_GeneralVCam_Alternatives.Add(generalCam);
+        level.m_GeneralVCam_Alternatives.Add(PlayCam("High VCam", root, target, new Vector3(0, 15f, -5f)));
+        level.m_GeneralVCam_Alternatives.Add(PlayCam("Shoulder VCam", root, target, new Vector3(2.4f, 3.4f, -6f)));
+        level.m_GeneralVCam_Alternatives.Add(PlayCam("Wide VCam", root, target, new Vector3(-8f, 6f, -7f)));
+    }
+
+    /// <summary>A play camera that rides at <paramref name="_offset"/> in the hand's own frame, looking 5 ahead of it.</summary>
+    private static VirtualCamera PlayCam(string _name, Transform _root, Transform _target, Vector3 _offset)
+    {
+        var cam = new GameObject(_name, _root).AddComponent<VirtualCamera>();
+        cam.Follow = _target;
+        cam.FollowInTargetSpace = true;
+        cam.FollowOffset = _offset;
+        cam.PositionDamping = 0.12f;
+        cam.LookAt = _target;
+        cam.LookAtInTargetSpace = true;
+        cam.LookAtOffset = new Vector3(0, 0, 5f);
+        return cam;
     }
 
     private static void BuildFinishWall(PrefabRegistry prefabs, Transform root, Spline path, float edge, LevelFinishWall wallEntry,
@@ -125,6 +139,7 @@ public static class PlatformBuilder
         FinishWallBuilder.Place(wall, wallEntry.Boxes);
         FinishWallBuilder.PlaceFace(wall, prefabs, wallEntry.Face);
         level.m_FinishController = wall.GetComponentInChildren<FinishController>();
+        level.m_FinishCam_Alternatives.AddRange(FinishWallBuilder.ScrapeCameraAlternatives(wall, runner?.m_Container));
         // The cubes by the edge tumble as the hand goes over it.
         if (level.m_FinishController != null) level.m_FinishController.Runner = runner;
     }

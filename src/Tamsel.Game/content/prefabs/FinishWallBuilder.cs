@@ -96,6 +96,32 @@ public static class FinishWallBuilder
         }
     }
 
+    /// <summary>
+    /// The creative tools' cameras for the run down a placed wall: the wall's own scraping camera first,
+    /// then one from the side, one low under the hand looking up the boxes it has passed, and a wide one
+    /// showing most of the wall. They follow and look at <paramref name="_follow"/>, in the wall's axes.
+    /// </summary>
+    public static List<VirtualCamera> ScrapeCameraAlternatives(GameObject _wall, Transform _follow)
+    {
+        var wall = _wall.GetComponent<WallController>();
+        var cameras = new List<VirtualCamera> { wall.m_VCam_2 };
+        cameras.Add(ScrapeCam("Scrape Cam (Side)", _wall.Transform, _follow, new Vector3(8.5f, 1.5f, 8f), new Vector3(0f, -2f, 0f)));
+        cameras.Add(ScrapeCam("Scrape Cam (Low)", _wall.Transform, _follow, new Vector3(3f, -6f, 8f), new Vector3(0f, 1.5f, 0f)));
+        cameras.Add(ScrapeCam("Scrape Cam (Wide)", _wall.Transform, _follow, new Vector3(-6f, 6f, 20f), new Vector3(0f, -5f, 0f)));
+        return cameras;
+    }
+
+    private static VirtualCamera ScrapeCam(string name, Transform wall, Transform follow, Vector3 followOffset, Vector3 lookAtOffset)
+    {
+        var cam = Camera(name, wall);
+        cam.Follow = follow;
+        cam.LookAt = follow;
+        cam.FollowOffset = wall.TransformDirection(followOffset);
+        cam.LookAtOffset = wall.TransformDirection(lookAtOffset);
+        cam.PositionDamping = 0.08f;
+        return cam;
+    }
+
     private static GameObject BuildWall(Transform parent)
     {
         var root = new GameObject("Finish Wall", parent);
