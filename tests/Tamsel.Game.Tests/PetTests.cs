@@ -193,14 +193,7 @@ public class PetTests
         using var g = new TestGame(assetsFolder: assets.Folder, beforeBuild: t => SelectPet(t, "Pet_5"));
         g.UntilWaitingForPlay();
         Assert.Equal("Pet_5", Assert.Single(g.GM.m_LevelController.m_PetPlaceholder.Children).Name);
-        g.StartPlay();
-        Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
-
-        bool offered = false;
-        g.GM.onChallengeOffer += () => offered = true;
-        g.GM.NextLevel();
-        Assert.True(g.Until(() => offered, 5f));
-        g.GM.m_ChallengeState = GameManager.ChallengeState.Accepted;
+        g.PlayIntoChallenge();
         Assert.True(g.Until(() => g.GM.m_IsChallengeLevel && g.GM.m_ChallengeState == GameManager.ChallengeState.Awaiting, 5f));
         g.Host.StepFrames();
         var challenge = g.GM.m_CurrentLevel.m_ChallengePlatformObject;
