@@ -126,7 +126,7 @@ public class MovingObstacleTests
     /// <summary>A runner standing still inside a blower's stream.</summary>
     private static Run InStream(string tags)
     {
-        var run = new Run(new RunnerPlatform().Place(MovingObstaclePrefabs.Blower, 30f, -4.4f, """{"push":{"power":0.3,"tags":TAGS}}""".Replace("TAGS", tags)));
+        var run = new Run(new RunnerPlatform().Place(MovingObstaclePrefabs.Blower, 30f, -4.4f, """{"push":{"power":0.9,"tags":TAGS}}""".Replace("TAGS", tags)));
         run.Player.m_SplineFollower.SetDistance(30f);
         run.Player.m_SplineFollower.Speed = 0f;
         run.Player.m_Speed = 0f;

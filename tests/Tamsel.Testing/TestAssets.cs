@@ -56,6 +56,25 @@ public sealed class TestAssets : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Rewrites the level database with one short straight level that ends at a finish wall of <paramref name="boxes"/>
+    /// boxes, with the placements of <paramref name="face"/> on the wall's face.
+    /// </summary>
+    public TestAssets WithWallLevel(int boxes = 30, JsonArray face = null)
+    {
+        var wall = new JsonObject { ["boxes"] = boxes };
+        if (face != null) wall["face"] = face;
+        var level = new JsonObject
+        {
+            ["path"] = new JsonObject { ["points"] = new JsonArray(new JsonArray(0, 0, 0), new JsonArray(0, 0, 30)) },
+            ["finishWall"] = wall,
+        };
+        Write(Path.Combine(Tamsel.Content.Levels.LevelContent.FolderName, "Level_Wall.json"), level.ToJsonString());
+        Write(Path.Combine("Data", "LevelDB.json"),
+            """{"$type":"LevelDB","m_List":[{"m_Theme":"Meadow","m_ChallengeTheme":"","m_Platform":"Level_Wall","m_ChallengePlatform":""}]}""");
+        return this;
+    }
+
     public void Write(string relativePath, string text) => File.WriteAllText(Path.Combine(Folder, relativePath), text);
 
     private static void CopyDirectory(string from, string to)

@@ -16,5 +16,6 @@ public interface IAdvertNetwork
     bool IsRewardedAvailable { get; }
     void ShowInterstitial();
     void ShowRewarded();
+    /// <summary>Loads a banner and shows it where <see cref="AdvertBanner"/> says; <see cref="AdsLoaded"/> reports it loaded.</summary>
     void LoadBanner();
 }

@@ -61,7 +61,7 @@ public static class MovingObstaclePrefabs
         prefabs.Register(PathObjectPrefabs.Obstacle, new ParameterSchema().WithMove(), (p, v) => Sliding(PathObjectPrefabs.BuildBlock(p), v, 2.4f));
         prefabs.Register(PathObjectPrefabs.ObstacleBlade, new ParameterSchema().WithMove(), (p, v) => Sliding(PathObjectPrefabs.BuildBlade(p), v, 1.6f));
         prefabs.Register(Bar, new ParameterSchema().Number("length", NumberRange.Between(1.5f, 9f), 4f).WithTurning(), BuildBar);
-        prefabs.Register(Blower, new ParameterSchema().WithPush(0.3f), BuildBlower);
+        prefabs.Register(Blower, new ParameterSchema().WithPush(0.9f), BuildBlower);
         var bullet = new Prefab("Bullet", BuildBullet);
         prefabs.Register(Cannon, new ParameterSchema().WithShoot(1.6f, 9f), (p, v) => BuildCannon(p, v, bullet));
         prefabs.Register(Dropper, new ParameterSchema().WithFall(), BuildDropper);

@@ -40,7 +40,6 @@ public static class GameSceneBuilder
             ShopBuilder.Build(managers);
             managers.AddComponent<IncrementalManager>();
             var themes = managers.AddComponent<ThemeManager>();
-            themes.m_BGCamera = cameraObject.GetComponent<Camera>();
             themes.m_TopGradient = Glow("Top Gradient", 0, new Vector2(0.5f, 0.05f), 0.75f);
             themes.m_CenterGradient = Glow("Center Gradient", 1, new Vector2(0.5f, 0.42f), 0.6f);
             themes.m_BottomGradient = Glow("Bottom Gradient", 2, new Vector2(0.5f, 0.95f), 0.7f);
@@ -56,6 +55,7 @@ public static class GameSceneBuilder
             popup.m_Container.SetActive(false);
             popup.m_HideDelay = 2f;
             ads.m_RewardStatePopup = popup;
+            ads.m_BannerLine = ScreensBuilder.BuildBannerLine();
 
             var platforms = new GameObject("Platforms");
 

@@ -26,7 +26,6 @@ public static class MenuBuilder
         screen.m_ProgressiveLevelBar = HudWidgets.LevelRow(root, new Vector2(0.5f, 1f), new Vector2(0, barY - 340));
 
         screen.m_EvolutionButton = BuildEvolutionButton(root, screen);
-        screen.m_EvolutionButton.SetActive(false);
 
         // The play button breathes on a holder of its own, so its click bounce has a steady scale to return to.
         var holder = UIFactory.Rect("Play", root, new Vector2(0.5f, 0f), new Vector2(0, 470), new Vector2(640, 200));

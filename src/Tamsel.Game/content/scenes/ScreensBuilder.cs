@@ -7,7 +7,29 @@ namespace Tamsel.Content.Scenes;
 public static class ScreensBuilder
 {
     /// <summary>Sort orders: game screens below the splash, the log above everything but adverts.</summary>
-    public const int ScreensOrder = 10, SplashOrder = 100, PauseOrder = 500, LogOrder = 1000;
+    public const int ScreensOrder = 10, SplashOrder = 100, PauseOrder = 500, BannerLineOrder = 600, LogOrder = 1000;
+
+    private static readonly Color BannerLineColor = UIFactory.Ink.WithAlpha(0.55f);
+
+    /// <summary>
+    /// The banner's place along the bottom of the screen: a dark strip where the advert network's banner
+    /// shows, with a light line along its top edge that sets it off from the game. Hidden until a banner loads.
+    /// </summary>
+    public static GameObject BuildBannerLine()
+    {
+        var canvas = UIFactory.Canvas("Banner Line", BannerLineOrder);
+        var space = RectTransform.Create("Banner Space", canvas.Transform);
+        space.SetAnchors(Vector2.Zero, new Vector2(1f, AdvertBanner.HeightFraction));
+        space.SizeDelta = Vector2.Zero;
+        UIFactory.Panel(space, UIFactory.Ink).RaycastTarget = false;
+        var line = RectTransform.Create("Line", space.Transform);
+        line.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        line.Pivot = new Vector2(0.5f, 0f);
+        line.SizeDelta = new Vector2(0f, 6f);
+        UIFactory.Panel(line, BannerLineColor).RaycastTarget = false;
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
+    }
 
     public static GameObject BuildSplash()
     {

@@ -3,6 +3,7 @@ using Tamsel.Core.UI;
 using Tamsel.Infrastructure;
 using Tamsel.Managers;
 using Tamsel.UI;
+using Tamsl.UI;
 
 namespace Tamsel.Content.Scenes;
 
@@ -40,8 +41,9 @@ public static class ToolsBuilder
     {
         var canvas = UIFactory.Canvas("Tutorial Hints", HintsOrder);
         var tutorial = canvas.GameObject.AddComponent<TutorialManager>();
-        tutorial.m_Steps.Add(new TutorialStep { m_Id = TutorialManager.SwipeToRun, m_Object = SwipeHint(canvas.Transform) });
-        tutorial.m_Steps.Add(new TutorialStep { m_Id = TutorialManager.TapAndHold, m_Object = HoldHint(canvas.Transform) });
+        var area = SafeArea(canvas);
+        tutorial.m_Steps.Add(new TutorialStep { m_Id = TutorialManager.SwipeToRun, m_Object = SwipeHint(area) });
+        tutorial.m_Steps.Add(new TutorialStep { m_Id = TutorialManager.TapAndHold, m_Object = HoldHint(area) });
         return tutorial;
     }
 
@@ -100,7 +102,7 @@ public static class ToolsBuilder
         creative.m_IncreaseDiamondValue = DiamondsPerPress;
 
         float height = Pad + TitleHeight + 4 * (RowGap + RowHeight) + Pad;
-        var panel = UIFactory.Rect("Panel", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 24 + height / 2f), new Vector2(Width, height));
+        var panel = UIFactory.Rect("Panel", SafeArea(canvas), new Vector2(0.5f, 0f), new Vector2(0, 24 + height / 2f), new Vector2(Width, height));
         UIFactory.Panel(panel, UIFactory.Ink.WithAlpha(0.96f), 36);
         creative.m_Panel = panel.GameObject;
 
@@ -142,10 +144,21 @@ public static class ToolsBuilder
         return creative;
     }
 
+    /// <summary>The part of the canvas clear of notches and of the advert banner, which the layout goes in.</summary>
+    private static Transform SafeArea(Canvas canvas)
+    {
+        var area = UIFactory.Fill("Safe Area", canvas.Transform);
+        area.GameObject.AddComponent<SafeAreaFitter>();
+        return area.Transform;
+    }
+
     private static Text RowLabel(Transform panel, string caption, float y)
     {
         var label = UIFactory.Label(Place(caption + " Label", panel, Pad, y, LabelWidth, RowHeight), caption, 38, Color.White, TextAnchor.MiddleLeft);
         label.LineSpacing = 0.9f;
+        // The camera rows' two lines (numbers taken, camera in use and saved) shrink to fit rather than wrap.
+        label.WordWrap = false;
+        label.Overflow = TextOverflow.Shrink;
         return label;
     }
 
