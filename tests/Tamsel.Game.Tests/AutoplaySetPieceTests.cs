@@ -1,6 +1,8 @@
-using Tamsel.Content;
+using Tamsel.Content.Levels;
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Managers;
+using Tamsel.Playtest.Autoplay;
 
 namespace Tamsel.Game.Tests;
 

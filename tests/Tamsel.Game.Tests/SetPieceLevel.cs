@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Tamsel.Content;
+using Tamsel.Content.Levels;
 using Tamsel.Controllers;
 
 namespace Tamsel.Game.Tests;

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
-using Tamsel.Content;
+using Tamsel.Content.Levels;
+using Tamsel.Content.Prefabs;
+using Tamsel.Playtest.Levels;
 
 namespace Tamsel.Game.Tests;
 

@@ -1,4 +1,4 @@
-using Tamsel.Content;
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Core;
 using Tamsel.Managers;
@@ -117,7 +117,7 @@ public class SetPieceTests
 
         HandCustomizationDB.Instance.m_SelectedSlapObjects = ShopManager.Instance.GetShopItem("SlapObject_5");
         head.SetCustomize();
-        g.Host.Step();
+        g.Host.StepFrames(1);
         Assert.StartsWith("SlapObject_5_Game Head", head.m_SlapHead.Name);
         Assert.Single(head.m_MeshPlaceholder.Children);
     }
@@ -134,7 +134,7 @@ public class SetPieceTests
         Assert.True(g.Until(() => hole.m_isActive, 10f), $"the hand at {runner.Transform.Position} never touched the hole at {hole.Transform.Position}");
         // A quick drag to the left takes it off at once.
         g.Host.PointerDown(1, new Vector2(270, 700));
-        g.Host.Step();
+        g.Host.StepFrames(1);
         g.Host.PointerMove(1, new Vector2(70, 700));
         Assert.True(g.Until(() => !hole.m_isActive, 0.1f), "the hand stayed over the hole");
         g.Host.PointerUp(1, new Vector2(70, 700));
@@ -248,6 +248,28 @@ public class SetPieceTests
     }
 
     [Fact]
+    public void A_hand_knocked_back_over_the_merge_goes_back_up_the_side_road_and_comes_down_it_again()
+    {
+        using var assets = new TestAssets();
+        using var g = new SetPieceLevel()
+            .Special(SpecialObstaclePrefabs.SideRoad, 30f, 0f, """{"length":60,"side":"right","diamonds":0,"pickups":0}""")
+            .Obstacle(PathObjectPrefabs.Obstacle, 105f, 3f)
+            .Start(assets);
+        ScoreAt(g, 60f);
+        g.StartPlay();
+        var runner = Runner(g);
+        var main = g.GM.m_LevelController.m_SplineComputer;
+        var road = Find<SideRoad>(g).m_SplineComputer;
+        HoldAt(g, 3f);
+        Assert.True(g.Until(() => runner.m_SplineFollower.Spline == road, 10f));
+        Assert.True(g.Until(() => runner.m_SplineFollower.Direction == Direction.Backward, 10f), "the block never threw the hand back");
+        Assert.True(g.Until(() => runner.m_SplineFollower.Spline == road, 1f), "thrown back over the merge, the hand did not go back up the road");
+        Assert.True(g.Until(() => runner.m_SplineFollower.Spline == main && runner.m_SplineFollower.Direction == Direction.Forward, 3f));
+        HoldAt(g, -3f);
+        Assert.True(g.Until(() => Distance(g) > 130f, 5f), "the hand did not run on along the path");
+    }
+
+    [Fact]
     public void A_hand_on_the_other_half_of_the_path_passes_a_side_road_by()
     {
         using var assets = new TestAssets();
@@ -280,11 +302,11 @@ public class SetPieceTests
 
         // A drag turns the hand round the path and leaves it on the axis.
         g.Host.PointerDown(1, new Vector2(270, 700));
-        g.Host.Step();
+        g.Host.StepFrames(1);
         for (int i = 0; i < 20; i++)
         {
             g.Host.PointerMove(1, new Vector2(270 + 10 * (i + 1), 700));
-            g.Host.Step();
+            g.Host.StepFrames(1);
         }
         g.Host.PointerUp(1, new Vector2(470, 700));
         Assert.True(MathF.Abs(runner.m_SplineFollower.RotationOffset.Z) > 5f);

@@ -41,6 +41,9 @@ public sealed class PrefabParameters
         return _values.TryGetValue(name, out var v) ? (PrefabParameters)v : null;
     }
 
+    /// <summary>The block written under <paramref name="name"/>, or its defaults when the placement left it out.</summary>
+    public PrefabParameters GroupOrDefaults(string name) => Group(name) ?? _schema.Find(name).Group.Defaults();
+
     private T Get<T>(string name)
     {
         Declared(name);

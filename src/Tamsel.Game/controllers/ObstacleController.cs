@@ -63,6 +63,12 @@ public class ObstacleController : Component
     private Sequence moveSequence;
     private Sequence rotationSequence;
 
+    /// <summary>Where <see cref="m_MoveTarget"/> stood (locally) when the obstacle was created: one end of the move.</summary>
+    public Vector3 RestMovePosition { get; private set; }
+
+    /// <summary>How <see cref="m_RotationTarget"/> was turned (locally) when the obstacle was created.</summary>
+    public Quaternion RestRotation { get; private set; } = Quaternion.Identity;
+
     /// <summary>The running move loop, if it has started.</summary>
     public Sequence MoveSequence => moveSequence;
 
@@ -72,6 +78,8 @@ public class ObstacleController : Component
     protected override void Start()
     {
         m_isActive = true;
+        if (m_MoveTarget != null) RestMovePosition = m_MoveTarget.LocalPosition;
+        if (m_RotationTarget != null) RestRotation = m_RotationTarget.LocalRotation;
         if (m_UseShot) StartCoroutine(IE_Shot());
         if (m_UseMove) After(m_MoveStartDelay, Move);
         if (m_UseRotation && m_RotationStartMethod == StartMethod.Start) After(m_RotateStartDelay, Rotate);

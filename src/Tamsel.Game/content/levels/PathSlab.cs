@@ -1,4 +1,4 @@
-namespace Tamsel.Content;
+namespace Tamsel.Content.Levels;
 
 /// <summary>
 /// Solid bands along a path: the ground, the rails, a stair's deck, a slide. A band runs through a list of

@@ -1,13 +1,14 @@
+using Tamsel.Content.Prefabs;
 using System.Globalization;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Levels;
 
 /// <summary>
 /// How a level's set pieces shape the platform around them: the drop at a scraped wall (everything past
 /// it lies the wall's height lower), the holes cut into the ground, and the side roads with their fork and
 /// merge on the path. Read from a checked level file; the ground, the path and the level check work from it.
 /// </summary>
-internal sealed class SetPieceLayout
+public sealed class SetPieceLayout
 {
     /// <summary>A rectangle cut out of the ground: along the path from one distance to another, across from left to right.</summary>
     public readonly record struct Hole(float From, float To, float Left, float Right);
