@@ -230,7 +230,7 @@ public class MovingObstacleTests
     }
 
     [Fact]
-    public void A_pipes_bulges_run_from_0_2_to_0_8_over_and_over_and_both_pipes_fade_once_the_camera_comes_within_ten()
+    public void A_pipes_bulges_run_from_0_2_to_0_8_over_and_over_and_both_pipes_fade_once_the_camera_comes_within_its_distance()
     {
         using var run = new Run(new RunnerPlatform().Place(PipePrefab.Name, 60f, 0f));
         var pipe = run.Find<PipeController>(PipePrefab.Name);
@@ -253,7 +253,7 @@ public class MovingObstacleTests
         Assert.False(one.HasProperty(PipeController.OpacityProperty));
         var camera = Camera.Main.Transform;
         Assert.True(run.Game.Until(() => pipe.IsFading, 10f));
-        Assert.InRange(Vector3.Dot(pipe.Transform.Position - camera.Position, Vector3.UnitZ), 9f, 10f);
+        Assert.InRange(Vector3.Dot(pipe.Transform.Position - camera.Position, Vector3.UnitZ), pipe.FadeOutStartDistance - 1f, pipe.FadeOutStartDistance);
         run.Game.Host.StepFrames(30);
         // Half a second at a fade of one a second.
         Assert.Equal(0.5f, one.GetFloat(PipeController.OpacityProperty), 1);

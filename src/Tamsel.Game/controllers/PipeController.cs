@@ -25,6 +25,9 @@ public class PipeController : Component
     /// <summary>The fade has begun.</summary>
     public bool IsFading => isFadeOutStart;
 
+    /// <summary>How far ahead of the camera the pipe is when it starts to fade.</summary>
+    public float FadeOutStartDistance => PipeFadeOutStartDistance;
+
     protected override void Awake()
     {
         cam = Camera.Main;

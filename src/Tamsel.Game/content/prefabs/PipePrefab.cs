@@ -12,6 +12,8 @@ public static class PipePrefab
 {
     public const string Name = "Pipe";
     public const float TubeThickness = 0.4f;
+    /// <summary>The camera rides about 9 behind the hand and the fade takes a second, so it starts well ahead.</summary>
+    public const float FadeOutStartDistance = 18f;
 
     private static readonly Color PipeOne = Color.FromBytes(0xFF, 0x9E, 0xC4);
     private static readonly Color PipeTwo = Color.FromBytes(0xB3, 0x9D, 0xFF);
@@ -24,6 +26,8 @@ public static class PipePrefab
         float radius = parameters.Number("span") / 2f;
         var root = new GameObject(Name, parent);
         var controller = root.AddComponent<PipeController>();
+        // Gone by the time the camera, riding behind the hand, passes under the arch.
+        controller.PipeFadeOutStartDistance = FadeOutStartDistance;
         controller.pipe1 = Arch("Pipe 1", root.Transform, radius, 0f, PipeOne);
         controller.pipe2 = Arch("Pipe 2", root.Transform, radius - 0.1f, 0.9f, PipeTwo);
         return root;
