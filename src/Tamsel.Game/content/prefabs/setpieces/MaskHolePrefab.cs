@@ -41,15 +41,18 @@ public static class MaskHolePrefab
 
         Piece("Sheet", root.Transform, SheetMesh(a, b), Sheet);
         Part("Rim", root.Transform, Mesh.Torus(0.5f, 0.04f, 48, 6), Rim, new Vector3(0, 0.03f, 0), new Vector3(2f * a, 1f, 2f * b));
-        Piece("Shaft", root.Transform, ShaftMesh(a, b), Color.White);
+        // The dark is its own: lit, the shaft's curved wall would catch a highlight of the sun.
+        Piece("Shaft", root.Transform, ShaftMesh(a, b), new Material(Color.White, "Unlit/Color") { Name = "Shaft" });
         return root;
     }
 
-    private static void Piece(string name, Transform parent, Mesh mesh, Color color)
+    private static void Piece(string name, Transform parent, Mesh mesh, Color color) => Piece(name, parent, mesh, new Material(color) { Name = name });
+
+    private static void Piece(string name, Transform parent, Mesh mesh, Material material)
     {
         var renderer = new GameObject(name, parent).AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.Material = new Material(color) { Name = name };
+        renderer.Material = material;
     }
 
     /// <summary>A flat sheet from the oval hole out to a rectangle a little larger than the cut, facing up.</summary>
