@@ -40,7 +40,7 @@ public static class Program
         {
             host.OpenWindow();
             // Fonts need the window's GL context, so the UI renderer comes after it.
-            ui = new UIRenderer();
+            ui = new UIRenderer { Views = host.Views };
             host.DrawScreenUI = ui.Draw;
             ConfigureServices(host);
 

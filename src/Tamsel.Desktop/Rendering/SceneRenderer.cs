@@ -5,8 +5,10 @@ using RlMaterial = Raylib_cs.Material;
 namespace Tamsel.Desktop.Rendering;
 
 /// <summary>
-/// The 3D pass: every visible <see cref="MeshRenderer"/> seen through <see cref="Camera.Main"/>, opaque
-/// surfaces first, then transparent ones from back to front, all through the <see cref="LitShader"/>.
+/// The 3D pass: every visible <see cref="MeshRenderer"/> on the layers a camera draws, opaque surfaces
+/// first, then transparent ones from back to front, all through the <see cref="LitShader"/>. The screen is
+/// drawn through <see cref="Camera.Main"/>; the <see cref="RenderTexturePass"/> draws the other cameras
+/// into their textures with the same code.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -26,14 +28,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _shader.Shader;
     }
 
-    /// <summary>How many meshes were drawn last frame.</summary>
+    /// <summary>How many meshes were drawn last frame, on the screen and into the views of the UI.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Draws the screen through the main camera.</summary>
     public void Draw(GameHost host, int width, int height)
     {
         DrawCalls = 0;
         var camera = Camera.Main;
+        if (camera == null) return;
+        DrawCamera(host, camera, width, height);
+        _meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// Draws what <paramref name="camera"/> sees into the current target (the screen, or a texture the caller
+    /// has begun), <paramref name="width"/> by <paramref name="height"/> pixels; the picture keeps the
+    /// camera's own aspect. Adds to <see cref="DrawCalls"/>.
+    /// </summary>
+    public void DrawCamera(GameHost host, Camera camera, int width, int height)
+    {
         if (camera == null || width <= 0 || height <= 0) return;
+        float aspect = camera.TargetTexture?.Aspect ?? width / (float)height;
 
         Collect(host, camera);
         var settings = host.RenderSettings;
@@ -43,12 +59,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             WorldSpace.Rgb(settings.AmbientColor),
             light != null ? Vector3.Normalize(WorldSpace.Direction(light.Direction)) : -Vector3.UnitY,
             light != null ? WorldSpace.Rgb(light.Color) * light.Intensity : Vector3.Zero,
-            eye, settings.FogEnabled, WorldSpace.Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
+            eye, settings.FogEnabled && camera.Fog, WorldSpace.Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Projection(camera, width / (float)height));
+        Rlgl.SetMatrixProjection(Projection(camera, aspect));
         Rlgl.SetMatrixModelView(View(camera));
         Rlgl.EnableDepthTest();
 
@@ -65,7 +81,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
-        _meshes.EndFrame();
     }
 
     private void Collect(GameHost host, Camera camera)

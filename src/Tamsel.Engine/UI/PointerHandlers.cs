@@ -27,3 +27,6 @@ public interface IDragHandler { void OnDrag(PointerEventData eventData); }
 
 /// <summary>The drag this object took was released.</summary>
 public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }
+
+/// <summary>A drag was released over this object (or over a child with no drop handler of its own); <see cref="PointerEventData.PointerDrag"/> is what was dragged.</summary>
+public interface IDropHandler { void OnDrop(PointerEventData eventData); }
