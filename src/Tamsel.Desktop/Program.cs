@@ -40,7 +40,7 @@ public static class Program
         {
             host.OpenWindow();
             // Fonts need the window's GL context, so the UI renderer comes after it.
-            ui = new UIRenderer { Views = host.Views };
+            ui = new UIRenderer();
             host.DrawScreenUI = ui.Draw;
             ConfigureServices(host);
 
@@ -70,6 +70,7 @@ public static class Program
         var bot = AutoplayBot.Attach(host, options.Skill);
         bot.m_Menus.m_WatchAdverts = options.WatchAdverts;
         bot.m_Menus.m_BuyUpgrades = options.BuyUpgrades;
+        if (options.Shop) bot.m_Menus.m_Shopper = new AutoplayShopper();
         if (options.Levels is not int levels) return;
         int advanced = 0;
         Tamsel.Managers.GameManager.Instance.onNextLevel += () => advanced++;

@@ -87,6 +87,10 @@ public class CameraViewTests
         Ball("Other World", new Vector3(-0.8f, 0.4f, 3f), 0);
 
         var onLeft = OnScreen(view, camera, left.Transform.Position);
+        Assert.True(view.TryWorldToScreenPoint(left.Transform.Position, out var projected));
+        Assert.Equal(onLeft.X, projected.X, 2);
+        Assert.Equal(onLeft.Y, projected.Y, 2);
+        Assert.False(view.TryWorldToScreenPoint(new Vector3(0, 0, -5f), out _));
         Assert.Same(left.GameObject, view.ObjectAt(onLeft));
         Assert.Same(right.GameObject, view.ObjectAt(OnScreen(view, camera, right.Transform.Position)));
         Assert.Null(view.ObjectAt(OnScreen(view, camera, new Vector3(0, 0, 5f))));
@@ -123,13 +127,11 @@ public class CameraViewTests
         int clicks = 0;
         button.Clicked += () => clicks++;
         var source = sourceRect.GameObject.AddComponent<DragSource>();
-        source.Ghost = new Prefab("Ghost", parent =>
-        {
-            var g = RectTransform.Create("Ghost", parent);
-            g.SizeDelta = new Vector2(120, 120);
-            g.GameObject.AddComponent<Image>();
-            return g.GameObject;
-        });
+        var ghost = RectTransform.Create("Ghost", sourceRect.Transform);
+        ghost.SizeDelta = new Vector2(120, 120);
+        ghost.GameObject.AddComponent<Image>();
+        ghost.GameObject.SetActive(false);
+        source.Ghost = ghost;
         var log = new List<string>();
         source.DragBegan += _ => log.Add("began");
         source.DragEnded += _ => log.Add("ended");
@@ -138,11 +140,11 @@ public class CameraViewTests
         var start = sourceRect.GetScreenRect().Center;
         var target = OnScreen(view, camera, ball.Transform.Position);
         h.PointerDown(0, start); h.Step();
-        Assert.Null(source.CurrentGhost);
+        Assert.False(ghost.GameObject.ActiveSelf);
         h.PointerMove(0, Vector2.Lerp(start, target, 0.5f)); h.Step();
-        var ghost = source.CurrentGhost;
-        Assert.NotNull(ghost);
+        Assert.True(ghost.GameObject.ActiveInHierarchy);
         Assert.Same(canvas.Transform, ghost.Transform.Parent);
+        Assert.Same(ghost.Transform, canvas.Transform.Children[^1]);
         Assert.Equal(Vector2.Lerp(start, target, 0.5f).X, ghost.GetScreenRect().Center.X, 1);
         // The ghost takes no pointers: what is under it does.
         Assert.DoesNotContain(h.UI.RaycastAll(Vector2.Lerp(start, target, 0.5f)), r => r.GameObject == ghost.GameObject);
@@ -151,8 +153,8 @@ public class CameraViewTests
         h.PointerUp(0, target); h.Step();
         Assert.Equal(new[] { "drop Source" }, ball.Log);
         Assert.Equal(new[] { "began", "ended" }, log);
-        Assert.Null(source.CurrentGhost);
-        Assert.True(ghost.GameObject.IsDestroyed || ghost.GameObject.IsPendingDestroy);
+        Assert.False(ghost.GameObject.ActiveSelf);
+        Assert.Same(sourceRect.Transform, ghost.Transform.Parent);
 
         // Dragged out and back onto the source itself: still no click.
         h.PointerDown(0, start); h.Step();

@@ -13,7 +13,7 @@ namespace Tamsel.Desktop.Rendering;
 /// <summary>
 /// Draws the screen-space canvases of a host's scene in sort order, after the 3D pass and inside
 /// BeginDrawing/EndDrawing: images (flat or gradient rectangles, rounded rectangles and circles, fills,
-/// outlines, the procedural icons), raw images (the pictures of the 3D views, from <see cref="Views"/>)
+/// outlines, the procedural icons), raw images (the pictures of the 3D views the desktop host drew this frame)
 /// and texts (alignment, wrapping, colour runs), each in its graphic's colour times its render tint times
 /// the alpha of the canvas groups above it, clipped by the masks above it.
 /// </summary>
@@ -57,14 +57,15 @@ public sealed class UIRenderer : IDisposable
 
     public Fonts Fonts => _fonts;
 
-    /// <summary>This frame's pictures of the 3D views; without it raw images draw nothing.</summary>
-    internal RenderTexturePass Views { get; set; }
+    /// <summary>This frame's pictures of the 3D views: the desktop host's; a host without them draws raw images as nothing.</summary>
+    private RenderTexturePass Views { get; set; }
 
     // The mask clip of the item being drawn (screen pixels), which every scissor of its own stays inside.
     private RectF? _maskClip;
 
     public void Draw(GameHost host)
     {
+        Views = (host as RaylibHost)?.Views;
         Rlgl.DisableBackfaceCulling();
         try
         {

@@ -49,6 +49,19 @@ public sealed class CameraView : Component, IPointerClickHandler, IDropHandler
         return true;
     }
 
+    /// <summary>Where a world point the camera sees shows on the screen, through the image; false when it is behind the camera or off the picture.</summary>
+    public bool TryWorldToScreenPoint(Vector3 world, out Vector2 screenPoint)
+    {
+        screenPoint = default;
+        if (_camera == null || _camera.IsDestroyed || GameObject == null) return false;
+        var v = _camera.WorldToViewportPoint(world);
+        if (v.Z <= 0f || v.X < 0f || v.X > 1f || v.Y < 0f || v.Y > 1f) return false;
+        var rect = RectTransform.Require(GameObject);
+        var r = rect.Rect;
+        screenPoint = Vector2.Transform(new Vector2(r.X + v.X * r.Width, r.Y + v.Y * r.Height), rect.LocalToScreenMatrix);
+        return true;
+    }
+
     /// <summary>The nearest collider on the camera's layers under a screen point of the image.</summary>
     public bool Raycast(Vector2 screenPoint, out RaycastHit hit)
     {

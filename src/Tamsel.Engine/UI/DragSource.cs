@@ -2,9 +2,10 @@ namespace Tamsel.Engine;
 
 /// <summary>
 /// Lets a player drag a picture of this object across the canvas. Once a press on it moves past the drag
-/// threshold, a ghost is built from <see cref="Ghost"/> on top of the root canvas, follows the pointer and
-/// is removed at the release; the release itself is dropped on the <see cref="IDropHandler"/> under the
-/// pointer (see <see cref="UISystem"/>), which finds this source as <see cref="PointerEventData.PointerDrag"/>.
+/// threshold, the <see cref="Ghost"/> picture (kept hidden otherwise) is shown on top of the root canvas and
+/// follows the pointer; at the release it goes back, hidden, under its own parent. The release itself is
+/// dropped on the <see cref="IDropHandler"/> under the pointer (see <see cref="UISystem"/>), which finds
+/// this source as <see cref="PointerEventData.PointerDrag"/>.
 /// </summary>
 /// <remarks>
 /// A source inside a scroll view hands sideways drags (more across than up or down) to the drag handler
@@ -14,8 +15,8 @@ namespace Tamsel.Engine;
 /// </remarks>
 public sealed class DragSource : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    /// <summary>The picture that follows the pointer; built anew for every drag.</summary>
-    public Prefab Ghost { get; set; }
+    /// <summary>The picture that follows the pointer; hidden while no drag is under way.</summary>
+    public RectTransform Ghost { get; set; }
 
     /// <summary>Asked as each drag begins; false hands the drag to the handler above.</summary>
     public Func<bool> CanDrag { get; set; }
@@ -26,10 +27,9 @@ public sealed class DragSource : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Where the ghost sits from the pointer, in canvas units (up, so the finger does not hide it).</summary>
     public Vector2 GhostOffset { get; set; }
 
-    /// <summary>The ghost of the drag under way, or null.</summary>
-    public RectTransform CurrentGhost { get; private set; }
-
     public bool IsDragging { get; private set; }
+
+    private Transform _ghostHome;
 
     public event Action<PointerEventData> DragBegan;
     public event Action<PointerEventData> Dragged;
@@ -47,7 +47,7 @@ public sealed class DragSource : Component, IBeginDragHandler, IDragHandler, IEn
         }
         IsDragging = true;
         eventData.EligibleForClick = false;
-        BuildGhost();
+        LiftGhost();
         MoveGhost(eventData.Position);
         DragBegan?.Invoke(eventData);
     }
@@ -63,38 +63,42 @@ public sealed class DragSource : Component, IBeginDragHandler, IDragHandler, IEn
     {
         if (!IsDragging) return;
         IsDragging = false;
-        RemoveGhost();
+        PutGhostBack();
         DragEnded?.Invoke(eventData);
     }
 
     protected internal override void OnDisable()
     {
         IsDragging = false;
-        RemoveGhost();
+        PutGhostBack();
     }
 
-    private void BuildGhost()
+    private bool HasGhost => Ghost != null && !Ghost.IsDestroyed;
+
+    private void LiftGhost()
     {
-        RemoveGhost();
         var canvas = RectTransform.Require(GameObject).RootCanvas;
-        if (Ghost == null || canvas == null) return;
-        var ghost = Ghost.Instantiate(canvas.Transform);
-        var rect = RectTransform.Require(ghost);
-        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
-        var group = ghost.GetComponent<CanvasGroup>() ?? ghost.AddComponent<CanvasGroup>();
+        if (!HasGhost || canvas == null) return;
+        _ghostHome = Ghost.Transform.Parent;
+        Ghost.Transform.SetParent(canvas.Transform, false);
+        Ghost.Transform.SetAsLastSibling();
+        Ghost.SetAnchors(Vector2.Zero, Vector2.Zero);
+        var group = Ghost.GetComponent<CanvasGroup>() ?? Ghost.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        CurrentGhost = rect;
+        Ghost.GameObject.SetActive(true);
     }
 
     private void MoveGhost(Vector2 screenPoint)
     {
-        if (CurrentGhost == null || CurrentGhost.IsDestroyed) return;
-        CurrentGhost.AnchoredPosition = RectTransform.ScreenToCanvasPoint(CurrentGhost.RootCanvas, screenPoint) + GhostOffset;
+        if (!HasGhost || !Ghost.GameObject.ActiveSelf) return;
+        Ghost.AnchoredPosition = RectTransform.ScreenToCanvasPoint(Ghost.RootCanvas, screenPoint) + GhostOffset;
     }
 
-    private void RemoveGhost()
+    private void PutGhostBack()
     {
-        if (CurrentGhost != null && !CurrentGhost.IsDestroyed) GameObject.Destroy(CurrentGhost.GameObject);
-        CurrentGhost = null;
+        if (!HasGhost) return;
+        Ghost.GameObject.SetActive(false);
+        if (_ghostHome != null && !_ghostHome.GameObject.IsDestroyed) Ghost.Transform.SetParent(_ghostHome, false);
+        _ghostHome = null;
     }
 }

@@ -23,7 +23,8 @@ public static class GameSceneBuilder
         host.Scene.Build(() =>
         {
             var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-            cameraObject.AddComponent<Camera>();
+            // The shop's 3D views have cameras of their own.
+            cameraObject.AddComponent<Camera>().CullingMask = LayerMask.Everything & ~LayerMask.GetMask(Tamsel.Core.Utilities.StoreUIWorldLayer);
             var brain = cameraObject.AddComponent<CameraBrain>();
             cameraObject.Transform.Position = new Vector3(0, 6, -10);
             cameraObject.Transform.LookAt(Vector3.Zero);
@@ -98,6 +99,7 @@ public static class GameSceneBuilder
         prefabs.Register(PlaceholderPlatform, PlaceholderPlatformBuilder.Build);
         PathObjectPrefabs.Register(prefabs);
         HandItemPrefabs.Register(prefabs);
+        ShopItemPrefabs.Register(prefabs);
         PetPrefabs.Register(prefabs);
     }
 }

@@ -5,8 +5,9 @@ using Tamsel.Managers;
 namespace Tamsel.Content;
 
 /// <summary>
-/// The in-game models of the ring and nail-visual items (their "_Game" templates), made in code from
-/// a few metals, stones and shapes so that every item looks a little different.
+/// The models of the ring and nail-visual items, made in code from a few metals, stones and shapes so that
+/// every item looks a little different: the "_Game" template worn on the runner's hand and the "_Offer"
+/// template the shop's hand shows, alike.
 /// </summary>
 /// <remarks>
 /// Ring models circle their local Y axis with the stone on local +Z and fit a finger 0.12 thick; the
@@ -28,7 +29,7 @@ public static class HandItemPrefabs
 
     private enum Cut { Round, Square, Spike }
 
-    /// <summary>Registers the "_Game" template of every ring and nail-visual item of the loaded catalogues.</summary>
+    /// <summary>Registers the "_Game" and "_Offer" templates of every ring and nail-visual item of the loaded catalogues.</summary>
     public static void Register(PrefabRegistry prefabs)
     {
         var items = ShopItemCatalogue.LoadedItems();
@@ -40,11 +41,13 @@ public static class HandItemPrefabs
             {
                 int style = ring++;
                 prefabs.Register(item.m_GamePrefab, parent => BuildRing(parent, item.m_GamePrefab, style));
+                if (!string.IsNullOrEmpty(item.m_SpecialOfferObj)) prefabs.Register(item.m_SpecialOfferObj, parent => BuildRing(parent, item.m_SpecialOfferObj, style));
             }
             else if (item.m_CategoryId == ShopManager.m_NailVisualsId)
             {
                 int style = nail++;
                 prefabs.Register(item.m_GamePrefab, parent => BuildNailVisual(parent, item.m_GamePrefab, style));
+                if (!string.IsNullOrEmpty(item.m_SpecialOfferObj)) prefabs.Register(item.m_SpecialOfferObj, parent => BuildNailVisual(parent, item.m_SpecialOfferObj, style));
             }
         }
     }

@@ -17,6 +17,8 @@ public class MainScreen : CoreScreen<MainScreen>
     public Text m_CoinText;
     public Text m_LevelText;
     public GameObject m_EvolutionButton;
+    /// <summary>Opens the shop; a build without the shop hides it.</summary>
+    public GameObject m_ShopButton;
     private bool m_EvolutionRewardedWatched;
 
     /// <summary>The evolution advert was watched in this level (for the evolution button's look).</summary>
@@ -25,6 +27,7 @@ public class MainScreen : CoreScreen<MainScreen>
     protected override void Start()
     {
         base.Start();
+        if (m_ShopButton != null && ProjectSettings.Instance != null && !ProjectSettings.Instance.m_Shop) m_ShopButton.SetActive(false);
         var game = GameManager.Instance;
         game.onWaitPlayerAct += Show;
         game.onStartPlay += Hide;
@@ -110,6 +113,12 @@ public class MainScreen : CoreScreen<MainScreen>
             m_CoinBar?.UpdateCoin(DataManager.Instance.m_GameData.m_EconomyData.m_Coin, false);
     }
 
-    /// <summary>Whether the shop is open over the level (the game has no shop screen yet).</summary>
-    private static bool IsShopScreenShown() => false;
+    /// <summary>Whether the shop is open over the level.</summary>
+    private static bool IsShopScreenShown() => ShopScreen.Exists() && ShopScreen.Instance.m_State == CoreScreen.State.Shown;
+
+    /// <summary>The shop button: opens the shop over the menu.</summary>
+    public void OnClickShop()
+    {
+        if (ShopScreen.Exists()) ShopScreen.Instance.Show();
+    }
 }

@@ -178,6 +178,11 @@ public class AutoplayBot : Component
     private void PressButtons()
     {
         var host = GameObject.Scene.Host;
+        if (m_Menus.m_Shopper != null && m_Menus.m_Shopper.Tick(host, m_Finger, Now, Profile.MenuSeconds))
+        {
+            m_Waiting = null;
+            return;
+        }
         var button = m_Menus.Choose(host);
         if (button == null || !AutoplayMenus.IsPressable(host, button))
         {
