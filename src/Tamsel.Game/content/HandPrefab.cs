@@ -95,9 +95,9 @@ public static class HandPrefab
     /// <summary>
     /// The hand's model under <paramref name="parent"/>: the mesh node (turned to the resting pose), the
     /// model inside it, the palm, and each finger with its nail and its ring and nail-visual places (empty
-    /// objects, ready for whatever wears them).
+    /// objects, ready for whatever wears them), in skin number <paramref name="skin"/> of <see cref="HandSkins"/>.
     /// </summary>
-    public static HandModel BuildModel(Transform parent)
+    public static HandModel BuildModel(Transform parent, int skin = 0)
     {
         var mesh = new GameObject("Mesh", parent).Transform;
         mesh.LocalEulerAngles = RestEuler;
@@ -105,15 +105,15 @@ public static class HandPrefab
         // Tipped back a little, so that the camera behind and above sees the back of the hand and the fingers.
         model.LocalRotation = Quaternion.Inverse(Mathf.Euler(RestEuler)) * Mathf.Euler(-14, 0, 0);
 
-        var skin = new Material(Color.White) { Name = "Hand Skin", Texture = HandSkins.Textures[0] };
-        var palm = Part("Palm", model, HandMeshes.SoftBox(0.62f, 0.2f), skin, Vector3.Zero, new Vector3(1.12f, 0.34f, 1.16f));
+        var material = new Material(Color.White) { Name = "Hand Skin", Texture = HandSkins.Textures[Math.Clamp(skin, 0, HandSkins.Textures.Count - 1)] };
+        var palm = Part("Palm", model, HandMeshes.SoftBox(0.62f, 0.2f), material, Vector3.Zero, new Vector3(1.12f, 0.34f, 1.16f));
         // Spheres lie on their side so that their poles do not show on top.
-        Part("Wrist", model, Mesh.Sphere(), skin, new Vector3(0.02f, -0.02f, -0.55f), new Vector3(0.3f, 0.8f, 0.55f)).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-        Part("Thenar", model, Mesh.Sphere(), skin, new Vector3(-0.36f, -0.05f, -0.12f), new Vector3(0.30f, 0.46f, 0.62f)).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        Part("Wrist", model, Mesh.Sphere(), material, new Vector3(0.02f, -0.02f, -0.55f), new Vector3(0.3f, 0.8f, 0.55f)).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        Part("Thenar", model, Mesh.Sphere(), material, new Vector3(-0.36f, -0.05f, -0.12f), new Vector3(0.30f, 0.46f, 0.62f)).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
 
         var fingers = new List<FingerModel>();
-        for (int f = 0; f < Shapes.Length; f++) fingers.Add(BuildFinger(model, Shapes[f], skin, f));
-        return new HandModel(mesh, model, palm.GetComponent<MeshRenderer>(), skin, fingers);
+        for (int f = 0; f < Shapes.Length; f++) fingers.Add(BuildFinger(model, Shapes[f], material, f));
+        return new HandModel(mesh, model, palm.GetComponent<MeshRenderer>(), material, fingers);
     }
 
     private static FingerModel BuildFinger(Transform model, FingerShape shape, Material skin, int index)

@@ -29,7 +29,7 @@ public static class ShopItemPrefabs
         var root = new GameObject(_name, _parent);
         var stand = new GameObject("Hand", root.Transform);
         stand.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
-        var model = HandPrefab.BuildModel(stand.Transform);
+        var model = HandPrefab.BuildModel(stand.Transform, ShopWorldBuilder.ShopSkin);
         HandPrefab.BuildGlove(model.Model, _look, _id);
         return root;
     }

@@ -138,7 +138,8 @@ public static class ShopItemWidgets
     private static T DragPicture<T>(Transform _card, ShopItem _item, out DragSource _source) where T : Component, new()
     {
         var picture = UIFactory.Rect(_item.m_Id + " Drag", _card, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
-        var back = UIFactory.Panel(picture, Color.White.WithAlpha(0.85f));
+        // See-through, so the lit slot under it shows.
+        var back = UIFactory.Panel(picture, Color.White.WithAlpha(0.3f));
         back.Shape = ImageShape.Circle;
         back.OutlineColor = HudWidgets.KeyGold;
         back.OutlineWidth = 8;

@@ -24,15 +24,16 @@ public static class ShopScreenBuilder
     private const float TopBand = 300f, BottomBand = 960f;
     private static readonly Color Stage = Color.White.WithAlpha(0.55f);
 
-    private sealed record Category(string Id, string Title, string Tab);
+    /// <summary>A category's tab and the line under its cards that tells how its items are worn.</summary>
+    private sealed record Category(string Id, string Title, string Tab, string Note);
 
     private static readonly Category[] Categories =
     {
-        new(ShopManager.m_RingsId, "RINGS", ShopScreen.AccTabId),
-        new(ShopManager.m_NailVisualsId, "NAILS", ShopScreen.AccTabId),
-        new(ShopManager.m_GlovesId, "GLOVES", ShopScreen.AccTabId),
-        new(ShopManager.m_SlapObjId, "HEADS", ShopScreen.HeadTabId),
-        new(ShopManager.m_PetsId, "PETS", ShopScreen.HeadTabId),
+        new(ShopManager.m_RingsId, "RINGS", ShopScreen.AccTabId, "TAP TO BUY, DRAG ONTO A FINGER TO WEAR"),
+        new(ShopManager.m_NailVisualsId, "NAILS", ShopScreen.AccTabId, ""),
+        new(ShopManager.m_GlovesId, "GLOVES", ShopScreen.AccTabId, "TAP TO BUY, TAP AGAIN TO WEAR"),
+        new(ShopManager.m_SlapObjId, "HEADS", ShopScreen.HeadTabId, "THE HEADS YOU SLAP ON THE WAY"),
+        new(ShopManager.m_PetsId, "PETS", ShopScreen.HeadTabId, "A FRIEND THAT RUNS WITH YOU"),
     };
 
     public static ShopScreen Build(ShopManager shop)
@@ -72,6 +73,7 @@ public static class ShopScreenBuilder
             var carousel = BuildCategory(category.Id, list.Transform, shop, screen);
             container.m_PlacementContainer = Placement(category.Id, views.Transform, studio, screen, out container.m_HandController);
             if (category.Id == ShopManager.m_NailVisualsId) screen.m_RandomUnlocker = RandomUnlockerBuilder.Build(list.Transform, carousel, screen);
+            else Note(list.Transform, category.Note);
             list.GameObject.SetActive(false);
             container.m_PlacementContainer.SetActive(false);
             screen.m_ItemCategoryContainers.Add(container);
@@ -153,7 +155,8 @@ public static class ShopScreenBuilder
     {
         var items = _shop.m_ShopItemDatas.Where(i => i != null && i.m_CategoryId == _categoryId).ToList();
         var carousel = CarouselBuilder.Build(_list, PageCount(items.Count), out var pages);
-        int perPage = Math.Max(1, (int)Math.Ceiling(items.Count / (double)pages.Count));
+        // Full pages where the count allows; spread evenly when a full page each would leave one empty.
+        int perPage = (int)Math.Ceiling(items.Count / (double)CardsPerPage) == pages.Count ? CardsPerPage : Math.Max(1, (int)Math.Ceiling(items.Count / (double)pages.Count));
         for (int i = 0; i < items.Count; i++)
         {
             int page = Math.Min(i / perPage, pages.Count - 1);
@@ -261,24 +264,32 @@ public static class ShopScreenBuilder
         return view;
     }
 
+    private static void Note(Transform _list, string _text)
+    {
+        var note = UIFactory.Label(UIFactory.Rect("Note", _list, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(1000, 80)), _text, 38, UIFactory.Ink.WithAlpha(0.6f));
+        note.WordWrap = false;
+        note.Overflow = TextOverflow.Shrink;
+    }
+
     /// <summary>The first-time hint over the shop: a finger carrying an item up from the cards to the hand, and what to do.</summary>
     private static GameObject DragHint(Transform _area, string _caption)
     {
         var hint = UIFactory.Fill("Drag Hint", _area);
         hint.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var finger = UIFactory.Rect("Finger", hint.Transform, new Vector2(0.5f, 0f), new Vector2(-180, 700), new Vector2(170, 170));
+        var finger = UIFactory.Rect("Finger", hint.Transform, new Vector2(0.5f, 0f), new Vector2(-320, 640), new Vector2(170, 170));
         var icon = HudWidgets.Icon("Icon", finger.Transform, ImageIcon.Hand, Color.White);
         icon.OutlineColor = UIFactory.Ink;
         var move = finger.GameObject.AddComponent<TweenAnimation>();
         move.Type = TweenAnimationType.LocalMove;
-        move.From = new Vector3(-180, 700, 0);
-        move.To = new Vector3(40, 1250, 0);
+        // From the first card up to the middle of the hand.
+        move.From = new Vector3(-320, 640, 0);
+        move.To = new Vector3(0, 1250, 0);
         move.Duration = 1.3f;
         move.Ease = Ease.InOutSine;
         move.Loops = -1;
         move.LoopType = LoopType.Restart;
         finger.GameObject.AddComponent<CoreUIAnimation>();
-        var pill = UIFactory.Rect("Caption", hint.Transform, new Vector2(0.5f, 0f), new Vector2(0, BottomBand + 60), new Vector2(820, 100));
+        var pill = UIFactory.Rect("Caption", hint.Transform, new Vector2(0.5f, 1f), new Vector2(0, -TopBand - 70), new Vector2(820, 100));
         UIFactory.Panel(pill, HudWidgets.Glass, 50);
         var label = UIFactory.Label(UIFactory.Fill("Text", pill.Transform, 8), _caption, 44, Color.White);
         label.WordWrap = false;

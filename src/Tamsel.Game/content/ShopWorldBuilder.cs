@@ -19,6 +19,10 @@ public static class ShopWorldBuilder
     /// <summary>Width over height of the shop's 3D view on the screen.</summary>
     public const int ViewWidth = 1000, ViewHeight = 640;
 
+    /// <summary>The shop's hands show a neat, plain skin, whatever state the runner is in.</summary>
+    public const int ShopSkin = 2;
+
+    private static readonly Color StandColor = Color.FromBytes(0xF7, 0xF1, 0xFF);
     private static readonly Color HighlightColor = Color.FromBytes(0xFF, 0xE1, 0x4D).WithAlpha(0.55f);
 
     /// <summary>A station's camera and the object the shop puts its model under.</summary>
@@ -34,11 +38,11 @@ public static class ShopWorldBuilder
         var root = new GameObject("Shop Studio");
         root.Transform.Position = Origin;
         var studio = new Studio(
-            Hand("Rings Station", root.Transform, new Vector3(0, 0, 0), lookAt: new Vector3(0, 0.45f, 0), distance: 6.4f),
-            Hand("Nails Station", root.Transform, new Vector3(20, 0, 0), lookAt: new Vector3(0, 1.05f, 0), distance: 4.4f),
-            Turntable("Glove Station", root.Transform, new Vector3(40, 0, 0), new Vector3(0, 0.45f, 0), 6.4f, sway: true),
-            Turntable("Slap Object Station", root.Transform, new Vector3(60, 0, 0), new Vector3(0, 0.6f, 0), 5.2f, sway: false),
-            Turntable("Pet Station", root.Transform, new Vector3(80, 0, 0), new Vector3(0, 0.75f, 0), 5.2f, sway: false));
+            Hand("Rings Station", root.Transform, new Vector3(0, 0, 0), lookAt: new Vector3(0, 0.8f, 0), distance: 4.4f),
+            Hand("Nails Station", root.Transform, new Vector3(20, 0, 0), lookAt: new Vector3(0, 1.1f, 0), distance: 3.6f),
+            Turntable("Glove Station", root.Transform, new Vector3(40, 0, 0), new Vector3(0, 0.4f, 0), 5.2f, sway: true, standHeight: -1f),
+            Turntable("Slap Object Station", root.Transform, new Vector3(60, 0, 0), new Vector3(0, 0.6f, 0), 5.2f, sway: false, standHeight: 0f),
+            Turntable("Pet Station", root.Transform, new Vector3(80, 0, 0), new Vector3(0, 0.75f, 0), 5.2f, sway: false, standHeight: 0f));
         Utilities.SetLayerRecursively(root, LayerMask.NameToLayer(Utilities.StoreUIWorldLayer));
         return studio;
     }
@@ -65,7 +69,7 @@ public static class ShopWorldBuilder
         var stand = new GameObject("Hand", station).Transform;
         // Fingers up and the back of the hand to the camera, as a hand shows off its rings.
         stand.LocalEulerAngles = new Vector3(-90, 0, 0);
-        var model = HandPrefab.BuildModel(stand);
+        var model = HandPrefab.BuildModel(stand, ShopSkin);
 
         var rings = new List<HandRingDropArea>();
         var nails = new List<HandNailVisualDropArea>();
@@ -145,11 +149,12 @@ public static class ShopWorldBuilder
         return burst;
     }
 
-    /// <summary>A station whose model turns slowly (or sways, for a glove shown from the back) under its placeholder.</summary>
-    private static Station Turntable(string _name, Transform _parent, Vector3 _position, Vector3 _lookAt, float _distance, bool sway)
+    /// <summary>A station whose model turns slowly (or sways, for a glove shown from the back) under its placeholder, over a round stand.</summary>
+    private static Station Turntable(string _name, Transform _parent, Vector3 _position, Vector3 _lookAt, float _distance, bool sway, float standHeight)
     {
         var station = new GameObject(_name, _parent).Transform;
         station.LocalPosition = _position;
+        Part("Stand", station, Mesh.Cylinder(32), StandColor, new Vector3(0, standHeight - 0.06f, 0), new Vector3(1.7f, 0.06f, 1.7f));
         var table = new GameObject("Turntable", station);
         var turn = table.AddComponent<TweenAnimation>();
         turn.Type = TweenAnimationType.Rotate;
