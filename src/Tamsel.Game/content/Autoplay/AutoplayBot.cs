@@ -161,7 +161,7 @@ public class AutoplayBot : Component
         m_Holding = false;
         m_FinishSince = double.NaN;
         m_LastLine = float.NaN;
-        if (m_Finger.IsDown) m_Finger.Up();
+        if (m_Finger.IsDown && m_Menus.m_Shopper?.HoldsFinger != true) m_Finger.Up();
     }
 
     /// <summary>Where the finger rests on the game: low in the middle, clear of every button.</summary>

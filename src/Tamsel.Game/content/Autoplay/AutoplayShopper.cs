@@ -37,6 +37,9 @@ public sealed class AutoplayShopper
 
     public bool IsBusy => m_Step != Step.Idle;
 
+    /// <summary>A drag is under way: the finger stays down between frames.</summary>
+    public bool HoldsFinger => m_Step == Step.Dragging;
+
     /// <summary>Plays one frame of the visit when one is due; false when the shop has nothing to do with this frame.</summary>
     public bool Tick(GameHost _host, AutoplayFinger _finger, double _now, float _menuSeconds)
     {
