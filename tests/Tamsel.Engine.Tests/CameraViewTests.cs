@@ -139,9 +139,9 @@ public class CameraViewTests
         var h = t.Host;
         var start = sourceRect.GetScreenRect().Center;
         var target = OnScreen(view, camera, ball.Transform.Position);
-        h.PointerDown(0, start); h.Step();
+        h.PointerDown(0, start); h.StepFrames();
         Assert.False(ghost.GameObject.ActiveSelf);
-        h.PointerMove(0, Vector2.Lerp(start, target, 0.5f)); h.Step();
+        h.PointerMove(0, Vector2.Lerp(start, target, 0.5f)); h.StepFrames();
         Assert.True(ghost.GameObject.ActiveInHierarchy);
         Assert.Same(canvas.Transform, ghost.Transform.Parent);
         Assert.Same(ghost.Transform, canvas.Transform.Children[^1]);
@@ -149,18 +149,18 @@ public class CameraViewTests
         // The ghost takes no pointers: what is under it does.
         Assert.DoesNotContain(h.UI.RaycastAll(Vector2.Lerp(start, target, 0.5f)), r => r.GameObject == ghost.GameObject);
 
-        h.PointerMove(0, target); h.Step();
-        h.PointerUp(0, target); h.Step();
+        h.PointerMove(0, target); h.StepFrames();
+        h.PointerUp(0, target); h.StepFrames();
         Assert.Equal(new[] { "drop Source" }, ball.Log);
         Assert.Equal(new[] { "began", "ended" }, log);
         Assert.False(ghost.GameObject.ActiveSelf);
         Assert.Same(sourceRect.Transform, ghost.Transform.Parent);
 
         // Dragged out and back onto the source itself: still no click.
-        h.PointerDown(0, start); h.Step();
-        h.PointerMove(0, start + new Vector2(0, -80)); h.Step();
-        h.PointerMove(0, start); h.Step();
-        h.PointerUp(0, start); h.Step();
+        h.PointerDown(0, start); h.StepFrames();
+        h.PointerMove(0, start + new Vector2(0, -80)); h.StepFrames();
+        h.PointerMove(0, start); h.StepFrames();
+        h.PointerUp(0, start); h.StepFrames();
         Assert.Equal(0, clicks);
         h.Tap(start);
         Assert.Equal(1, clicks);
@@ -181,7 +181,7 @@ public class CameraViewTests
         Assert.Empty(t.Host.UI.RawImages);
         view.Image.Enabled = true;
         GameObject.Destroy(view.GameObject);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Empty(t.Host.UI.RawImages);
     }
 }

@@ -51,14 +51,14 @@ public class ScrollRectTests
         {
             var start = Scroll.Viewport.GetScreenRect().Center;
             Host.PointerDown(0, start);
-            Host.Step();
+            Host.StepFrames();
             for (int i = 1; i <= frames; i++)
             {
                 Host.PointerMove(0, start + pixels * i / frames);
-                Host.Step();
+                Host.StepFrames();
             }
             Host.PointerUp(0, start + pixels);
-            Host.Step();
+            Host.StepFrames();
         }
 
         public void Dispose() => T.Dispose();
@@ -120,7 +120,7 @@ public class ScrollRectTests
         rig.Host.RunFor(5f);
         Assert.Equal(Vector2.Zero, rig.Scroll.Velocity);
         float rest = rig.Scroll.HorizontalNormalizedPosition;
-        rig.Host.Step();
+        rig.Host.StepFrames();
         Assert.Equal(rest, rig.Scroll.HorizontalNormalizedPosition);
     }
 

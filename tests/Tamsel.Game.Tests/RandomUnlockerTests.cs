@@ -13,7 +13,7 @@ public class RandomUnlockerTests
         var rig = new ShopRig(items: items, coins: coins, width: width, beforeBuild: g => g.Remote.Set("RandomUnlockData",
             $"{{\"m_RandomUnlockCost\":{cost},\"m_GetFreeReward\":{reward},\"m_RandomizeCount\":{count},\"m_DelayOfNextItemSelect\":{delay.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}"));
         rig.ShowCategory("NailVisuals");
-        rig.Host.Step();
+        rig.Host.StepFrames();
         return rig;
     }
 
@@ -42,7 +42,7 @@ public class RandomUnlockerTests
     {
         using var rig = Rig(300, coins: 100000);
         foreach (var widget in rig.Shop.m_NailVisuals) widget.m_Data.Purchase();
-        rig.Host.Step();
+        rig.Host.StepFrames();
         Assert.Empty(Unlocker(rig).m_ItemPool);
         Assert.False(Unlocker(rig).m_RandomUnlockButton.Interactable);
     }
@@ -88,7 +88,7 @@ public class RandomUnlockerTests
     {
         using var rig = Rig(300, count: 0);
         Unlocker(rig).StartUnlockSession();
-        rig.Host.Step(2);
+        rig.Host.StepFrames(2);
         Assert.Null(Unlocker(rig).m_SelectedItem);
         Assert.All(rig.Shop.m_NailVisuals, w => Assert.Equal(ShopItemState.Locked, w.m_Data.m_State));
         Assert.Equal(1000, rig.Economy.m_Coin);

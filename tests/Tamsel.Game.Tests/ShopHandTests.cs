@@ -120,17 +120,17 @@ public class ShopHandTests
         var target = rig.SlotPoint("Rings", 4);
         var from = ShopRig.Center(widget.m_Btn);
         rig.Host.PointerDown(0, from);
-        rig.Host.Step();
+        rig.Host.StepFrames();
         for (int i = 1; i <= 10; i++)
         {
             rig.Host.PointerMove(0, Vector2.Lerp(from, target, i / 10f));
-            rig.Host.Step();
+            rig.Host.StepFrames();
         }
         var areas = Hand(rig, "Rings").m_RingDropAreas;
         Assert.Equal(new[] { false, false, false, false, true }, areas.Select(a => a.m_Placeholder.m_HighLight.ActiveSelf));
         Assert.True(widget.m_DragDropObj.GameObject.ActiveInHierarchy);
         rig.Host.PointerUp(0, target);
-        rig.Host.Step();
+        rig.Host.StepFrames();
         Assert.All(areas, a => Assert.False(a.m_Placeholder.m_HighLight.ActiveSelf));
         Assert.False(widget.m_DragDropObj.GameObject.ActiveSelf);
         Assert.Same(widget.m_Data, rig.DB.m_RingSlots[4]);

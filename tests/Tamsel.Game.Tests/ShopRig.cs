@@ -86,7 +86,7 @@ public sealed class ShopRig : IDisposable
     {
         Host.TapOn(MainScreen.Instance.m_ShopButton.GetComponent<CoreButton>());
         Assert.True(Screen.IsShown, "the shop button did not open the shop");
-        Host.Step();
+        Host.StepFrames();
     }
 
     public void Close() => Host.TapOn(Button(Screen, "Close Button"));
@@ -128,14 +128,14 @@ public sealed class ShopRig : IDisposable
     public void Drag(Vector2 _from, Vector2 _to, int _frames = 12)
     {
         Host.PointerDown(0, _from);
-        Host.Step();
+        Host.StepFrames();
         for (int i = 1; i <= _frames; i++)
         {
             Host.PointerMove(0, Vector2.Lerp(_from, _to, i / (float)_frames));
-            Host.Step();
+            Host.StepFrames();
         }
         Host.PointerUp(0, _to);
-        Host.Step();
+        Host.StepFrames();
     }
 
     public static Vector2 Center(Component _c) => RectTransform.Require(_c.GameObject).GetScreenRect().Center;

@@ -125,7 +125,7 @@ public class ShopScreenTests
         var hand = level.m_PlayerController.m_CurrentHand;
         Assert.Equal(0, hand.m_UsedRingCount);
         rig.Close();
-        rig.Host.Step();
+        rig.Host.StepFrames();
         Assert.False(rig.Screen.IsShown);
         Assert.True(MainScreen.Instance.IsShown);
         Assert.Equal(1, hand.m_UsedRingCount);
@@ -218,7 +218,7 @@ public class ShopScreenTests
     [InlineData(19, 5)]      // four pages would put pages at thirds, which no scroll position names
     [InlineData(30, 5)]
     public void A_category_takes_the_fewest_pages_of_six_cards_whose_places_are_exact(int cards, int pages) =>
-        Assert.Equal(pages, Tamsel.Content.ShopScreenBuilder.PageCount(cards));
+        Assert.Equal(pages, Tamsel.Content.Scenes.ShopScreenBuilder.PageCount(cards));
 
     [Fact]
     public void The_shop_counters_show_the_saved_wallet_and_follow_it()

@@ -111,7 +111,7 @@ public class ShopWidgetTests
         Assert.False(widget.m_Btn.Interactable);
         Assert.Single(rig.Analytics("rw_purchase_item_try"));
         rig.Game.Ads.CompletePending(result);
-        rig.Host.Step();
+        rig.Host.StepFrames();
         Assert.True(widget.m_Btn.Interactable);
         Assert.Equal(0, widget.m_Data.m_PurchaseProgress);
         Assert.Equal("0 / 3", widget.m_PriceText.Value);

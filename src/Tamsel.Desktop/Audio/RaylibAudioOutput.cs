@@ -3,11 +3,12 @@ using Raylib_cs;
 namespace Tamsel.Desktop.Audio;
 
 /// <summary>
-/// Plays the synthesised sounds through raylib. Where there is no sound device (a server, a CI
-/// machine) it stays silent: every call is safe and nothing throws.
+/// Plays the sounds a game registers, synthesised from their recipes, through raylib. Where there is
+/// no sound device (a server, a CI machine) it stays silent: every call is safe and nothing throws.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
+    private readonly Dictionary<string, SoundRecipe> _recipes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
     private bool _disposed;
@@ -23,8 +24,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             IsDeviceReady = false;
         }
-        if (!IsDeviceReady) return;
-        foreach (var name in ToneSynth.Names) _sounds[name] = Load(ToneSynth.Make(name));
     }
 
     /// <summary>False when the machine has no usable sound device; the output is then silent.</summary>
@@ -32,14 +31,32 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Synthesises and loads the bank's sounds at once, so playing one later costs nothing; a bank registered again is skipped.</summary>
+    public void Register(SoundBank sounds)
+    {
+        ArgumentNullException.ThrowIfNull(sounds);
+        if (_disposed) return;
+        foreach (var (name, recipe) in sounds)
+        {
+            if (_recipes.TryGetValue(name, out var known) && ReferenceEquals(known, recipe)) continue;
+            _recipes[name] = recipe;
+            _unknown.Remove(name);
+            if (!IsDeviceReady) continue;
+            if (_sounds.Remove(name, out var old)) Raylib.UnloadSound(old);
+            _sounds[name] = Load(ToneSynth.Render(recipe));
+        }
+    }
+
+    /// <summary>Plays a registered sound; a name nobody registered is silent, with one warning per name.</summary>
     public void Play(string soundName, float volume = 1f)
     {
-        if (!Enabled || !IsDeviceReady || _disposed || soundName == null) return;
-        if (!_sounds.TryGetValue(soundName, out var sound))
+        if (!Enabled || _disposed || soundName == null) return;
+        if (!_recipes.ContainsKey(soundName))
         {
-            if (_unknown.Add(soundName) && GameHost.Current != null) Debug.LogWarning($"No sound is made for \"{soundName}\".");
+            if (_unknown.Add(soundName) && GameHost.Current != null) Debug.LogWarning($"No sound is registered as \"{soundName}\".");
             return;
         }
+        if (!IsDeviceReady || !_sounds.TryGetValue(soundName, out var sound)) return;
         Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(sound);
     }

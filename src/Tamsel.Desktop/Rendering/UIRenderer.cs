@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using static Raylib_cs.Raylib;
-using DrawMode = Raylib_cs.DrawMode;
 using EColor = Tamsel.Engine.Color;
 using Image = Tamsel.Engine.Image;
 using RColor = Raylib_cs.Color;
@@ -13,7 +12,7 @@ namespace Tamsel.Desktop.Rendering;
 /// <summary>
 /// Draws the screen-space canvases of a host's scene in sort order, after the 3D pass and inside
 /// BeginDrawing/EndDrawing: images (flat or gradient rectangles, rounded rectangles and circles, fills,
-/// outlines, the procedural icons), raw images (the pictures of the 3D views the desktop host drew this frame)
+/// outlines, vector icons), raw images (the pictures of the 3D views the desktop host drew this frame)
 /// and texts (alignment, wrapping, colour runs), each in its graphic's colour times its render tint times
 /// the alpha of the canvas groups above it, clipped by the masks above it.
 /// </summary>
@@ -29,6 +28,7 @@ public sealed class UIRenderer : IDisposable
     private readonly bool _ownsFonts;
     private readonly List<UIDrawItem> _items = new();
     private readonly List<System.Numerics.Vector2> _polygon = new();
+    private readonly VectorIconDrawer _icons = new();
     private readonly ConditionalWeakTable<Text, LayoutCache> _layouts = new();
 
     private sealed class LayoutCache
@@ -204,10 +204,10 @@ public sealed class UIRenderer : IDisposable
 
     private void DrawImage(Image image, Box box, EColor color, float groupAlpha)
     {
-        if (image.Icon != ImageIcon.None)
+        if (image.Icon != null)
         {
             float s = MathF.Min(box.W, box.H);
-            DrawIcon(image.Icon, new Box(box.X + (box.W - s) / 2f, box.Y + (box.H - s) / 2f, s, s, box.Unit, box.Rotated), color);
+            _icons.Draw(image.Icon, box.X + (box.W - s) / 2f, box.Y + (box.H - s) / 2f, s, color);
             return;
         }
 
@@ -299,7 +299,7 @@ public sealed class UIRenderer : IDisposable
                 _polygon.Add(box.At(0, 0)); _polygon.Add(box.At(1, 0)); _polygon.Add(box.At(1, 1)); _polygon.Add(box.At(0, 1));
                 break;
         }
-        FillPolygon(_polygon, top, bottom, box.Y, box.Y + box.H);
+        PolygonFan.Fill(_polygon, top, bottom, box.Y, box.Y + box.H);
     }
 
     private static float Roundness(float w, float h, float radius)
@@ -335,218 +335,6 @@ public sealed class UIRenderer : IDisposable
         Corner(box.X + box.W - r, box.Y + box.H - r, 0f);
         Corner(box.X + r, box.Y + box.H - r, 90f);
         Corner(box.X + r, box.Y + r, 180f);
-    }
-
-    /// <summary>Fills a convex outline as a fan, each vertex coloured by its height between <paramref name="yTop"/> and <paramref name="yBottom"/>.</summary>
-    private static void FillPolygon(List<Vector2> points, EColor top, EColor bottom, float yTop, float yBottom)
-    {
-        if (points.Count < 3) return;
-        var center = Vector2.Zero;
-        foreach (var p in points) center += p;
-        center /= points.Count;
-        float span = yBottom - yTop;
-        RColor At(Vector2 p) => ToRay(EColor.Lerp(top, bottom, span <= 0f ? 0f : (p.Y - yTop) / span));
-
-        Rlgl.CheckRenderBatchLimit(points.Count * 3);
-        Rlgl.SetTexture(0);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        var cc = At(center);
-        for (int i = 0; i < points.Count; i++)
-        {
-            var a = points[i];
-            var b = points[(i + 1) % points.Count];
-            Vertex(center, cc);
-            Vertex(b, At(b));
-            Vertex(a, At(a));
-        }
-        Rlgl.End();
-    }
-
-    private static void Vertex(Vector2 p, RColor c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
-
-    private void Polygon(EColor color, params Vector2[] points)
-    {
-        _polygon.Clear();
-        _polygon.AddRange(points);
-        FillPolygon(_polygon, color, color, 0f, 1f);
-    }
-
-    // ---- icons, in a square box with (0, 0) top-left and (1, 1) bottom-right ---------------------------
-
-    private static EColor Shade(EColor c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
-    private static EColor Lighten(EColor c, float t) => EColor.Lerp(c, EColor.White with { A = c.A }, t);
-
-    private static void Capsule(Vector2 a, Vector2 b, float radius, RColor color)
-    {
-        DrawLineEx(a, b, radius * 2f, color);
-        DrawCircleV(a, radius, color);
-        DrawCircleV(b, radius, color);
-    }
-
-    private static void Rect(Box b, float u0, float v0, float u1, float v1, RColor color) =>
-        DrawRectangleRec(new Rectangle(b.X + u0 * b.W, b.Y + v0 * b.H, (u1 - u0) * b.W, (v1 - v0) * b.H), color);
-
-    private static void RoundRect(Box b, float u0, float v0, float u1, float v1, float roundness, RColor color) =>
-        DrawRectangleRounded(new Rectangle(b.X + u0 * b.W, b.Y + v0 * b.H, (u1 - u0) * b.W, (v1 - v0) * b.H), roundness, 8, color);
-
-    private void DrawIcon(ImageIcon icon, Box b, EColor color)
-    {
-        var c = ToRay(color);
-        float s = b.W;
-        switch (icon)
-        {
-            case ImageIcon.Diamond:
-            {
-                Vector2 tl = b.At(0.28f, 0.18f), tr = b.At(0.72f, 0.18f), r = b.At(0.94f, 0.4f), l = b.At(0.06f, 0.4f), tip = b.At(0.5f, 0.9f);
-                Vector2 ml = b.At(0.36f, 0.4f), mr = b.At(0.64f, 0.4f);
-                Polygon(Lighten(color, 0.45f), tl, tr, r, l);
-                Polygon(Shade(color, 0.8f), l, ml, tip);
-                Polygon(color, ml, mr, tip);
-                Polygon(Shade(color, 0.65f), mr, r, tip);
-                Polygon(Lighten(color, 0.75f), b.At(0.34f, 0.22f), b.At(0.5f, 0.22f), b.At(0.42f, 0.36f));
-                break;
-            }
-            case ImageIcon.Star:
-            {
-                _polygon.Clear();
-                for (int i = 0; i < 10; i++)
-                {
-                    float a = (-90f + i * 36f) * Mathf.Deg2Rad;
-                    float radius = (i % 2 == 0 ? 0.5f : 0.21f) * s;
-                    _polygon.Add(new Vector2(b.Center.X + MathF.Cos(a) * radius, b.Center.Y + 0.04f * s + MathF.Sin(a) * radius));
-                }
-                // A star is not convex: fan it from its centre, which every point sees.
-                FillStar(_polygon, b.Center + new Vector2(0, 0.04f * s), c);
-                break;
-            }
-            case ImageIcon.Key:
-                DrawRing(b.At(0.28f, 0.5f), 0.08f * s, 0.2f * s, 0f, 360f, 32, c);
-                Rect(b, 0.44f, 0.45f, 0.94f, 0.56f, c);
-                Rect(b, 0.72f, 0.56f, 0.79f, 0.72f, c);
-                Rect(b, 0.85f, 0.56f, 0.92f, 0.68f, c);
-                break;
-            case ImageIcon.Lock:
-            {
-                DrawRing(b.At(0.5f, 0.42f), 0.14f * s, 0.22f * s, 180f, 360f, 24, c);
-                Rect(b, 0.28f, 0.42f, 0.36f, 0.5f, c);
-                Rect(b, 0.64f, 0.42f, 0.72f, 0.5f, c);
-                RoundRect(b, 0.16f, 0.46f, 0.84f, 0.92f, 0.3f, c);
-                var hole = ToRay(Shade(color, 0.35f));
-                DrawCircleV(b.At(0.5f, 0.63f), 0.06f * s, hole);
-                Rect(b, 0.475f, 0.63f, 0.525f, 0.78f, hole);
-                break;
-            }
-            case ImageIcon.Gear:
-            {
-                var center = b.Center;
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = i * 45f;
-                    var dir = new Vector2(MathF.Cos(a * Mathf.Deg2Rad), MathF.Sin(a * Mathf.Deg2Rad));
-                    var p = center + dir * 0.37f * s;
-                    DrawRectanglePro(new Rectangle(p.X, p.Y, 0.2f * s, 0.17f * s), new Vector2(0.1f * s, 0.085f * s), a, c);
-                }
-                DrawRing(center, 0.13f * s, 0.36f * s, 0f, 360f, 40, c);
-                break;
-            }
-            case ImageIcon.Play:
-                Polygon(color, b.At(0.24f, 0.12f), b.At(0.88f, 0.5f), b.At(0.24f, 0.88f));
-                break;
-            case ImageIcon.Pause:
-                RoundRect(b, 0.22f, 0.14f, 0.42f, 0.86f, 0.4f, c);
-                RoundRect(b, 0.58f, 0.14f, 0.78f, 0.86f, 0.4f, c);
-                break;
-            case ImageIcon.Close:
-                Capsule(b.At(0.22f, 0.22f), b.At(0.78f, 0.78f), 0.08f * s, c);
-                Capsule(b.At(0.78f, 0.22f), b.At(0.22f, 0.78f), 0.08f * s, c);
-                break;
-            case ImageIcon.Check:
-                Capsule(b.At(0.16f, 0.52f), b.At(0.4f, 0.76f), 0.075f * s, c);
-                Capsule(b.At(0.4f, 0.76f), b.At(0.86f, 0.28f), 0.075f * s, c);
-                break;
-            case ImageIcon.SoundOn:
-            case ImageIcon.SoundOff:
-                Rect(b, 0.1f, 0.36f, 0.3f, 0.64f, c);
-                Polygon(color, b.At(0.28f, 0.36f), b.At(0.52f, 0.14f), b.At(0.52f, 0.86f), b.At(0.28f, 0.64f));
-                if (icon == ImageIcon.SoundOn)
-                {
-                    DrawRing(b.At(0.52f, 0.5f), 0.14f * s, 0.2f * s, -50f, 50f, 16, c);
-                    DrawRing(b.At(0.52f, 0.5f), 0.28f * s, 0.34f * s, -50f, 50f, 20, c);
-                }
-                else
-                {
-                    Capsule(b.At(0.66f, 0.36f), b.At(0.9f, 0.64f), 0.05f * s, c);
-                    Capsule(b.At(0.9f, 0.36f), b.At(0.66f, 0.64f), 0.05f * s, c);
-                }
-                break;
-            case ImageIcon.Vibration:
-                DrawRectangleRoundedLinesEx(new Rectangle(b.X + 0.32f * s, b.Y + 0.14f * s, 0.36f * s, 0.72f * s), 0.3f, 8, 0.06f * s, c);
-                Rect(b, 0.44f, 0.74f, 0.56f, 0.78f, c);
-                Capsule(b.At(0.17f, 0.36f), b.At(0.17f, 0.64f), 0.03f * s, c);
-                Capsule(b.At(0.06f, 0.42f), b.At(0.06f, 0.58f), 0.03f * s, c);
-                Capsule(b.At(0.83f, 0.36f), b.At(0.83f, 0.64f), 0.03f * s, c);
-                Capsule(b.At(0.94f, 0.42f), b.At(0.94f, 0.58f), 0.03f * s, c);
-                break;
-            case ImageIcon.Hand:
-            {
-                float fr = 0.058f * s;
-                float[] tops = { 0.2f, 0.12f, 0.16f, 0.26f };
-                for (int i = 0; i < 4; i++)
-                {
-                    float u = 0.36f + i * 0.13f;
-                    Capsule(b.At(u, tops[i]), b.At(u, 0.6f), fr, c);
-                }
-                Capsule(b.At(0.3f, 0.72f), b.At(0.13f, 0.5f), fr, c);
-                RoundRect(b, 0.28f, 0.46f, 0.8f, 0.92f, 0.45f, c);
-                break;
-            }
-            case ImageIcon.Arrow:
-                Rect(b, 0.08f, 0.41f, 0.56f, 0.59f, c);
-                Polygon(color, b.At(0.5f, 0.14f), b.At(0.94f, 0.5f), b.At(0.5f, 0.86f));
-                break;
-            case ImageIcon.Chest:
-            {
-                var band = ToRay(Shade(color, 0.6f));
-                Rect(b, 0.08f, 0.46f, 0.92f, 0.88f, c);
-                RoundRect(b, 0.08f, 0.16f, 0.92f, 0.5f, 0.5f, ToRay(Lighten(color, 0.15f)));
-                Rect(b, 0.08f, 0.46f, 0.92f, 0.52f, band);
-                Rect(b, 0.2f, 0.18f, 0.28f, 0.88f, band);
-                Rect(b, 0.72f, 0.18f, 0.8f, 0.88f, band);
-                RoundRect(b, 0.42f, 0.4f, 0.58f, 0.62f, 0.3f, ToRay(Lighten(color, 0.6f)));
-                break;
-            }
-            case ImageIcon.Coin:
-                DrawCircleV(b.Center, 0.47f * s, ToRay(Shade(color, 0.8f)));
-                DrawCircleV(b.Center, 0.4f * s, c);
-                DrawRing(b.Center, 0.3f * s, 0.34f * s, 0f, 360f, 40, ToRay(Shade(color, 0.8f)));
-                DrawRing(b.Center, 0.36f * s, 0.4f * s, 200f, 250f, 10, ToRay(Lighten(color, 0.6f)));
-                break;
-            case ImageIcon.Heart:
-                DrawCircleV(b.At(0.31f, 0.36f), 0.21f * s, c);
-                DrawCircleV(b.At(0.69f, 0.36f), 0.21f * s, c);
-                Polygon(color, b.At(0.11f, 0.44f), b.At(0.5f, 0.3f), b.At(0.89f, 0.44f), b.At(0.5f, 0.9f));
-                break;
-            case ImageIcon.Ring:
-                DrawRing(b.At(0.5f, 0.6f), 0.22f * s, 0.32f * s, 0f, 360f, 40, c);
-                var gem = Lighten(color, 0.5f);
-                Polygon(gem, b.At(0.36f, 0.18f), b.At(0.64f, 0.18f), b.At(0.72f, 0.26f), b.At(0.5f, 0.4f), b.At(0.28f, 0.26f));
-                break;
-            case ImageIcon.Cart:
-                Capsule(b.At(0.06f, 0.2f), b.At(0.18f, 0.24f), 0.035f * s, c);
-                Polygon(color, b.At(0.16f, 0.3f), b.At(0.92f, 0.3f), b.At(0.8f, 0.64f), b.At(0.26f, 0.64f));
-                DrawCircleV(b.At(0.33f, 0.8f), 0.075f * s, c);
-                DrawCircleV(b.At(0.73f, 0.8f), 0.075f * s, c);
-                break;
-        }
-    }
-
-    private static void FillStar(List<Vector2> points, Vector2 center, RColor c)
-    {
-        for (int i = 0; i < points.Count; i++) DrawTriangle(center, points[(i + 1) % points.Count], points[i], c);
     }
 
     // ---- texts ----------------------------------------------------------------------------------------

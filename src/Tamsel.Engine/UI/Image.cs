@@ -1,21 +1,8 @@
 namespace Tamsel.Engine;
 
-/// <summary>The outline of an image.</summary>
-public enum ImageShape { Rectangle, RoundedRectangle, Circle }
-
-/// <summary>Pictures drawn in code, so the game needs no image files.</summary>
-public enum ImageIcon
-{
-    None, Diamond, Key, Star, Lock, Gear, Play, Close, Check, SoundOn, SoundOff, Vibration, Hand, Arrow, Chest, Coin,
-    Pause, Heart, Ring, Cart,
-}
-
-/// <summary>How <see cref="Image.FillAmount"/> cuts an image: from the left, from the bottom, or clockwise from the top.</summary>
-public enum FillMethod { None, Horizontal, Vertical, Radial }
-
 /// <summary>
 /// A filled shape: a rectangle, a rounded rectangle, a circle, or (when <see cref="Icon"/> is set) a
-/// procedural icon fitted into the largest centred square. Optional top-to-bottom gradient, outline and fill.
+/// vector icon fitted into the largest centred square. Optional top-to-bottom gradient, outline and fill.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -28,8 +15,8 @@ public sealed class Image : Graphic
     /// <summary>Corner radius of a rounded rectangle, in canvas units.</summary>
     public float CornerRadius { get; set; } = 24f;
 
-    /// <summary>When not <see cref="ImageIcon.None"/>, the image draws this icon and <see cref="Shape"/> is not used.</summary>
-    public ImageIcon Icon { get; set; }
+    /// <summary>When set, the image draws this icon in its colour, and <see cref="Shape"/>, the fill, gradient and outline are not used.</summary>
+    public VectorIcon Icon { get; set; }
 
     public FillMethod FillMethod { get; set; }
     public float FillAmount { get => _fillAmount; set => _fillAmount = Mathf.Clamp01(value); }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 
 namespace Tamsel.Managers;
 
@@ -9,8 +10,10 @@ public class DataManager : SingletonComponent<DataManager>
     public enum LoadState { Loaded = 1, Unloaded = 2 }
 
     public LoadState m_LoadState = LoadState.Unloaded;
-    public Action<GameData> onDataLoad;
-    public Action<GameData> onDataSave;
+    public event Action<GameData> onDataLoad;
+    #pragma warning disable CS0067 // part of the game's set of events, but nothing raises it
+    public event Action<GameData> onDataSave;
+    #pragma warning restore CS0067
     public GameData m_GameData;
     private string m_SavedGamesFileName = "data.json";
 

@@ -19,16 +19,16 @@ public static class ItemIcon
     public static void Apply(Image _image, ShopItem _item)
     {
         if (_image == null) return;
-        _image.Icon = _item == null ? ImageIcon.Lock : IconOf(_item.m_CategoryId);
+        _image.Icon = _item == null ? GameIcons.Lock : IconOf(_item.m_CategoryId);
         _image.Color = _item == null ? Color.White : ColorOf(_item.m_Id);
     }
 
-    private static ImageIcon IconOf(string _categoryId) => _categoryId switch
+    private static VectorIcon IconOf(string _categoryId) => _categoryId switch
     {
-        ShopManager.m_PetsId => ImageIcon.Heart,
-        ShopManager.m_GlovesId => ImageIcon.Hand,
-        ShopManager.m_RingsId => ImageIcon.Ring,
-        _ => ImageIcon.Star,
+        ShopManager.m_PetsId => GameIcons.Heart,
+        ShopManager.m_GlovesId => GameIcons.Hand,
+        ShopManager.m_RingsId => GameIcons.Ring,
+        _ => GameIcons.Star,
     };
 
     // The same id always gets the same colour, so an item looks the same on every screen.

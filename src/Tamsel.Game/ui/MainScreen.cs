@@ -27,31 +27,23 @@ public class MainScreen : CoreScreen<MainScreen>
     protected override void Start()
     {
         base.Start();
+        // A build without the shop has no way into it.
         if (m_ShopButton != null && ProjectSettings.Instance != null && !ProjectSettings.Instance.m_Shop) m_ShopButton.SetActive(false);
-        var game = GameManager.Instance;
-        game.onWaitPlayerAct += Show;
-        game.onStartPlay += Hide;
-        game.onLevelSetup += OnLevelSetup;
-        game.onCoinChange += OnCoinChange;
-        // A challenge run waits for its own play press on this screen.
-        game.onChallengeSetup += OnChallengeSetup;
-        game.onChallengePlay += Hide;
-        game.onChallengeComplete += Show;
-        game.onChallengeFail += Show;
     }
 
-    protected override void OnDestroy()
+    protected override void OnEnable()
     {
-        if (!GameManager.Exists()) return;
+        base.OnEnable();
         var game = GameManager.Instance;
-        game.onWaitPlayerAct -= Show;
-        game.onStartPlay -= Hide;
-        game.onLevelSetup -= OnLevelSetup;
-        game.onCoinChange -= OnCoinChange;
-        game.onChallengeSetup -= OnChallengeSetup;
-        game.onChallengePlay -= Hide;
-        game.onChallengeComplete -= Show;
-        game.onChallengeFail -= Show;
+        WhileEnabled.Add(() => game.onWaitPlayerAct += Show, () => game.onWaitPlayerAct -= Show);
+        WhileEnabled.Add(() => game.onStartPlay += Hide, () => game.onStartPlay -= Hide);
+        WhileEnabled.Add(() => game.onLevelSetup += OnLevelSetup, () => game.onLevelSetup -= OnLevelSetup);
+        WhileEnabled.Add(() => game.onCoinChange += OnCoinChange, () => game.onCoinChange -= OnCoinChange);
+        // A challenge run waits for its own play press on this screen.
+        WhileEnabled.Add(() => game.onChallengeSetup += OnChallengeSetup, () => game.onChallengeSetup -= OnChallengeSetup);
+        WhileEnabled.Add(() => game.onChallengePlay += Hide, () => game.onChallengePlay -= Hide);
+        WhileEnabled.Add(() => game.onChallengeComplete += Show, () => game.onChallengeComplete -= Show);
+        WhileEnabled.Add(() => game.onChallengeFail += Show, () => game.onChallengeFail -= Show);
     }
 
     public override void Show()
@@ -84,14 +76,24 @@ public class MainScreen : CoreScreen<MainScreen>
 
     private void OnEvolutionRewarded()
     {
+        GameManager.Instance.m_LevelController?.m_PlayerController?.IncreaseScore(66);
         Analytics.CustomEvent(AnalyticsEventNames.UpgradeSuccess);
         m_EvolutionRewardedWatched = true;
+        ShowEvolutionButtonState();
     }
 
     private void OnLevelSetup()
     {
         m_EvolutionRewardedWatched = false;
+        ShowEvolutionButtonState();
         SetLevelText();
+    }
+
+    /// <summary>One evolution a level: once its advert is watched the button greys out until the next level.</summary>
+    private void ShowEvolutionButtonState()
+    {
+        var button = m_EvolutionButton != null ? m_EvolutionButton.GetComponent<Button>() : null;
+        if (button != null) button.Interactable = !m_EvolutionRewardedWatched;
     }
 
     private void OnChallengeSetup()
