@@ -69,7 +69,7 @@ public class AutoplayTests
             Assert.True(ring.m_Data.m_Selected);
             Assert.Same(ring.m_Data, HandCustomizationDB.Instance.m_RingSlots[0]);
             Assert.Equal(150 - ring.m_Data.m_Price, DataManager.Instance.m_GameData.m_EconomyData.m_Coin);
-            Assert.Same(ring.m_Data, session.Bot.m_Menus.m_Shopper.m_WornRing);
+            Assert.Same(ring.m_Data, session.Bot.m_Menus.Shopper.WornRing);
             // The runner wears it on this very run.
             Assert.Equal(1, GameManager.Instance.m_LevelController.m_PlayerController.m_CurrentHand.m_UsedRingCount);
         }

@@ -164,12 +164,12 @@ public class ShopHandTests
         widget.UpdateItem();
         var area = Hand(rig, "NailVisuals").m_NailVisualDropAreas[2];
 
-        rig.Drag(ShopRig.Center(widget.m_Btn), rig.SlotPoint("NailVisuals", 2, _nail: true));
+        rig.Drag(ShopRig.Center(widget.m_Btn), rig.SlotPoint("NailVisuals", 2, nail: true));
         Assert.Contains("Obj DroppedNailVisual_1 Drag / " + area.Name, rig.LogMessages);
         Assert.Same(widget.m_Data, rig.DB.m_NailVisualSlots[2]);
         Assert.Equal("NailVisual_1_Offer", area.m_NailVisual.Name);
 
-        rig.Host.Tap(rig.SlotPoint("NailVisuals", 2, _nail: true));
+        rig.Host.Tap(rig.SlotPoint("NailVisuals", 2, nail: true));
         Assert.Null(rig.DB.m_NailVisualSlots[2]);
         Assert.Null(area.m_NailVisual);
         Assert.False(widget.m_Data.m_Selected);

@@ -36,24 +36,24 @@ public sealed class ShopRig : IDisposable
     }).Select(WithModels).ToArray();
 
     /// <summary>The item with the shipped catalogue's template names ("&lt;id&gt;_Game", "&lt;id&gt;_Offer", ...).</summary>
-    public static JsonObject WithModels(JsonObject _item)
+    public static JsonObject WithModels(JsonObject item)
     {
-        string id = _item["m_StaticData"]!["m_Id"]!.GetValue<string>();
-        _item["m_GamePrefab"] = id + "_Game";
-        _item["m_SpecialOfferObj"] = id + "_Offer";
-        _item["m_ClaimRewardObj"] = id + "_Claim";
-        _item["m_Icon"] = id + "_Icon";
-        return _item;
+        string id = item["m_StaticData"]!["m_Id"]!.GetValue<string>();
+        item["m_GamePrefab"] = id + "_Game";
+        item["m_SpecialOfferObj"] = id + "_Offer";
+        item["m_ClaimRewardObj"] = id + "_Claim";
+        item["m_Icon"] = id + "_Icon";
+        return item;
     }
 
-    private readonly TestAssets m_Assets;
+    private readonly TestAssets _assets;
 
     /// <param name="shippedLevels">Play the shipped level files (with their pet place) instead of quick placeholder levels.</param>
     public ShopRig(JsonObject[] items = null, int coins = 0, int keys = 0, bool open = true, int width = 540, Action<TestGame> beforeBuild = null, bool shippedLevels = false)
     {
-        m_Assets = new TestAssets().WithItems(items ?? Catalogue);
-        if (!shippedLevels) m_Assets.WithLevels(3);
-        Game = new TestGame(assetsFolder: m_Assets.Folder, beforeBuild: beforeBuild);
+        _assets = new TestAssets().WithItems(items ?? Catalogue);
+        if (!shippedLevels) _assets.WithLevels(3);
+        Game = new TestGame(assetsFolder: _assets.Folder, beforeBuild: beforeBuild);
         Host.Screen.Width = width;
         Game.UntilWaitingForPlay();
         Economy.m_Coin = coins;
@@ -84,74 +84,74 @@ public sealed class ShopRig : IDisposable
     /// <summary>Taps the menu's shop button and steps until the shop is up.</summary>
     public void Open()
     {
-        Host.TapOn(MainScreen.Instance.m_ShopButton.GetComponent<CoreButton>());
+        Host.TapOn(MainScreen.Instance.ShopButton.GetComponent<CoreButton>());
         Assert.True(Screen.IsShown, "the shop button did not open the shop");
         Host.StepFrames();
     }
 
     public void Close() => Host.TapOn(Button(Screen, "Close Button"));
 
-    public static CoreButton Button(Component _root, string _name) =>
-        _root.GetComponentsInChildren<CoreButton>(includeInactive: true).Single(b => b.Name == _name);
+    public static CoreButton Button(Component root, string name) =>
+        root.GetComponentsInChildren<CoreButton>(includeInactive: true).Single(b => b.Name == name);
 
-    public T Widget<T>(string _id) where T : UIShopItem =>
-        Shop.m_ShopItems.OfType<T>().Single(w => w.m_Data.m_Id == _id);
+    public T Widget<T>(string id) where T : UIShopItem =>
+        Shop.m_ShopItems.OfType<T>().Single(w => w.m_Data.m_Id == id);
 
-    public ShopScreen.ItemCategoryContainer Category(string _id) => Screen.m_ItemCategoryContainers.Single(c => c.m_CategoryId == _id);
+    public ShopScreen.ItemCategoryContainer Category(string id) => Screen.m_ItemCategoryContainers.Single(c => c.m_CategoryId == id);
 
     /// <summary>Taps a category's tab button (switching the main tab first when the button is on the other one).</summary>
-    public void ShowCategory(string _id)
+    public void ShowCategory(string id)
     {
-        var button = Category(_id).m_TabBtn;
+        var button = Category(id).m_TabBtn;
         if (!button.GameObject.ActiveInHierarchy)
         {
             var tab = Screen.m_MainTabs.Single(t => t.m_TabButtons.Contains(button));
             Host.TapOn(tab.m_TabBtn.m_Btn);
         }
         Host.TapOn(button);
-        Assert.True(Category(_id).m_TabContainer.ActiveInHierarchy);
+        Assert.True(Category(id).m_TabContainer.ActiveInHierarchy);
     }
 
-    public void Tap(UIShopItem _widget) => Host.TapOn(_widget.m_Btn);
+    public void Tap(UIShopItem widget) => Host.TapOn(widget.m_Btn);
 
-    /// <summary>Where ring slot (or nail slot) <paramref name="_slot"/> of the category's hand shows on the screen.</summary>
-    public Vector2 SlotPoint(string _category, int _slot, bool _nail = false)
+    /// <summary>Where ring slot (or nail slot) <paramref name="slot"/> of the category's hand shows on the screen.</summary>
+    public Vector2 SlotPoint(string category, int slot, bool nail = false)
     {
-        var hand = Screen.HandControllerOf(_category);
+        var hand = Screen.HandControllerOf(category);
         Assert.NotNull(hand);
-        var target = _nail ? hand.m_NailVisualDropAreas[_slot].Transform : hand.m_RingDropAreas[_slot].Transform;
-        Assert.True(hand.m_View.TryWorldToScreenPoint(target.Position, out var point));
+        var target = nail ? hand.m_NailVisualDropAreas[slot].Transform : hand.m_RingDropAreas[slot].Transform;
+        Assert.True(hand.View.TryWorldToScreenPoint(target.Position, out var point));
         return point;
     }
 
-    /// <summary>Presses at <paramref name="_from"/>, moves in <paramref name="_frames"/> steps to <paramref name="_to"/> and lets go there.</summary>
-    public void Drag(Vector2 _from, Vector2 _to, int _frames = 12)
+    /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="frames"/> steps to <paramref name="to"/> and lets go there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 12)
     {
-        Host.PointerDown(0, _from);
+        Host.PointerDown(0, from);
         Host.StepFrames();
-        for (int i = 1; i <= _frames; i++)
+        for (int i = 1; i <= frames; i++)
         {
-            Host.PointerMove(0, Vector2.Lerp(_from, _to, i / (float)_frames));
+            Host.PointerMove(0, Vector2.Lerp(from, to, i / (float)frames));
             Host.StepFrames();
         }
-        Host.PointerUp(0, _to);
+        Host.PointerUp(0, to);
         Host.StepFrames();
     }
 
-    public static Vector2 Center(Component _c) => RectTransform.Require(_c.GameObject).GetScreenRect().Center;
+    public static Vector2 Center(Component c) => RectTransform.Require(c.GameObject).GetScreenRect().Center;
 
-    /// <summary>What the placeholder of ring slot <paramref name="_slot"/> of the category's hand shows: the model's name, or empty.</summary>
-    public string RingModel(string _category, int _slot)
+    /// <summary>What the placeholder of ring slot <paramref name="slot"/> of the category's hand shows: the model's name, or empty.</summary>
+    public string RingModel(string category, int slot)
     {
-        var placeholder = Category(_category).m_HandController.m_RingDropAreas[_slot].m_Placeholder;
+        var placeholder = Category(category).m_HandController.m_RingDropAreas[slot].m_Placeholder;
         return placeholder.m_Ring == null || placeholder.m_Ring.IsPendingDestroy ? "" : placeholder.m_Ring.Name;
     }
 
-    public IEnumerable<AnalyticsRecord> Analytics(string _name) => Game.Analytics.Events.Where(e => e.Name == _name);
+    public IEnumerable<AnalyticsRecord> Analytics(string name) => Game.Analytics.Events.Where(e => e.Name == name);
 
     public void Dispose()
     {
         Game.Dispose();
-        m_Assets.Dispose();
+        _assets.Dispose();
     }
 }

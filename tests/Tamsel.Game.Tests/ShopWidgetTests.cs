@@ -18,7 +18,7 @@ public class ShopWidgetTests
         widget.m_Data.m_PurchaseProgress = progress;
         widget.UpdateItem();
         Assert.Equal(label, widget.m_PriceText.Value);
-        Assert.Equal((ads, gem, key), (widget.m_AdsIcon.GameObject.ActiveSelf, widget.m_GemIcon.GameObject.ActiveSelf, widget.m_KeyIcon.GameObject.ActiveSelf));
+        Assert.Equal((ads, gem, key), (widget.m_AdsIcon.GameObject.ActiveSelf, widget.m_GemIcon.GameObject.ActiveSelf, widget.KeyIcon.GameObject.ActiveSelf));
         Assert.True(widget.m_UnlockedStateObj.ActiveSelf);
         Assert.False(widget.m_LockedStateObj.ActiveSelf || widget.m_PurhasedStateObj.ActiveSelf || widget.m_SelectedStateObj.ActiveSelf);
     }
@@ -31,8 +31,8 @@ public class ShopWidgetTests
         Assert.True(byLevel.m_LockedStateObj.ActiveSelf);
         Assert.False(byLevel.m_UnlockedStateObj.ActiveSelf);
         // Unlock level 4 opens once the level index reaches 4: at the fifth level.
-        Assert.Equal("LEVEL 5", byLevel.m_LockedLevelText.Value);
-        Assert.Equal("RANDOM", rig.Widget<UIRingShopItem>("Ring_7").m_LockedLevelText.Value);
+        Assert.Equal("LEVEL 5", byLevel.LockedLevelText.Value);
+        Assert.Equal("RANDOM", rig.Widget<UIRingShopItem>("Ring_7").LockedLevelText.Value);
 
         var glove = rig.Widget<UIGloveShopItem>("Glove_1");
         Assert.True(glove.m_PurhasedStateObj.ActiveSelf && glove.m_SelectedStateObj.ActiveSelf);

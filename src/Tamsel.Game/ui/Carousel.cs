@@ -42,12 +42,12 @@ public class Carousel : Component
     private Vector2 m_CurrentValue;
     public Page m_CurrentPage;
     /// <summary>How wide a page is when every page is shown at once, in canvas units.</summary>
-    public float m_PageWidth = 1000f;
+    public float PageWidth = 1000f;
 
-    private bool? m_Scrollable;
+    private bool? _scrollable;
 
     /// <summary>Whether the screen is narrow enough for the carousel to scroll (else it shows every page).</summary>
-    public bool m_IsScrollable => GameObject.Scene.Host.Screen.Width <= ScrollWidthLimit;
+    public bool IsScrollable => GameObject.Scene.Host.Screen.Width <= ScrollWidthLimit;
 
     protected override void Start()
     {
@@ -58,7 +58,7 @@ public class Carousel : Component
 
     protected override void Update()
     {
-        if (m_Scrollable != m_IsScrollable) ApplyScreenWidth();
+        if (_scrollable != IsScrollable) ApplyScreenWidth();
     }
 
     /// <summary>The scroll view's value-changed report.</summary>
@@ -87,8 +87,8 @@ public class Carousel : Component
     /// <summary>Scrolls page by page on a narrow screen; on a wide one shows every page at once, scaled to fit.</summary>
     private void ApplyScreenWidth()
     {
-        bool scrollable = m_IsScrollable;
-        m_Scrollable = scrollable;
+        bool scrollable = IsScrollable;
+        _scrollable = scrollable;
         if (m_ScrollRect != null)
         {
             m_ScrollRect.Enabled = scrollable;
@@ -100,7 +100,7 @@ public class Carousel : Component
 
     /// <summary>
     /// Narrow: the pages are each as wide as the viewport, side by side. Wide: every page at
-    /// <see cref="m_PageWidth"/>, all of them scaled down if need be to fit the viewport, and centred.
+    /// <see cref="PageWidth"/>, all of them scaled down if need be to fit the viewport, and centred.
     /// </summary>
     private void FitContent(bool scrollable)
     {
@@ -116,7 +116,7 @@ public class Carousel : Component
             return;
         }
         var view = m_ScrollRect.Viewport.Rect.Size;
-        float width = pages * m_PageWidth;
+        float width = pages * PageWidth;
         float scale = width > view.X && width > 0f ? view.X / width : 1f;
         content.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f));
         content.SizeDelta = new Vector2(width, view.Y);

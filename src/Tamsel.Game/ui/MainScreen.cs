@@ -18,7 +18,7 @@ public class MainScreen : CoreScreen<MainScreen>
     public Text m_LevelText;
     public GameObject m_EvolutionButton;
     /// <summary>Opens the shop; a build without the shop hides it.</summary>
-    public GameObject m_ShopButton;
+    public GameObject ShopButton;
     private bool m_EvolutionRewardedWatched;
 
     /// <summary>The evolution advert was watched in this level (for the evolution button's look).</summary>
@@ -28,7 +28,7 @@ public class MainScreen : CoreScreen<MainScreen>
     {
         base.Start();
         // A build without the shop has no way into it.
-        if (m_ShopButton != null && ProjectSettings.Instance != null && !ProjectSettings.Instance.m_Shop) m_ShopButton.SetActive(false);
+        if (ShopButton != null && ProjectSettings.Instance != null && !ProjectSettings.Instance.m_Shop) ShopButton.SetActive(false);
     }
 
     protected override void OnEnable()

@@ -64,15 +64,15 @@ public class ShopScreen : CoreScreen<ShopScreen>
     protected override void Start()
     {
         var game = GameManager.Instance;
-        game.onCoinChange += OnCoinChange;
-        game.onKeyChange += OnKeyChange;
-        game.onWaitPlayerAct += OnWaitPlayerAct;
+        WhileAlive.Add(() => game.onCoinChange += OnCoinChange, () => game.onCoinChange -= OnCoinChange);
+        WhileAlive.Add(() => game.onKeyChange += OnKeyChange, () => game.onKeyChange -= OnKeyChange);
+        WhileAlive.Add(() => game.onWaitPlayerAct += OnWaitPlayerAct, () => game.onWaitPlayerAct -= OnWaitPlayerAct);
         var shop = Shop;
-        shop.onShopItemUnlocked += OnItemUnlocked;
-        shop.onShopItemSelected += OnItemSelected;
-        shop.onShopItemPurchased += OnItemPurchased;
-        shop.onShopItemPayout += OnItemPayOut;
-        shop.onShopItemDeselected += OnItemDeselected;
+        WhileAlive.Add(() => shop.onShopItemUnlocked += OnItemUnlocked, () => shop.onShopItemUnlocked -= OnItemUnlocked);
+        WhileAlive.Add(() => shop.onShopItemSelected += OnItemSelected, () => shop.onShopItemSelected -= OnItemSelected);
+        WhileAlive.Add(() => shop.onShopItemPurchased += OnItemPurchased, () => shop.onShopItemPurchased -= OnItemPurchased);
+        WhileAlive.Add(() => shop.onShopItemPayout += OnItemPayOut, () => shop.onShopItemPayout -= OnItemPayOut);
+        WhileAlive.Add(() => shop.onShopItemDeselected += OnItemDeselected, () => shop.onShopItemDeselected -= OnItemDeselected);
     }
 
     /// <summary>Opens the shop and sets every part of it up from the current state.</summary>

@@ -8,7 +8,7 @@ namespace Tamsel.Playtest.Autoplay;
 /// What the bot presses between runs. By default it takes the plain way a player in a hurry takes: play,
 /// "no, thanks" and collect, restart after a fail, no race, no adverts; it closes an advert once the advert
 /// lets it. <see cref="m_WatchAdverts"/> takes the advert offers instead, <see cref="m_BuyUpgrades"/> buys
-/// every upgrade the wallet covers before pressing play, and <see cref="m_Shopper"/> visits the shop first.
+/// every upgrade the wallet covers before pressing play, and <see cref="Shopper"/> visits the shop first.
 /// </summary>
 /// <remarks>
 /// Each screen has one button the bot means to press. While that button is hidden, locked or covered,
@@ -21,7 +21,7 @@ public sealed class AutoplayMenus
     public bool m_WatchAdverts;
     public bool m_BuyUpgrades;
     /// <summary>With a shopper the bot visits the shop before pressing play (see <see cref="AutoplayShopper"/>).</summary>
-    public AutoplayShopper m_Shopper;
+    public AutoplayShopper Shopper;
 
     private bool WatchAdvert => m_WatchAdverts && (!AdsManager.Exists() || !AdsManager.Instance.m_IsAdsActive || AdsManager.Instance.m_RewardedReady);
 

@@ -24,88 +24,88 @@ public sealed class AutoplayShopper
     /// <summary>Frames a drag from the card to the hand takes.</summary>
     private const int DragFrames = 18;
 
-    private Step m_Step;
-    private int m_VisitedLevel = -1;
-    private double m_LastAction = double.NegativeInfinity;
-    private UIRingShopItem m_Ring;
-    private int m_DragFrame;
-    private Vector2 m_DragFrom, m_DragTo;
-    private int m_Swipes;
+    private Step _step;
+    private int _visitedLevel = -1;
+    private double _lastAction = double.NegativeInfinity;
+    private UIRingShopItem _ring;
+    private int _dragFrame;
+    private Vector2 _dragFrom, _dragTo;
+    private int _swipes;
 
     /// <summary>The ring the bot bought and put on, once it has.</summary>
-    public ShopItem m_WornRing { get; private set; }
+    public ShopItem WornRing { get; private set; }
 
-    public bool IsBusy => m_Step != Step.Idle;
+    public bool IsBusy => _step != Step.Idle;
 
     /// <summary>A drag is under way: the finger stays down between frames.</summary>
-    public bool HoldsFinger => m_Step == Step.Dragging;
+    public bool HoldsFinger => _step == Step.Dragging;
 
     /// <summary>Plays one frame of the visit when one is due; false when the shop has nothing to do with this frame.</summary>
-    public bool Tick(GameHost _host, AutoplayFinger _finger, double _now, float _menuSeconds)
+    public bool Tick(GameHost host, AutoplayFinger finger, double now, float menuSeconds)
     {
         if (!GameManager.Exists() || !ShopScreen.Exists()) return false;
-        if (m_Step == Step.Idle && !WantsToShop()) return false;
-        if (m_Step == Step.Dragging)
+        if (_step == Step.Idle && !WantsToShop()) return false;
+        if (_step == Step.Dragging)
         {
-            Drag(_finger);
+            Drag(finger);
             return true;
         }
-        if (_finger.IsDown || _now - m_LastAction < _menuSeconds) return m_Step != Step.Idle;
+        if (finger.IsDown || now - _lastAction < menuSeconds) return _step != Step.Idle;
 
-        bool acted = m_Step switch
+        bool acted = _step switch
         {
-            Step.Idle => Open(_host, _finger),
-            Step.Opening => Look(_host, _finger),
-            Step.Looking => Look(_host, _finger),
-            Step.Buying => StartDrag(_finger),
-            _ => Close(_host, _finger),
+            Step.Idle => Open(host, finger),
+            Step.Opening => Look(host, finger),
+            Step.Looking => Look(host, finger),
+            Step.Buying => StartDrag(finger),
+            _ => Close(host, finger),
         };
-        if (acted) m_LastAction = _now;
-        return m_Step != Step.Idle || acted;
+        if (acted) _lastAction = now;
+        return _step != Step.Idle || acted;
     }
 
     private bool WantsToShop()
     {
         var game = GameManager.Instance;
-        return m_WornRing == null && game.m_CurrentLevelIndex != m_VisitedLevel && MainScreen.Exists() && MainScreen.Instance.IsShown
+        return WornRing == null && game.m_CurrentLevelIndex != _visitedLevel && MainScreen.Exists() && MainScreen.Instance.IsShown
                && game.m_State == GameManager.State.SettingUp && game.m_SubState == GameManager.SubState.Awaiting && !game.m_IsPlayerAct;
     }
 
-    private bool Open(GameHost _host, AutoplayFinger _finger)
+    private bool Open(GameHost host, AutoplayFinger finger)
     {
-        var button = MainScreen.Instance.m_ShopButton?.GetComponent<CoreButton>();
-        if (!AutoplayMenus.IsPressable(_host, button) || !_finger.Tap(AutoplayMenus.PressPoint(button))) return false;
-        m_VisitedLevel = GameManager.Instance.m_CurrentLevelIndex;
-        m_Swipes = 0;
-        m_Step = Step.Opening;
+        var button = MainScreen.Instance.ShopButton?.GetComponent<CoreButton>();
+        if (!AutoplayMenus.IsPressable(host, button) || !finger.Tap(AutoplayMenus.PressPoint(button))) return false;
+        _visitedLevel = GameManager.Instance.m_CurrentLevelIndex;
+        _swipes = 0;
+        _step = Step.Opening;
         return true;
     }
 
     /// <summary>Finds the ring to buy (or a bought one to wear); scrolls to it or taps it. Nothing within reach: close.</summary>
-    private bool Look(GameHost _host, AutoplayFinger _finger)
+    private bool Look(GameHost host, AutoplayFinger finger)
     {
         var screen = ShopScreen.Instance;
         if (!screen.IsShown) return false;
-        m_Step = Step.Looking;
+        _step = Step.Looking;
         var rings = screen.m_ItemCategoryContainers.Find(c => c.m_CategoryId == ShopManager.m_RingsId);
         if (rings == null || !rings.m_TabContainer.ActiveInHierarchy)
-            return rings != null && AutoplayMenus.IsPressable(_host, rings.m_TabBtn) && _finger.Tap(AutoplayMenus.PressPoint(rings.m_TabBtn));
+            return rings != null && AutoplayMenus.IsPressable(host, rings.m_TabBtn) && finger.Tap(AutoplayMenus.PressPoint(rings.m_TabBtn));
 
-        m_Ring = ChooseRing();
-        if (m_Ring == null || m_Swipes > 6)
+        _ring = ChooseRing();
+        if (_ring == null || _swipes > 6)
         {
-            m_Step = Step.Closing;
-            return Close(_host, _finger);
+            _step = Step.Closing;
+            return Close(host, finger);
         }
-        var card = m_Ring.m_Btn;
-        if (!AutoplayMenus.IsPressable(_host, card)) return Swipe(_host, _finger, rings.m_TabContainer.GetComponent<Carousel>(), m_Ring);
-        if (m_Ring.m_Data.m_State == ShopItemState.Purchased)
+        var card = _ring.m_Btn;
+        if (!AutoplayMenus.IsPressable(host, card)) return Swipe(host, finger, rings.m_TabContainer.GetComponent<Carousel>(), _ring);
+        if (_ring.m_Data.m_State == ShopItemState.Purchased)
         {
-            m_Step = Step.Buying;
-            return StartDrag(_finger);
+            _step = Step.Buying;
+            return StartDrag(finger);
         }
-        if (!_finger.Tap(AutoplayMenus.PressPoint(card))) return false;
-        m_Step = Step.Buying;
+        if (!finger.Tap(AutoplayMenus.PressPoint(card))) return false;
+        _step = Step.Buying;
         return true;
     }
 
@@ -121,73 +121,73 @@ public sealed class AutoplayShopper
     }
 
     /// <summary>A sideways swipe across the list towards the ring's page.</summary>
-    private bool Swipe(GameHost _host, AutoplayFinger _finger, Carousel _carousel, UIRingShopItem _ring)
+    private bool Swipe(GameHost host, AutoplayFinger finger, Carousel carousel, UIRingShopItem ring)
     {
-        if (_carousel?.m_ScrollRect == null) return false;
-        var view = _carousel.m_ScrollRect.Viewport.GetScreenRect();
-        bool toTheRight = RectTransform.Require(_ring.GameObject).GetScreenRect().Center.X > view.Center.X;
+        if (carousel?.m_ScrollRect == null) return false;
+        var view = carousel.m_ScrollRect.Viewport.GetScreenRect();
+        bool toTheRight = RectTransform.Require(ring.GameObject).GetScreenRect().Center.X > view.Center.X;
         var from = new Vector2(view.Center.X + (toTheRight ? 0.3f : -0.3f) * view.Width, view.Y + view.Height * 0.5f);
-        if (!_finger.Down(from)) return false;
-        m_DragFrom = from;
-        m_DragTo = from + new Vector2((toTheRight ? -0.6f : 0.6f) * view.Width, 0f);
-        m_DragFrame = 0;
-        m_Ring = null;
-        m_Swipes++;
-        m_Step = Step.Dragging;
+        if (!finger.Down(from)) return false;
+        _dragFrom = from;
+        _dragTo = from + new Vector2((toTheRight ? -0.6f : 0.6f) * view.Width, 0f);
+        _dragFrame = 0;
+        _ring = null;
+        _swipes++;
+        _step = Step.Dragging;
         return true;
     }
 
     /// <summary>Once the ring is owned: presses on its card and sets off towards the first free slot of the hand.</summary>
-    private bool StartDrag(AutoplayFinger _finger)
+    private bool StartDrag(AutoplayFinger finger)
     {
-        if (m_Ring == null || m_Ring.m_Data.m_State != ShopItemState.Purchased)
+        if (_ring == null || _ring.m_Data.m_State != ShopItemState.Purchased)
         {
             // The purchase did not go through (the wallet moved): look again.
-            m_Step = Step.Looking;
+            _step = Step.Looking;
             return false;
         }
         var hand = ShopScreen.Instance.HandControllerOf(ShopManager.m_RingsId);
         var slots = HandCustomizationDB.Instance.m_RingSlots;
         int slot = slots.FindIndex(s => s == null);
         if (slot < 0) slot = HandCustomizationDB.Instance.m_DefaultRingSlot;
-        if (hand?.m_View == null || slot >= hand.m_RingDropAreas.Count
-            || !hand.m_View.TryWorldToScreenPoint(hand.m_RingDropAreas[slot].Transform.Position, out var target)) return false;
-        var from = AutoplayMenus.PressPoint(m_Ring.m_Btn);
-        if (!_finger.Down(from)) return false;
-        m_DragFrom = from;
-        m_DragTo = target;
-        m_DragFrame = 0;
-        m_Step = Step.Dragging;
+        if (hand?.View == null || slot >= hand.m_RingDropAreas.Count
+            || !hand.View.TryWorldToScreenPoint(hand.m_RingDropAreas[slot].Transform.Position, out var target)) return false;
+        var from = AutoplayMenus.PressPoint(_ring.m_Btn);
+        if (!finger.Down(from)) return false;
+        _dragFrom = from;
+        _dragTo = target;
+        _dragFrame = 0;
+        _step = Step.Dragging;
         return true;
     }
 
     /// <summary>One frame of a drag under way (the ring to the hand, or a swipe of the list); the finger lifts at its end.</summary>
-    private void Drag(AutoplayFinger _finger)
+    private void Drag(AutoplayFinger finger)
     {
-        if (m_DragFrame < DragFrames)
+        if (_dragFrame < DragFrames)
         {
-            m_DragFrame++;
-            var next = Vector2.Lerp(m_DragFrom, m_DragTo, m_DragFrame / (float)DragFrames);
-            _finger.MoveBy(next - _finger.Position);
+            _dragFrame++;
+            var next = Vector2.Lerp(_dragFrom, _dragTo, _dragFrame / (float)DragFrames);
+            finger.MoveBy(next - finger.Position);
             return;
         }
-        _finger.Up();
+        finger.Up();
         // The drop lands when the release is read, next frame; the shop is closed after a player's moment.
-        m_Step = m_Ring != null ? Step.Closing : Step.Looking;
+        _step = _ring != null ? Step.Closing : Step.Looking;
     }
 
-    private bool Close(GameHost _host, AutoplayFinger _finger)
+    private bool Close(GameHost host, AutoplayFinger finger)
     {
         var screen = ShopScreen.Instance;
-        if (m_Ring != null && m_Ring.m_Data.m_Selected) m_WornRing = m_Ring.m_Data;
+        if (_ring != null && _ring.m_Data.m_Selected) WornRing = _ring.m_Data;
         if (!screen.IsShown)
         {
-            m_Step = Step.Idle;
+            _step = Step.Idle;
             return false;
         }
         var close = AutoplayMenus.CloseButton(screen);
-        if (!AutoplayMenus.IsPressable(_host, close) || !_finger.Tap(AutoplayMenus.PressPoint(close))) return false;
-        m_Step = Step.Idle;
+        if (!AutoplayMenus.IsPressable(host, close) || !finger.Tap(AutoplayMenus.PressPoint(close))) return false;
+        _step = Step.Idle;
         return true;
     }
 }

@@ -247,13 +247,15 @@ public static class HandPrefab
     /// <summary>The look of glove number <paramref name="_index"/> under <paramref name="_parent"/> (the hand's model): nothing for the first, the bare hand.</summary>
     public static void BuildGlove(Transform _parent, int _index, string _id)
     {
-        if (_index <= 0) return;
-        var color = GloveColors[(_index - 1) % GloveColors.Length];
+        if (GloveColor(_index) is not Color color) return;
         var cloth = new Material(color) { Name = "Glove " + _id };
         var trim = new Material(Color.Lerp(color, Color.White, 0.55f)) { Name = "Glove Trim " + _id };
         Part("Shell", _parent, HandMeshes.SoftBox(0.62f, 0.2f), cloth, new Vector3(0, 0.005f, -0.02f), new Vector3(1.16f, 0.39f, 1.16f));
         Part("Cuff", _parent, Mesh.Sphere(), trim, new Vector3(0.02f, -0.02f, -0.58f), new Vector3(0.36f, 0.86f, 0.56f)).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
     }
+
+    /// <summary>The colour of glove number <paramref name="_index"/> in content order; none for the first, the bare hand.</summary>
+    public static Color? GloveColor(int _index) => _index <= 0 ? null : GloveColors[(_index - 1) % GloveColors.Length];
 
     private static readonly Color[] GloveColors =
     {

@@ -20,6 +20,13 @@ public static class PetPrefabs
         (Color.FromBytes(0xE0, 0x7A, 0x3A), Color.FromBytes(0xFF, 0xEA, 0xD9), 0.8f),
     };
 
+    /// <summary>The body and belly colours of pet number <paramref name="_pet"/> (1 to 8), for pictures of it.</summary>
+    public static (Color Body, Color Belly) Colors(int _pet)
+    {
+        var look = Looks[(_pet - 1 + Looks.Length) % Looks.Length];
+        return (look.Body, look.Belly);
+    }
+
     public static void Register(PrefabRegistry prefabs)
     {
         for (int i = 0; i < Looks.Length; i++)

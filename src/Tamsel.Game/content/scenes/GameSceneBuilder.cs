@@ -23,6 +23,7 @@ public static class GameSceneBuilder
         host.MakeCurrent();
         host.Services.Audio?.Register(GameSounds.Bank);
         RegisterPrefabs(host.Prefabs);
+        ShopItemIcons.Register(host.Icons);
         LevelContent.Register(host);
         host.Scene.Build(() =>
         {

@@ -25,7 +25,7 @@ public static class MenuBuilder
         screen.m_LevelText.Overflow = TextOverflow.Shrink;
         screen.m_ProgressiveLevelBar = HudWidgets.LevelRow(root, new Vector2(0.5f, 1f), new Vector2(0, barY - 340));
 
-        screen.m_ShopButton = BuildShopButton(root, screen);
+        screen.ShopButton = BuildShopButton(root, screen);
         screen.m_EvolutionButton = BuildEvolutionButton(root, screen);
 
         // The play button breathes on a holder of its own, so its click bounce has a steady scale to return to.

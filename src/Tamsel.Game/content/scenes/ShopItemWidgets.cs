@@ -71,7 +71,7 @@ public static class ShopItemWidgets
         var iconRect = UIFactory.Rect("Price Icon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(42, 0), new Vector2(58, 58));
         _widget.m_GemIcon = PriceIcon("Gem", iconRect.Transform, GameIcons.Diamond, HudWidgets.DiamondBlue);
         _widget.m_AdsIcon = PriceIcon("Ads", iconRect.Transform, GameIcons.Play, RewardScreensBuilder.Advert);
-        _widget.m_KeyIcon = PriceIcon("Key", iconRect.Transform, GameIcons.Key, HudWidgets.KeyGold);
+        _widget.KeyIcon = PriceIcon("Key", iconRect.Transform, GameIcons.Key, HudWidgets.KeyGold);
         _widget.m_PriceText = UIFactory.Label(UIFactory.Rect("Price Text", pill.Transform, new Vector2(0.5f), new Vector2(24, 0), new Vector2(140, 60)), "0", 44, Color.White);
         _widget.m_PriceText.WordWrap = false;
         _widget.m_PriceText.Overflow = TextOverflow.Shrink;
@@ -103,9 +103,9 @@ public static class ShopItemWidgets
         UIFactory.Panel(face, Locked, 38).RaycastTarget = false;
         var padlock = HudWidgets.Icon("Padlock", UIFactory.Rect("Padlock", face.Transform, new Vector2(0.5f), new Vector2(0, 34), new Vector2(104, 104)).Transform, GameIcons.Lock, Color.White);
         padlock.RaycastTarget = false;
-        _widget.m_LockedLevelText = UIFactory.Label(UIFactory.Rect("Level", face.Transform, new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(250, 64)), "LEVEL 1", 42, Color.White);
-        _widget.m_LockedLevelText.WordWrap = false;
-        _widget.m_LockedLevelText.Overflow = TextOverflow.Shrink;
+        _widget.LockedLevelText = UIFactory.Label(UIFactory.Rect("Level", face.Transform, new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(250, 64)), "LEVEL 1", 42, Color.White);
+        _widget.LockedLevelText.WordWrap = false;
+        _widget.LockedLevelText.Overflow = TextOverflow.Shrink;
         return face.GameObject;
     }
 

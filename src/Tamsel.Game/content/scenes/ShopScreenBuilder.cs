@@ -245,7 +245,7 @@ public static class ShopScreenBuilder
             _hand.m_Category = _categoryId;
             _hand.m_RingDropAreas.AddRange(hands.RingDropAreas);
             _hand.m_NailVisualDropAreas.AddRange(hands.NailVisualDropAreas);
-            _hand.m_View = view;
+            _hand.View = view;
             var clear = HudWidgets.ChunkyButton("Clear Button", placement.Transform, new Vector2(1f, 0f), new Vector2(-110, 80), new Vector2(180, 100), UIFactory.Ink, 50);
             UIFactory.Label(UIFactory.Fill("Label", clear.Transform, 6), "CLEAR", 40, Color.White).WordWrap = false;
             if (_categoryId == ShopManager.m_RingsId) clear.Clicked += _screen.OnClickBtnRingClear;

@@ -41,7 +41,7 @@ public static class ShopWorldBuilder
         var studio = new Studio(
             Hand("Rings Station", root.Transform, new Vector3(0, 0, 0), lookAt: new Vector3(0, 0.8f, 0), distance: 4.4f),
             Hand("Nails Station", root.Transform, new Vector3(20, 0, 0), lookAt: new Vector3(0, 1.1f, 0), distance: 3.6f),
-            Turntable("Glove Station", root.Transform, new Vector3(40, 0, 0), new Vector3(0, 0.4f, 0), 5.2f, sway: true, standHeight: -1f),
+            Turntable("Glove Station", root.Transform, new Vector3(40, 0, 0), new Vector3(0, 0.55f, 0), 6.2f, sway: true, standHeight: -0.95f),
             Turntable("Slap Object Station", root.Transform, new Vector3(60, 0, 0), new Vector3(0, 0.6f, 0), 5.2f, sway: false, standHeight: 0f),
             Turntable("Pet Station", root.Transform, new Vector3(80, 0, 0), new Vector3(0, 0.75f, 0), 5.2f, sway: false, standHeight: 0f));
         Utilities.SetLayerRecursively(root, LayerMask.NameToLayer(Utilities.StoreUIWorldLayer));

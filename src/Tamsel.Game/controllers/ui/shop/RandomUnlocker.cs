@@ -56,7 +56,7 @@ public class RandomUnlocker : Component
         {
             var pool = new List<UIShopItem>();
             if (m_Carousel == null || m_Carousel.m_CurrentPage == null) return pool;
-            var pages = m_Carousel.m_IsScrollable ? new List<Carousel.Page> { m_Carousel.m_CurrentPage } : m_Carousel.m_Pages;
+            var pages = m_Carousel.IsScrollable ? new List<Carousel.Page> { m_Carousel.m_CurrentPage } : m_Carousel.m_Pages;
             foreach (var page in pages)
                 foreach (var widget in page.m_Items)
                     if (widget?.m_Data != null && widget.m_Data.m_State is ShopItemState.Locked or ShopItemState.Unlocked) pool.Add(widget);

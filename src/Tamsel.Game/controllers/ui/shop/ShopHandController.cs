@@ -20,7 +20,7 @@ public class ShopHandController : Component
     public List<HandNailVisualDropArea> m_NailVisualDropAreas = new();
     public GameObject m_GloveContainer;
     /// <summary>The UI image that shows this hand; pointers on it reach the drop areas.</summary>
-    public CameraView m_View;
+    public CameraView View;
 
     private List<ShopItem> m_RingSlotsData => HandCustomizationDB.Instance.m_RingSlots;
     private List<ShopItem> m_NailVisualSlotsData => HandCustomizationDB.Instance.m_NailVisualSlots;
@@ -30,15 +30,8 @@ public class ShopHandController : Component
     {
         var shop = ShopManager.Instance;
         if (shop == null) return;
-        shop.onShopItemSelected += OnItemSelected;
-        shop.onShopItemDeselected += OnItemDeSelected;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!ShopManager.Exists()) return;
-        ShopManager.Instance.onShopItemSelected -= OnItemSelected;
-        ShopManager.Instance.onShopItemDeselected -= OnItemDeSelected;
+        WhileEnabled.Add(() => shop.onShopItemSelected += OnItemSelected, () => shop.onShopItemSelected -= OnItemSelected);
+        WhileEnabled.Add(() => shop.onShopItemDeselected += OnItemDeSelected, () => shop.onShopItemDeselected -= OnItemDeSelected);
     }
 
     private void OnItemSelected(ShopItem _item)
@@ -111,7 +104,7 @@ public class ShopHandController : Component
     /// <summary>Lights up the slot of <paramref name="_categoryId"/> under a dragging finger, and only that one.</summary>
     public void HighlightAt(Vector2 _screenPoint, string _categoryId)
     {
-        var under = m_View != null ? m_View.ObjectAt(_screenPoint) : null;
+        var under = View != null ? View.ObjectAt(_screenPoint) : null;
         foreach (var area in m_RingDropAreas)
             area.m_Placeholder?.SetActiveHighLight(_categoryId == ShopManager.m_RingsId && under != null && under == area.GameObject);
         foreach (var area in m_NailVisualDropAreas)

@@ -31,9 +31,9 @@ public class UIShopItem : Component
     public Image m_AdsIcon;
     public Image m_GemIcon;
     /// <summary>The key shown beside the price of an item paid with keys; optional.</summary>
-    public Image m_KeyIcon;
+    public Image KeyIcon;
     /// <summary>On the locked face: the level the item opens at (or that only luck opens it); optional.</summary>
-    public Text m_LockedLevelText;
+    public Text LockedLevelText;
 
     private static ShopManager Shop => ShopManager.Instance;
 
@@ -41,24 +41,12 @@ public class UIShopItem : Component
     {
         var shop = Shop;
         if (shop == null) return;
-        shop.onShopItemSelected += OnItemSelected;
-        shop.onShopItemUnlocked += OnItemUnlocked;
-        shop.onShopItemLocked += OnItemLocked;
-        shop.onShopItemPurchased += OnItemPurchased;
-        shop.onShopItemPayout += OnItemPayOut;
-        shop.onShopItemDeselected += OnItemDeselected;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!ShopManager.Exists()) return;
-        var shop = Shop;
-        shop.onShopItemSelected -= OnItemSelected;
-        shop.onShopItemUnlocked -= OnItemUnlocked;
-        shop.onShopItemLocked -= OnItemLocked;
-        shop.onShopItemPurchased -= OnItemPurchased;
-        shop.onShopItemPayout -= OnItemPayOut;
-        shop.onShopItemDeselected -= OnItemDeselected;
+        WhileEnabled.Add(() => shop.onShopItemSelected += OnItemSelected, () => shop.onShopItemSelected -= OnItemSelected);
+        WhileEnabled.Add(() => shop.onShopItemUnlocked += OnItemUnlocked, () => shop.onShopItemUnlocked -= OnItemUnlocked);
+        WhileEnabled.Add(() => shop.onShopItemLocked += OnItemLocked, () => shop.onShopItemLocked -= OnItemLocked);
+        WhileEnabled.Add(() => shop.onShopItemPurchased += OnItemPurchased, () => shop.onShopItemPurchased -= OnItemPurchased);
+        WhileEnabled.Add(() => shop.onShopItemPayout += OnItemPayOut, () => shop.onShopItemPayout -= OnItemPayOut);
+        WhileEnabled.Add(() => shop.onShopItemDeselected += OnItemDeselected, () => shop.onShopItemDeselected -= OnItemDeselected);
     }
 
     /// <summary>The button's tap: an owned item goes on or off, an unlocked one is paid for, a locked one does nothing.</summary>
@@ -101,7 +89,7 @@ public class UIShopItem : Component
         m_PurhasedStateObj?.SetActive(state == ShopItemState.Purchased);
         m_SelectedStateObj?.SetActive(m_Data.m_Selected);
         m_RandomSelectStateObj?.SetActive(false);
-        if (m_LockedLevelText != null) m_LockedLevelText.Value = LockedCaption(m_Data);
+        if (LockedLevelText != null) LockedLevelText.Value = LockedCaption(m_Data);
         if (m_PriceText == null) return;
 
         int price = m_Data.m_Price;
@@ -113,7 +101,7 @@ public class UIShopItem : Component
                 break;
             case ShopPaymentMethod.Key:
                 // A key-priced item shows its key where the others show the diamond or the advert.
-                if (m_KeyIcon != null) SetIcons(ads: false, gem: false, key: true);
+                if (KeyIcon != null) SetIcons(ads: false, gem: false, key: true);
                 m_PriceText.Value = Progress(m_Data);
                 break;
             default:
@@ -134,7 +122,7 @@ public class UIShopItem : Component
     {
         m_AdsIcon?.GameObject.SetActive(ads);
         m_GemIcon?.GameObject.SetActive(gem);
-        m_KeyIcon?.GameObject.SetActive(key);
+        KeyIcon?.GameObject.SetActive(key);
     }
 
     public virtual void Lock()
