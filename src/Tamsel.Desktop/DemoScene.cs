@@ -76,7 +76,6 @@ internal static class DemoScene
         viewCamera.Transform.LookAt(new Vector3(100, 0, 0));
         viewCamera.FieldOfView = 40f;
         viewCamera.CullingMask = LayerMask.GetMask(ViewLayer);
-        viewCamera.Fog = false;
         viewCamera.BackgroundColor = new Color(0.1f, 0.12f, 0.3f);
         viewCamera.TargetTexture = new RenderTexture(256, 256, "Demo View");
         Shape("View Cube", Mesh.Cube(), new Vector3(100, 0.7f, 0), new Vector3(0.7f, 0.7f, 0.7f), new Color(1f, 0.1f, 0.95f)).Layer = layer;

@@ -134,6 +134,27 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void The_pet_on_show_in_the_shop_stays_on_its_turntable_when_the_run_starts()
+    {
+        using var rig = new ShopRig(shippedLevels: true);
+        var pet = rig.Widget<UIPetShopItem>("Pet_1");
+        pet.m_Data.Purchase();
+        pet.Select();
+        var shown = rig.Screen.m_PetShopView;
+        var controller = shown.GetComponentInChildren<Tamsel.Controllers.PetController>(includeInactive: true);
+        Assert.NotNull(controller);
+        Assert.False(controller.IsActiveAndEnabled);
+        var at = shown.Transform.Position;
+        rig.Close();
+        rig.Game.StartPlay();
+        rig.Host.RunFor(2f);
+        Assert.Equal(at, shown.Transform.Position);
+        Assert.False(controller.IsActive);
+        // The level's own pet is the one that runs along.
+        Assert.True(rig.Game.GM.m_LevelController.m_PetPlaceholder.GameObject.GetComponentInChildren<Tamsel.Controllers.PetController>().IsActive);
+    }
+
+    [Fact]
     public void Closing_the_shop_during_a_run_leaves_the_menu_hidden()
     {
         using var rig = new ShopRig(open: false);

@@ -33,8 +33,8 @@ internal sealed class RenderTexturePass : IDisposable
         if (!FindShownTextures(host)) return;
 
         _cameras.Clear();
-        foreach (var camera in host.Scene.FindObjectsOfType<Camera>())
-            if (camera.IsActiveAndEnabled && camera.TargetTexture != null && _needed.ContainsKey(camera.TargetTexture)) _cameras.Add(camera);
+        foreach (var camera in host.Cameras.Cameras)
+            if (camera.TargetTexture != null && _needed.ContainsKey(camera.TargetTexture)) _cameras.Add(camera);
         // Cameras sharing a texture draw lowest depth first; the texture is cleared before the first of them.
         _cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
         foreach (var camera in _cameras)

@@ -8,10 +8,18 @@ namespace Tamsel.Engine;
 /// </summary>
 /// <remarks>
 /// Viewport points run from (0, 0) at the bottom-left of the picture to (1, 1) at its top-right; screen
-/// points are pixels of the host's screen with y down.
+/// points are pixels of the host's screen with y down. A renderer calls <see cref="BeginRender"/> before it
+/// draws the scene through a camera and <see cref="EndRender"/> after, so components can change the look of
+/// the scene for that camera alone.
 /// </remarks>
 public sealed class Camera : Component
 {
+    /// <summary>Raised just before the scene is drawn through this camera.</summary>
+    public event Action<Camera> PreRender;
+
+    /// <summary>Raised just after the scene was drawn through this camera.</summary>
+    public event Action<Camera> PostRender;
+
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 500f;
@@ -27,9 +35,6 @@ public sealed class Camera : Component
 
     /// <summary>What a <see cref="TargetTexture"/> is cleared to before each drawing; see-through by default, so the UI behind shows.</summary>
     public Color BackgroundColor { get; set; } = new(0f, 0f, 0f, 0f);
-
-    /// <summary>Whether the scene's fog tints what this camera sees (a studio view inside the UI goes without).</summary>
-    public bool Fog { get; set; } = true;
 
     /// <summary>Width over height of the picture: the target texture's, else the screen's.</summary>
     public float Aspect => TargetTexture?.Aspect ?? GameObject.Scene.Host.Screen.Aspect;
@@ -85,20 +90,29 @@ public sealed class Camera : Component
         return ViewportPointToRay(new Vector2(screenPoint.X / screen.Width, 1f - screenPoint.Y / screen.Height));
     }
 
-    /// <summary>The camera tagged "MainCamera" in the current scene, else the first active camera that draws to the screen.</summary>
+    /// <summary>Called by a renderer before it draws through this camera.</summary>
+    public void BeginRender() => PreRender?.Invoke(this);
+
+    /// <summary>Called by a renderer after it drew through this camera.</summary>
+    public void EndRender() => PostRender?.Invoke(this);
+
+    /// <summary>The live camera tagged "MainCamera" in the current host, else the first live camera enabled that draws to the screen.</summary>
     public static Camera Main
     {
         get
         {
-            var scene = GameHost.RequireCurrent().Scene;
             Camera first = null;
-            foreach (var c in scene.FindObjectsOfType<Camera>())
+            foreach (var c in GameHost.RequireCurrent().Cameras.Cameras)
             {
-                if (!c.IsActiveAndEnabled || c.TargetTexture != null) continue;
+                if (c.TargetTexture != null) continue;
                 if (c.CompareTag("MainCamera")) return c;
                 first ??= c;
             }
             return first;
         }
     }
+
+    protected internal override void OnEnable() => GameObject.Scene.Host.Cameras.Register(this);
+
+    protected internal override void OnDisable() => GameObject.Scene.Host.Cameras.Unregister(this);
 }

@@ -1,3 +1,4 @@
+using Tamsel.Controllers;
 using Tamsel.Content.Scenes;
 using Tamsel.Core.Shop;
 using Tamsel.Managers;
@@ -35,12 +36,21 @@ public static class ShopItemPrefabs
         return root;
     }
 
-    /// <summary>The view of an item that shows its in-game model: that model, or nothing (with a warning) when it has none.</summary>
+    /// <summary>
+    /// The view of an item that shows its in-game model: that model, or nothing (with a warning) when it has
+    /// none. A pet on show keeps still: its controller, which would follow the level's runner, is switched
+    /// off before it wakes; its dangling parts still swing as the turntable turns.
+    /// </summary>
     public static Prefab GameModelView(ShopItem _item) => new(_item.m_Id + " Shop View", parent =>
     {
         var root = new GameObject(_item.m_Id + " Shop View", parent);
-        if (GameHost.RequireCurrent().Prefabs.TryGet(_item.m_GamePrefab, out var model)) model.Instantiate(root.Transform);
-        else Debug.LogWarning($"Shop item {_item.m_Id} has no model \"{_item.m_GamePrefab}\" for the shop's view.");
+        if (!GameHost.RequireCurrent().Prefabs.TryGet(_item.m_GamePrefab, out var model))
+        {
+            Debug.LogWarning($"Shop item {_item.m_Id} has no model \"{_item.m_GamePrefab}\" for the shop's view.");
+            return root;
+        }
+        var shown = model.Instantiate(root.Transform);
+        foreach (var pet in shown.GetComponentsInChildren<PetController>(includeInactive: true)) pet.Enabled = false;
         return root;
     });
 }

@@ -57,7 +57,8 @@ public static class ShopWorldBuilder
         camera.FieldOfView = 30f;
         camera.NearClip = 0.05f;
         camera.FarClip = 40f;
-        camera.Fog = false;
+        // A studio inside the UI, not a place out in the level's haze.
+        camera.GameObject.AddComponent<NoFogOnCamera>();
         camera.CullingMask = LayerMask.GetMask(Utilities.StoreUIWorldLayer);
         camera.TargetTexture = new RenderTexture(ViewWidth, ViewHeight, _station.Name);
         return camera;
