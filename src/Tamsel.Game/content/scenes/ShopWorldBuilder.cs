@@ -42,8 +42,8 @@ public static class ShopWorldBuilder
             Hand("Rings Station", root.Transform, new Vector3(0, 0, 0), lookAt: new Vector3(0, 0.8f, 0), distance: 4.4f),
             Hand("Nails Station", root.Transform, new Vector3(20, 0, 0), lookAt: new Vector3(0, 1.1f, 0), distance: 3.6f),
             Turntable("Glove Station", root.Transform, new Vector3(40, 0, 0), new Vector3(0, 0.55f, 0), 6.2f, sway: true, standHeight: -0.95f),
-            Turntable("Slap Object Station", root.Transform, new Vector3(60, 0, 0), new Vector3(0, 0.6f, 0), 5.2f, sway: false, standHeight: 0f),
-            Turntable("Pet Station", root.Transform, new Vector3(80, 0, 0), new Vector3(0, 0.75f, 0), 5.2f, sway: false, standHeight: 0f));
+            Turntable("Slap Object Station", root.Transform, new Vector3(60, 0, 0), new Vector3(0, 1.1f, 0), 5.6f, sway: true, standHeight: 0f, faceCamera: true),
+            Turntable("Pet Station", root.Transform, new Vector3(80, 0, 0), new Vector3(0, 0.6f, 0), 4.6f, sway: true, standHeight: 0f, faceCamera: true));
         Utilities.SetLayerRecursively(root, LayerMask.NameToLayer(Utilities.StoreUIWorldLayer));
         return studio;
     }
@@ -151,8 +151,11 @@ public static class ShopWorldBuilder
         return burst;
     }
 
-    /// <summary>A station whose model turns slowly (or sways, for a glove shown from the back) under its placeholder, over a round stand.</summary>
-    private static Station Turntable(string _name, Transform _parent, Vector3 _position, Vector3 _lookAt, float _distance, bool sway, float standHeight)
+    /// <summary>
+    /// A station whose model turns slowly, or sways to and fro, under its placeholder, over a round stand.
+    /// Models that face their +Z (pets, heads) are turned round to face the camera.
+    /// </summary>
+    private static Station Turntable(string _name, Transform _parent, Vector3 _position, Vector3 _lookAt, float _distance, bool sway, float standHeight, bool faceCamera = false)
     {
         var station = new GameObject(_name, _parent).Transform;
         station.LocalPosition = _position;
@@ -169,6 +172,7 @@ public static class ShopWorldBuilder
         turn.IgnoreTimeScale = true;
         table.AddComponent<Tamsel.Core.UI.CoreUIAnimation>();
         var placeholder = new GameObject("Placeholder", table.Transform);
+        if (faceCamera) placeholder.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         return new Station(StationCamera(station, _lookAt, _distance, 0.6f), placeholder);
     }
 }
