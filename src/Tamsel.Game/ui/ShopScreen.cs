@@ -97,7 +97,6 @@ public class ShopScreen : CoreScreen<ShopScreen>
     /// <summary>Closes the shop: the level's slap heads, hand and pet wear the new choice, and the menu comes back unless a run is on.</summary>
     public void OnCloseBtnClick()
     {
-        // SLAPHEADS-PENDING
         var game = GameManager.Instance;
         var level = game.m_LevelController;
         level?.m_PlayerController?.m_CurrentHand?.SetCustomize();

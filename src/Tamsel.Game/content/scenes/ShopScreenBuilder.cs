@@ -52,8 +52,12 @@ public static class ShopScreenBuilder
 
         BuildTopBar(area.Transform, screen);
         var views = Band("Views", area.Transform, TopBand, BottomBand);
-        var tabsRow = UIFactory.Rect("Category Tabs", area.Transform, new Vector2(0.5f, 0f), new Vector2(0, BottomBand - 70), new Vector2(1000, 110));
-        var lists = UIFactory.Rect("Lists", area.Transform, new Vector2(0.5f, 0f), new Vector2(0, 430), new Vector2(1080, 860));
+        var tabsRow = UIFactory.Rect("Category Tabs", area.Transform, new Vector2(0.5f, 0f), new Vector2(0, BottomBand - 55), new Vector2(1000, 110));
+        // Across the whole width, so that a wide window shows every page at once at a good size.
+        var lists = RectTransform.Create("Lists", area.Transform);
+        lists.SetAnchors(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f));
+        lists.OffsetMin = Vector2.Zero;
+        lists.OffsetMax = new Vector2(0, 860);
         shop.m_ShopItemsContainer = lists.GameObject;
 
         var mainTabs = new Dictionary<string, ShopScreen.MainTab>
