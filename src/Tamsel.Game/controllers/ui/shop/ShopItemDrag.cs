@@ -34,6 +34,24 @@ internal static class ShopItemDrag
         return _slots.FindIndex(s => s != null && s.m_Id == _item.m_Id);
     }
 
+    /// <summary>Records <paramref name="_item"/> as worn on <paramref name="_slot"/>, in its own record and in the hand's slot list.</summary>
+    public static void Wear(ShopItem _item, List<ShopItem> _slots, int _slot)
+    {
+        _item.m_DynamicData.m_Slot = _slot;
+        _slots[_slot] = _item;
+        _item.Select();
+    }
+
+    /// <summary>Empties the slot a worn item is on, logging <paramref name="_log"/>; an item not worn is left as it is.</summary>
+    public static void TakeOff(ShopItem _item, List<ShopItem> _slots, string _log)
+    {
+        if (!_item.m_Selected) return;
+        Debug.Log(_log);
+        int slot = SlotOf(_item, _slots);
+        if (slot >= 0) _slots[slot] = null;
+        _item.Deselect();
+    }
+
     /// <summary>
     /// Wears the widget's owned item on <paramref name="_slot"/>: it leaves its old slot, the slot's wearer
     /// comes off (through its own widget when it has one), and the select event puts the model on the hand.
@@ -56,9 +74,7 @@ internal static class ShopItemDrag
             }
         }
         _onWear?.Invoke();
-        item.m_DynamicData.m_Slot = _slot;
-        _slots[_slot] = item;
-        item.Select();
+        Wear(item, _slots, _slot);
         shop.Select(item);
         _widget.UpdateItem();
         return true;

@@ -62,25 +62,13 @@ public class UINailVisualShopItem : UIShopItem
 
     public override void Select()
     {
-        if (!m_Data.m_Selected)
-        {
-            int slot = DB.AttachNailVisualToAvailableSlot(m_Data);
-            m_Data.m_DynamicData.m_Slot = slot;
-            DB.m_NailVisualSlots[slot] = m_Data;
-            m_Data.Select();
-        }
+        if (!m_Data.m_Selected) ShopItemDrag.Wear(m_Data, DB.m_NailVisualSlots, DB.AttachNailVisualToAvailableSlot(m_Data));
         Shop.Select(m_Data);
     }
 
     public override void Deselect()
     {
-        if (m_Data.m_Selected)
-        {
-            Debug.Log("Nail On De Select :" + Name);
-            int slot = ShopItemDrag.SlotOf(m_Data, DB.m_NailVisualSlots);
-            if (slot >= 0) DB.m_NailVisualSlots[slot] = null;
-            m_Data.Deselect();
-        }
+        ShopItemDrag.TakeOff(m_Data, DB.m_NailVisualSlots, "Nail On De Select :" + Name);
         Shop.Deselect(m_Data);
     }
 

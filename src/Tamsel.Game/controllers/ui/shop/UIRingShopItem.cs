@@ -48,10 +48,7 @@ public class UIRingShopItem : UIShopItem
         if (!m_Data.m_Selected)
         {
             Debug.Log("Ring On Select :" + Name);
-            int slot = DB.AttachRingToAvailableSlot(m_Data);
-            m_Data.m_DynamicData.m_Slot = slot;
-            DB.m_RingSlots[slot] = m_Data;
-            m_Data.Select();
+            ShopItemDrag.Wear(m_Data, DB.m_RingSlots, DB.AttachRingToAvailableSlot(m_Data));
         }
         Shop.Select(m_Data);
     }
@@ -59,13 +56,7 @@ public class UIRingShopItem : UIShopItem
     /// <summary>Takes the ring off its slot and announces it; the shop's hand then lets go of its model.</summary>
     public override void Deselect()
     {
-        if (m_Data.m_Selected)
-        {
-            Debug.Log("Ring On De Select :" + Name);
-            int slot = ShopItemDrag.SlotOf(m_Data, DB.m_RingSlots);
-            if (slot >= 0) DB.m_RingSlots[slot] = null;
-            m_Data.Deselect();
-        }
+        ShopItemDrag.TakeOff(m_Data, DB.m_RingSlots, "Ring On De Select :" + Name);
         Shop.Deselect(m_Data);
     }
 
