@@ -3,7 +3,7 @@ namespace Tamsel.Desktop;
 /// <summary>
 /// The renderer's test scene (--demo): lit shapes on a ground plane, fog, a sky gradient and glows, and in
 /// the top-right corner a 3D view inside the UI (a second camera drawing a magenta cube of its own layer
-/// into a texture). It shows at a glance whether faces, lighting, fog, the background and the views are right.
+/// into a texture) in a see-through frame with a yellow outline. It shows at a glance whether faces, lighting, fog, the background and the views are right.
 /// </summary>
 internal static class DemoScene
 {
@@ -88,6 +88,13 @@ internal static class DemoScene
         inset.SizeDelta = new Vector2(360, 360);
         inset.GameObject.AddComponent<RawImage>();
         inset.GameObject.AddComponent<CameraView>().Camera = viewCamera;
+        // A see-through frame round the view: only its yellow outline shows.
+        var frame = RectTransform.Create("View Frame", inset.Transform);
+        frame.Stretch(-12);
+        var outline = frame.GameObject.AddComponent<Image>();
+        outline.Color = Color.Clear;
+        outline.OutlineColor = new Color(1f, 0.9f, 0f);
+        outline.OutlineWidth = 12;
     }
 
     private static Texture2D Checker()

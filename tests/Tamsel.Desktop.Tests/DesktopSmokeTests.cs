@@ -69,6 +69,9 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(viewTop > 1000, $"{viewTop} magenta pixels in the upper half of the view: its camera's picture is missing");
         Assert.True(viewBottom < 50, $"{viewBottom} magenta pixels in the lower half of the view: the picture is upside down");
         Assert.True(outside < 20, $"{outside} magenta pixels outside the view: the main camera draws the view's layer");
+        // Its see-through frame still draws its outline, in the 6 pixels round the view.
+        int frame = shot.Count((r, g, b) => r > 220 && g > 190 && b < 60);
+        Assert.True(frame > 2 * 180 * 4, $"{frame} yellow pixels: the frame's outline round the view is missing");
     }
 
     [Fact]

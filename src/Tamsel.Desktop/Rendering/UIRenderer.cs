@@ -162,7 +162,9 @@ public sealed class UIRenderer : IDisposable
     {
         var g = item.Graphic;
         var color = g.DrawColor(item.Alpha);
-        if (color.A <= 0.002f) return;
+        // A see-through image may still draw its outline (a frame round a card).
+        bool outlined = g is Image { OutlineWidth: > 0f } framed && framed.OutlineColor.A * framed.TintColor.A * item.Alpha > 0.002f;
+        if (color.A <= 0.002f && !outlined) return;
         var rt = g.RectTransform;
         var rect = rt.Rect;
         var m = rt.LocalToCanvasMatrix * canvasToScreen;
@@ -219,7 +221,7 @@ public sealed class UIRenderer : IDisposable
         }
         float radius = image.CornerRadius * box.Unit;
         float fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
-        if (fill > 0f)
+        if (fill > 0f && color.A > 0.002f)
         {
             if (fill >= 1f) FillShape(image.Shape, box, radius, color, bottom);
             else if (image.FillMethod == FillMethod.Radial) FillRadial(image.Shape, box, fill, color);
