@@ -40,6 +40,27 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void The_studio_behind_the_3D_views_exists_only_while_its_view_is_on_the_screen()
+    {
+        using var rig = new ShopRig(open: false);
+        // The store camera sits on the rings station, one of the studio's stations.
+        var studio = rig.Shop.m_StoreViewCam.Transform.Parent.Parent;
+        Assert.Equal("Shop Studio", studio.Name);
+        string[] Live() => studio.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.Name).ToArray();
+        Assert.Empty(Live());
+        Assert.Empty(rig.Host.UI.RawImages);
+
+        rig.Open();
+        Assert.Equal(new[] { "Rings Station" }, Live());
+        Assert.Single(rig.Host.UI.RawImages);
+        rig.ShowCategory("Pets");
+        Assert.Equal(new[] { "Pet Station" }, Live());
+        rig.Close();
+        Assert.Empty(Live());
+        Assert.Empty(rig.Host.UI.RawImages);
+    }
+
+    [Fact]
     public void The_tabs_switch_main_tab_and_category_and_unknown_ids_leave_the_screen_or_hide_every_category()
     {
         using var rig = new ShopRig();

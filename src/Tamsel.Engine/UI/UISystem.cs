@@ -73,18 +73,17 @@ public sealed class UISystem
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
-        ApplyGroups(go, ref alpha, ref blocks);
+        // One look at the components for the groups and the masks; the graphics come in a second.
+        var childClip = clip;
+        foreach (var c in go.Components)
+        {
+            if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed) { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+            else if (screenSpace && c is RectMask2D m && m.IsActiveAndEnabled) childClip = childClip is RectF outer ? outer.Intersect(m.ScreenRect) : m.ScreenRect;
+        }
         foreach (var c in go.Components)
             if (c is Graphic g && g.IsActiveAndEnabled) into.Add(new UIDrawItem(g, alpha, blocks, clip));
-        if (screenSpace) ApplyMasks(go, ref clip);
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, blocks, clip, screenSpace, into);
-    }
-
-    private static void ApplyMasks(GameObject go, ref RectF? clip)
-    {
-        foreach (var c in go.Components)
-            if (c is RectMask2D m && m.IsActiveAndEnabled) clip = clip is RectF outer ? outer.Intersect(m.ScreenRect) : m.ScreenRect;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, blocks, childClip, screenSpace, into);
     }
 
     private static void ApplyGroups(GameObject go, ref float alpha, ref bool blocks)

@@ -228,14 +228,15 @@ public static class ShopScreenBuilder
         _hand = null;
         var placement = UIFactory.Fill(_categoryId + " Placement", _views);
         UIFactory.Panel(placement, Stage, 60).RaycastTarget = false;
-        var camera = _categoryId switch
+        var (station, camera) = _categoryId switch
         {
-            ShopManager.m_RingsId => _studio.Rings.Camera,
-            ShopManager.m_NailVisualsId => _studio.Nails.Camera,
-            ShopManager.m_GlovesId => _studio.Glove.Camera,
-            ShopManager.m_SlapObjId => _studio.SlapObject.Camera,
-            _ => _studio.Pet.Camera,
+            ShopManager.m_RingsId => (_studio.Rings.Root, _studio.Rings.Camera),
+            ShopManager.m_NailVisualsId => (_studio.Nails.Root, _studio.Nails.Camera),
+            ShopManager.m_GlovesId => (_studio.Glove.Root, _studio.Glove.Camera),
+            ShopManager.m_SlapObjId => (_studio.SlapObject.Root, _studio.SlapObject.Camera),
+            _ => (_studio.Pet.Root, _studio.Pet.Camera),
         };
+        placement.GameObject.AddComponent<ShowWhileEnabled>().Target = station;
         var view = View(placement.Transform, camera);
         var hands = _categoryId switch
         {

@@ -26,11 +26,11 @@ public static class ShopWorldBuilder
     private static readonly Color StandColor = Color.FromBytes(0xF7, 0xF1, 0xFF);
     private static readonly Color HighlightColor = Color.FromBytes(0xFF, 0xE1, 0x4D).WithAlpha(0.55f);
 
-    /// <summary>A station's camera and the object the shop puts its model under.</summary>
-    public sealed record Station(Camera Camera, GameObject Placeholder);
+    /// <summary>A station (left inactive until its view shows it), its camera and the object the shop puts its model under.</summary>
+    public sealed record Station(GameObject Root, Camera Camera, GameObject Placeholder);
 
-    /// <summary>A hand station: its camera, and the drop areas of its ring and nail slots, in slot order.</summary>
-    public sealed record HandStation(Camera Camera, List<HandRingDropArea> RingDropAreas, List<HandNailVisualDropArea> NailVisualDropAreas);
+    /// <summary>A hand station (left inactive until its view shows it): its camera, and the drop areas of its ring and nail slots, in slot order.</summary>
+    public sealed record HandStation(GameObject Root, Camera Camera, List<HandRingDropArea> RingDropAreas, List<HandNailVisualDropArea> NailVisualDropAreas);
 
     public sealed record Studio(HandStation Rings, HandStation Nails, Station Glove, Station SlapObject, Station Pet);
 
@@ -45,6 +45,7 @@ public static class ShopWorldBuilder
             Turntable("Slap Object Station", root.Transform, new Vector3(60, 0, 0), new Vector3(0, 1.1f, 0), 5.6f, sway: true, standHeight: 0f, faceCamera: true),
             Turntable("Pet Station", root.Transform, new Vector3(80, 0, 0), new Vector3(0, 0.6f, 0), 4.6f, sway: true, standHeight: 0f, faceCamera: true));
         Utilities.SetLayerRecursively(root, LayerMask.NameToLayer(Utilities.StoreUIWorldLayer));
+        foreach (var station in root.Transform.Children.ToList()) station.GameObject.SetActive(false);
         return studio;
     }
 
@@ -82,7 +83,7 @@ public static class ShopWorldBuilder
         }
         rings.Sort((a, b) => a.m_Placeholder.m_SlotId.CompareTo(b.m_Placeholder.m_SlotId));
         nails.Sort((a, b) => a.m_Placeholder.m_SlotId.CompareTo(b.m_Placeholder.m_SlotId));
-        return new HandStation(StationCamera(station, lookAt, distance, 0.4f), rings, nails);
+        return new HandStation(station.GameObject, StationCamera(station, lookAt, distance, 0.4f), rings, nails);
     }
 
     private static HandRingDropArea RingSlot(HandPrefab.FingerModel _finger)
@@ -173,6 +174,6 @@ public static class ShopWorldBuilder
         table.AddComponent<Tamsel.Core.UI.CoreUIAnimation>();
         var placeholder = new GameObject("Placeholder", table.Transform);
         if (faceCamera) placeholder.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-        return new Station(StationCamera(station, _lookAt, _distance, 0.6f), placeholder);
+        return new Station(station.GameObject, StationCamera(station, _lookAt, _distance, 0.6f), placeholder);
     }
 }
