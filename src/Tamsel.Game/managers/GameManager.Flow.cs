@@ -168,7 +168,7 @@ public partial class GameManager
             yield return DOAskChallengeLevel();
             if (m_ChallengeState == ChallengeState.Accepted) yield return DOChallengeLoop();
         }
-        m_CurrentLevelIndex += 1;
+        m_CurrentLevelIndex = (int)Math.Min(m_CurrentLevelIndex + 1L, GameDataLimits.MaxPlayerLevel);
         DataManager.Instance.m_GameData.m_PlayerLevel = m_CurrentLevelIndex;
         DataManager.Instance.SaveGameData();
         StartLevelLoop();
