@@ -120,4 +120,28 @@ public class LocalAdvertNetworkTests
         Assert.Equal(new[] { "opened", "closed" }, log);
         Assert.False(ads.IsShowing);
     }
+
+    [Fact]
+    public void Availability_is_drawn_afresh_for_each_request_and_holds_within_a_frame()
+    {
+        using var t = new TestHost();
+        var (ads, results) = Start(t);
+        ads.FillRate = 0.5f;
+        var rewarded = new List<bool>();
+        var interstitial = new List<bool>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            bool first = ads.IsRewardedAvailable;
+            Assert.Equal(first, ads.IsRewardedAvailable);
+            rewarded.Add(first);
+            interstitial.Add(ads.IsInterstitialReady);
+            t.Host.Step();
+        }
+        foreach (var draws in new[] { rewarded, interstitial })
+        {
+            Assert.Contains(false, draws);
+            Assert.Contains(true, draws.Skip(draws.IndexOf(false)));
+        }
+        Assert.Empty(results);
+    }
 }

@@ -10,8 +10,10 @@ namespace Tamsel.Engine;
 /// waiting <see cref="AutoCloseSeconds"/> more) is <see cref="RewardedResult.Finished"/>. An interstitial
 /// raises its opened event at once, can be closed after <see cref="InterstitialCloseSeconds"/>, and raises
 /// its closed event on closing. Whether an advert is available is drawn from the host's random source
-/// against <see cref="FillRate"/> the first time it is asked after each show, so a lower fill rate makes
-/// adverts go missing the way a real network's do. Events arrive during a frame, on the main thread.
+/// against <see cref="FillRate"/> afresh for each request, so a lower fill rate makes adverts go missing
+/// now and then the way a real network's do, and an unfilled request never stops the next one. Every
+/// question asked in one frame (a screen asking whether one is ready, then asking to show it) gets that
+/// frame's draw. Events arrive during a frame, on the main thread.
 /// </remarks>
 public sealed class LocalAdvertNetwork : IAdvertNetwork
 {
@@ -28,7 +30,7 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
     }
 
     private Driver _driver;
-    private bool? _rewardedAvailable, _interstitialReady;
+    private Availability _rewarded, _interstitial;
     private bool _initializePending;
     private long _initializeFrame;
     private Kind _kind;
@@ -59,11 +61,28 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
     public Text CountdownText { get; private set; }
     public bool IsShowing => Overlay != null && !Overlay.IsDestroyed;
 
-    public bool IsRewardedAvailable => !IsShowing && (_rewardedAvailable ??= Draw());
-    public bool IsInterstitialReady => !IsShowing && (_interstitialReady ??= Draw());
+    public bool IsRewardedAvailable => !IsShowing && _rewarded.Ask(this);
+    public bool IsInterstitialReady => !IsShowing && _interstitial.Ask(this);
 
     private static GameHost Host => GameHost.RequireCurrent();
     private bool Draw() => FillRate >= 1f || FillRate > 0f && Rand.Value < FillRate;
+
+    /// <summary>One kind of advert's draw, kept for the frame it was made in.</summary>
+    private struct Availability
+    {
+        private long _frame;
+        private bool _drawn, _available;
+
+        public bool Ask(LocalAdvertNetwork network)
+        {
+            long frame = Host.Clock.FrameCount;
+            if (_drawn && _frame == frame) return _available;
+            _drawn = true;
+            _frame = frame;
+            _available = network.Draw();
+            return _available;
+        }
+    }
 
     /// <summary>Raises <see cref="Initialized"/> and <see cref="AdsLoaded"/> on the next frame.</summary>
     public void Initialize(string appKey)
@@ -78,11 +97,9 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
     {
         if (!IsRewardedAvailable)
         {
-            _rewardedAvailable = null;
             RewardedResult?.Invoke(Engine.RewardedResult.Failed);
             return;
         }
-        _rewardedAvailable = null;
         Open(Kind.Rewarded);
     }
 
@@ -90,11 +107,9 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
     {
         if (!IsInterstitialReady)
         {
-            _interstitialReady = null;
             Debug.LogWarning("No interstitial advert is ready.");
             return;
         }
-        _interstitialReady = null;
         Open(Kind.Interstitial);
         InterstitialOpened?.Invoke();
     }
