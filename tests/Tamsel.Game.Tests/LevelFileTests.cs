@@ -84,6 +84,35 @@ public class LevelFileTests
                                                  && e.Message.Contains("unknown prefab 'NoSuchThing'"));
     }
 
+    [Theory]
+    [InlineData("{\"path\":")]                                                           // cut short
+    [InlineData("")]                                                                     // empty
+    [InlineData("{\"path\":{\"points\":[[0,0,0],[0,0,\"NaN\"]]},\"finishWall\":{}}")]          // not a number
+    public void A_rejected_level_is_reported_once_and_skipped_and_the_rest_of_the_game_plays(string broken)
+    {
+        using var assets = new TestAssets();
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Bad.json"), broken);
+        var list = new JsonArray();
+        foreach (string platform in new[] { GameSceneBuilder.PlaceholderPlatform, "Level_Bad", GameSceneBuilder.PlaceholderPlatform })
+            list.Add(new JsonObject { ["m_Theme"] = "Meadow", ["m_ChallengeTheme"] = "", ["m_Platform"] = platform, ["m_ChallengePlatform"] = "" });
+        assets.Write(Path.Combine("Data", "LevelDB.json"), new JsonObject { ["$type"] = "LevelDB", ["m_List"] = list }.ToJsonString());
+
+        using var g = new TestGame(assetsFolder: assets.Folder);
+        for (int level = 0; level < 3; level++)
+        {
+            g.UntilWaitingForPlay();
+            g.StartPlay();
+            Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
+            g.Events.Clear();
+            g.GM.NextLevel();
+            Assert.True(g.Until(() => g.Events.Contains("onNextLevel")));
+        }
+        Assert.Empty(g.Host.Exceptions);
+        Assert.Single(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad"));
+        Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad.json: $"));
+        Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("level 2 is skipped"));
+    }
+
     [Fact]
     public void Every_shipped_level_loads_builds_and_puts_keys_and_offers_only_where_the_game_has_them()
     {

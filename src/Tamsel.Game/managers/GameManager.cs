@@ -159,17 +159,30 @@ public partial class GameManager : SingletonComponent<GameManager>
             m_CurrentLevelIndex = 0;
         }
 
-        var list = LevelDB.Instance?.m_List ?? new List<Level>();
+        var list = PlayableLevels();
         m_Levels.Clear();
         m_Levels.AddRange(list);
         for (int pass = 0; pass < 10; pass++)
             for (int i = 3; i < list.Count; i++) m_Levels.Add(list[i]);
 
-        foreach (var level in list)
-            if (!GameObject.Scene.Host.Prefabs.Contains(level.m_Platform))
-                Debug.LogError($"LevelDB: level platform '{level.m_Platform}' is not a known template.");
-
         StartLevelLoop();
+    }
+
+    /// <summary>
+    /// The levels of the database whose platform was built; a level whose file was rejected (the loader
+    /// said why, naming the file and the entry) is left out, so the rest of the game plays.
+    /// </summary>
+    private List<Level> PlayableLevels()
+    {
+        var prefabs = GameObject.Scene.Host.Prefabs;
+        var playable = new List<Level>();
+        var all = LevelDB.Instance?.m_List ?? new List<Level>();
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (prefabs.Contains(all[i].m_Platform)) playable.Add(all[i]);
+            else Debug.LogWarning($"LevelDB: level {i + 1} is skipped: its platform '{all[i].m_Platform}' is not a known template.");
+        }
+        return playable;
     }
 
     // ---- public operations ---------------------------------------------------------------------
