@@ -54,6 +54,11 @@ public sealed class LaunchOptions
     public IReadOnlyList<float> Skills { get; private set; } = new[] { 1f, 0.5f, 0.25f };
     public int Runs { get; private set; } = 3;
     public bool Help { get; private set; }
+    /// <summary>
+    /// The start-up benchmark's option, left out of <see cref="Usage"/>: the plain game in its window,
+    /// printing when it passes each step of start-up and ending once the play button is live.
+    /// </summary>
+    public bool StartupProbe { get; private set; }
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int FramesToRun => ScreenshotPath != null ? Frames ?? 120 : Frames ?? 0;
@@ -93,6 +98,7 @@ public sealed class LaunchOptions
                 case "--skills": o.Skills = Value().Split(',').Select(v => ParseSkill(arg, v.Trim())).ToArray(); seen.Add(arg); break;
                 case "--runs": o.Runs = ParseInt(arg, Value(), 1); seen.Add(arg); break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--startup-probe": o.StartupProbe = true; break;
                 default: throw new UsageException($"unknown option '{arg}'.");
             }
         }
@@ -107,7 +113,7 @@ public sealed class LaunchOptions
         {
             foreach (var other in new[] { "--skill", "--watch-adverts", "--buy-upgrades", "--max-tries" })
                 if (seen.Contains(other)) throw new UsageException($"{other} does not go with --report (use --skills for the report).");
-            if (ScreenshotPath != null || Demo || Creative || Autoplay || Headless || Levels != null)
+            if (ScreenshotPath != null || Demo || Creative || Autoplay || Headless || Levels != null || StartupProbe)
                 throw new UsageException("--report runs on its own (with --skills, --runs, --seed, --level and --data-dir).");
             return;
         }
@@ -117,6 +123,8 @@ public sealed class LaunchOptions
                 if (seen.Contains(other)) throw new UsageException($"{other} needs --autoplay.");
         if (Levels != null && !Autoplay) throw new UsageException("--levels needs --autoplay.");
         if (seen.Contains("--max-tries") && !Headless) throw new UsageException("--max-tries goes with --headless.");
+        if (StartupProbe && (Headless || Demo || Autoplay || ScreenshotPath != null || Frames != null))
+            throw new UsageException("--startup-probe runs the plain game in its window, without --headless, --demo, --autoplay, --screenshot or --frames.");
         if (Headless)
         {
             if (ScreenshotPath != null || Demo) throw new UsageException("--headless has no window for --screenshot or --demo.");

@@ -23,8 +23,11 @@ public sealed class RaylibHost : GameHost
     /// <summary>Steps by exactly 1/60 s instead of the measured frame time, for repeatable screenshots.</summary>
     public bool FixedFrameStep { get; set; }
 
-    /// <summary>Asked after every frame; the run ends when it says so.</summary>
+    /// <summary>Asked after every frame's step; the run ends, with that frame drawn, when it says so.</summary>
     public Func<bool> StopWhen { get; set; }
+
+    /// <summary>Told the number of each frame (from 1) once it is drawn and shown.</summary>
+    public Action<int> FrameShown { get; set; }
 
     /// <summary>Opens the window; the scene can be built and fonts loaded after this.</summary>
     public void OpenWindow(string title = "Tamsel Runner")
@@ -55,6 +58,7 @@ public sealed class RaylibHost : GameHost
             Step(FixedFrameStep ? 1f / 60f : Raylib.GetFrameTime());
             bool last = frames > 0 && frame >= frames || StopWhen?.Invoke() == true;
             DrawFrame(last ? screenshotPath : null);
+            FrameShown?.Invoke(frame);
             if (last) break;
         }
     }

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Tamsel.Content;
+using Tamsel.Content.Levels;
 using Tamsel.Controllers;
 using Tamsel.Managers;
 
@@ -10,15 +10,7 @@ public class FinishWallTests
     /// <summary>A game on one short straight level that ends at a wall of <paramref name="boxes"/> boxes.</summary>
     private static (TestGame Game, TestAssets Assets) WallGame(int boxes = 30, object remote = null)
     {
-        var assets = new TestAssets();
-        var level = new JsonObject
-        {
-            ["path"] = new JsonObject { ["points"] = new JsonArray(new JsonArray(0, 0, 0), new JsonArray(0, 0, 30)) },
-            ["finishWall"] = new JsonObject { ["boxes"] = boxes },
-        };
-        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Wall.json"), level.ToJsonString());
-        assets.Write(Path.Combine("Data", "LevelDB.json"),
-            """{"$type":"LevelDB","m_List":[{"m_Theme":"Meadow","m_ChallengeTheme":"","m_Platform":"Level_Wall","m_ChallengePlatform":""}]}""");
+        var assets = new TestAssets().WithWallLevel(boxes);
         var game = new TestGame(assetsFolder: assets.Folder, beforeBuild: remote == null ? null : g => TestGame.RemoteParameters(g, remote));
         game.UntilWaitingForPlay();
         return (game, assets);
@@ -57,6 +49,23 @@ public class FinishWallTests
             // Boxes go down the face, one space apart, and the backing covers them all.
             Assert.Equal(-5.25f * 3, wall.m_Multipliers[3].Transform.LocalPosition.Y, 3);
             Assert.Equal(new Vector3(10.75f, 5.25f * 12, 1f), wall.m_Platform.LocalScale);
+        }
+    }
+
+    [Fact]
+    public void The_cubes_by_the_edge_tumble_once_the_hand_reaches_the_wall()
+    {
+        var (g, assets) = WallGame();
+        using (assets) using (g)
+        {
+            var finish = g.GM.m_LevelController.m_FinishController;
+            var bodies = finish.FinishCubes.Select(c => c.GetComponent<Rigidbody>()).ToList();
+            Assert.NotEmpty(bodies);
+            g.StartPlay();
+            Assert.All(bodies, b => Assert.True(b.IsKinematic));
+            var runner = Runner(g);
+            Assert.True(g.Until(() => runner.m_isFinish, 10), "the runner never reached the wall");
+            Assert.All(bodies, b => Assert.False(b.IsKinematic));
         }
     }
 
@@ -195,7 +204,7 @@ public class FinishWallTests
             g.Host.RunFor(1f);
             var runner = Runner(g);
             var wall = WallController.Instance;
-            g.GM.onSubStateStart?.Invoke(GameManager.SubState.SlapStage);
+            g.GM.RaiseSubStateStart(GameManager.SubState.SlapStage);
             Assert.True(runner.m_isActive);
             Assert.False(runner.m_isFinish);
             Assert.False(runner.m_AllowMove);
@@ -222,7 +231,7 @@ public class FinishWallTests
             g.Host.PointerDown(0, Centre);
             Assert.True(g.Until(() => runner.m_LastContactFinishMultiplier?.m_ListIndex == 1, 5));
             g.Host.PointerUp(0, Centre);
-            g.Host.Step();
+            g.Host.StepFrames();
             float height = runner.Transform.Position.Y;
             g.Host.RunFor(2f);
             Assert.False(runner.m_isMoveDown);

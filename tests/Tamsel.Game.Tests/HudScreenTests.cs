@@ -16,7 +16,7 @@ public class HudScreenTests
         var main = MainScreen.Instance;
         var game = GameScreen.Instance;
         var settings = SettingsScreen.Instance;
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Contains("onAppStart", g.Events);
         Assert.False(Shown(main));
         Assert.False(Shown(game));
@@ -48,7 +48,7 @@ public class HudScreenTests
         g.UntilWaitingForPlay();
         g.StartPlay();
         g.GM.FailLevel();
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.True(FailScreen.Instance.IsShown);
 
         g.GM.RestartLevel();
@@ -71,7 +71,7 @@ public class HudScreenTests
         Assert.False(Shown(settings));
 
         settings.Show();
-        g.Host.Step();
+        g.Host.StepFrames();
         g.Host.Tap(new Vector2(270, 930));
         Assert.False(Shown(settings));
         Assert.DoesNotContain("onStartPlay", g.Events);
@@ -84,9 +84,9 @@ public class HudScreenTests
         g.UntilWaitingForPlay();
         g.StartPlay();
         Assert.True(Shown(GameScreen.Instance));
-        g.GM.onSubStateStart(GameManager.SubState.FailOnPlatform);
+        g.GM.RaiseSubStateStart(GameManager.SubState.FailOnPlatform);
         Assert.True(Shown(GameScreen.Instance));
-        g.GM.onSubStateStart(GameManager.SubState.SpecialOffer);
+        g.GM.RaiseSubStateStart(GameManager.SubState.SpecialOffer);
         Assert.False(Shown(GameScreen.Instance));
         Assert.Contains("Special Offer Sub State Change", g.LogMessages);
     }
@@ -136,7 +136,7 @@ public class HudScreenTests
 
         // The challenge is won and closed: the menu comes back for the next level.
         g.GM.m_ChallengeState = GameManager.ChallengeState.Successed;
-        g.Host.Step(2);
+        g.Host.StepFrames(2);
         g.GM.m_ChallengeState = GameManager.ChallengeState.Completed;
         Assert.True(g.Until(() => g.Events.Count(e => e == "onWaitPlayerAct") == 2, 5f));
         Assert.False(Shown(GameScreen.Instance));

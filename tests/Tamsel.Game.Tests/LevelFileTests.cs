@@ -1,7 +1,10 @@
 using System.Text.Json.Nodes;
-using Tamsel.Content;
+using Tamsel.Content.Levels;
+using Tamsel.Content.Prefabs;
+using Tamsel.Content.Scenes;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 
 namespace Tamsel.Game.Tests;
@@ -129,7 +132,7 @@ public class LevelFileTests
         {
             var file = files[levels[i].m_Platform];
             var platform = g.Host.Prefabs.Get(file.Name).Instantiate(holder.Transform);
-            g.Host.Step();
+            g.Host.StepFrames();
             var level = platform.GetComponent<LevelController>();
             Assert.NotNull(level.m_PlayerController);
             Assert.Same(level.m_SplineComputer, level.m_PlayerController.GetComponent<SplineFollower>().Spline);
@@ -145,7 +148,7 @@ public class LevelFileTests
             Assert.True(obstacles >= obstaclesBefore, $"{file.Name} has fewer obstacles than the level before it");
             obstaclesBefore = obstacles;
             GameObject.Destroy(platform);
-            g.Host.Step();
+            g.Host.StepFrames();
         }
     }
 

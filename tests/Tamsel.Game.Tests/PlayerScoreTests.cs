@@ -95,7 +95,7 @@ public class PlayerScoreTests
         else
         {
             Assert.Equal(GameManager.SubState.FailOnPlatform, g.GM.m_SubState);
-            g.Host.Step();
+            g.Host.StepFrames();
             Assert.Equal("onSubStateStart(FailOnPlatform)", g.Events[^1]);
         }
     }

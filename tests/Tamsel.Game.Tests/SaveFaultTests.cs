@@ -1,3 +1,4 @@
+using Tamsel.Infrastructure;
 using Tamsel.Core;
 using Tamsel.Managers;
 

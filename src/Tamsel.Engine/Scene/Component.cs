@@ -17,11 +17,14 @@ namespace Tamsel.Engine;
 /// <item><c>OnDisable</c> when it stops being enabled and active; <c>OnDestroy</c> when destroyed.</item>
 /// </list>
 /// Routines started by a component stop when it is destroyed or its object is deactivated.
+/// Subscriptions kept in <see cref="WhileEnabled"/> are undone right after <c>OnDisable</c>, those in
+/// <see cref="WhileAlive"/> right after <c>OnDestroy</c>.
 /// </remarks>
 public abstract class Component
 {
     private bool _enabled = true;
     internal bool _awakened, _started, _live, _inBuild;
+    private Subscriptions _whileEnabled, _whileAlive;
 
     public GameObject GameObject { get; private set; }
     public Transform Transform => GameObject.Transform;
@@ -42,6 +45,26 @@ public abstract class Component
     }
 
     internal void Attach(GameObject go) => GameObject = go;
+
+    /// <summary>
+    /// Subscriptions that last while this component is enabled: make them in <c>OnEnable</c>; the scene
+    /// undoes them when the component is disabled or destroyed, and the next <c>OnEnable</c> makes them again.
+    /// </summary>
+    protected Subscriptions WhileEnabled => _whileEnabled ??= new Subscriptions();
+
+    /// <summary>
+    /// Subscriptions that last as long as this component, disabled or not: make them in <c>Awake</c>; the
+    /// scene undoes them when the component is destroyed. For a listener that must hear while disabled.
+    /// </summary>
+    protected Subscriptions WhileAlive => _whileAlive ??= new Subscriptions();
+
+    internal void EndEnabledSubscriptions() => _whileEnabled?.Clear();
+
+    internal void EndAllSubscriptions()
+    {
+        _whileEnabled?.Clear();
+        _whileAlive?.Clear();
+    }
 
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
     public T GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -107,7 +107,11 @@ public sealed class Scene
         if (live == c._live) return;
         c._live = live;
         if (live) Invoke(c, static x => x.OnEnable(), "OnEnable");
-        else Invoke(c, static x => x.OnDisable(), "OnDisable");
+        else
+        {
+            Invoke(c, static x => x.OnDisable(), "OnDisable");
+            c.EndEnabledSubscriptions();
+        }
     }
 
     // ---- frame phases ----------------------------------------------------------------------
@@ -180,7 +184,9 @@ public sealed class Scene
         if (c.IsDestroyed) return;
         Host.Coroutines.StopAll(c);
         if (c._live) { c._live = false; Invoke(c, static x => x.OnDisable(), "OnDisable"); }
+        c.EndEnabledSubscriptions();
         if (c._awakened) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+        c.EndAllSubscriptions();
         c.IsDestroyed = true;
         _components.Remove(c);
         _pendingStart.Remove(c);

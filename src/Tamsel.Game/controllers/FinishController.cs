@@ -6,6 +6,15 @@ public class FinishController : Component
     public List<GameObject> FinishCubes = new();
     public Feedbacks m_FinishFeedbacks;
 
+    /// <summary>The runner whose scraping over the edge lets the cubes fall (set when the level is built).</summary>
+    public PlayerController Runner { get; set; }
+
+    protected override void OnEnable()
+    {
+        var runner = Runner;
+        if (runner != null) WhileEnabled.Add(() => runner.onScrapedStart += FinishTrigger, () => runner.onScrapedStart -= FinishTrigger);
+    }
+
     /// <summary>Lets the cubes fall; scene events call this.</summary>
     public void FinishTrigger()
     {

@@ -26,8 +26,8 @@ public partial class PlayerController : Component
     /// <summary>How fast a held arrow key drags, in screen pixels per second: about a calm finger's speed.</summary>
     public const float KeyboardDragPixelsPerSecond = 360f;
 
-    public Action onScrapedStart;
-    public Action onScrapedEnd;
+    public event Action onScrapedStart;
+    public event Action onScrapedEnd;
 
     public float m_SwipeSensitivity_Position = 5f;
     public float m_SwipeSensitivity_PositionLerp = 20f;
@@ -138,50 +138,28 @@ public partial class PlayerController : Component
         m_SplineFollower.OnEndReached += FollowerOnEndReached;
     }
 
+    /// <summary>While enabled the runner hears its own scrape events first, then the game, then the touch service.</summary>
     protected override void OnEnable()
     {
-        onScrapedStart += ScrapedStart;
-        onScrapedEnd += ScrapedEnd;
+        WhileEnabled.Add(() => onScrapedStart += ScrapedStart, () => onScrapedStart -= ScrapedStart);
+        WhileEnabled.Add(() => onScrapedEnd += ScrapedEnd, () => onScrapedEnd -= ScrapedEnd);
         if (GameManager.Exists())
         {
             var game = GameManager.Instance;
-            game.onLevelSetup += OnLevelSetup;
-            game.onStartPlay += OnStartPlay;
-            game.onLevelFinish += OnLevelFinish;
-            game.onSubStateStart += OnSubStateStart;
-            game.onChallengePlay += OnChallengePlay;
-            game.onChallengeFinish += OnChallengeFinish;
-            game.onChallengeComplete += OnChallengeComplete;
+            WhileEnabled.Add(() => game.onLevelSetup += OnLevelSetup, () => game.onLevelSetup -= OnLevelSetup);
+            WhileEnabled.Add(() => game.onStartPlay += OnStartPlay, () => game.onStartPlay -= OnStartPlay);
+            WhileEnabled.Add(() => game.onLevelFinish += OnLevelFinish, () => game.onLevelFinish -= OnLevelFinish);
+            WhileEnabled.Add(() => game.onSubStateStart += OnSubStateStart, () => game.onSubStateStart -= OnSubStateStart);
+            WhileEnabled.Add(() => game.onChallengePlay += OnChallengePlay, () => game.onChallengePlay -= OnChallengePlay);
+            WhileEnabled.Add(() => game.onChallengeFinish += OnChallengeFinish, () => game.onChallengeFinish -= OnChallengeFinish);
+            WhileEnabled.Add(() => game.onChallengeComplete += OnChallengeComplete, () => game.onChallengeComplete -= OnChallengeComplete);
         }
         var touch = Touch;
-        touch.Swipe += OnSwipe;
-        touch.SwipeEnd += OnSwipeEnd;
-        touch.TouchStart += OnTouchStart;
-        touch.TouchUp += OnTouchUp;
-        touch.Gesture += HandleGesture;
-    }
-
-    protected override void OnDisable()
-    {
-        onScrapedStart -= ScrapedStart;
-        onScrapedEnd -= ScrapedEnd;
-        if (GameManager.Exists())
-        {
-            var game = GameManager.Instance;
-            game.onLevelSetup -= OnLevelSetup;
-            game.onStartPlay -= OnStartPlay;
-            game.onLevelFinish -= OnLevelFinish;
-            game.onSubStateStart -= OnSubStateStart;
-            game.onChallengePlay -= OnChallengePlay;
-            game.onChallengeFinish -= OnChallengeFinish;
-            game.onChallengeComplete -= OnChallengeComplete;
-        }
-        var touch = Touch;
-        touch.Swipe -= OnSwipe;
-        touch.SwipeEnd -= OnSwipeEnd;
-        touch.TouchStart -= OnTouchStart;
-        touch.TouchUp -= OnTouchUp;
-        touch.Gesture -= HandleGesture;
+        WhileEnabled.Add(() => touch.Swipe += OnSwipe, () => touch.Swipe -= OnSwipe);
+        WhileEnabled.Add(() => touch.SwipeEnd += OnSwipeEnd, () => touch.SwipeEnd -= OnSwipeEnd);
+        WhileEnabled.Add(() => touch.TouchStart += OnTouchStart, () => touch.TouchStart -= OnTouchStart);
+        WhileEnabled.Add(() => touch.TouchUp += OnTouchUp, () => touch.TouchUp -= OnTouchUp);
+        WhileEnabled.Add(() => touch.Gesture += HandleGesture, () => touch.Gesture -= HandleGesture);
     }
 
     private void OnLevelSetup()

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tamsel.Infrastructure;
 
 namespace Tamsel.Core;
 

@@ -3,14 +3,16 @@ namespace Tamsel.Core;
 /// <summary>Re-publishes its object's physics callbacks as events, with the emitter's object as second argument.</summary>
 public class CollisionEmitter : Component
 {
-    public Action<Collision, GameObject> onCollisionEnter;
-    public Action<Collider, GameObject> onTriggerEnter;
-    public Action<Collision, GameObject> onCollisionExit;
-    public Action<Collider, GameObject> onTriggerExit;
-    public Action<Collision, GameObject> onCollisionStay;
-    public Action<Collider, GameObject> onTriggerStay;
+    public event Action<Collision, GameObject> onCollisionEnter;
+    public event Action<Collider, GameObject> onTriggerEnter;
+    public event Action<Collision, GameObject> onCollisionExit;
+    public event Action<Collider, GameObject> onTriggerExit;
+    public event Action<Collision, GameObject> onCollisionStay;
+    public event Action<Collider, GameObject> onTriggerStay;
     /// <summary>Kept for content that listens to it; the engine's physics is 3D only, so it is never raised.</summary>
-    public Action<Collider, GameObject> onTriggerEnter2D;
+    #pragma warning disable CS0067 // part of the game's set of events, but nothing raises it
+    public event Action<Collider, GameObject> onTriggerEnter2D;
+    #pragma warning restore CS0067
 
     protected override void OnCollisionEnter(Collision collision) => onCollisionEnter?.Invoke(collision, GameObject);
     protected override void OnTriggerEnter(Collider other) => onTriggerEnter?.Invoke(other, GameObject);

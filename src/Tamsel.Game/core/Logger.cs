@@ -11,7 +11,7 @@ public class Logger : Component
 
     private static Logger instance;
     private static GameHost instanceHost;
-    private GameHost m_SubscribedHost;
+    private bool m_Listening;
 
     public Text logText;
     public bool enableTextColor;
@@ -66,12 +66,16 @@ public class Logger : Component
         Instance?.AddErrorLogToText(line);
     }
 
-    /// <summary>Listens to the engine log, to show exceptions that no flow line reports.</summary>
+    /// <summary>
+    /// Listens to the engine log, to show exceptions that no flow line reports. The log is the host's and
+    /// outlives the scene; the subscription ends when this logger is destroyed.
+    /// </summary>
     public void Initialize()
     {
-        if (m_SubscribedHost != null) return;
-        m_SubscribedHost = GameObject.Scene.Host;
-        m_SubscribedHost.Log.MessageReceived += HandleLog;
+        if (m_Listening) return;
+        m_Listening = true;
+        var log = GameObject.Scene.Host.Log;
+        WhileAlive.Add(() => log.MessageReceived += HandleLog, () => log.MessageReceived -= HandleLog);
     }
 
     public void AddLogToText(string log)
@@ -140,11 +144,5 @@ public class Logger : Component
             while (t.Parent != null && t.Parent != Transform) t = t.Parent;
             return t.Parent == Transform ? t.GameObject : logText.GameObject;
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_SubscribedHost != null) m_SubscribedHost.Log.MessageReceived -= HandleLog;
-        m_SubscribedHost = null;
     }
 }

@@ -13,18 +13,9 @@ public class VorlinLogger : Component
     {
         var game = GameManager.Instance;
         if (game == null) return;
-        game.onStartPlay += OnStartPlay;
-        game.onLevelComplete += OnLevelComplete;
-        game.onLevelFail += OnLevelFail;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!GameManager.Exists()) return;
-        var game = GameManager.Instance;
-        game.onStartPlay -= OnStartPlay;
-        game.onLevelComplete -= OnLevelComplete;
-        game.onLevelFail -= OnLevelFail;
+        WhileEnabled.Add(() => game.onStartPlay += OnStartPlay, () => game.onStartPlay -= OnStartPlay);
+        WhileEnabled.Add(() => game.onLevelComplete += OnLevelComplete, () => game.onLevelComplete -= OnLevelComplete);
+        WhileEnabled.Add(() => game.onLevelFail += OnLevelFail, () => game.onLevelFail -= OnLevelFail);
     }
 
     private void OnStartPlay() => Analytics.LevelStarted();

@@ -20,7 +20,7 @@ public class AdsManager : SingletonComponent<AdsManager>
     private Action onRewardedSuccess, onRewardedFailed, onRewardedSkipped;
     private Action onInterstitialClosed, onInterstitialOpened;
     private IAdvertNetwork m_Network;
-    private bool m_Subscribed, m_NetworkReady;
+    private bool m_NetworkReady;
 
     /// <summary>The advert account's app key: a setting of the installation, never written to the log.</summary>
     private string _appKey => GameObject.Scene.Host.Services.Settings?.Get(AppKeySetting) ?? "";
@@ -43,6 +43,9 @@ public class AdsManager : SingletonComponent<AdsManager>
         set => RemoteConfigManager.Instance.m_RemoteParameters.m_InterstitialShowOnFinish = value;
     }
 
+    /// <summary>The banner's line is on screen, so the screens keep their controls above the banner.</summary>
+    public bool IsBannerLineShown => m_BannerLine != null && m_BannerLine.ActiveInHierarchy;
+
     public bool m_InterstitialReady => m_Network != null && m_Network.IsInterstitialReady;
     public bool m_RewardedReady => m_Network != null && m_Network.IsRewardedAvailable;
 
@@ -57,38 +60,26 @@ public class AdsManager : SingletonComponent<AdsManager>
             Debug.LogWarning("No advert network: interstitials are skipped and rewarded adverts are unavailable.");
             return;
         }
-        m_Network.Initialized += OnNetworkInitialized;
-        m_Network.Initialize(_appKey);
+        // The network is the host's and outlives the scene; each of these subscriptions ends with this manager.
+        var network = m_Network;
+        WhileAlive.Add(() => network.Initialized += OnNetworkInitialized, () => network.Initialized -= OnNetworkInitialized);
+        network.Initialize(_appKey);
     }
 
     private void OnNetworkInitialized()
     {
-        if (m_Subscribed || m_Network == null) return;
+        if (IsListeningToNetwork || m_Network == null) return;
         m_NetworkReady = true;
-        Resubscribe();
+        ListenToNetwork();
         m_InterstitialLastShowTime = Now;
-        m_Network.LoadBanner();
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_Network == null) return;
-        m_Network.RewardedResult -= OnRewardedResult;
-        m_Network.InterstitialOpened -= OnInterstitialOpened;
-        m_Network.InterstitialClosed -= OnInterstitialClosed;
-        m_Network.AdsLoaded -= OnAdsLoaded;
-        m_Subscribed = false;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_Network != null) m_Network.Initialized -= OnNetworkInitialized;
+        // With adverts off there is no banner either.
+        if (m_IsAdsActive) m_Network.LoadBanner();
     }
 
     protected override void OnEnable()
     {
         // Coming back after a disable: listen again (the first enable is covered by the network's initialised event).
-        if (m_NetworkReady && !m_Subscribed) Resubscribe();
+        if (m_NetworkReady && !IsListeningToNetwork) ListenToNetwork();
     }
 
     public bool ShowInterstitial(Action _closedCallback = null, Action _openedCallback = null)
@@ -123,13 +114,20 @@ public class AdsManager : SingletonComponent<AdsManager>
         return true;
     }
 
-    private void Resubscribe()
+    /// <summary>The network's advert reports are this manager's only subscriptions while enabled.</summary>
+    private bool IsListeningToNetwork => WhileEnabled.Count > 0;
+
+    /// <summary>
+    /// Listens to the advert reports until the next disable. The network may say it is initialised before
+    /// the first enable (while this manager wakes); these subscriptions then already count for that enable.
+    /// </summary>
+    private void ListenToNetwork()
     {
-        m_Subscribed = true;
-        m_Network.RewardedResult += OnRewardedResult;
-        m_Network.InterstitialOpened += OnInterstitialOpened;
-        m_Network.InterstitialClosed += OnInterstitialClosed;
-        m_Network.AdsLoaded += OnAdsLoaded;
+        var network = m_Network;
+        WhileEnabled.Add(() => network.RewardedResult += OnRewardedResult, () => network.RewardedResult -= OnRewardedResult);
+        WhileEnabled.Add(() => network.InterstitialOpened += OnInterstitialOpened, () => network.InterstitialOpened -= OnInterstitialOpened);
+        WhileEnabled.Add(() => network.InterstitialClosed += OnInterstitialClosed, () => network.InterstitialClosed -= OnInterstitialClosed);
+        WhileEnabled.Add(() => network.AdsLoaded += OnAdsLoaded, () => network.AdsLoaded -= OnAdsLoaded);
     }
 
     private void OnRewardedResult(RewardedResult result)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 
 namespace Tamsel.Managers;
 
@@ -12,12 +13,14 @@ public class DataManager : SingletonComponent<DataManager>
     public const string CorruptSuffix = ".corrupt";
 
     public LoadState m_LoadState = LoadState.Unloaded;
-    public Action<GameData> onDataLoad;
-    public Action<GameData> onDataSave;
+    public event Action<GameData> onDataLoad;
+    #pragma warning disable CS0067 // part of the game's set of events, but nothing raises it
+    public event Action<GameData> onDataSave;
+    #pragma warning restore CS0067
     /// <summary>Raised on the first save of a run of failed saves, with the data folder and the reason.</summary>
-    public Action<string, string> onSaveFailed;
+    public event Action<string, string> onSaveFailed;
     /// <summary>Raised when a save succeeds after failed ones.</summary>
-    public Action onSaveRecovered;
+    public event Action onSaveRecovered;
     public GameData m_GameData;
     private string m_SavedGamesFileName = "data.json";
     private bool m_SaveFailing;

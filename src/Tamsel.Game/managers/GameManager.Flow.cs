@@ -139,7 +139,7 @@ public partial class GameManager
         {
             yield return null;
             if (m_SubState != SubState.FailOnPlatform) continue;
-            onSubStateStart?.Invoke(SubState.FailOnPlatform);
+            RaiseSubStateStart(SubState.FailOnPlatform);
             while (m_SubState == SubState.FailOnPlatform) yield return null;
             onSubStateEnd?.Invoke(SubState.FailOnPlatform);
         }
@@ -212,7 +212,7 @@ public partial class GameManager
         if (!HasSubStageScreen(SubState.SpecialOffer)) yield break;
         Debug.Log("Special Offer Item Found");
         m_SubState = SubState.SpecialOffer;
-        onSubStateStart?.Invoke(SubState.SpecialOffer);
+        RaiseSubStateStart(SubState.SpecialOffer);
         while (m_SubState == SubState.SpecialOffer) yield return null;
         onSubStateEnd?.Invoke(m_SubState);
     }
@@ -234,7 +234,7 @@ public partial class GameManager
         if (item == null || !HasSubStageScreen(SubState.ClaimReward)) yield break;
         Debug.Log("Claim Reward Item Found");
         m_SubState = SubState.ClaimReward;
-        onSubStateStart?.Invoke(SubState.ClaimReward);
+        RaiseSubStateStart(SubState.ClaimReward);
         while (m_SubState == SubState.ClaimReward) yield return null;
         onSubStateEnd?.Invoke(m_SubState);
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 
 namespace Tamsel.Managers;
 
@@ -23,36 +24,42 @@ public partial class GameManager : SingletonComponent<GameManager>
     public static string AttributionTokenSetting(int levelNumber) => $"TAMSEL_ATTRIBUTION_TOKEN_{levelNumber}";
 
     // Events, in the game's order.
-    public Action onAppStart;
-    public Action onInitialize;
-    public Action onLevelSetup;
-    public Action onUISetup;
-    public Action onLevelReady;
-    public Action<Theme> onThemeSetup;
-    public Action onWaitPlayerAct;
-    public Action onPlayerFirstAct;
-    public Action onStartPlay;
-    public Action onLevelFinish;
-    public Action onLevelComplete;
-    public Action onLevelFail;
-    public Action onNextLevel;
-    public Action onRestartLevel;
-    public Action onChallengePlay;
-    public Action onChallengeFinish;
-    public Action onChallengeComplete;
-    public Action onChallengeFail;
+    public event Action onAppStart;
+    public event Action onInitialize;
+    public event Action onLevelSetup;
+    public event Action onUISetup;
+    public event Action onLevelReady;
+    #pragma warning disable CS0067 // part of the game's set of events, but nothing raises it
+    public event Action<Theme> onThemeSetup;
+    #pragma warning restore CS0067
+    public event Action onWaitPlayerAct;
+    public event Action onPlayerFirstAct;
+    public event Action onStartPlay;
+    public event Action onLevelFinish;
+    public event Action onLevelComplete;
+    public event Action onLevelFail;
+    public event Action onNextLevel;
+    public event Action onRestartLevel;
+    public event Action onChallengePlay;
+    public event Action onChallengeFinish;
+    public event Action onChallengeComplete;
+    public event Action onChallengeFail;
     /// <summary>The challenge offer opens (the offer screen shows on it).</summary>
-    public Action onChallengeOffer;
+    public event Action onChallengeOffer;
     /// <summary>A challenge run is being set up (the main screen shows on it, the success screen hides).</summary>
-    public Action onChallengeSetup;
-    public Action<SubState> onSubStateChange;
-    public Action<SubState> onSubStateStart;
-    public Action<SubState> onSubStateEnd;
-    public Action<int> onCoinChange;
-    public Action<int> onInGameCoinChange;
-    public Action<int> onInGameKeyChange;
-    public Action<int> onKeyChange;
-    public Action<int> onScoreChange;
+    public event Action onChallengeSetup;
+    #pragma warning disable CS0067 // part of the game's set of events, but nothing raises it
+    public event Action<SubState> onSubStateChange;
+    #pragma warning restore CS0067
+    public event Action<SubState> onSubStateStart;
+    public event Action<SubState> onSubStateEnd;
+    public event Action<int> onCoinChange;
+    public event Action<int> onInGameCoinChange;
+    public event Action<int> onInGameKeyChange;
+    public event Action<int> onKeyChange;
+    #pragma warning disable CS0067 // part of the game's set of events, but nothing raises it
+    public event Action<int> onScoreChange;
+    #pragma warning restore CS0067
 
     public State m_State = State.Awaiting;
     public ChallengeState m_ChallengeState = ChallengeState.Awaiting;
@@ -92,6 +99,8 @@ public partial class GameManager : SingletonComponent<GameManager>
     /// <summary>The running level loop; a restart or an advance stops the one it replaces.</summary>
     private Coroutine m_LevelLoop;
 
+    private TouchService Touch => m_TouchInput ?? GameObject.Scene.Host.Touch;
+
     private static RemoteConfigManager.RemoteParameters Remote => RemoteConfigManager.Instance.m_RemoteParameters;
 
     public float m_DelayOnComplete { get => Remote.m_DelayOnLevelComplete; set => Remote.m_DelayOnLevelComplete = value; }
@@ -112,6 +121,13 @@ public partial class GameManager : SingletonComponent<GameManager>
         StartCoroutine(DOInitialize());
     }
 
+    protected override void OnEnable()
+    {
+        // The touch service is the host's and outlives the scene; a reloaded scene takes this manager off it.
+        var touch = Touch;
+        WhileEnabled.Add(() => touch.TouchStart += OnTouchStart, () => touch.TouchStart -= OnTouchStart);
+    }
+
     protected override void Start()
     {
         Logger.Log(LogTag, "On App Start");
@@ -120,9 +136,7 @@ public partial class GameManager : SingletonComponent<GameManager>
 
     private IEnumerator DOInitialize()
     {
-        var touch = m_TouchInput ?? GameObject.Scene.Host.Touch;
-        touch.ReferenceDpi = (int)Screen.dpi;
-        touch.TouchStart += OnTouchStart;
+        Touch.ReferenceDpi = (int)Screen.dpi;
         m_SplashScreen?.SetActive(true);
         m_PlayerClaimOffer = false;
 
@@ -250,6 +264,9 @@ public partial class GameManager : SingletonComponent<GameManager>
         int cycle = count - first;
         return first + (index - first) % cycle;
     }
+
+    /// <summary>Announces that a sub-stage begins; the level loop announces its own stages through here.</summary>
+    public void RaiseSubStateStart(SubState _subState) => onSubStateStart?.Invoke(_subState);
 
     public void OnTouchStart(Finger _gesture)
     {

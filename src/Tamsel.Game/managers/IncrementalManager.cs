@@ -76,11 +76,12 @@ public class IncrementalManager : SingletonComponent<IncrementalManager>
         return rows;
     }
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
-        base.Awake();
-        DataManager.Instance.onDataLoad += OnDataLoad;
-        GameManager.Instance.onLevelSetup += OnLevelSetup;
+        var data = DataManager.Instance;
+        var game = GameManager.Instance;
+        WhileEnabled.Add(() => data.onDataLoad += OnDataLoad, () => data.onDataLoad -= OnDataLoad);
+        WhileEnabled.Add(() => game.onLevelSetup += OnLevelSetup, () => game.onLevelSetup -= OnLevelSetup);
     }
 
     private void OnDataLoad(GameData _data)

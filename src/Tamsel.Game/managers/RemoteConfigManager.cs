@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 
 namespace Tamsel.Managers;
 
@@ -14,7 +15,7 @@ public partial class RemoteConfigManager : SingletonComponent<RemoteConfigManage
 
     public static readonly string[] Keys = { "Parameters", "ShopData", "RandomUnlockData", "IncrementalData", "LevelData" };
 
-    public Action<RemoteParameters> onRemoteConfigLoad;
+    public event Action<RemoteParameters> onRemoteConfigLoad;
     public LoadState m_LoadState = LoadState.Unloaded;
     public bool m_UseRemote = true;
     public RemoteParameters m_RemoteParameters = new();

@@ -10,13 +10,13 @@ public class SettingsManager : SingletonComponent<SettingsManager>
 {
     public bool m_IsHapticOn = true;
     public bool m_IsSoundOn = true;
-    public Action<bool> onHapticToggle;
-    public Action<bool> onSoundToggle;
+    public event Action<bool> onHapticToggle;
+    public event Action<bool> onSoundToggle;
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
-        base.Awake();
-        DataManager.Instance.onDataLoad += OnDataLoad;
+        var data = DataManager.Instance;
+        WhileEnabled.Add(() => data.onDataLoad += OnDataLoad, () => data.onDataLoad -= OnDataLoad);
     }
 
     private void OnDataLoad(GameData _gameData)

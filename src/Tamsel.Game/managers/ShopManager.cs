@@ -17,12 +17,12 @@ public class ShopManager : SingletonComponent<ShopManager>
     public const string m_SlapObjId = "SlapObjects";
     public const string m_PetsId = "Pets";
 
-    public Action<ShopItem> onShopItemLocked;
-    public Action<ShopItem> onShopItemUnlocked;
-    public Action<ShopItem> onShopItemPayout;
-    public Action<ShopItem> onShopItemPurchased;
-    public Action<ShopItem> onShopItemSelected;
-    public Action<ShopItem> onShopItemDeselected;
+    public event Action<ShopItem> onShopItemLocked;
+    public event Action<ShopItem> onShopItemUnlocked;
+    public event Action<ShopItem> onShopItemPayout;
+    public event Action<ShopItem> onShopItemPurchased;
+    public event Action<ShopItem> onShopItemSelected;
+    public event Action<ShopItem> onShopItemDeselected;
     public GameObject m_RingItemsContainer;
     public GameObject m_GloveItemsContainer;
     public GameObject m_NailVisualItemsContainer;
@@ -56,10 +56,10 @@ public class ShopManager : SingletonComponent<ShopManager>
 
     private static int CurrentLevelIndex => GameManager.Instance?.m_CurrentLevelIndex ?? 0;
 
-    protected override void Start()
+    protected override void OnEnable()
     {
         var game = GameManager.Instance;
-        if (game != null) game.onLevelSetup += Setup;
+        if (game != null) WhileEnabled.Add(() => game.onLevelSetup += Setup, () => game.onLevelSetup -= Setup);
     }
 
     // ---- lifecycle and merging ---------------------------------------------------------------

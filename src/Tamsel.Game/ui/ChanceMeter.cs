@@ -25,12 +25,8 @@ public class ChanceMeter : Component
 
     protected override void OnEnable()
     {
-        if (m_SelectorCollisionEmitter != null) m_SelectorCollisionEmitter.onTriggerEnter2D += OnSelectorEnter;
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_SelectorCollisionEmitter != null) m_SelectorCollisionEmitter.onTriggerEnter2D -= OnSelectorEnter;
+        var selector = m_SelectorCollisionEmitter;
+        if (selector != null) WhileEnabled.Add(() => selector.onTriggerEnter2D += OnSelectorEnter, () => selector.onTriggerEnter2D -= OnSelectorEnter);
     }
 
     public void StartMeter()

@@ -16,7 +16,7 @@ public class CreativeInputField : Component
     public CoreButton m_PlusButton;
     public int m_MaxLength = 4;
     public Color m_FocusColor = Color.FromBytes(0xFF, 0x6B, 0x8B);
-    public Action<string> onValueChanged;
+    public event Action<string> onValueChanged;
 
     private string m_Value = "";
     private bool m_IsFocused;

@@ -17,16 +17,16 @@ public class FailScreen : CoreScreen<FailScreen>
     public GameObject m_ChallengeLevelContainer;
     public Text m_LevelText;
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
-        base.Awake();
+        base.OnEnable();
         var game = GameManager.Instance;
-        game.onAppStart += Hide;
-        game.onLevelFail += Show;
-        game.onRestartLevel += Hide;
-        game.onSubStateStart += OnSubStateStart;
-        game.onSubStateEnd += OnSubStateEnd;
-        game.onChallengeFail += Hide;
+        WhileEnabled.Add(() => game.onAppStart += Hide, () => game.onAppStart -= Hide);
+        WhileEnabled.Add(() => game.onLevelFail += Show, () => game.onLevelFail -= Show);
+        WhileEnabled.Add(() => game.onRestartLevel += Hide, () => game.onRestartLevel -= Hide);
+        WhileEnabled.Add(() => game.onSubStateStart += OnSubStateStart, () => game.onSubStateStart -= OnSubStateStart);
+        WhileEnabled.Add(() => game.onSubStateEnd += OnSubStateEnd, () => game.onSubStateEnd -= OnSubStateEnd);
+        WhileEnabled.Add(() => game.onChallengeFail += Hide, () => game.onChallengeFail -= Hide);
     }
 
     private void OnSubStateStart(GameManager.SubState _subState)

@@ -28,38 +28,22 @@ public class GameScreen : CoreScreen<GameScreen>
     /// <summary>How long a gain counter stays up; gains within it add up on the same counter.</summary>
     private const float CollectBurst = 1f;
 
-    protected override void Start()
+    protected override void OnEnable()
     {
-        base.Start();
+        base.OnEnable();
         var game = GameManager.Instance;
-        game.onAppStart += Hide;
-        game.onStartPlay += Show;
-        game.onLevelFinish += Hide;
+        WhileEnabled.Add(() => game.onAppStart += Hide, () => game.onAppStart -= Hide);
+        WhileEnabled.Add(() => game.onStartPlay += Show, () => game.onStartPlay -= Show);
+        WhileEnabled.Add(() => game.onLevelFinish += Hide, () => game.onLevelFinish -= Hide);
         // A restart after a fail on the path never reaches the finish; the menu must not come back under the HUD.
-        game.onRestartLevel += Hide;
-        game.onInGameCoinChange += OnInGameCoinChange;
-        game.onInGameKeyChange += OnInGameKeyChange;
-        game.onSubStateStart += OnSubStateStart;
+        WhileEnabled.Add(() => game.onRestartLevel += Hide, () => game.onRestartLevel -= Hide);
+        WhileEnabled.Add(() => game.onInGameCoinChange += OnInGameCoinChange, () => game.onInGameCoinChange -= OnInGameCoinChange);
+        WhileEnabled.Add(() => game.onInGameKeyChange += OnInGameKeyChange, () => game.onInGameKeyChange -= OnInGameKeyChange);
+        WhileEnabled.Add(() => game.onSubStateStart += OnSubStateStart, () => game.onSubStateStart -= OnSubStateStart);
         // The challenge run has its own start and end.
-        game.onChallengePlay += Show;
-        game.onChallengeComplete += Hide;
-        game.onChallengeFail += Hide;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!GameManager.Exists()) return;
-        var game = GameManager.Instance;
-        game.onAppStart -= Hide;
-        game.onStartPlay -= Show;
-        game.onLevelFinish -= Hide;
-        game.onRestartLevel -= Hide;
-        game.onInGameCoinChange -= OnInGameCoinChange;
-        game.onInGameKeyChange -= OnInGameKeyChange;
-        game.onSubStateStart -= OnSubStateStart;
-        game.onChallengePlay -= Show;
-        game.onChallengeComplete -= Hide;
-        game.onChallengeFail -= Hide;
+        WhileEnabled.Add(() => game.onChallengePlay += Show, () => game.onChallengePlay -= Show);
+        WhileEnabled.Add(() => game.onChallengeComplete += Hide, () => game.onChallengeComplete -= Hide);
+        WhileEnabled.Add(() => game.onChallengeFail += Hide, () => game.onChallengeFail -= Hide);
     }
 
     public override void Show()

@@ -37,16 +37,17 @@ public class IncrementalScreen : CoreScreen<IncrementalScreen>
         if (m_BtnPet != null) m_BtnPet.Clicked += IncrementPet;
     }
 
-    protected override void Start()
+    protected override void OnEnable()
     {
+        base.OnEnable();
         var game = GameManager.Instance;
-        game.onWaitPlayerAct += Show;
-        game.onStartPlay += Hide;
+        WhileEnabled.Add(() => game.onWaitPlayerAct += Show, () => game.onWaitPlayerAct -= Show);
+        WhileEnabled.Add(() => game.onStartPlay += Hide, () => game.onStartPlay -= Hide);
         // A challenge run waits for play on the menu too, and the upgrades come back when it ends.
-        game.onChallengeSetup += Show;
-        game.onChallengePlay += Hide;
-        game.onChallengeComplete += Show;
-        game.onChallengeFail += Show;
+        WhileEnabled.Add(() => game.onChallengeSetup += Show, () => game.onChallengeSetup -= Show);
+        WhileEnabled.Add(() => game.onChallengePlay += Hide, () => game.onChallengePlay -= Hide);
+        WhileEnabled.Add(() => game.onChallengeComplete += Show, () => game.onChallengeComplete -= Show);
+        WhileEnabled.Add(() => game.onChallengeFail += Show, () => game.onChallengeFail -= Show);
     }
 
     public void IncrementStickman() => Manager.IncrementStickman();

@@ -12,12 +12,11 @@ public class LevelProgressionSlider : Component
     protected override void Awake()
     {
         m_Slider = GetComponent<Slider>();
-        if (GameManager.Exists()) GameManager.Instance.onStartPlay += OnStartPlay;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (GameManager.Exists()) GameManager.Instance.onStartPlay -= OnStartPlay;
+        if (!GameManager.Exists()) return;
+        // For its whole life, not only while enabled: the slider sits on the in-game screen, which is
+        // hidden until the very start of play that the slider must hear to number itself.
+        var game = GameManager.Instance;
+        WhileAlive.Add(() => game.onStartPlay += OnStartPlay, () => game.onStartPlay -= OnStartPlay);
     }
 
     private void OnStartPlay() => SetCurrentLevel(GameManager.Instance.m_CurrentLevelIndex, false);

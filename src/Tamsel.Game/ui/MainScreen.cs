@@ -22,33 +22,19 @@ public class MainScreen : CoreScreen<MainScreen>
     /// <summary>The evolution advert was watched in this level (for the evolution button's look).</summary>
     public bool EvolutionRewardedWatched => m_EvolutionRewardedWatched;
 
-    protected override void Start()
+    protected override void OnEnable()
     {
-        base.Start();
+        base.OnEnable();
         var game = GameManager.Instance;
-        game.onWaitPlayerAct += Show;
-        game.onStartPlay += Hide;
-        game.onLevelSetup += OnLevelSetup;
-        game.onCoinChange += OnCoinChange;
+        WhileEnabled.Add(() => game.onWaitPlayerAct += Show, () => game.onWaitPlayerAct -= Show);
+        WhileEnabled.Add(() => game.onStartPlay += Hide, () => game.onStartPlay -= Hide);
+        WhileEnabled.Add(() => game.onLevelSetup += OnLevelSetup, () => game.onLevelSetup -= OnLevelSetup);
+        WhileEnabled.Add(() => game.onCoinChange += OnCoinChange, () => game.onCoinChange -= OnCoinChange);
         // A challenge run waits for its own play press on this screen.
-        game.onChallengeSetup += OnChallengeSetup;
-        game.onChallengePlay += Hide;
-        game.onChallengeComplete += Show;
-        game.onChallengeFail += Show;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!GameManager.Exists()) return;
-        var game = GameManager.Instance;
-        game.onWaitPlayerAct -= Show;
-        game.onStartPlay -= Hide;
-        game.onLevelSetup -= OnLevelSetup;
-        game.onCoinChange -= OnCoinChange;
-        game.onChallengeSetup -= OnChallengeSetup;
-        game.onChallengePlay -= Hide;
-        game.onChallengeComplete -= Show;
-        game.onChallengeFail -= Show;
+        WhileEnabled.Add(() => game.onChallengeSetup += OnChallengeSetup, () => game.onChallengeSetup -= OnChallengeSetup);
+        WhileEnabled.Add(() => game.onChallengePlay += Hide, () => game.onChallengePlay -= Hide);
+        WhileEnabled.Add(() => game.onChallengeComplete += Show, () => game.onChallengeComplete -= Show);
+        WhileEnabled.Add(() => game.onChallengeFail += Show, () => game.onChallengeFail -= Show);
     }
 
     public override void Show()
@@ -81,14 +67,24 @@ public class MainScreen : CoreScreen<MainScreen>
 
     private void OnEvolutionRewarded()
     {
+        GameManager.Instance.m_LevelController?.m_PlayerController?.IncreaseScore(66);
         Analytics.CustomEvent(AnalyticsEventNames.UpgradeSuccess);
         m_EvolutionRewardedWatched = true;
+        ShowEvolutionButtonState();
     }
 
     private void OnLevelSetup()
     {
         m_EvolutionRewardedWatched = false;
+        ShowEvolutionButtonState();
         SetLevelText();
+    }
+
+    /// <summary>One evolution a level: once its advert is watched the button greys out until the next level.</summary>
+    private void ShowEvolutionButtonState()
+    {
+        var button = m_EvolutionButton != null ? m_EvolutionButton.GetComponent<Button>() : null;
+        if (button != null) button.Interactable = !m_EvolutionRewardedWatched;
     }
 
     private void OnChallengeSetup()
@@ -110,6 +106,6 @@ public class MainScreen : CoreScreen<MainScreen>
             m_CoinBar?.UpdateCoin(DataManager.Instance.m_GameData.m_EconomyData.m_Coin, false);
     }
 
-    /// <summary>Whether the shop is open over the level (the game has no shop screen yet).</summary>
+    /// <summary>Whether the shop is open over the level; the game has no shop screen, so never.</summary>
     private static bool IsShopScreenShown() => false;
 }

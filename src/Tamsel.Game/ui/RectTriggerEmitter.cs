@@ -7,7 +7,7 @@ namespace Tamsel.UI;
 /// </summary>
 public class RectTriggerEmitter : Component
 {
-    public Action<RectTransform, GameObject> onTriggerEnter2D;
+    public event Action<RectTransform, GameObject> onTriggerEnter2D;
     public List<RectTransform> m_Triggers = new();
 
     private RectTransform m_Current;
@@ -31,6 +31,9 @@ public class RectTriggerEmitter : Component
         }
         if (found == m_Current) return;
         m_Current = found;
-        if (found != null) onTriggerEnter2D?.Invoke(found, GameObject);
+        if (found != null) ReportEnter(found);
     }
+
+    /// <summary>Tells the listeners the marker entered <paramref name="_other"/>, as a contact with it does.</summary>
+    public void ReportEnter(RectTransform _other) => onTriggerEnter2D?.Invoke(_other, GameObject);
 }

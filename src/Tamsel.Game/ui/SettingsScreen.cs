@@ -10,19 +10,14 @@ public class SettingsScreen : CoreScreen<SettingsScreen>
     public SoundButtonToggle m_SoundBtn;
     public TapticButtonToggle m_TapticBtn;
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
-        base.Awake();
+        base.OnEnable();
         if (!DataManager.Exists()) return;
         var data = DataManager.Instance;
-        data.onDataLoad += OnDataLoad;
+        WhileEnabled.Add(() => data.onDataLoad += OnDataLoad, () => data.onDataLoad -= OnDataLoad);
         // The save can load before the screens exist (the game starts loading as soon as it is created).
         if (data.m_LoadState == DataManager.LoadState.Loaded && data.m_GameData != null) OnDataLoad(data.m_GameData);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (DataManager.Exists()) DataManager.Instance.onDataLoad -= OnDataLoad;
     }
 
     private void OnDataLoad(GameData _gameData)

@@ -66,16 +66,21 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
     protected override void Awake()
     {
         base.Awake();
-        var game = Game;
-        game.onAppStart += Hide;
-        game.onLevelFinish += OnLevelFinish;
-        game.onLevelComplete += OnLevelComplete;
-        game.onNextLevel += Hide;
-        game.onSubStateStart += OnSubStateStart;
-        game.onChallengeSetup += Hide;
-        game.onChallengeComplete += Hide;
         if (m_BtnBonusCollect != null) m_BtnBonusCollect.Clicked += CollectBonusCoin;
         if (m_BtnCollect != null) m_BtnCollect.Clicked += CollectCoin;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        var game = Game;
+        WhileEnabled.Add(() => game.onAppStart += Hide, () => game.onAppStart -= Hide);
+        WhileEnabled.Add(() => game.onLevelFinish += OnLevelFinish, () => game.onLevelFinish -= OnLevelFinish);
+        WhileEnabled.Add(() => game.onLevelComplete += OnLevelComplete, () => game.onLevelComplete -= OnLevelComplete);
+        WhileEnabled.Add(() => game.onNextLevel += Hide, () => game.onNextLevel -= Hide);
+        WhileEnabled.Add(() => game.onSubStateStart += OnSubStateStart, () => game.onSubStateStart -= OnSubStateStart);
+        WhileEnabled.Add(() => game.onChallengeSetup += Hide, () => game.onChallengeSetup -= Hide);
+        WhileEnabled.Add(() => game.onChallengeComplete += Hide, () => game.onChallengeComplete -= Hide);
     }
 
     private void OnLevelFinish() => m_CurrentCoin = Game.m_InGameCoin;

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Levels;
 
 /// <summary>
 /// Reads a level file and checks it: a file that names a prefab nobody registered, or puts an object off
@@ -109,11 +110,11 @@ public static class LevelFileLoader
 
     public static Vector3 Point(float[] p) => new(p[0], p[1], p[2]);
 
-    public static Color ParseColor(string hex) => Color.TryParseHtmlString("#" + hex, out var c) ? c : Color.White;
+    public static Color ParseColor(string hex) => Color.TryParseHexRGB(hex, out var c) ? c : Color.White;
 
     private static void CheckColor(string hex, string entry, Action<string, string> fail)
     {
-        if (hex == null || hex.Length != 6 || !Color.TryParseHtmlString("#" + hex, out _)) fail(entry, $"'{hex}' is not a colour RRGGBB");
+        if (!Color.TryParseHexRGB(hex, out _)) fail(entry, $"'{hex}' is not a colour RRGGBB");
     }
 
     private static string Num(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);

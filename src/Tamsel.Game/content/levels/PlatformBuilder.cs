@@ -1,7 +1,8 @@
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Core;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Levels;
 
 /// <summary>
 /// Turns a level file into a platform: the root with its <see cref="LevelController"/>, the path, the
@@ -98,18 +99,33 @@ public static class PlatformBuilder
         level.m_StartVCam = startCam;
 
         // The play camera rides behind and above the hand in the hand's own frame, so it turns with the path.
-        var generalCam = new GameObject("General VCam", root).AddComponent<VirtualCamera>();
-        generalCam.Follow = target;
-        generalCam.FollowInTargetSpace = true;
-        generalCam.FollowOffset = new Vector3(0, 7f, -9f);
-        generalCam.PositionDamping = 0.12f;
+        Transform ahead = null;
         if (runner != null)
         {
-            var ahead = new GameObject("Camera Look Ahead", (target ?? runner.Transform));
-            ahead.Transform.LocalPosition = new Vector3(0, 0, 5f);
-            generalCam.LookAt = ahead.Transform;
+            ahead = new GameObject("Camera Look Ahead", (target ?? runner.Transform)).Transform;
+            ahead.LocalPosition = new Vector3(0, 0, 5f);
         }
+        var generalCam = PlayCam("General VCam", root, target, ahead, new Vector3(0, 7f, -9f));
         level.m_GeneralVCam = generalCam;
+
+        // The creative tools' play cameras: the usual one first, then a high view down onto the path, a low
+        // one over the hand's right shoulder and a wide one from the left, all riding with the hand.
+        level.m_GeneralVCam_Alternatives.Add(generalCam);
+        level.m_GeneralVCam_Alternatives.Add(PlayCam("High VCam", root, target, ahead, new Vector3(0, 15f, -5f)));
+        level.m_GeneralVCam_Alternatives.Add(PlayCam("Shoulder VCam", root, target, ahead, new Vector3(2.4f, 3.4f, -6f)));
+        level.m_GeneralVCam_Alternatives.Add(PlayCam("Wide VCam", root, target, ahead, new Vector3(-8f, 6f, -7f)));
+    }
+
+    /// <summary>A play camera that rides at <paramref name="_offset"/> in the hand's own frame, looking ahead of it.</summary>
+    private static VirtualCamera PlayCam(string _name, Transform _root, Transform _target, Transform _ahead, Vector3 _offset)
+    {
+        var cam = new GameObject(_name, _root).AddComponent<VirtualCamera>();
+        cam.Follow = _target;
+        cam.FollowInTargetSpace = true;
+        cam.FollowOffset = _offset;
+        cam.PositionDamping = 0.12f;
+        cam.LookAt = _ahead;
+        return cam;
     }
 
     private static void BuildFinishWall(PrefabRegistry prefabs, Transform root, Spline path, float edge, LevelFinishWall wallEntry,
@@ -123,7 +139,8 @@ public static class PlatformBuilder
         wall.Transform.Rotation = Mathf.LookRotation(flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ, Vector3.UnitY);
         FinishWallBuilder.Place(wall, wallEntry.Boxes);
         level.m_FinishController = wall.GetComponentInChildren<FinishController>();
+        level.m_FinishCam_Alternatives.AddRange(FinishWallBuilder.ScrapeCameraAlternatives(wall, runner?.m_Container));
         // The cubes by the edge tumble as the hand goes over it.
-        if (runner != null && level.m_FinishController != null) runner.onScrapedStart += level.m_FinishController.FinishTrigger;
+        if (level.m_FinishController != null) level.m_FinishController.Runner = runner;
     }
 }

@@ -1,4 +1,6 @@
-namespace Tamsel.Content;
+using Tamsel.Content.Prefabs;
+
+namespace Tamsel.Content.Levels;
 
 /// <summary>
 /// Shapes floating in the sky on both sides of the path: spheres, cubes, rings and cones in the level's

@@ -13,8 +13,9 @@ public class CoreButtonToggle : Component
 
     protected override void Awake()
     {
-        m_Btn = GetComponent<Button>();
-        if (m_Btn != null) m_Btn.Clicked += OnClickBtn;
+        // Its own button goes with it, so the toggle listens as long as it exists.
+        var button = m_Btn = GetComponent<Button>();
+        if (button != null) WhileAlive.Add(() => button.Clicked += OnClickBtn, () => button.Clicked -= OnClickBtn);
     }
 
     protected override void Start() { }
@@ -44,9 +45,4 @@ public class CoreButtonToggle : Component
     public virtual void ToggleOn() { }
 
     public virtual void ToggleOff() { }
-
-    protected override void OnDestroy()
-    {
-        if (m_Btn != null) m_Btn.Clicked -= OnClickBtn;
-    }
 }
