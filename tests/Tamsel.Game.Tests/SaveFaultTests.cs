@@ -1,6 +1,7 @@
 using Tamsel.Infrastructure;
 using Tamsel.Core;
 using Tamsel.Managers;
+using Tamsel.UI;
 
 namespace Tamsel.Game.Tests;
 
@@ -193,5 +194,34 @@ public class SaveFaultTests
         GameDataLimits.Clamp(data, warnings.Add);
         Assert.Equal((ShopItemState.Locked, 0, -1), (data.m_ShopItems[0].m_State, data.m_ShopItems[0].m_PurchaseProgress, data.m_ShopItems[0].m_Slot));
         Assert.Equal(3, warnings.Count);
+    }
+
+    [Fact]
+    public void The_player_is_told_on_screen_once_per_run_of_failed_saves()
+    {
+        FailingStorage storage = null;
+        using var g = new TestGame(beforeBuild: t =>
+        {
+            // An empty save is replaced by a fresh record at once: the first save fails before the screens are up.
+            File.WriteAllText(Path.Combine(t.DataFolder, "data.json"), "");
+            t.Host.Services.Storage = storage = new FailingStorage(t.DataFolder) { WriteError = FailingStorage.DiskFull };
+        });
+        g.UntilWaitingForPlay();
+        var notice = g.Host.Scene.FindObjectOfType<SaveFailedNotice>();
+        Assert.True(notice.IsShown);
+        Assert.Equal("Progress not saved\nThe disk is full. The game tries again at the next save.", notice.m_MessageText.Value);
+        Assert.True(notice.m_Container.GetComponent<RectTransform>().GetScreenRect().Height > 0);
+
+        g.Host.RunFor(notice.m_ShowSeconds + 0.5f);
+        Assert.False(notice.IsShown);
+        DataManager.Instance.SaveGameData();
+        Assert.False(notice.IsShown);
+
+        storage.WriteError = null;
+        DataManager.Instance.SaveGameData();
+        storage.WriteError = new IOException("Read-only file system", 30);
+        DataManager.Instance.SaveGameData();
+        Assert.True(notice.IsShown);
+        Assert.Contains("The disk is read-only.", notice.m_MessageText.Value);
     }
 }

@@ -32,6 +32,9 @@ public class DataManager : SingletonComponent<DataManager>
     /// <summary>Whether the last save could not be written (the next save point tries again).</summary>
     public bool SaveFailing => m_SaveFailing;
 
+    /// <summary>Why the failing saves fail ("the disk is full"), or null while saves work.</summary>
+    public string SaveFailureReason { get; private set; }
+
     private string BackupName => m_SavedGamesFileName + FileStorage.BackupSuffix;
 
     protected override void Awake()
@@ -154,7 +157,7 @@ public class DataManager : SingletonComponent<DataManager>
         {
             if (m_SaveFailing) return;
             m_SaveFailing = true;
-            string reason = StorageException.ReasonFor(e);
+            string reason = SaveFailureReason = StorageException.ReasonFor(e);
             Logger.LogError("DataManager", $"Could not save the game in {storage.DataFolder}: {reason}. Progress is kept in memory and saved at the next chance.");
             onSaveFailed?.Invoke(storage.DataFolder, reason);
             return;
@@ -162,6 +165,7 @@ public class DataManager : SingletonComponent<DataManager>
         Logger.Log("DataManager", " Game Data Saved " + FilePath);
         if (!m_SaveFailing) return;
         m_SaveFailing = false;
+        SaveFailureReason = null;
         Logger.Log("DataManager", "Saving works again.");
         onSaveRecovered?.Invoke();
     }
