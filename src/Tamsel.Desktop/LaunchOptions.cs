@@ -79,7 +79,7 @@ public sealed class LaunchOptions
             }
             switch (arg)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = ParseFolder(arg, Value()); break;
                 case "--windowed": (o.Width, o.Height) = ParseSize(arg, Value()); break;
                 case "--level": o.Level = ParseInt(arg, Value(), 1); break;
                 case "--creative": o.Creative = true; break;
@@ -131,6 +131,9 @@ public sealed class LaunchOptions
             if (!Autoplay && Frames == null) throw new UsageException("--headless needs --autoplay or --frames N.");
         }
     }
+
+    private static string ParseFolder(string option, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new UsageException($"{option} needs a folder, not an empty name.") : text;
 
     private static float ParseSkill(string option, string text)
     {

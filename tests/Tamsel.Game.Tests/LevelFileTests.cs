@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tamsel.Composition;
 using Tamsel.Content.Levels;
 using Tamsel.Content.Prefabs;
 using Tamsel.Content.Scenes;
@@ -114,6 +115,18 @@ public class LevelFileTests
         Assert.Single(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad"));
         Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad.json: $"));
         Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("level 2 is skipped"));
+    }
+
+    [Fact]
+    public void A_game_none_of_whose_levels_loads_is_not_made()
+    {
+        using var assets = new TestAssets();
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Bad.json"), "{\"path\":");
+        var list = new JsonArray(new JsonObject { ["m_Theme"] = "Meadow", ["m_ChallengeTheme"] = "", ["m_Platform"] = "Level_Bad", ["m_ChallengePlatform"] = "" });
+        assets.Write(Path.Combine("Data", "LevelDB.json"), new JsonObject { ["$type"] = "LevelDB", ["m_List"] = list }.ToJsonString());
+
+        var e = Assert.Throws<NoPlayableLevelsException>(() => new TestGame(assetsFolder: assets.Folder));
+        Assert.Equal(Path.Combine(assets.Folder, LevelContent.FolderName), e.LevelsFolder);
     }
 
     [Fact]

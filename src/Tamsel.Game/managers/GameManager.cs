@@ -182,22 +182,10 @@ public partial class GameManager : SingletonComponent<GameManager>
         StartLevelLoop();
     }
 
-    /// <summary>
-    /// The levels of the database whose platform was built; a level whose file was rejected (the loader
-    /// said why, naming the file and the entry) is left out, so the rest of the game plays.
-    /// </summary>
-    private List<Level> PlayableLevels()
-    {
-        var prefabs = GameObject.Scene.Host.Prefabs;
-        var playable = new List<Level>();
-        var all = LevelDB.Instance?.m_List ?? new List<Level>();
-        for (int i = 0; i < all.Count; i++)
-        {
-            if (prefabs.Contains(all[i].m_Platform)) playable.Add(all[i]);
-            else Debug.LogWarning($"LevelDB: level {i + 1} is skipped: its platform '{all[i].m_Platform}' is not a known template.");
-        }
-        return playable;
-    }
+    /// <summary>The levels whose platform was built; a rejected one is left out so the rest of the game plays.</summary>
+    private List<Level> PlayableLevels() =>
+        LevelDB.Instance?.Playable(GameObject.Scene.Host.Prefabs, (index, level) =>
+            Debug.LogWarning($"LevelDB: level {index + 1} is skipped: its platform '{level.m_Platform}' is not a known template.")) ?? new List<Level>();
 
     // ---- public operations ---------------------------------------------------------------------
 
