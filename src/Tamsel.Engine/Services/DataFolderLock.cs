@@ -35,7 +35,8 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered, so nothing waits in a buffer to fail again on a full disk when the lock is let go.
+            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             WriteOwner(file);
             return new DataFolderLock(folder, file, null);
         }
@@ -59,7 +60,6 @@ public sealed class DataFolderLock : IDisposable
         {
             file.SetLength(0);
             file.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
-            file.Flush();
         }
         catch (IOException)
         {
@@ -76,5 +76,9 @@ public sealed class DataFolderLock : IDisposable
         _ => false,
     };
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose()
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+    }
 }
