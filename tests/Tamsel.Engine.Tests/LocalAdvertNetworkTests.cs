@@ -148,26 +148,41 @@ public class LocalAdvertNetworkTests
     }
 
     [Fact]
-    public void Availability_is_drawn_afresh_for_each_request_and_holds_within_a_frame()
+    public void A_request_that_found_no_advert_never_stops_the_next_and_a_fill_waits_to_be_shown()
     {
         using var t = new TestHost();
         var (ads, results) = Start(t);
         ads.FillRate = 0.5f;
+        ads.InterstitialCloseSeconds = 0f;
         var rewarded = new List<bool>();
         var interstitial = new List<bool>();
-        for (int frame = 0; frame < 40; frame++)
+        for (int request = 0; request < 40; request++)
         {
-            bool first = ads.IsRewardedAvailable;
-            Assert.Equal(first, ads.IsRewardedAvailable);
-            rewarded.Add(first);
+            bool answer = ads.IsRewardedAvailable;
+            rewarded.Add(answer);
             interstitial.Add(ads.IsInterstitialReady);
-            t.Host.StepFrames();
+            if (interstitial[^1])
+            {
+                ads.ShowInterstitial();
+                t.Host.Tap(CloseButtonPoint(ads));
+                Assert.False(ads.IsShowing);
+            }
+            // Asked again before the retry time has passed, the network answers the same.
+            t.Host.RunFor(ads.RetrySeconds / 2);
+            Assert.Equal(answer, ads.IsRewardedAvailable);
+            if (answer)
+            {
+                ads.ShowRewarded();
+                Assert.True(ads.IsShowing);
+                t.Host.Tap(CloseButtonPoint(ads));
+            }
+            t.Host.RunFor(ads.RetrySeconds);
         }
         foreach (var draws in new[] { rewarded, interstitial })
         {
             Assert.Contains(false, draws);
             Assert.Contains(true, draws.Skip(draws.IndexOf(false)));
         }
-        Assert.Empty(results);
+        Assert.Equal(rewarded.Count(r => r), results.Count);
     }
 }

@@ -190,7 +190,7 @@ public class AdsTests
             outcomes.Add(shown);
             if (!shown && ads.m_RewardStatePopup.m_Container.ActiveSelf) popupsShown++;
             Assert.True(g.Until(() => !network.IsShowing, 5));
-            g.Host.StepFrames();
+            g.Host.RunFor(network.RetrySeconds);
         }
         int unfilled = outcomes.Count(o => !o);
         Assert.InRange(unfilled, 1, 19);

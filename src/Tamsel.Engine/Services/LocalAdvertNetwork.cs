@@ -10,10 +10,10 @@ namespace Tamsel.Engine;
 /// waiting <see cref="AutoCloseSeconds"/> more) is <see cref="RewardedResult.Finished"/>. An interstitial
 /// raises its opened event at once, can be closed after <see cref="InterstitialCloseSeconds"/>, and raises
 /// its closed event on closing. Whether an advert is available is drawn from the host's random source
-/// against <see cref="FillRate"/> afresh for each request, so a lower fill rate makes adverts go missing
-/// now and then the way a real network's do, and an unfilled request never stops the next one. Every
-/// question asked in one frame (a screen asking whether one is ready, then asking to show it) gets that
-/// frame's draw. A loaded banner ("AdvertBanner") stays along the bottom of the screen, where
+/// against <see cref="FillRate"/>, the way a real network fills its requests: a filled advert stays there
+/// until it is shown, and after a request that found none the next one draws afresh once
+/// <see cref="RetrySeconds"/> have passed, so an unfilled request never stops the ones after it, while a
+/// screen that asks whether an advert is ready and then asks to show it gets one answer. A loaded banner ("AdvertBanner") stays along the bottom of the screen, where
 /// <see cref="AdvertBanner"/> puts it, under the full-screen adverts; it takes no taps. Events arrive
 /// during a frame, on the main thread.
 /// </remarks>
@@ -48,6 +48,8 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
 
     /// <summary>The share of advert requests that find an advert, 0..1.</summary>
     public float FillRate { get; set; } = 1f;
+    /// <summary>Seconds of unscaled time after a request found no advert before the next request draws again.</summary>
+    public float RetrySeconds { get; set; } = 1f;
     public float RewardedSeconds { get; set; } = 5f;
     public float AutoCloseSeconds { get; set; } = 1f;
     public float InterstitialCloseSeconds { get; set; } = 3f;
@@ -72,21 +74,24 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
     private static GameHost Host => GameHost.RequireCurrent();
     private bool Draw() => FillRate >= 1f || FillRate > 0f && Rand.Value < FillRate;
 
-    /// <summary>One kind of advert's draw, kept for the frame it was made in.</summary>
+    /// <summary>One kind of advert's draw: a fill kept until it is shown, a miss until the retry time has passed.</summary>
     private struct Availability
     {
-        private long _frame;
+        private double _drawnAt;
         private bool _drawn, _available;
 
         public bool Ask(LocalAdvertNetwork network)
         {
-            long frame = Host.Clock.FrameCount;
-            if (_drawn && _frame == frame) return _available;
+            double now = Host.Clock.UnscaledTime;
+            if (_drawn && (_available || now - _drawnAt < network.RetrySeconds)) return _available;
             _drawn = true;
-            _frame = frame;
+            _drawnAt = now;
             _available = network.Draw();
             return _available;
         }
+
+        /// <summary>The filled advert is shown: the next request draws again.</summary>
+        public void Use() => _drawn = false;
     }
 
     /// <summary>Raises <see cref="Initialized"/> on the next frame.</summary>
@@ -105,6 +110,7 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
             RewardedResult?.Invoke(Engine.RewardedResult.Failed);
             return;
         }
+        _rewarded.Use();
         Open(Kind.Rewarded);
     }
 
@@ -115,6 +121,7 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
             Debug.LogWarning("No interstitial advert is ready.");
             return;
         }
+        _interstitial.Use();
         Open(Kind.Interstitial);
         InterstitialOpened?.Invoke();
     }
