@@ -51,7 +51,7 @@ public sealed class FaultCasesRun
         Case("m_Key 4 in the save (the key bar holds 3)", "status 0; a warning names m_EconomyData.m_Key; the level plays and saves with 3 keys at most", KeysOutOfRange);
         Case("m_Coin 2147483647 and a level's earnings", "status 0; the saved diamonds stay at 2147483647", CoinsSaturate);
         Case("data folder on a full disk", "status 0; one line: the disk is full; data.json untouched; the next start with space saves again", FullDisk, skip: NeedsRoot);
-        Case("data folder on a read-only file system", "status 0; a line says the disk is read-only; data.json untouched", ReadOnlyDisk, skip: NeedsRoot);
+        Case("data folder on a read-only file system", "status 0; one line: the disk is read-only; data.json untouched", ReadOnlyDisk, skip: NeedsRoot);
         Case("data folder not writable", "status 0; one line: the folder is not writable; data.json untouched", UnwritableFolder, skip: NeedsLesserUser);
         Case("--data-dir names a file", "one line, status 2", () => FolderIsAFile(viaEnvironment: false));
         Case("TAMSEL_DATA_DIR names a file", "one line, status 2", () => FolderIsAFile(viaEnvironment: true));
@@ -209,8 +209,7 @@ public sealed class FaultCasesRun
         File.WriteAllText(Path.Combine(data, "data.json"), GoodBackup);
         disk.MakeReadOnly();
         var run = _game.Run(Autoplay(data, levels: 1));
-        var v = new Verdict().Ended(run, 0);
-        v.Expect(run.ErrLines.Any(l => l.Contains("could not be saved", StringComparison.Ordinal) && l.Contains("the disk is read-only", StringComparison.Ordinal)), "no line says the disk is read-only");
+        var v = new Verdict().Ended(run, 0).SaidOneLine(run, "the disk is read-only");
         v.Expect(File.ReadAllText(Path.Combine(data, "data.json")) == GoodBackup, "data.json changed");
         return v;
     }
@@ -224,8 +223,7 @@ public sealed class FaultCasesRun
         else File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         var run = _game.Run(Autoplay(data, levels: 1), asUser: user);
         if (!IsRoot) File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        var v = new Verdict().Ended(run, 0);
-        v.Expect(run.ErrLines.Any(l => l.Contains("could not be saved", StringComparison.Ordinal) && l.Contains("not writable", StringComparison.Ordinal)), "no line says the folder is not writable");
+        var v = new Verdict().Ended(run, 0).SaidOneLine(run, "not writable");
         v.Expect(File.ReadAllText(Path.Combine(data, "data.json")) == GoodBackup, "data.json changed");
         return v;
     }
@@ -353,7 +351,7 @@ public sealed class FaultCasesRun
             try
             {
                 var v = check();
-                result = new FaultCase(name, expected, v.Passed ? "ok" : "FAILED", v.Passed ? $"{clock.Elapsed.TotalSeconds:F1} s" : v.Problems);
+                result = new FaultCase(name, expected, v.Passed ? "ok" : "FAILED", v.Passed ? $"{clock.Elapsed.TotalSeconds:F1} s" : OneLine(v.Problems));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.ComponentModel.Win32Exception)
             {
@@ -419,6 +417,13 @@ public sealed class FaultCasesRun
     }
 
     private static string Shorten(string text) => text.Length <= 60 ? text : text[..60] + "...";
+
+    /// <summary>A problem on one line of the table, cut to a readable length.</summary>
+    private static string OneLine(string text)
+    {
+        string line = string.Join(" ", text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)).Replace("|", "/");
+        return line.Length <= 400 ? line : line[..400] + "...";
+    }
 
     private static bool CanSwitchUser() => File.Exists("/usr/bin/setpriv") || File.Exists("/bin/setpriv");
 

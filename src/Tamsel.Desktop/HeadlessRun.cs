@@ -28,7 +28,7 @@ public static class HeadlessRun
         var data = DataManager.Instance;
         if (data == null) return;
         data.onSaveFailed += (folder, reason) => Console.Error.WriteLine($"Tamsel.Desktop: progress could not be saved in {folder}: {reason}");
-        if (data.SaveFailing) Console.Error.WriteLine($"Tamsel.Desktop: progress could not be saved in {data.FilePath}: {data.SaveFailureReason}");
+        if (data.SaveFailing) Console.Error.WriteLine($"Tamsel.Desktop: progress could not be saved in {Path.GetDirectoryName(data.FilePath)}: {data.SaveFailureReason}");
     }
 
     private static int Autoplay(LaunchOptions _options, int _seed, string _data, TextWriter _out)

@@ -31,9 +31,8 @@ public static class Program
                     DataFolder = options.DataDir, Seed = options.Seed ?? 1, Skills = options.Skills, Runs = options.Runs, Level = options.Level,
                 }, Console.Out);
             folder = RunFolder.Open(options.DataDir, _temporaryByDefault: options.Headless);
-            if (folder.LockProblem != null) Console.Error.WriteLine($"Tamsel.Desktop: warning: {folder.LockProblem}; nothing can be saved there.");
             if (options.Headless) return HeadlessRun.Run(options, folder.Path, Console.Out);
-            return RunWindow(options, folder.Path, options.StartupProbe ? new StartupProbe(sinceMain, Console.Out) : null);
+            return RunWindow(options, folder, options.StartupProbe ? new StartupProbe(sinceMain, Console.Out) : null);
         }
         catch (UsageException e) { return Usage(e.Message); }
         catch (DataFolderInUseException e)
@@ -66,11 +65,11 @@ public static class Program
         return 2;
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, StartupProbe probe)
+    private static int RunWindow(LaunchOptions options, RunFolder folder, StartupProbe probe)
     {
         var hostOptions = new HostOptions
         {
-            DataFolder = dataFolder,
+            DataFolder = folder.Path,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             EchoLogToConsole = true,
@@ -78,6 +77,7 @@ public static class Program
         if (options.Seed is int seed) hostOptions.Seed = seed;
 
         using var host = new RaylibHost(hostOptions) { FixedFrameStep = options.ScreenshotPath != null };
+        if (folder.LockProblem != null) host.Log.Write(LogType.Warning, $"Playing without the data folder's lock: {folder.LockProblem}.");
         UIRenderer ui = null;
         TamselGame game = null;
         int status = 0;

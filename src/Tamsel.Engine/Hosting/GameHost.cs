@@ -146,7 +146,8 @@ public abstract class GameHost : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Could not open the log file in {Paths.DataFolder}: {e.Message}");
+            // The log keeps its lines in memory (and on the console where it echoes) all the same.
+            Log.Write(LogType.Warning, $"Could not open the log file in {Paths.DataFolder}: {e.Message}");
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class StorageException : IOException
     public static string ReasonFor(Exception e)
     {
         if (e is StorageException s) return s.Reason;
-        if (e is UnauthorizedAccessException) return "the folder is not writable or the file cannot be opened (permission denied)";
+        if (e is UnauthorizedAccessException) return "permission denied: the folder is not writable";
         int code = e?.HResult ?? 0;
         if (!OperatingSystem.IsWindows())
         {
