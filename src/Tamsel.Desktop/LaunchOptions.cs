@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tamsel.Playtest;
 
 namespace Tamsel.Desktop;
 
@@ -33,8 +34,10 @@ public sealed class LaunchOptions
                                 it can afford, drags it onto the hand and closes the shop
           --report              headless level report: every level played by the bot at several
                                 skills and seeds, and the level files' static check
-          --skills LIST         report: the skills to play at, e.g. 1,0.5,0.25 (the default)
-          --runs N              report: seeds per level and skill (default 3)
+          --skills LIST         report: the skills to play at (default 1,0.75,0.5,0.25)
+          --runs N              report: seeds per level and skill (default 10)
+          --jobs N              report: levels played at once, each in a process of its own
+                                (default half the processors, at most 8)
           --help                show this text
         """;
 
@@ -58,8 +61,14 @@ public sealed class LaunchOptions
     public bool BuyUpgrades { get; private set; }
     public bool Shop { get; private set; }
     public bool Report { get; private set; }
-    public IReadOnlyList<float> Skills { get; private set; } = new[] { 1f, 0.5f, 0.25f };
-    public int Runs { get; private set; } = 3;
+    public IReadOnlyList<float> Skills { get; private set; } = LevelReportSettings.DefaultSkills;
+    public int Runs { get; private set; } = new LevelReportSettings().Runs;
+    public int Jobs { get; private set; } = LevelReportSettings.DefaultJobs;
+    /// <summary>
+    /// The level report's own option, left out of <see cref="Usage"/>: plays one level at the report's skills and
+    /// seeds and writes a line a run, for a report that plays levels side by side.
+    /// </summary>
+    public bool ReportWorker { get; private set; }
     public bool Help { get; private set; }
     /// <summary>
     /// The start-up benchmark's option, left out of <see cref="Usage"/>: the plain game in its window,
@@ -106,6 +115,8 @@ public sealed class LaunchOptions
                 case "--report": o.Report = true; break;
                 case "--skills": o.Skills = Value().Split(',').Select(v => ParseSkill(arg, v.Trim())).ToArray(); seen.Add(arg); break;
                 case "--runs": o.Runs = ParseInt(arg, Value(), 1); seen.Add(arg); break;
+                case "--jobs": o.Jobs = ParseInt(arg, Value(), 1); seen.Add(arg); break;
+                case "--report-worker": o.ReportWorker = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--startup-probe": o.StartupProbe = true; break;
                 default: throw new UsageException($"unknown option '{arg}'.");
@@ -118,15 +129,20 @@ public sealed class LaunchOptions
     /// <summary>Options that only make sense together.</summary>
     private void Validate(HashSet<string> seen)
     {
+        if (ReportWorker)
+        {
+            if (Report || Level == null) throw new UsageException("--report-worker plays one --level for a level report.");
+            Report = true;
+        }
         if (Report)
         {
             foreach (var other in new[] { "--skill", "--watch-adverts", "--buy-upgrades", "--shop", "--max-tries" })
                 if (seen.Contains(other)) throw new UsageException($"{other} does not go with --report (use --skills for the report).");
             if (ScreenshotPath != null || Demo || Creative || Autoplay || Headless || Levels != null || StartupProbe)
-                throw new UsageException("--report runs on its own (with --skills, --runs, --seed, --level and --data-dir).");
+                throw new UsageException("--report runs on its own (with --skills, --runs, --jobs, --seed, --level and --data-dir).");
             return;
         }
-        if (seen.Contains("--skills") || seen.Contains("--runs")) throw new UsageException("--skills and --runs go with --report.");
+        if (seen.Contains("--skills") || seen.Contains("--runs") || seen.Contains("--jobs")) throw new UsageException("--skills, --runs and --jobs go with --report.");
         if (Shots.Count > 0 && ScreenshotPath == null) throw new UsageException("--shots goes with --screenshot.");
         if (Shots.Count > 0 && Shots[^1] >= FramesToRun)
             throw new UsageException($"--shots frame {Shots[^1]} is not before the last frame ({FramesToRun}); the last one is saved anyway.");

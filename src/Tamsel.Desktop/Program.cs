@@ -26,10 +26,14 @@ public static class Program
         try
         {
             if (options.Report)
-                return LevelReport.Run(new LevelReportSettings
+            {
+                var report = new LevelReportSettings
                 {
                     DataFolder = options.DataDir, Seed = options.Seed ?? 1, Skills = options.Skills, Runs = options.Runs, Level = options.Level,
-                }, Console.Out);
+                    Jobs = options.Jobs, Worker = SelfCommand(),
+                };
+                return options.ReportWorker ? LevelReport.RunWorker(report, Console.Out) : LevelReport.Run(report, Console.Out);
+            }
             folder = RunFolder.Open(options.DataDir, _temporaryByDefault: options.Headless);
             if (options.Headless) return HeadlessRun.Run(options, folder.Path, Console.Out);
             return RunWindow(options, folder, options.StartupProbe ? new StartupProbe(sinceMain, Console.Out) : null);
@@ -56,6 +60,22 @@ public static class Program
         {
             folder?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// How to start this program again: its own executable when it was started as one, else the .NET host with this
+    /// assembly (started as "dotnet Tamsel.Desktop.dll", or hosted by a test runner).
+    /// </summary>
+    private static (string FileName, IReadOnlyList<string> Arguments) SelfCommand()
+    {
+        string process = Environment.ProcessPath ?? "";
+        string assembly = typeof(Program).Assembly.Location;
+        if (string.Equals(Path.GetFileNameWithoutExtension(process), Path.GetFileNameWithoutExtension(assembly), StringComparison.OrdinalIgnoreCase))
+            return (process, Array.Empty<string>());
+        string dotnet = string.Equals(Path.GetFileNameWithoutExtension(process), "dotnet", StringComparison.OrdinalIgnoreCase)
+            ? process
+            : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        return (dotnet, new[] { assembly });
     }
 
     private static int Usage(string message)

@@ -1,4 +1,5 @@
 using Tamsel.Desktop;
+using Tamsel.Playtest;
 
 namespace Tamsel.Desktop.Tests;
 
@@ -20,10 +21,13 @@ public class HeadlessRunTests
         Assert.True(o.Headless && o.Autoplay && o.WatchAdverts && o.BuyUpgrades && o.Shop);
         Assert.Equal((0.35f, 3, 9, 4, 2), (o.Skill, o.Levels, o.Seed, o.MaxTries, o.Level));
 
-        var r = LaunchOptions.Parse("--report --skills 1,0.5 --runs 2 --level 3".Split(' '));
+        var r = LaunchOptions.Parse("--report --skills 1,0.5 --runs 2 --jobs 3 --level 3".Split(' '));
         Assert.True(r.Report);
         Assert.Equal(new[] { 1f, 0.5f }, r.Skills);
-        Assert.Equal((2, 3), (r.Runs, r.Level));
+        Assert.Equal((2, 3, 3), (r.Runs, r.Jobs, r.Level));
+        var w = LaunchOptions.Parse("--report-worker --level 4".Split(' '));
+        Assert.True(w.Report && w.ReportWorker);
+        Assert.Equal(new[] { 1f, 0.75f, 0.5f, 0.25f }, LaunchOptions.Parse(new[] { "--report" }).Skills);
 
         var d = LaunchOptions.Parse(new[] { "--autoplay" });
         Assert.Equal((1f, 20, false), (d.Skill, d.MaxTries, d.Headless));
@@ -40,7 +44,10 @@ public class HeadlessRunTests
     [InlineData("--report --autoplay", "--report runs on its own")]
     [InlineData("--report --skill 1", "--skill does not go with --report")]
     [InlineData("--report --skills 1,x", "--skills wants a number from 0 to 1, not 'x'")]
-    [InlineData("--runs 2", "--skills and --runs go with --report")]
+    [InlineData("--runs 2", "--skills, --runs and --jobs go with --report")]
+    [InlineData("--jobs 2", "--skills, --runs and --jobs go with --report")]
+    [InlineData("--report --jobs 0", "--jobs wants a whole number of at least 1, not '0'")]
+    [InlineData("--report-worker --runs 2", "--report-worker plays one --level")]
     [InlineData("--startup-probe --headless --frames 3", "--startup-probe runs the plain game in its window")]
     [InlineData("--startup-probe --autoplay", "--startup-probe runs the plain game in its window")]
     [InlineData("--report --startup-probe", "--report runs on its own")]
@@ -114,9 +121,30 @@ public class HeadlessRunTests
     {
         var (code, output) = Program("--report", "--level", "1", "--skills", "1", "--runs", "1");
         Assert.Equal(0, code);
-        Assert.Contains("# level check: 14 files", output);
+        Assert.Contains("# level check: 30 files", output);
         Assert.Contains(": no problems", output);
         var row = output.Split('\n').Single(l => l.TrimStart().StartsWith("1 ", StringComparison.Ordinal));
-        Assert.Equal(new[] { "1", "Level_01", "1.00", "1", "100%", "-" }, row.Split(' ', StringSplitOptions.RemoveEmptyEntries)[..6]);
+        Assert.Equal(new[] { "1", "Level_01", "Meadow", "100%" }, row.Split(' ', StringSplitOptions.RemoveEmptyEntries)[..4]);
+        Assert.Contains("# skill 1: every level cleared in every run", output);
+    }
+
+    [Fact]
+    public void A_report_plays_levels_side_by_side_in_worker_processes_that_write_a_line_a_run()
+    {
+        var (code, output) = Program("--report-worker", "--level", "2", "--skills", "1,0.5", "--runs", "2", "--seed", "5");
+        Assert.Equal(0, code);
+        var runs = output.Split('\n').Select(l => LevelReportRun.TryParse(l.Trim(), out var run) ? run : null).Where(r => r != null).ToList();
+        Assert.Equal(new[] { (1f, 5), (1f, 6), (0.5f, 5), (0.5f, 6) }, runs.Select(r => (r.Skill, r.Seed)));
+        Assert.All(runs, r => Assert.Equal((2, "Level_02"), (r.Level, r.Platform)));
+
+        // The report starts the program again as its workers: here the built program, two levels at once.
+        string program = typeof(Program).Assembly.Location;
+        var settings = new LevelReportSettings { Skills = new[] { 1f }, Runs = 1, Seed = 3, Jobs = 2, Worker = ("dotnet", new[] { program }) };
+        var played = LevelReportWorkers.Play(settings, new[] { 1, 2 });
+        Assert.Equal(new[] { 1, 2 }, played.Select(r => r.Level).Order());
+        Assert.All(played, r => Assert.True(r.Cleared, $"level {r.Level} ended {r.Outcome}"));
+
+        var e = Assert.Throws<InvalidOperationException>(() => LevelReportWorkers.Play(new LevelReportSettings { Skills = new[] { 1f }, Runs = 1, Jobs = 2, Worker = ("dotnet", new[] { program, "--no-such-option" }) }, new[] { 1, 2 }));
+        Assert.Contains("the worker for level", e.Message);
     }
 }

@@ -1,0 +1,26 @@
+namespace Tamsel.Playtest;
+
+/// <summary>
+/// A straight line fitted by least squares through clear rates (percent) by level number: where the curve of a
+/// level list is heading, and how far each level lies off it.
+/// </summary>
+public sealed record LevelTrend(double Intercept, double Slope)
+{
+    /// <summary>The fitted clear rate at <paramref name="_level"/>.</summary>
+    public double At(int _level) => Intercept + Slope * _level;
+
+    /// <summary>How far <paramref name="_rate"/> at <paramref name="_level"/> lies above the line (below when negative).</summary>
+    public double Deviation(int _level, double _rate) => _rate - At(_level);
+
+    /// <summary>The line through <paramref name="_points"/> (level, rate); a flat line through their mean when they do not span two levels.</summary>
+    public static LevelTrend Fit(IReadOnlyList<(int Level, double Rate)> _points)
+    {
+        if (_points == null || _points.Count == 0) return new LevelTrend(0, 0);
+        double meanX = _points.Average(p => (double)p.Level), meanY = _points.Average(p => p.Rate);
+        double sxx = _points.Sum(p => (p.Level - meanX) * (p.Level - meanX));
+        if (sxx <= 0) return new LevelTrend(meanY, 0);
+        double sxy = _points.Sum(p => (p.Level - meanX) * (p.Rate - meanY));
+        double slope = sxy / sxx;
+        return new LevelTrend(meanY - slope * meanX, slope);
+    }
+}
