@@ -9,7 +9,9 @@ namespace Tamsel.Engine;
 /// <list type="number">
 /// <item>integrate awake non-kinematic bodies (semi-implicit Euler: gravity and forces change the velocity,
 /// drag damps it, then the velocity moves the body); apply pending <c>MovePosition</c>/<c>MoveRotation</c>;</item>
-/// <item>broad phase: sort and sweep the colliders' bounds along the axis they are spread over most;</item>
+/// <item>broad phase: colliders with a body are sorted and swept against each other along the axis they are
+/// spread over most, and each is looked up in the index of static colliders (built as colliders come, refiled
+/// when one moves); candidate pairs are taken in the order of the colliders' creation;</item>
 /// <item>push dynamic bodies out of the solid colliders they sink into, along the shallowest axis, and take away
 /// the speed into the surface (with bounciness and friction);</item>
 /// <item>report contacts: exits first, then enters (first step of an overlap) and stays (later steps).</item>
@@ -28,6 +30,11 @@ public sealed class PhysicsWorld
     private const float ContactOffset = 0.01f;
 
     private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _moving = new();
+    private readonly List<Collider> _unsorted = new();
+    private readonly List<Collider> _candidates = new();
+    private readonly StaticColliderIndex _statics = new();
+    private int _bodyVersion, _sortedVersion = -1;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<(Collider A, Collider B)> _pairs = new();
     private readonly Dictionary<long, Contact> _contacts = new();
@@ -60,10 +67,75 @@ public sealed class PhysicsWorld
 
     // ---- registry ------------------------------------------------------------------------
 
-    internal void Register(Collider c) => c.WorldIndex = Add(_colliders, c, c.WorldIndex);
-    internal void Unregister(Collider c) => c.WorldIndex = Remove(_colliders, c.WorldIndex, (x, i) => x.WorldIndex = i);
-    internal void Register(Rigidbody b) => b.WorldIndex = Add(_bodies, b, b.WorldIndex);
-    internal void Unregister(Rigidbody b) => b.WorldIndex = Remove(_bodies, b.WorldIndex, (x, i) => x.WorldIndex = i);
+    internal void Register(Collider c)
+    {
+        if (c.WorldIndex >= 0) return;
+        c.WorldIndex = Add(_colliders, c, c.WorldIndex);
+        _unsorted.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        c.WorldIndex = Remove(_colliders, c.WorldIndex, static (x, i) => x.WorldIndex = i);
+        _unsorted.Remove(c);
+        Unsort(c);
+    }
+
+    internal void Register(Rigidbody b)
+    {
+        b.WorldIndex = Add(_bodies, b, b.WorldIndex);
+        _bodyVersion++;
+    }
+
+    internal void Unregister(Rigidbody b)
+    {
+        b.WorldIndex = Remove(_bodies, b.WorldIndex, static (x, i) => x.WorldIndex = i);
+        _bodyVersion++;
+    }
+
+    /// <summary>An object changed parent: which body a collider belongs to may have changed.</summary>
+    internal void OnHierarchyChanged() => _bodyVersion++;
+
+    /// <summary>Files each collider by its body: with one among the moving, without among the statics.</summary>
+    private void SortColliders()
+    {
+        if (_sortedVersion != _bodyVersion)
+        {
+            _sortedVersion = _bodyVersion;
+            _unsorted.Clear();
+            foreach (var c in _colliders) SortCollider(c);
+        }
+        else
+        {
+            foreach (var c in _unsorted) SortCollider(c);
+            _unsorted.Clear();
+        }
+        _statics.RefileMoved();
+    }
+
+    private void SortCollider(Collider c)
+    {
+        var body = c.AttachedRigidbody;
+        c.StepBody = body;
+        if (body == null)
+        {
+            RemoveMoving(c);
+            _statics.Add(c);
+        }
+        else
+        {
+            _statics.Remove(c);
+            if (c.MovingSlot < 0) { c.MovingSlot = _moving.Count; _moving.Add(c); }
+        }
+    }
+
+    private void Unsort(Collider c)
+    {
+        RemoveMoving(c);
+        _statics.Remove(c);
+    }
+
+    private void RemoveMoving(Collider c) => c.MovingSlot = Remove(_moving, c.MovingSlot, static (x, i) => x.MovingSlot = i);
 
     /// <summary>Appends unless already listed; returns the item's index.</summary>
     private static int Add<T>(List<T> list, T item, int index)
@@ -91,7 +163,7 @@ public sealed class PhysicsWorld
     {
         if (dt <= 0f) return;
         Integrate(dt);
-        foreach (var c in _colliders) c.StepBody = c.AttachedRigidbody;
+        SortColliders();
         FindPairs();
         Resolve();
         DetectContacts();
@@ -142,30 +214,53 @@ public sealed class PhysicsWorld
         return w;
     }
 
-    /// <summary>Sort and sweep: candidate pairs whose grown bounds overlap and that can interact at all.</summary>
+    /// <summary>
+    /// Candidate pairs whose grown bounds overlap and that can interact at all: the moving colliders swept
+    /// against each other, then each looked up among the statics near it; sorted by the colliders' creation,
+    /// so the order of reports does not depend on where things are.
+    /// </summary>
     private void FindPairs()
     {
         _pairs.Clear();
-        int n = _colliders.Count;
+        SweepMoving();
+        foreach (var a in _moving)
+        {
+            var ba = a.Bounds.Expanded(ContactOffset);
+            _candidates.Clear();
+            _statics.Query(ba, _candidates);
+            foreach (var b in _candidates)
+            {
+                if (!CanInteract(a, b) || !ba.Intersects(b.Bounds)) continue;
+                _pairs.Add(a.Id < b.Id ? (a, b) : (b, a));
+            }
+        }
+        _candidates.Clear();
+        _pairs.Sort(static (x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
+    }
+
+    /// <summary>Sort and sweep over the colliders that have a body.</summary>
+    private void SweepMoving()
+    {
+        int n = _moving.Count;
         if (n < 2) return;
         if (_keys.Length < n) { _keys = new float[n * 2]; _order = new int[n * 2]; }
 
         int axis = SpreadAxis();
         for (int i = 0; i < n; i++)
         {
-            _keys[i] = Pick(_colliders[i].Bounds.Min, axis) - ContactOffset;
+            _keys[i] = Pick(_moving[i].Bounds.Min, axis) - ContactOffset;
             _order[i] = i;
         }
         Array.Sort(_keys, _order, 0, n);
 
         for (int i = 0; i < n; i++)
         {
-            var a = _colliders[_order[i]];
+            var a = _moving[_order[i]];
             var ba = a.Bounds.Expanded(ContactOffset);
             float end = Pick(ba.Max, axis);
             for (int j = i + 1; j < n && _keys[j] <= end; j++)
             {
-                var b = _colliders[_order[j]];
+                var b = _moving[_order[j]];
                 if (!CanInteract(a, b) || !ba.Intersects(b.Bounds)) continue;
                 _pairs.Add(a.Id < b.Id ? (a, b) : (b, a));
             }
@@ -176,13 +271,13 @@ public sealed class PhysicsWorld
     {
         var sum = Vector3.Zero;
         var sumSq = Vector3.Zero;
-        foreach (var c in _colliders)
+        foreach (var c in _moving)
         {
             var p = c.Bounds.Center;
             sum += p;
             sumSq += p * p;
         }
-        float n = _colliders.Count;
+        float n = _moving.Count;
         var variance = sumSq / n - (sum / n) * (sum / n);
         return variance.X >= variance.Y && variance.X >= variance.Z ? 0 : variance.Y >= variance.Z ? 1 : 2;
     }
