@@ -13,7 +13,7 @@ internal static class ParticleDrawer
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         bool any = false;
-        foreach (var system in host.Scene.FindObjectsOfType<ParticleSystem>())
+        foreach (var system in host.Rendering.ParticleSystems)
         {
             if (!system.IsActiveAndEnabled || system.ParticleCount == 0 || (camera.CullingMask & (1 << system.GameObject.Layer)) == 0) continue;
             if (!any) TrailDrawer.Begin();

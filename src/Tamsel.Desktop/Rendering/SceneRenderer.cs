@@ -73,7 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         var eye = camera.Transform.Position;
-        foreach (var r in host.Scene.FindObjectsOfType<MeshRenderer>())
+        foreach (var r in host.Rendering.MeshRenderers)
         {
             if (!r.IsActiveAndEnabled || r.Mesh == null || (camera.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
             var world = r.Transform.LocalToWorldMatrix;

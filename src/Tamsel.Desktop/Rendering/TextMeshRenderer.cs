@@ -25,7 +25,7 @@ internal sealed class TextMeshRenderer : IDisposable
     public void Draw(GameHost host, Camera camera)
     {
         Drawn = 0;
-        var labels = host.Scene.FindObjectsOfType<TextMesh>();
+        var labels = host.Rendering.TextMeshes;
         if (labels.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -50,13 +50,14 @@ internal sealed class TextMeshRenderer : IDisposable
         float lineHeight = LayoutSize * label.LineSpacing;
         _widths.Clear();
         float blockWidth = 0f;
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             float w = line.Length == 0 ? 0f : Raylib.MeasureTextEx(font, line, LayoutSize, spacing).X;
             _widths.Add(w);
             blockWidth = MathF.Max(blockWidth, w);
         }
-        float blockHeight = lineHeight * (lines.Length - 1) + LayoutSize;
+        float blockHeight = lineHeight * (lines.Count - 1) + LayoutSize;
 
         // Layout pixels (x right, y down) to the label's local plane (x right, y up), anchor at the origin.
         float ax = (TextMesh.Horizontal(label.Anchor) + 1) * 0.5f * blockWidth;
@@ -72,7 +73,7 @@ internal sealed class TextMeshRenderer : IDisposable
         var main = WorldSpace.ToRaylib(label.Color);
         var outline = WorldSpace.ToRaylib(label.OutlineColor);
         float align = (TextMesh.Horizontal(label.Alignment) + 1) * 0.5f;
-        for (int i = 0; i < lines.Length; i++)
+        for (int i = 0; i < lines.Count; i++)
         {
             if (lines[i].Length == 0) continue;
             var at = new Vector2((blockWidth - _widths[i]) * align, i * lineHeight);

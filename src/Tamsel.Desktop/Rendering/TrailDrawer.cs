@@ -15,7 +15,7 @@ internal static class TrailDrawer
     {
         var eye = camera.Transform.Position;
         bool any = false;
-        foreach (var trail in host.Scene.FindObjectsOfType<TrailRenderer>())
+        foreach (var trail in host.Rendering.Trails)
         {
             if (!trail.IsActiveAndEnabled || (camera.CullingMask & (1 << trail.GameObject.Layer)) == 0) continue;
             Collect(trail);

@@ -68,6 +68,7 @@ public abstract class GameHost : IDisposable
     public PrefabRegistry Prefabs { get; }
     public ServiceRegistry Services { get; }
     public RenderSettings RenderSettings { get; } = new();
+    public RenderRegistry Rendering { get; } = new();
     public KeyboardState Keyboard { get; } = new();
     public bool IsDisposed { get; private set; }
 

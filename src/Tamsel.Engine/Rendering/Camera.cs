@@ -42,19 +42,8 @@ public sealed class Camera : Component
     }
 
     /// <summary>The camera tagged "MainCamera" in the current scene, else the first active camera.</summary>
-    public static Camera Main
-    {
-        get
-        {
-            var scene = GameHost.RequireCurrent().Scene;
-            Camera first = null;
-            foreach (var c in scene.FindObjectsOfType<Camera>())
-            {
-                if (!c.IsActiveAndEnabled) continue;
-                if (c.CompareTag("MainCamera")) return c;
-                first ??= c;
-            }
-            return first;
-        }
-    }
+    public static Camera Main => GameHost.RequireCurrent().Rendering.MainCamera;
+
+    protected internal override void OnEnable() => GameObject.Scene.Host.Rendering.Cameras.Add(this);
+    protected internal override void OnDisable() => GameObject.Scene.Host.Rendering.Cameras.Remove(this);
 }

@@ -84,8 +84,11 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
+        GameObject.Scene.Host.Rendering.ParticleSystems.Add(this);
         if (PlayOnEnable) Play();
     }
+
+    protected internal override void OnDisable() => GameObject.Scene.Host.Rendering.ParticleSystems.Remove(this);
 
     protected internal override void Update()
     {
