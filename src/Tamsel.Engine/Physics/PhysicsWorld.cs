@@ -42,7 +42,6 @@ public sealed class PhysicsWorld
     private readonly List<Contact> _exits = new();
     private readonly List<(Contact Contact, bool Entered)> _events = new();
     private readonly Stack<Contact> _pool = new();
-    private readonly List<Component> _receivers = new();
     private float[] _keys = new float[64];
     private int[] _order = new int[64];
     private int _stamp;
@@ -423,21 +422,33 @@ public sealed class PhysicsWorld
     private void SendTo(GameObject go, Collider other, Collision record, bool trigger, ContactPhase phase)
     {
         if (go.IsDestroyed) return;
-        _receivers.Clear();
-        _receivers.AddRange(go.Components);
-        foreach (var r in _receivers)
+        var hook = (phase, trigger) switch
         {
-            if (!r.IsActiveAndEnabled || r.IsDestroyed) continue;
+            (ContactPhase.Enter, true) => ComponentHooks.TriggerEnter,
+            (ContactPhase.Stay, true) => ComponentHooks.TriggerStay,
+            (ContactPhase.Exit, true) => ComponentHooks.TriggerExit,
+            (ContactPhase.Enter, false) => ComponentHooks.CollisionEnter,
+            (ContactPhase.Stay, false) => ComponentHooks.CollisionStay,
+            _ => ComponentHooks.CollisionExit,
+        };
+        // By index over the components there now: a handler may add one (it hears from the next step) but
+        // removals wait for the end of the frame.
+        var comps = go.Components;
+        int count = comps.Count;
+        for (int i = 0; i < count && i < comps.Count; i++)
+        {
+            var r = comps[i];
+            if ((r.Hooks & hook) == 0 || !r.IsActiveAndEnabled || r.IsDestroyed) continue;
             try
             {
-                switch (phase, trigger)
+                switch (hook)
                 {
-                    case (ContactPhase.Enter, true): r.OnTriggerEnter(other); break;
-                    case (ContactPhase.Stay, true): r.OnTriggerStay(other); break;
-                    case (ContactPhase.Exit, true): r.OnTriggerExit(other); break;
-                    case (ContactPhase.Enter, false): r.OnCollisionEnter(record); break;
-                    case (ContactPhase.Stay, false): r.OnCollisionStay(record); break;
-                    case (ContactPhase.Exit, false): r.OnCollisionExit(record); break;
+                    case ComponentHooks.TriggerEnter: r.OnTriggerEnter(other); break;
+                    case ComponentHooks.TriggerStay: r.OnTriggerStay(other); break;
+                    case ComponentHooks.TriggerExit: r.OnTriggerExit(other); break;
+                    case ComponentHooks.CollisionEnter: r.OnCollisionEnter(record); break;
+                    case ComponentHooks.CollisionStay: r.OnCollisionStay(record); break;
+                    case ComponentHooks.CollisionExit: r.OnCollisionExit(record); break;
                 }
             }
             catch (Exception e)
@@ -445,7 +456,6 @@ public sealed class PhysicsWorld
                 Host.ReportException(e, $"{r.GetType().Name}.{(trigger ? "OnTrigger" : "OnCollision")}{phase} on '{go.Name}'");
             }
         }
-        _receivers.Clear();
     }
 
     // ---- queries -------------------------------------------------------------------------
