@@ -171,8 +171,9 @@ public sealed class UISystem
         foreach (var (id, pointer) in _pointers)
             if (pointer.Released) _releasedIds.Add(id);
         foreach (var id in _releasedIds) _pointers.Remove(id);
-        foreach (var e in events)
+        for (int ei = 0; ei < events.Count; ei++)
         {
+            var e = events[ei];
             if (!_pointers.TryGetValue(e.Id, out var state))
                 _pointers[e.Id] = state = new PointerState();
             var data = state.Data;
