@@ -7,12 +7,8 @@ public static class BusiestLevel
 {
     public static (int Level, int Objects, int Renderers) Find()
     {
-        using var game = new BenchGame(configure: h =>
-        {
-            h.Services.Adverts = new ScriptedAdvertNetwork();
-            h.Services.Analytics = new RecordingAnalyticsSink();
-        });
-        game.UntilWaitingForPlay();
+        using var game = BenchGame.Start(ports: BenchGame.QuietPorts);
+        game.TryUntilWaitingForPlay(60 * 60);
         var best = (Level: 1, Objects: 0, Renderers: 0);
         for (int i = 0; i < LevelDB.Instance.m_List.Count; i++)
         {

@@ -1,9 +1,12 @@
 using System.Diagnostics;
+using EngineMesh = Tamsel.Engine.Mesh;
 using Raylib_cs;
-using Tamsel.Content;
+using Tamsel.Composition;
+using Tamsel.Content.Scenes;
 using Tamsel.Desktop;
 using Tamsel.Desktop.Rendering;
-using EngineMesh = Tamsel.Engine.Mesh;
+using Tamsel.Playtest.Autoplay;
+using Tamsel.Testing;
 
 namespace Tamsel.Bench;
 
@@ -49,22 +52,20 @@ public sealed unsafe class FrameTimeBench
     {
         var figures = new Figures("rendered frame time");
         int level = _level ?? BusiestLevel.Find().Level;
-        string data = BenchGame.NewTempFolder("tamsel-frames");
+        using var data = new TempFolder("tamsel-frames", create: true);
         var meshes = new List<EngineMesh>();
         var meshIndex = new Dictionary<EngineMesh, int>(ReferenceEqualityComparer.Instance);
         var recorded = new List<Frame>(_frames);
         var gameMs = new List<double>(_frames);
         int drawCalls = 0;
-        var host = new RaylibHost(new HostOptions { DataFolder = data, ScreenWidth = _width, ScreenHeight = _height, Seed = _seed, WriteLogFile = false }) { FixedFrameStep = true };
+        var host = new RaylibHost(new HostOptions { DataFolder = data.Path, ScreenWidth = _width, ScreenHeight = _height, Seed = _seed, WriteLogFile = false }) { FixedFrameStep = true };
         UIRenderer ui = null;
+        TamselGame game = null;
         try
         {
-            host.OpenWindow("Tamsel Runner (frame time)");
-            ui = new UIRenderer();
-            host.DrawScreenUI = ui.Draw;
+            ui = Tamsel.Desktop.Program.OpenWindow(host, "Tamsel Runner (frame time)");
             host.Services.Adverts = new ScriptedAdvertNetwork();
-            Tamsel.Desktop.Program.ConfigureServices(host);
-            GameSceneBuilder.Build(host, new GameSceneOptions { DebugStartLevel = level });
+            game = Tamsel.Desktop.Program.CreateGame(host, new GameSceneOptions { DebugStartLevel = level });
             AutoplayBot.Attach(host, 1f);
 
             // Start-up and the menu are not timed; they warm the JIT and the GPU caches.
@@ -100,9 +101,9 @@ public sealed unsafe class FrameTimeBench
         }
         finally
         {
+            game?.Dispose();
             ui?.Dispose();
             host.Dispose();
-            BenchGame.TryDeleteFolder(data);
         }
         return figures.Print();
     }

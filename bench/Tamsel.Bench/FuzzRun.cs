@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Tamsel.Content;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
+using Tamsel.Playtest.Autoplay;
+using Tamsel.Testing;
 
 namespace Tamsel.Bench;
 
@@ -105,50 +107,46 @@ public sealed class FuzzRun
 
     private (string Problem, string Outcome) RunCase(Case c)
     {
-        string folder = BenchGame.NewTempFolder("tamsel-fuzz");
+        using var data = new TempFolder("tamsel-fuzz", create: true);
+        string folder = data.Path;
+        PrepareFolder(c, folder);
+        var scripted = new ScriptedRemoteConfigSource();
+        if (c.Channel != "local")
+            foreach (var (key, text) in _remote) scripted.Set(key, key == c.Doc.RemoteKey ? c.Text : text);
+        TestGame game;
         try
         {
-            PrepareFolder(c, folder);
-            var scripted = new ScriptedRemoteConfigSource();
-            if (c.Channel != "local")
-                foreach (var (key, text) in _remote) scripted.Set(key, key == c.Doc.RemoteKey ? c.Text : text);
-            BenchGame game;
+            game = BenchGame.Start(folder, ports: s =>
+            {
+                BenchGame.QuietPorts(s);
+                s.RemoteConfig = scripted;
+                s.Attribution = (IAttribution)s.Analytics;
+            });
+        }
+        catch (Exception e) { return ("building the scene threw " + Describe(e), null); }
+        using (game)
+        {
             try
             {
-                game = new BenchGame(folder, configure: h =>
-                {
-                    h.Services.RemoteConfig = scripted;
-                    h.Services.Adverts = new ScriptedAdvertNetwork();
-                    h.Services.Analytics = new RecordingAnalyticsSink();
-                    h.Services.Attribution = (IAttribution)h.Services.Analytics;
-                });
+                if (!game.TryUntilWaitingForPlay((int)(StartUpLimitSeconds * 60)))
+                    return ($"start-up did not reach the play button in {StartUpLimitSeconds} s of game time (state {game.GM?.m_State})", null);
             }
-            catch (Exception e) { return ("building the scene threw " + Describe(e), null); }
-            using (game)
-            {
-                try
-                {
-                    if (!game.UntilWaitingForPlay(StartUpLimitSeconds))
-                        return ($"start-up did not reach the play button in {StartUpLimitSeconds} s of game time (state {game.GM?.m_State})", null);
-                }
-                catch (Exception e) { return ("start-up threw " + Describe(e), null); }
-                if (game.Host.Exceptions.Count > 0) return ("start-up threw " + Describe(game.Host.Exceptions[0]), null);
+            catch (Exception e) { return ("start-up threw " + Describe(e), null); }
+            if (game.Host.Exceptions.Count > 0) return ("start-up threw " + Describe(game.Host.Exceptions[0]), null);
 
-                string outcome = Outcome(c, game, out string dataProblem);
-                if (dataProblem != null) return (dataProblem, outcome);
-                // Then the bot plays the level through to the next one, so the damaged values meet the run, the
-                // finish wall, the screens after it and the save on advancing.
-                try
-                {
-                    AutoplayBot.Attach(game.Host, 1f);
-                    game.Host.RunUntil(() => game.Advances + game.Restarts > 0, PlaySeconds);
-                }
-                catch (Exception e) { return ("the level after start-up threw " + Describe(e), outcome); }
-                if (game.Host.Exceptions.Count > 0) return ("the level after start-up threw " + Describe(game.Host.Exceptions[0]), outcome);
-                return (null, outcome + (game.Advances > 0 ? ", level played and advanced" : game.Restarts > 0 ? ", level played and failed" : ", level still going"));
+            string outcome = Outcome(c, game, out string dataProblem);
+            if (dataProblem != null) return (dataProblem, outcome);
+            // Then the bot plays the level through to the next one, so the damaged values meet the run, the
+            // finish wall, the screens after it and the save on advancing.
+            try
+            {
+                AutoplayBot.Attach(game.Host, 1f);
+                game.Host.RunUntil(() => game.Count("onNextLevel") + game.Count("onRestartLevel") > 0, PlaySeconds);
             }
+            catch (Exception e) { return ("the level after start-up threw " + Describe(e), outcome); }
+            if (game.Host.Exceptions.Count > 0) return ("the level after start-up threw " + Describe(game.Host.Exceptions[0]), outcome);
+            return (null, outcome + (game.Count("onNextLevel") > 0 ? ", level played and advanced" : game.Count("onRestartLevel") > 0 ? ", level played and failed" : ", level still going"));
         }
-        finally { BenchGame.TryDeleteFolder(folder); }
     }
 
     private void PrepareFolder(Case c, string folder)
@@ -171,7 +169,7 @@ public sealed class FuzzRun
     }
 
     /// <summary>Where the save came from, and a problem when a good backup was passed over for defaults.</summary>
-    private static string Outcome(Case c, BenchGame game, out string problem)
+    private static string Outcome(Case c, TestGame game, out string problem)
     {
         problem = null;
         if (c.Doc.RemoteKey != null) return "config started";
@@ -214,12 +212,8 @@ public sealed class FuzzRun
     private static string SeedSave()
     {
         if (_seedSave != null) return _seedSave;
-        using var game = new BenchGame(configure: h =>
-        {
-            h.Services.Adverts = new ScriptedAdvertNetwork();
-            h.Services.Analytics = new RecordingAnalyticsSink();
-        });
-        game.UntilWaitingForPlay();
+        using var game = BenchGame.Start(ports: BenchGame.QuietPorts);
+        game.TryUntilWaitingForPlay(60 * 60);
         var data = DataManager.Instance;
         data.m_GameData.m_PlayerLevel = 12;
         data.m_GameData.m_EconomyData.m_Coin = 1234;

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
+using Tamsel.Testing;
 
 namespace Tamsel.Bench;
 
@@ -26,7 +28,8 @@ public sealed class KillRun
     public int Run()
     {
         var figures = new Figures("kill");
-        string folder = BenchGame.NewTempFolder("tamsel-kill");
+        using var data = new TempFolder("tamsel-kill", create: true);
+        string folder = data.Path;
         var random = new Random(_seed);
         int lastSaved = -1, badFiles = 0, lostLevels = 0, badLoads = 0, midWrite = 0, failedStarts = 0, kills = 0;
         var savesPerRun = new List<double>();
@@ -65,7 +68,6 @@ public sealed class KillRun
         }
         int strays = TempFiles(folder).Count;
         foreach (string note in notes.Take(20)) Console.WriteLine(note);
-        BenchGame.TryDeleteFolder(folder);
 
         figures.Add("kill.kills", kills);
         figures.Add("kill.random delay", $"0 to {_maxDelayMs} ms after the first save");
@@ -177,18 +179,14 @@ public sealed class KillRun
     /// </summary>
     public static int ChildMain(string folder, int seed)
     {
-        using var game = new BenchGame(folder, seed, h =>
-        {
-            h.Services.Adverts = new ScriptedAdvertNetwork();
-            h.Services.Analytics = new RecordingAnalyticsSink();
-        });
-        if (!game.UntilWaitingForPlay()) { Console.Error.WriteLine("the game never waited for play"); return 1; }
+        using var game = BenchGame.Start(folder, seed, BenchGame.QuietPorts);
+        if (!game.TryUntilWaitingForPlay(60 * 60)) { Console.Error.WriteLine("the game never waited for play"); return 1; }
         var data = DataManager.Instance;
         var settings = SettingsManager.Instance;
         Console.WriteLine("loaded " + data.m_GameData.m_PlayerLevel);
         for (int i = 0; ; i++)
         {
-            game.Host.Step();
+            game.Host.StepFrames();
             if (i % 4 == 3)
             {
                 // A settings switch saves too, with the level unchanged.

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tamsel.Core;
 using Tamsel.Managers;
+using Tamsel.Testing;
 
 namespace Tamsel.Bench;
 
@@ -20,12 +21,8 @@ public sealed class LevelSetupBench
     public int Run()
     {
         var figures = new Figures("level set-up");
-        using var game = new BenchGame(configure: h =>
-        {
-            h.Services.Adverts = new ScriptedAdvertNetwork();
-            h.Services.Analytics = new RecordingAnalyticsSink();
-        });
-        game.UntilWaitingForPlay();
+        using var game = BenchGame.Start(ports: BenchGame.QuietPorts);
+        game.TryUntilWaitingForPlay(60 * 60);
         int levels = LevelDB.Instance.m_List.Count;
         var samples = new List<Sample>();
         // The first pass warms the JIT and the caches; it is not counted.
@@ -62,7 +59,7 @@ public sealed class LevelSetupBench
     }
 
     /// <summary>Sets up level <paramref name="index"/> over the one in place, as a restart does, and times it.</summary>
-    public static Sample SetUp(BenchGame game, int index)
+    public static Sample SetUp(TestGame game, int index)
     {
         var gm = game.GM;
         var host = game.Host;

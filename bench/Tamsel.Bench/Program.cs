@@ -42,8 +42,6 @@ public static class Program
             }
             case "startup":
                 return new StartupBench(Int("cold", 3), Int("warm", 5)).Run();
-            case "startup-child":
-                return StartupBench.ChildMain(Str("data", null));
             case "level-setup":
                 return new LevelSetupBench(Int("passes", 5)).Run();
             case "soak":

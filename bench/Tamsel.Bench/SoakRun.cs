@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Tamsel.Content;
 using Tamsel.Managers;
+using Tamsel.Playtest.Autoplay;
+using Tamsel.Testing;
 
 namespace Tamsel.Bench;
 
@@ -30,7 +31,8 @@ public sealed class SoakRun
     public int Run()
     {
         var figures = new Figures("soak");
-        string folder = BenchGame.NewTempFolder("tamsel-soak");
+        using var data = new TempFolder("tamsel-soak", create: true);
+        string folder = data.Path;
         CheckingStorage storage = null;
         var wall = Stopwatch.StartNew();
         using var session = new AutoplaySession(new AutoplaySessionSettings
@@ -75,7 +77,7 @@ public sealed class SoakRun
         int seenWaits = waits, lastReported = 0;
         while (session.LevelsAdvanced < _levels)
         {
-            host.Step();
+            host.StepFrames();
             for (; reported < host.Exceptions.Count && reported < 10; reported++)
                 Console.WriteLine($"EXCEPTION at level {gm.m_CurrentLevelIndex + 1}: {host.Exceptions[reported]}");
             if (host.Clock.UnscaledTime - lastEnd > StuckSeconds) { stuck = true; break; }
@@ -110,7 +112,6 @@ public sealed class SoakRun
         figures.Check("soak.data.json parsed after every save", storage.Unreadable == 0, $"{storage.Unreadable} of {storage.Saves} unreadable");
         figures.Check("soak.the saved level never went down", storage.LevelWentDown == 0, $"{storage.LevelWentDown} times");
         figures.Check("soak.scene objects did not pile up", end.SceneObjects <= start.SceneObjects * 1.2 + 50, "");
-        BenchGame.TryDeleteFolder(folder);
         return figures.Print();
     }
 

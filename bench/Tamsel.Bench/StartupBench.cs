@@ -1,19 +1,16 @@
 using System.Diagnostics;
-using Tamsel.Content;
-using Tamsel.Core.UI;
 using Tamsel.Desktop;
-using Tamsel.Desktop.Rendering;
-using Tamsel.UI;
+using Tamsel.Testing;
 
 namespace Tamsel.Bench;
 
 /// <summary>
 /// Start-up: from starting the process to the first frame in which the main screen's play button is
 /// live (shown, interactable and the top-most thing under a finger at its centre), in a window at the
-/// desktop's default size. The timed process makes the calls the desktop program makes, in its order,
-/// and runs at the game's own 60 frames a second. Cold starts come after the page cache is dropped
-/// (where the machine lets us) with a new data folder; warm starts follow one another with the data
-/// folder the first one left.
+/// desktop's default size. The timed process is the desktop program itself, run with its start-up probe
+/// (--startup-probe), which reports each step of its start-up and ends on that frame; it runs at the
+/// game's own 60 frames a second. Cold starts come after the page cache is dropped (where the machine
+/// lets us) with a new data folder; warm starts follow one another with the data folder the first one left.
 /// </summary>
 public sealed class StartupBench
 {
@@ -35,22 +32,22 @@ public sealed class StartupBench
         bool dropped = false;
         for (int i = 0; i < _cold; i++)
         {
-            string folder = BenchGame.NewTempFolder("tamsel-start");
+            using var folder = new TempFolder("tamsel-start", create: true);
             dropped = DropPageCache();
-            var s = Launch(folder);
+            var s = Launch(folder.Path);
             if (s != null) cold.Add(s);
             Console.WriteLine($"cold {i + 1}: {Describe(s)}");
-            BenchGame.TryDeleteFolder(folder);
         }
-        string warmFolder = BenchGame.NewTempFolder("tamsel-start");
-        Launch(warmFolder);
-        for (int i = 0; i < _warm; i++)
+        using (var warmFolder = new TempFolder("tamsel-start", create: true))
         {
-            var s = Launch(warmFolder);
-            if (s != null) warm.Add(s);
-            Console.WriteLine($"warm {i + 1}: {Describe(s)}");
+            Launch(warmFolder.Path);
+            for (int i = 0; i < _warm; i++)
+            {
+                var s = Launch(warmFolder.Path);
+                if (s != null) warm.Add(s);
+                Console.WriteLine($"warm {i + 1}: {Describe(s)}");
+            }
         }
-        BenchGame.TryDeleteFolder(warmFolder);
 
         figures.Add("start.what is timed", "process start to the first frame with the play button live, 540x960 window");
         figures.Add("start.cold means", dropped ? "page cache dropped, new data folder" : "new data folder (the page cache could not be dropped)");
@@ -87,10 +84,8 @@ public sealed class StartupBench
     private static Start Launch(string folder)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
-        info.ArgumentList.Add("startup-child");
-        info.ArgumentList.Add("--data");
-        info.ArgumentList.Add(folder);
+        info.ArgumentList.Add(typeof(Tamsel.Desktop.Program).Assembly.Location);
+        foreach (string arg in new[] { "--startup-probe", "--data-dir", folder, "--windowed", "540x960" }) info.ArgumentList.Add(arg);
         var clock = Stopwatch.StartNew();
         using var child = Process.Start(info);
         child.ErrorDataReceived += (_, _) => { };
@@ -110,44 +105,5 @@ public sealed class StartupBench
         // The child's marks count from its Main; the part before Main is the runtime starting.
         double main = total - marks["interactive"];
         return new Start(total, main, main + marks["window"], main + marks["scene"], main + marks["frame"], total, (int)marks["frames"]);
-    }
-
-    /// <summary>The desktop program's start-up, reporting each step in milliseconds since Main, until the play button is live.</summary>
-    public static int ChildMain(string folder)
-    {
-        var clock = Stopwatch.StartNew();
-        void Mark(string name, double value) => Console.WriteLine(FormattableString.Invariant($"@{name} {value:F2}"));
-        using var host = new RaylibHost(new HostOptions { DataFolder = folder, ScreenWidth = 540, ScreenHeight = 960 });
-        UIRenderer ui = null;
-        try
-        {
-            host.OpenWindow();
-            Mark("window", clock.Elapsed.TotalMilliseconds);
-            ui = new UIRenderer();
-            host.DrawScreenUI = ui.Draw;
-            Tamsel.Desktop.Program.ConfigureServices(host);
-            GameSceneBuilder.Build(host, new GameSceneOptions());
-            Mark("scene", clock.Elapsed.TotalMilliseconds);
-            CoreButton play = null;
-            for (int frame = 1; frame <= 60 * 60; frame++)
-            {
-                host.Run(1);
-                if (frame == 1) Mark("frame", clock.Elapsed.TotalMilliseconds);
-                var main = MainScreen.Instance;
-                play ??= main?.GetComponentsInChildren<CoreButton>(includeInactive: true).FirstOrDefault(b => b.Name == "Play Button");
-                if (main != null && main.IsShown && LiveButtons.IsLive(host, play))
-                {
-                    Mark("frames", frame);
-                    Mark("interactive", clock.Elapsed.TotalMilliseconds);
-                    return 0;
-                }
-            }
-            return 1;
-        }
-        finally
-        {
-            ui?.Dispose();
-            (host.Services.Analytics as IDisposable)?.Dispose();
-        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Tamsel.Content;
 using Tamsel.Managers;
+using Tamsel.Playtest.Autoplay;
+using Tamsel.Testing;
 
 namespace Tamsel.Bench;
 
@@ -68,38 +69,35 @@ public sealed class StepCostBench
     /// <summary>The bot plays <paramref name="level"/> from its play button to the end of its finish; each of those frames is timed.</summary>
     private static Result PlayThrough(int level, int seed, bool measured)
     {
-        string folder = BenchGame.NewTempFolder("tamsel-step");
-        try
+        using var data = new TempFolder("tamsel-step", create: true);
+        string folder = data.Path;
+        using var session = new AutoplaySession(new AutoplaySessionSettings
         {
-            using var session = new AutoplaySession(new AutoplaySessionSettings
-            {
-                DataFolder = folder,
-                Seed = seed,
-                Skill = 1f,
-                StartLevel = level,
-                BeforeBuild = h => h.Services.Adverts = new ScriptedAdvertNetwork(),
-            });
-            var host = session.Host;
-            var gm = GameManager.Instance;
-            bool started = false, finished = false;
-            gm.onStartPlay += () => started = true;
-            gm.onLevelFinish += () => finished = true;
-            if (!host.RunUntil(() => started, 120)) throw new InvalidOperationException("the bot never started the level");
-            var steps = new List<double>(4000);
-            var allocated = new List<double>(4000);
-            var clock = new Stopwatch();
-            while (!finished && steps.Count < 60 * 300)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                clock.Restart();
-                host.Step();
-                double ms = clock.Elapsed.TotalMilliseconds;
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                steps.Add(ms);
-                if (steps.Count > SettleFrames && gm.m_State == GameManager.State.Playing) allocated.Add(bytes);
-            }
-            return new Result(steps, allocated, finished ? gm.m_State.ToString() : "did not finish");
+            DataFolder = folder,
+            Seed = seed,
+            Skill = 1f,
+            StartLevel = level,
+            BeforeBuild = h => h.Services.Adverts = new ScriptedAdvertNetwork(),
+        });
+        var host = session.Host;
+        var gm = GameManager.Instance;
+        bool started = false, finished = false;
+        gm.onStartPlay += () => started = true;
+        gm.onLevelFinish += () => finished = true;
+        if (!host.RunUntil(() => started, 120)) throw new InvalidOperationException("the bot never started the level");
+        var steps = new List<double>(4000);
+        var allocated = new List<double>(4000);
+        var clock = new Stopwatch();
+        while (!finished && steps.Count < 60 * 300)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            host.StepFrames();
+            double ms = clock.Elapsed.TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            steps.Add(ms);
+            if (steps.Count > SettleFrames && gm.m_State == GameManager.State.Playing) allocated.Add(bytes);
         }
-        finally { BenchGame.TryDeleteFolder(folder); }
+        return new Result(steps, allocated, finished ? gm.m_State.ToString() : "did not finish");
     }
 }

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
+using Tamsel.Playtest;
 
 namespace Tamsel.Bench;
 
@@ -28,7 +30,7 @@ public sealed class StormRun
     public int Run()
     {
         var figures = new Figures("storm");
-        using var game = new BenchGame(seed: _seed, throwOnException: false);
+        using var game = BenchGame.Start(seed: _seed, throwOnException: false);
         var host = game.Host;
         var random = new Random(_seed);
         var screens = new ScreenWatch();
@@ -77,7 +79,7 @@ public sealed class StormRun
         foreach (var (g, n) in gestures.OrderBy(kv => kv.Key)) figures.Add("storm.gestures." + g, n);
         figures.Add("storm.screens seen", string.Join(", ", screens.Seen));
         figures.Add("storm.game states seen", string.Join(", ", states));
-        figures.Add("storm.levels started / completed / failed", $"{game.Starts} / {game.Completions} / {game.Failures}");
+        figures.Add("storm.levels started / completed / failed", $"{game.Count("onStartPlay")} / {game.Count("onLevelComplete")} / {game.Count("onLevelFail")}");
         figures.Add("storm.level reached", game.GM.m_CurrentLevelIndex + 1);
         figures.Add("storm.longest quiet stretch", longestQuiet, "s", 1);
         figures.Check("storm.no exceptions", host.Exceptions.Count == 0, $"{host.Exceptions.Count} thrown");

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tamsel.Content;
+using Tamsel.Composition;
+using Tamsel.Content.Scenes;
 using Tamsel.Core;
+using Tamsel.Playtest.Autoplay;
 
 namespace Tamsel.Desktop;
 
@@ -62,20 +64,24 @@ public static class HeadlessRun
     {
         var total = Stopwatch.StartNew();
         var host = new HeadlessHost(new HostOptions { DataFolder = _data, Seed = _seed, ScreenWidth = _options.Width, ScreenHeight = _options.Height });
-        var s = host.Services;
+        TamselGame game = null;
         try
         {
-            AutoplaySession.InstallServices(host);
-            GameSceneBuilder.Build(host, new GameSceneOptions { DebugStartLevel = _options.Level ?? 0, CreativeBuild = _options.Creative });
+            game = GameFactory.Create(host, new GameSetup
+            {
+                Profile = GameProfile.Offline,
+                Scene = new GameSceneOptions { DebugStartLevel = _options.Level ?? 0, CreativeBuild = _options.Creative },
+            });
             int frames = _options.FramesToRun;
-            host.Step(frames);
+            host.StepFrames(frames);
             _out.WriteLine(string.Format(CultureInfo.InvariantCulture, "# {0} frames: {1:0.00} s simulated, {2:0.00} s wall, seed {3}",
                 frames, host.Clock.UnscaledTime, total.Elapsed.TotalSeconds, _seed));
         }
         finally
         {
+            // The scene goes first, so nothing in it reaches a service that is already closed.
             host.Dispose();
-            foreach (var service in new object[] { s.Analytics, s.Adverts, s.RemoteConfig }.Distinct()) (service as IDisposable)?.Dispose();
+            game?.Dispose();
         }
         return 0;
     }

@@ -16,6 +16,8 @@ public sealed class LaunchOptions
           --seed S              seed the random numbers (an integer) for a repeatable run
           --screenshot PATH     render, save the window as a PNG at PATH and exit
           --frames N            frames to render, then exit (with --screenshot: 120 unless told)
+          --shots LIST          with --screenshot: also save the window at these frames on the way,
+                                e.g. 300,450, as PATH with -FRAME before its extension
           --demo                show the renderer's test scene instead of the game
           --headless            no window: step exact 1/60 s frames as fast as the machine allows
                                 (with --autoplay, or --frames N); without --data-dir a fresh
@@ -42,6 +44,8 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     public string ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
+    /// <summary>Frames before the last at which the window is saved too.</summary>
+    public IReadOnlyList<int> Shots { get; private set; } = Array.Empty<int>();
     public bool Demo { get; private set; }
     public bool Headless { get; private set; }
     public bool Autoplay { get; private set; }
@@ -54,6 +58,11 @@ public sealed class LaunchOptions
     public IReadOnlyList<float> Skills { get; private set; } = new[] { 1f, 0.5f, 0.25f };
     public int Runs { get; private set; } = 3;
     public bool Help { get; private set; }
+    /// <summary>
+    /// The start-up benchmark's option, left out of <see cref="Usage"/>: the plain game in its window,
+    /// printing when it passes each step of start-up and ending once the play button is live.
+    /// </summary>
+    public bool StartupProbe { get; private set; }
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int FramesToRun => ScreenshotPath != null ? Frames ?? 120 : Frames ?? 0;
@@ -81,6 +90,7 @@ public sealed class LaunchOptions
                 case "--seed": o.Seed = ParseInt(arg, Value(), int.MinValue); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--frames": o.Frames = ParseInt(arg, Value(), 1); break;
+                case "--shots": o.Shots = Value().Split(',').Select(v => ParseInt(arg, v.Trim(), 1)).Distinct().Order().ToArray(); break;
                 case "--demo": o.Demo = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
@@ -93,6 +103,7 @@ public sealed class LaunchOptions
                 case "--skills": o.Skills = Value().Split(',').Select(v => ParseSkill(arg, v.Trim())).ToArray(); seen.Add(arg); break;
                 case "--runs": o.Runs = ParseInt(arg, Value(), 1); seen.Add(arg); break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--startup-probe": o.StartupProbe = true; break;
                 default: throw new UsageException($"unknown option '{arg}'.");
             }
         }
@@ -107,21 +118,33 @@ public sealed class LaunchOptions
         {
             foreach (var other in new[] { "--skill", "--watch-adverts", "--buy-upgrades", "--max-tries" })
                 if (seen.Contains(other)) throw new UsageException($"{other} does not go with --report (use --skills for the report).");
-            if (ScreenshotPath != null || Demo || Creative || Autoplay || Headless || Levels != null)
+            if (ScreenshotPath != null || Demo || Creative || Autoplay || Headless || Levels != null || StartupProbe)
                 throw new UsageException("--report runs on its own (with --skills, --runs, --seed, --level and --data-dir).");
             return;
         }
         if (seen.Contains("--skills") || seen.Contains("--runs")) throw new UsageException("--skills and --runs go with --report.");
+        if (Shots.Count > 0 && ScreenshotPath == null) throw new UsageException("--shots goes with --screenshot.");
+        if (Shots.Count > 0 && Shots[^1] >= FramesToRun)
+            throw new UsageException($"--shots frame {Shots[^1]} is not before the last frame ({FramesToRun}); the last one is saved anyway.");
         if (!Autoplay)
             foreach (var other in new[] { "--skill", "--watch-adverts", "--buy-upgrades", "--max-tries" })
                 if (seen.Contains(other)) throw new UsageException($"{other} needs --autoplay.");
         if (Levels != null && !Autoplay) throw new UsageException("--levels needs --autoplay.");
         if (seen.Contains("--max-tries") && !Headless) throw new UsageException("--max-tries goes with --headless.");
+        if (StartupProbe && (Headless || Demo || Autoplay || ScreenshotPath != null || Frames != null))
+            throw new UsageException("--startup-probe runs the plain game in its window, without --headless, --demo, --autoplay, --screenshot or --frames.");
         if (Headless)
         {
             if (ScreenshotPath != null || Demo) throw new UsageException("--headless has no window for --screenshot or --demo.");
             if (!Autoplay && Frames == null) throw new UsageException("--headless needs --autoplay or --frames N.");
         }
+    }
+
+    /// <summary>Where the shot of <paramref name="frame"/> goes: the screenshot's path with "-FRAME" before its extension.</summary>
+    public string ShotPath(int frame)
+    {
+        string extension = Path.GetExtension(ScreenshotPath);
+        return ScreenshotPath[..^extension.Length] + "-" + frame.ToString(CultureInfo.InvariantCulture) + extension;
     }
 
     private static float ParseSkill(string option, string text)

@@ -1,14 +1,19 @@
-using Tamsel.Content;
+using System.Diagnostics;
+using Tamsel.Composition;
+using Tamsel.Content.Scenes;
 using Tamsel.Desktop.Audio;
 using Tamsel.Desktop.Rendering;
+using Tamsel.Playtest;
+using Tamsel.Playtest.Autoplay;
 
 namespace Tamsel.Desktop;
 
-/// <summary>The desktop program: read the command line, open the window, build the game, run it.</summary>
+/// <summary>The desktop program: read the command line, open the window, make the game, run it.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        var sinceMain = Stopwatch.StartNew();
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
         catch (UsageException e)
@@ -22,9 +27,17 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        if (options.Report) return LevelReport.Run(options, Console.Out);
+        if (options.Report)
+            return LevelReport.Run(new LevelReportSettings
+            {
+                DataFolder = options.DataDir, Seed = options.Seed ?? 1, Skills = options.Skills, Runs = options.Runs, Level = options.Level,
+            }, Console.Out);
         if (options.Headless) return HeadlessRun.Run(options, Console.Out);
+        return RunWindow(options, options.StartupProbe ? new StartupProbe(sinceMain, Console.Out) : null);
+    }
 
+    private static int RunWindow(LaunchOptions options, StartupProbe probe)
+    {
         var hostOptions = new HostOptions
         {
             DataFolder = options.DataDir,
@@ -36,19 +49,22 @@ public static class Program
 
         using var host = new RaylibHost(hostOptions) { FixedFrameStep = options.ScreenshotPath != null };
         UIRenderer ui = null;
+        TamselGame game = null;
+        int status = 0;
         try
         {
-            host.OpenWindow();
-            // Fonts need the window's GL context, so the UI renderer comes after it.
-            ui = new UIRenderer();
-            host.DrawScreenUI = ui.Draw;
-            ConfigureServices(host);
-
+            ui = OpenWindow(host);
+            probe?.Mark("window");
             if (options.Demo) DemoScene.Build(host);
-            else GameSceneBuilder.Build(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative });
-            if (options.Autoplay && !options.Demo) AttachBot(host, options);
+            else game = CreateGame(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative });
+            probe?.Mark("scene");
+            if (options.Autoplay && game != null) AttachBot(host, options);
+            probe?.Watch(host);
 
-            host.Run(options.FramesToRun, options.ScreenshotPath);
+            var shots = options.Shots.ToHashSet();
+            host.Run(probe != null ? StartupProbe.MaxFrames : options.FramesToRun, options.ScreenshotPath,
+                shots.Count == 0 ? null : f => shots.Contains(f) ? options.ShotPath(f) : null);
+            if (probe != null) status = probe.Finish();
         }
         catch (IOException e) when (options.ScreenshotPath != null)
         {
@@ -57,12 +73,26 @@ public static class Program
         }
         finally
         {
-            ReleaseServices(host);
+            game?.Dispose();
             ui?.Dispose();
         }
+        foreach (int shot in options.Shots) Console.WriteLine($"Saved {Path.GetFullPath(options.ShotPath(shot))}");
         if (options.ScreenshotPath != null) Console.WriteLine($"Saved {Path.GetFullPath(options.ScreenshotPath)}");
-        return 0;
+        return status;
     }
+
+    /// <summary>Opens the host's window and the UI renderer that draws into it (its fonts need the window's GL context).</summary>
+    internal static UIRenderer OpenWindow(RaylibHost host, string title = "Tamsel Runner")
+    {
+        host.OpenWindow(title);
+        var ui = new UIRenderer();
+        host.DrawScreenUI = ui.Draw;
+        return ui;
+    }
+
+    /// <summary>The game on the desktop's services, with the desktop's own sound; ports set on the host beforehand are kept.</summary>
+    internal static TamselGame CreateGame(RaylibHost host, GameSceneOptions scene) =>
+        GameFactory.Create(host, new GameSetup { Profile = GameProfile.Desktop, Audio = new RaylibAudioOutput(), Scene = scene });
 
     /// <summary>The bot plays in the window; with --levels the program ends once that many levels have been advanced.</summary>
     private static void AttachBot(RaylibHost host, LaunchOptions options)
@@ -74,23 +104,5 @@ public static class Program
         int advanced = 0;
         Tamsel.Managers.GameManager.Instance.onNextLevel += () => advanced++;
         host.StopWhen = () => advanced >= levels;
-    }
-
-    /// <summary>
-    /// The ports to the outside world, set before the scene is built: the desktop's sound here, then the
-    /// installation's storage, settings, remote configuration, advert overlay and analytics.
-    /// </summary>
-    public static void ConfigureServices(RaylibHost host)
-    {
-        host.Services.Audio = new RaylibAudioOutput();
-        GameServices.InstallDefaults(host);
-    }
-
-    /// <summary>Flushes and closes what <see cref="ConfigureServices"/> opened.</summary>
-    private static void ReleaseServices(RaylibHost host)
-    {
-        var s = host.Services;
-        foreach (var service in new object[] { s.Audio, s.Analytics, s.Adverts, s.RemoteConfig }.Distinct())
-            (service as IDisposable)?.Dispose();
     }
 }

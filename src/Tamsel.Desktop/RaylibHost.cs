@@ -23,8 +23,11 @@ public sealed class RaylibHost : GameHost
     /// <summary>Steps by exactly 1/60 s instead of the measured frame time, for repeatable screenshots.</summary>
     public bool FixedFrameStep { get; set; }
 
-    /// <summary>Asked after every frame; the run ends when it says so.</summary>
+    /// <summary>Asked after every frame's step; the run ends, with that frame drawn, when it says so.</summary>
     public Func<bool> StopWhen { get; set; }
+
+    /// <summary>Told the number of each frame (from 1) once it is drawn and shown.</summary>
+    public Action<int> FrameShown { get; set; }
 
     /// <summary>Opens the window; the scene can be built and fonts loaded after this.</summary>
     public void OpenWindow(string title = "Tamsel Runner")
@@ -43,7 +46,8 @@ public sealed class RaylibHost : GameHost
 
     /// <summary>Runs frames until the window closes, or <paramref name="frames"/> frames when positive.</summary>
     /// <param name="screenshotPath">When set, the last frame is saved there as a PNG.</param>
-    public void Run(int frames = 0, string screenshotPath = null)
+    /// <param name="shotPath">When set, the frames it gives a path for are saved there too, on the way.</param>
+    public void Run(int frames = 0, string screenshotPath = null, Func<int, string> shotPath = null)
     {
         if (!_windowOpen) throw new InvalidOperationException("Call OpenWindow before Run.");
         // Fixed-step runs are checks, not play: draw them as fast as the machine allows.
@@ -54,7 +58,8 @@ public sealed class RaylibHost : GameHost
             PollInput();
             Step(FixedFrameStep ? 1f / 60f : Raylib.GetFrameTime());
             bool last = frames > 0 && frame >= frames || StopWhen?.Invoke() == true;
-            DrawFrame(last ? screenshotPath : null);
+            DrawFrame(last ? screenshotPath : shotPath?.Invoke(frame));
+            FrameShown?.Invoke(frame);
             if (last) break;
         }
     }

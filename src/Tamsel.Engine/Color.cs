@@ -51,5 +51,18 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return true;
     }
 
+    /// <summary>
+    /// Parses exactly six hexadecimal digits RRGGBB (no "#", no spaces, no short or alpha forms) as an
+    /// opaque colour; anything else is false and leaves white.
+    /// </summary>
+    public static bool TryParseHexRGB(string hex, out Color color)
+    {
+        color = White;
+        if (hex == null || hex.Length != 6 || !hex.All(Uri.IsHexDigit)) return false;
+        uint v = uint.Parse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+        color = FromBytes((byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
+    }
+
     public override string ToString() => $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})";
 }

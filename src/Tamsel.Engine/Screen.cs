@@ -1,17 +1,5 @@
 namespace Tamsel.Engine;
 
-/// <summary>The size of the drawing surface in pixels, its DPI and its safe area (y grows downward).</summary>
-public sealed class ScreenInfo
-{
-    public int Width { get; set; } = 540;
-    public int Height { get; set; } = 960;
-    public float Dpi { get; set; } = 96f;
-    /// <summary>The part of the screen free of notches and rounded corners; the whole screen on the desktop.</summary>
-    public RectF? SafeAreaOverride { get; set; }
-    public RectF SafeArea => SafeAreaOverride ?? new RectF(0, 0, Width, Height);
-    public float Aspect => Height == 0 ? 1f : (float)Width / Height;
-}
-
 /// <summary>Reads the current host's screen.</summary>
 public static class Screen
 {
@@ -20,14 +8,4 @@ public static class Screen
     public static int height => S.Height;
     public static float dpi => S.Dpi;
     public static RectF safeArea => S.SafeArea;
-}
-
-/// <summary>An axis-aligned rectangle: X, Y is the corner with the smallest coordinates.</summary>
-public readonly record struct RectF(float X, float Y, float Width, float Height)
-{
-    public float XMax => X + Width;
-    public float YMax => Y + Height;
-    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
-    public Vector2 Size => new(Width, Height);
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
 }

@@ -42,33 +42,33 @@ public class CameraTests
         using var t = new TestHost();
         var rig = MakeBrain(CameraBlend.Cut);
         rig.Brain.Transform.Position = new Vector3(7, 7, 7);
-        t.Host.Step();
+        t.Host.StepFrames();
         AssertNear(new Vector3(7, 7, 7), rig.Brain.Transform.Position); // nothing live: left alone
         Assert.Null(rig.Brain.ActiveVirtualCamera);
 
         var low = MakeVcam("low", 10, new Vector3(0, 0, 0));
         var high = MakeVcam("high", 20, new Vector3(10, 0, 0), fov: 40f);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Same(high, rig.Brain.ActiveVirtualCamera);
         AssertNear(new Vector3(10, 0, 0), rig.Brain.Transform.Position);
         Assert.Equal(40f, rig.Camera.FieldOfView);
 
         low.Priority = 30;
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Same(low, rig.Brain.ActiveVirtualCamera);
         AssertNear(Vector3.Zero, rig.Brain.Transform.Position);
 
         var tie = MakeVcam("tie", 30, new Vector3(0, 5, 0));
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Same(tie, rig.Brain.ActiveVirtualCamera);
 
         low.Enabled = false;
         low.Enabled = true; // enabled again: now the latest of the two at 30
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Same(low, rig.Brain.ActiveVirtualCamera);
 
         low.GameObject.SetActive(false);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Same(tie, rig.Brain.ActiveVirtualCamera);
         Assert.Equal(new[] { "high<-", "low<-high", "tie<-low", "low<-tie", "tie<-low" }, rig.Activations);
     }
@@ -83,10 +83,10 @@ public class CameraTests
         var rig = MakeBrain(new CameraBlend(style, duration));
         var a = MakeVcam("a", 10, Vector3.Zero);
         var b = MakeVcam("b", 5, new Vector3(0, 0, 20), fov: 30f, yaw: 90f);
-        t.Host.Step();
+        t.Host.StepFrames();
 
         b.Priority = 50;
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.False(rig.Brain.IsBlending);
         AssertNear(new Vector3(0, 0, 20), rig.Brain.Transform.Position);
         Assert.True(AngleBetween(b.Transform.Rotation, rig.Brain.Transform.Rotation) < 0.01f);
@@ -104,10 +104,10 @@ public class CameraTests
         var rig = MakeBrain(new CameraBlend(style, 1f));
         var a = MakeVcam("a", 10, Vector3.Zero, fov: 60f);
         var b = MakeVcam("b", 5, new Vector3(10, 0, 0), fov: 40f, yaw: 90f);
-        t.Host.Step();
+        t.Host.StepFrames();
 
         b.Priority = 50;
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.True(rig.Brain.IsBlending);
         AssertNear(Vector3.Zero, rig.Brain.Transform.Position);
 
@@ -131,10 +131,10 @@ public class CameraTests
         var a = MakeVcam("a", 10, Vector3.Zero);
         var b = MakeVcam("b", 5, new Vector3(10, 0, 0));
         var c = MakeVcam("c", 1, new Vector3(0, 10, 0));
-        t.Host.Step();
+        t.Host.StepFrames();
 
         b.Priority = 50;
-        t.Host.Step();
+        t.Host.StepFrames();
         rig.Brain.DefaultBlend = CameraBlend.Cut;
         t.Host.RunFor(0.5f);
         Assert.True(rig.Brain.IsBlending);
@@ -142,7 +142,7 @@ public class CameraTests
 
         t.Host.RunFor(0.5f);
         c.Priority = 60;
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.False(rig.Brain.IsBlending);
         AssertNear(new Vector3(0, 10, 0), rig.Brain.Transform.Position);
     }
@@ -154,10 +154,10 @@ public class CameraTests
         var rig = MakeBrain(new CameraBlend(CameraBlendStyle.Linear, 1f));
         var a = MakeVcam("a", 10, Vector3.Zero);
         var b = MakeVcam("b", 5, new Vector3(10, 0, 0));
-        t.Host.Step();
+        t.Host.StepFrames();
 
         b.Priority = 50;
-        t.Host.Step();
+        t.Host.StepFrames();
         a.Transform.Position = new Vector3(-10, 0, 0); // still live: the blend starts from where it is now
         t.Host.RunFor(0.5f);
         AssertNear(Vector3.Zero, rig.Brain.Transform.Position, 0.01f);
@@ -165,7 +165,7 @@ public class CameraTests
         t.Host.RunFor(0.5f);
         a.Priority = 100;
         b.Transform.Position = new Vector3(20, 0, 0);
-        t.Host.Step();
+        t.Host.StepFrames();
         b.GameObject.SetActive(false); // gone: its pose stays where it was last seen
         b.Transform.Position = new Vector3(1000, 0, 0);
         t.Host.RunFor(0.5f);
@@ -179,13 +179,13 @@ public class CameraTests
         var rig = MakeBrain(new CameraBlend(CameraBlendStyle.Linear, 1f));
         var a = MakeVcam("a", 10, Vector3.Zero);
         var b = MakeVcam("b", 5, new Vector3(10, 0, 0));
-        t.Host.Step();
+        t.Host.StepFrames();
 
         b.Priority = 50;
-        t.Host.Step();
+        t.Host.StepFrames();
         t.Host.RunFor(0.5f);
         a.Priority = 100;
-        t.Host.Step();
+        t.Host.StepFrames();
         AssertNear(new Vector3(5, 0, 0), rig.Brain.Transform.Position, 0.2f);
         Assert.Same(a, rig.Brain.ActiveVirtualCamera);
     }
@@ -205,7 +205,7 @@ public class CameraTests
         v.LookAt = target.Transform;
         v.FollowOffset = new Vector3(0, 2, -5);
         v.FollowInTargetSpace = inTargetSpace;
-        t.Host.Step();
+        t.Host.StepFrames();
 
         var expected = new Vector3(1 + x, y, 1 + z);
         AssertNear(expected, v.State.Position);
@@ -214,8 +214,29 @@ public class CameraTests
         Assert.True(Vector3.Dot(rig.Brain.Transform.Forward, toTarget) > 0.9999f);
 
         target.Transform.Position += new Vector3(0, 0, 3);
-        t.Host.Step();
+        t.Host.StepFrames();
         AssertNear(expected + new Vector3(0, 0, 3), rig.Brain.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(true, 0f, 0f, 0f)]    // the target turned right 90 degrees: 3 ahead of it is 3 along world +X
+    [InlineData(false, -3f, 0f, 3f)]
+    public void A_look_at_offset_in_target_space_turns_with_the_target(bool inTargetSpace, float x, float y, float z)
+    {
+        using var t = new TestHost();
+        var rig = MakeBrain(CameraBlend.Cut);
+        var target = new GameObject("target");
+        target.Transform.Position = new Vector3(-3, 0, 0);
+        target.Transform.Rotation = Mathf.Euler(0, 90, 0);
+        var eye = new Vector3(0, 0, -4);
+        var v = MakeVcam("look", 10, eye);
+        v.LookAt = target.Transform;
+        v.LookAtOffset = new Vector3(0, 0, 3);
+        v.LookAtInTargetSpace = inTargetSpace;
+        t.Host.StepFrames();
+
+        var toLooked = Vector3.Normalize(new Vector3(x, y, z) - eye);
+        Assert.True(Vector3.Dot(rig.Brain.Transform.Forward, toLooked) > 0.9999f, $"looks along {rig.Brain.Transform.Forward}, not {toLooked}");
     }
 
     [Fact]
@@ -227,7 +248,7 @@ public class CameraTests
         var v = MakeVcam("follow", 10, Vector3.Zero);
         v.Follow = target.Transform;
         v.PositionDamping = 1f;
-        t.Host.Step();
+        t.Host.StepFrames();
         AssertNear(Vector3.Zero, v.State.Position); // the first frame snaps
 
         target.Transform.Position = new Vector3(10, 0, 0);
@@ -236,7 +257,7 @@ public class CameraTests
 
         t.Host.Clock.TimeScale = 0f;
         var before = v.State.Position;
-        t.Host.Step(10);
+        t.Host.StepFrames(10);
         AssertNear(before, v.State.Position, 1e-5f);
     }
 }

@@ -36,15 +36,15 @@ public class FeedbackTests
         Assert.Equal(0.99f, set.TotalDuration, 4);
         set.PlayFeedbacks(new Vector3(3, 0, 0));
         Assert.True(set.IsPlaying);
-        t.Host.Step(11);
+        t.Host.StepFrames(11);
         Assert.False(hidden.ActiveSelf);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.True(hidden.ActiveSelf);                          // 0.2 s = frame 12
-        t.Host.Step(33);
+        t.Host.StepFrames(33);
         // 0.75 s after the play the move has run 0.26 s of its 0.5 s: it keeps the set's schedule, not the frame
         // on which its delay was noticed (0.5 s).
         Assert.Equal(2.08f, mover.Position.X, 3);
-        t.Host.Step(15);
+        t.Host.StepFrames(15);
 
         Assert.Equal(new[] { "played@0", "callback@0", "burst 3 x7@0", "completed@60 x=4" }, log);
         Assert.Equal(new[] { "coin:0.5@15" }, audio.Played);
@@ -69,7 +69,7 @@ public class FeedbackTests
 
         set.PlayFeedbacks();
         Assert.Equal(Color.Red, color);
-        t.Host.Step(6);
+        t.Host.StepFrames(6);
         Assert.NotEqual(Vector3.One, target.LocalScale);
         Assert.NotEqual(new Vector3(0, 1, -5), target.LocalPosition);
         set.StopFeedbacks();
@@ -78,7 +78,7 @@ public class FeedbackTests
         Assert.Equal(Vector3.One, target.LocalScale);
         Assert.Equal(new Vector3(0, 1, -5), target.LocalPosition);
         Assert.Equal(Color.Gray, color);
-        t.Host.Step(60);
+        t.Host.StepFrames(60);
         Assert.False(late);
         Assert.False(completed);
         Assert.Equal(Vector3.One, target.LocalScale);
@@ -105,8 +105,8 @@ public class FeedbackTests
         var target = new GameObject("target").Transform;
         var set = new GameObject("fx").AddComponent<Feedbacks>();
         set.Effects.Add(new ScalePunchEffect { Target = target, Punch = new Vector3(1, 1, 1), Duration = 0.3f });
-        for (int i = 0; i < 5; i++) { set.PlayFeedbacks(); t.Host.Step(4); }
-        t.Host.Step(20);
+        for (int i = 0; i < 5; i++) { set.PlayFeedbacks(); t.Host.StepFrames(4); }
+        t.Host.StepFrames(20);
         Assert.Equal(Vector3.One, target.LocalScale);
     }
 

@@ -18,13 +18,13 @@ public class KeyboardTests
     {
         using var t = new TestHost();
         var probe = new GameObject("probe").AddComponent<KeyProbe>();
-        t.Host.Step();
+        t.Host.StepFrames();
         t.Host.Keyboard.SetKey(KeyCode.Space, true);
-        t.Host.Step();
-        t.Host.Step();
+        t.Host.StepFrames();
+        t.Host.StepFrames();
         t.Host.Keyboard.SetKey(KeyCode.Space, false);
-        t.Host.Step();
-        t.Host.Step();
+        t.Host.StepFrames();
+        t.Host.StepFrames();
         Assert.Equal(new[] { "", "down held", "held", "up", "" }, probe.Seen);
     }
 
@@ -35,8 +35,8 @@ public class KeyboardTests
         var probe = new GameObject("probe").AddComponent<KeyProbe>();
         t.Host.Keyboard.SetKey(KeyCode.Space, true);
         t.Host.Keyboard.SetKey(KeyCode.Space, false);
-        t.Host.Step();
-        t.Host.Step();
+        t.Host.StepFrames();
+        t.Host.StepFrames();
         Assert.Equal(new[] { "down held up", "" }, probe.Seen);
     }
 
@@ -46,9 +46,9 @@ public class KeyboardTests
         using var t = new TestHost();
         var k = t.Host.Keyboard;
         k.SetKey(KeyCode.LeftArrow, true);
-        t.Host.Step();
+        t.Host.StepFrames();
         k.SetKey(KeyCode.LeftArrow, true);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.True(Input.GetKey(KeyCode.LeftArrow));
         Assert.False(Input.GetKeyDown(KeyCode.LeftArrow));
         Assert.False(Input.GetKey(KeyCode.RightArrow));

@@ -12,12 +12,12 @@ public class LocalAdvertNetworkTests
         var results = new List<RewardedResult>();
         ads.RewardedResult += results.Add;
         ads.Initialize("local");
-        t.Host.Step();
+        t.Host.StepFrames();
         return (ads, results);
     }
 
     [Fact]
-    public void Initialising_reports_ready_on_the_next_frame()
+    public void Initialising_reports_ready_on_the_next_frame_and_a_loaded_banner_stays_along_the_bottom()
     {
         using var t = new TestHost();
         var ads = new LocalAdvertNetwork();
@@ -26,10 +26,36 @@ public class LocalAdvertNetworkTests
         ads.AdsLoaded += () => log.Add("loaded");
         ads.Initialize("key");
         Assert.Empty(log);
-        t.Host.Step();
+        t.Host.StepFrames();
+        Assert.Equal(new[] { "initialized" }, log);
+        Assert.False(ads.BannerLoaded);
+
+        ads.LoadBanner();
+        Assert.Null(ads.Banner);
+        t.Host.StepFrames();
         Assert.Equal(new[] { "initialized", "loaded" }, log);
-        t.Host.Step(3);
-        Assert.Equal(2, log.Count);
+        Assert.True(ads.BannerLoaded);
+        var strip = ads.Banner.Transform.Find("Strip").GameObject.GetComponent<RectTransform>().GetScreenRect();
+        var screen = t.Host.Screen;
+        Assert.Equal(0f, strip.X, 1);
+        Assert.Equal(screen.Width, strip.Width, 1);
+        Assert.Equal(screen.Height, strip.YMax, 1);
+        Assert.Equal(screen.Height * AdvertBanner.HeightFraction, strip.Height, 1);
+        Assert.Contains(ads.Banner.GetComponentsInChildren<Text>(), text => text.Value == "AD");
+
+        // The banner takes no taps: a button under it still gets them, and a second load adds no second banner.
+        var gameCanvas = new GameObject("game").AddComponent<Canvas>();
+        var under = RectTransform.Create("under", gameCanvas.Transform);
+        under.Stretch();
+        under.GameObject.AddComponent<Image>();
+        int clicks = 0;
+        under.GameObject.AddComponent<Button>().Clicked += () => clicks++;
+        t.Host.Tap(strip.Center);
+        Assert.Equal(1, clicks);
+        ads.LoadBanner();
+        t.Host.StepFrames(2);
+        Assert.Single(t.Host.Scene.FindObjectsOfType<Canvas>(), c => c.GameObject.Name == "AdvertBanner");
+        Assert.Equal(3, log.Count);
     }
 
     [Fact]

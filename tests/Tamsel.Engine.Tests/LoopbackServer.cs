@@ -4,9 +4,6 @@ using System.Net.Sockets;
 
 namespace Tamsel.Engine.Tests;
 
-/// <summary>One request as the loopback server received it.</summary>
-public sealed record ReceivedRequest(string Method, string Path, string Body, IReadOnlyDictionary<string, string> Headers);
-
 /// <summary>
 /// An HTTP server on 127.0.0.1 and a free port, answering each request with a handler. Handlers that
 /// never answer are released when the server is disposed, so no request outlives the test.

@@ -14,7 +14,7 @@ public class MaterialTweenTests
         m.DOColor(new Color(0, 0.5f, 1f, 1f), 1f).SetEase(Ease.Linear);
         m.DOColor(Color.White, "_RimColor", 1f).SetEase(Ease.Linear);
         m.DOFloat(6f, "_Glow", 1f).SetEase(Ease.Linear);
-        t.Host.Step(30);
+        t.Host.StepFrames(30);
 
         Assert.Equal(new Color(0.5f, 0.75f, 1f, 1f), Round(m.Color));
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), Round(m.GetColor("_RimColor")));
@@ -22,7 +22,7 @@ public class MaterialTweenTests
 
         // A fade started while the colour moves changes the alpha alone; the colour tween keeps the hue.
         m.DOFade(0f, 0.5f).SetEase(Ease.Linear);
-        t.Host.Step(30);
+        t.Host.StepFrames(30);
         Assert.Equal(0f, m.Color.A, 3);
         Assert.Equal(0f, m.Color.R, 3);
         Assert.Equal(6f, m.GetFloat("_Glow"), 3);
@@ -37,11 +37,11 @@ public class MaterialTweenTests
         a.DOColor(Color.White, 1f);
         a.DOFloat(1f, "_Glow", 1f);
         b.DOColor(Color.White, 1f);
-        t.Host.Step(10);
+        t.Host.StepFrames(10);
 
         Assert.Equal(2, a.DOKill());
         var held = a.Color;
-        t.Host.Step(60);
+        t.Host.StepFrames(60);
         Assert.Equal(held, a.Color);
         Assert.Equal(Color.White, b.Color);
     }

@@ -129,9 +129,9 @@ public class PhysicsTests
         rb.Mass = 2f;
         rb.UseGravity = false;
         rb.AddForce(new Vector3(0, 0, 10), mode);
-        t.Host.Step();
+        t.Host.StepFrames();
         AssertNear(new Vector3(0, 0, expected), rb.Velocity, 1e-4f);
-        t.Host.Step(49);  // one second in all: no force left over, no drag
+        t.Host.StepFrames(49);  // one second in all: no force left over, no drag
         AssertNear(new Vector3(0, 0, expected), rb.Velocity, 1e-4f);
         Assert.Equal(expected, rb.Position.Z, 0.01f);
     }
@@ -178,7 +178,7 @@ public class PhysicsTests
             rb.AngularDrag = 0f;
             rb.AddTorque(new Vector3(0, 2, 0), ForceMode.VelocityChange);
         }
-        t.Host.Step(50);
+        t.Host.StepFrames(50);
         Assert.Equal(2f, free.AngularVelocity.Y, 1e-4f);
         Assert.Equal(Mathf.Repeat360(2f * Mathf.Rad2Deg), free.Transform.EulerAngles.Y, 0.1f);
         Assert.Equal(Quaternion.Identity, held.Rotation);
@@ -205,15 +205,15 @@ public class PhysicsTests
             rb.UseGravity = false;
         }
 
-        t.Host.Step();
+        t.Host.StepFrames();
         mover.Transform.Position = new Vector3(0, 0, -1.2f);  // overlapping the gate's near face
-        t.Host.Step();
-        t.Host.Step();
+        t.Host.StepFrames();
+        t.Host.StepFrames();
         mover.Transform.Position = new Vector3(0.5f, 0, 0.5f);
-        t.Host.Step();
+        t.Host.StepFrames();
         mover.Transform.Position = new Vector3(0, 0, 5);
-        t.Host.Step();
-        t.Host.Step();
+        t.Host.StepFrames();
+        t.Host.StepFrames();
 
         if (!reports) { Assert.Empty(lines); return; }
         Assert.Equal(new[]
@@ -238,7 +238,7 @@ public class PhysicsTests
         var mover = Box("runner", Vector3.Zero, Vector3.One);
         mover.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
         mover.GameObject.AddComponent<ContactLog>().Lines = lines;
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(new[] { "zone:TriggerEnter:runner", "runner:TriggerEnter:zone" }, lines);
 
         lines.Clear();
@@ -248,7 +248,7 @@ public class PhysicsTests
             case "deactivate object": mover.GameObject.SetActive(false); break;
             case "destroy object": GameObject.Destroy(mover.GameObject); break;
         }
-        t.Host.Step(3);
+        t.Host.StepFrames(3);
         // The zone hears of it; the runner's own components hear only while they are still live. A destroy
         // waits for the end of the frame, so that frame still reports the stay.
         var expected = how switch

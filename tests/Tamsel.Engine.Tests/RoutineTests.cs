@@ -37,17 +37,17 @@ public class RoutineTests
 
         owner.StartCoroutine(Outer());
         Assert.Equal(new[] { "start@0" }, log);           // runs to its first yield at once
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal("frame@1", log[^1]);
-        t.Host.Step(29);
+        t.Host.StepFrames(29);
         Assert.Equal("frame@1", log[^1]);
-        t.Host.Step();                                      // 30 frames of 1/60 s after the yield
+        t.Host.StepFrames();                                      // 30 frames of 1/60 s after the yield
         Assert.Equal("seconds@31", log[^1]);
-        t.Host.Step(5);
+        t.Host.StepFrames(5);
         flag = true;
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(new[] { "until@37", "inner@37" }, log.Skip(3));
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(new[] { "inner-end@38", "after-inner@38" }, log.Skip(5));
     }
 
@@ -65,7 +65,7 @@ public class RoutineTests
         }
         owner.StartCoroutine(R());
         Assert.Equal(1, n);
-        t.Host.Step(2);
+        t.Host.StepFrames(2);
         Assert.Equal(2, passed);
     }
 
@@ -79,23 +79,23 @@ public class RoutineTests
         IEnumerator Tick() { while (true) { ticks++; yield return null; } }
 
         var a = owner.StartCoroutine(Tick());
-        t.Host.Step(2);
+        t.Host.StepFrames(2);
         Assert.Equal(3, ticks);
         owner.StopCoroutine(a);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(3, ticks);
         Assert.True(a.IsDone);
 
         owner.StartCoroutine(Tick());
         go.SetActive(false);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(4, ticks);
         Assert.Null(owner.StartCoroutine(Tick())); // an inactive object cannot start routines
 
         go.SetActive(true);
         owner.StartCoroutine(Tick());
         GameObject.Destroy(go);
-        t.Host.Step(3);
+        t.Host.StepFrames(3);
         Assert.Equal(6, ticks); // one more tick in the frame of the destroy, then none
     }
 
@@ -108,9 +108,9 @@ public class RoutineTests
         IEnumerator Child() { yield return new WaitForSeconds(0.1f); }
         IEnumerator Parent() { yield return owner.StartCoroutine(Child()); done = true; }
         owner.StartCoroutine(Parent());
-        t.Host.Step(5);
+        t.Host.StepFrames(5);
         Assert.False(done);
-        t.Host.Step(2);
+        t.Host.StepFrames(2);
         Assert.True(done);
     }
 
@@ -125,7 +125,7 @@ public class RoutineTests
         IEnumerator Good() { while (true) { other++; yield return null; } }
         owner.StartCoroutine(Bad());
         owner.StartCoroutine(Good());
-        t.Host.Step(3);
+        t.Host.StepFrames(3);
         Assert.Equal(4, other);
         Assert.Single(t.Host.Exceptions);
         Assert.Contains(t.Host.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("boom"));

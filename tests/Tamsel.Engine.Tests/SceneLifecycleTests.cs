@@ -32,14 +32,14 @@ public class SceneLifecycleTests
         Recorder.Log.Clear();
 
         t.Host.FrameDelta = 0.02f;
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(new[] { "a:Start", "a:FixedUpdate", "a:Update", "a:LateUpdate" }, Recorder.Log);
 
         Recorder.Log.Clear();
         GameObject.Destroy(go);
         Assert.False(go.IsDestroyed);
         Assert.Empty(Recorder.Log);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(new[] { "a:FixedUpdate", "a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy" }, Recorder.Log);
         Assert.True(go.IsDestroyed);
         Assert.Null(t.Host.Scene.FindObjectOfType<Recorder>());

@@ -124,12 +124,12 @@ public class SplineTests
         var spline = MakeSpline(SplineType.CatmullRom,
             Vector3.Zero, new Vector3(1, 0, 2), new Vector3(8, 0, 6), new Vector3(8.5f, 0, 7), new Vector3(0, 0, 20), new Vector3(2, 3, 40));
         var f = MakeFollower(spline, 15f);
-        t.Host.Step();
+        t.Host.StepFrames();
         var last = f.Transform.Position;
         var steps = new List<float>();
         for (int i = 0; i < 100 && f.Percent < 1.0; i++)
         {
-            t.Host.Step();
+            t.Host.StepFrames();
             var now = f.Transform.Position;
             if (f.Percent < 1.0) steps.Add(Vector3.Distance(last, now));
             last = now;
@@ -195,12 +195,12 @@ public class SplineTests
 
         // Follow on at speed 0 still applies offset changes every frame; follow off leaves the object alone.
         f.MotionOffset = new Vector2(-1, 0);
-        t.Host.Step();
+        t.Host.StepFrames();
         AssertNear(new Vector3(4, 0, 1), f.Transform.Position);
         f.Follow = false;
         f.MotionOffset = new Vector2(3, 0);
         f.Transform.Position = new Vector3(9, 9, 9);
-        t.Host.Step();
+        t.Host.StepFrames();
         AssertNear(new Vector3(9, 9, 9), f.Transform.Position);
     }
 
@@ -277,7 +277,7 @@ public class SplineTests
         t.Host.RunFor(0.3f);
         Assert.True(f.Transform.Position.Y > 1f);
         f.ApplyHeight = true;
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(3f, f.Transform.Position.Y, 1e-4f);
     }
 }

@@ -52,7 +52,7 @@ public class SteadyStateAllocationTests
         void Frame()
         {
             host.PointerMove(0, from + new Vector2(MathF.Sin(frame++ * 0.1f) * 60f, 0));
-            host.Step();
+            host.StepFrames();
         }
         for (int i = 0; i < 300; i++) Frame();
 

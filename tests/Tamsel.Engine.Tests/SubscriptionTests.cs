@@ -118,7 +118,7 @@ public class SubscriptionTests
         else
         {
             GameObject.Destroy(parent);
-            t.Host.Step();
+            t.Host.StepFrames();
         }
         Assert.True(listener.IsDestroyed);
         Assert.Equal((0, 0), (source.PingSubscribers, source.PongSubscribers));

@@ -33,13 +33,13 @@ public class TouchTests
     private static Vector2 Drag(HeadlessHost host, int id, Vector2 from, Vector2 perFrame, int frames)
     {
         host.PointerDown(id, from);
-        host.Step();
+        host.StepFrames();
         var p = from;
         for (int i = 0; i < frames; i++)
         {
             p += perFrame;
             host.PointerMove(id, p);
-            host.Step();
+            host.StepFrames();
         }
         return p;
     }
@@ -54,7 +54,7 @@ public class TouchTests
 
         t.Host.PointerDown(0, new Vector2(100, 100));
         t.Host.PointerDown(1, new Vector2(200, 100));
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(new[] { "start 0", "start 1", "gesture 2" }, rec.Lines);
         Assert.Equal(Vector2.Zero, rec.Gestures[^1]);
         Assert.Equal(new[] { 0, 1 }, touch.Fingers.Select(f => f.Index));
@@ -63,18 +63,18 @@ public class TouchTests
 
         t.Host.PointerMove(0, new Vector2(110, 100));
         t.Host.PointerMove(1, new Vector2(220, 104));
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(new Vector2(15, 2), rec.Gestures[^1]);
         Assert.Equal(new Vector2(20, 4), touch.GetFinger(1).ScreenDelta);
         Assert.Equal(new Vector2(200, 100), touch.GetFinger(1).StartScreenPosition);
 
-        t.Host.Step(); // nothing moved
+        t.Host.StepFrames(); // nothing moved
         Assert.Equal(Vector2.Zero, rec.Gestures[^1]);
         Assert.Equal(2f / 60f, touch.GetFinger(0).Age, 1e-4f);
 
         rec.Lines.Clear();
         t.Host.PointerUp(0, new Vector2(110, 100));
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(new[] { "gesture 1", "up 0" }, rec.Lines);
         Assert.False(rec.Ups[0].IsDown);
         Assert.Null(touch.GetFinger(0));
@@ -82,8 +82,8 @@ public class TouchTests
 
         rec.Lines.Clear();
         t.Host.PointerUp(1, new Vector2(220, 104));
-        t.Host.Step();
-        t.Host.Step();
+        t.Host.StepFrames();
+        t.Host.StepFrames();
         Assert.Equal(new[] { "up 1" }, rec.Lines); // no gesture once every finger is up
         Assert.False(touch.AnyFingerDown);
     }
@@ -109,7 +109,7 @@ public class TouchTests
         Assert.Empty(rec.SwipeEnds);
 
         t.Host.PointerUp(0, end);
-        t.Host.Step();
+        t.Host.StepFrames();
         var swipeEnd = Assert.Single(rec.SwipeEnds);
         Assert.Equal(expected, swipeEnd.Direction);
         Assert.Equal(end - start, swipeEnd.SwipeVector);
@@ -129,7 +129,7 @@ public class TouchTests
         var rec = new Recorder(t.Host.Touch);
         var end = Drag(t.Host, 0, new Vector2(100, 480), new Vector2(pxPerFrame, 0), 60);
         t.Host.PointerUp(0, end);
-        t.Host.Step();
+        t.Host.StepFrames();
 
         Assert.Equal(swipes, rec.Swipes.Count > 0);
         Assert.Equal(swipes ? 1 : 0, rec.SwipeEnds.Count);
@@ -142,7 +142,7 @@ public class TouchTests
         var rec = new Recorder(t.Host.Touch);
         var turn = Drag(t.Host, 0, new Vector2(270, 480), new Vector2(10, 0), 10);
         var p = turn;
-        for (int i = 0; i < 20; i++) { p += new Vector2(-10, 0); t.Host.PointerMove(0, p); t.Host.Step(); }
+        for (int i = 0; i < 20; i++) { p += new Vector2(-10, 0); t.Host.PointerMove(0, p); t.Host.StepFrames(); }
 
         var last = rec.Swipes[^1];
         Assert.Equal(SwipeDirection.Left, last.Direction);
@@ -160,7 +160,7 @@ public class TouchTests
         t.Host.PointerDown(1, new Vector2(400, 100));
         t.Host.PointerMove(0, p + new Vector2(10, 0));
         t.Host.PointerUp(0, p + new Vector2(20, 0));
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(new[] { "start 1", "gesture 1", "swipe 0 Right", "swipe end 0", "up 0" }, rec.Lines);
     }
 
@@ -176,9 +176,9 @@ public class TouchTests
         var rec = new Recorder(t.Host.Touch);
         var at = new Vector2(200, 300);
         t.Host.PointerDown(3, at);
-        t.Host.Step(framesHeld);
+        t.Host.StepFrames(framesHeld);
         t.Host.PointerUp(3, at + new Vector2(0, moved));
-        t.Host.Step();
+        t.Host.StepFrames();
 
         var up = Assert.Single(rec.Ups);
         Assert.Equal(tap, up.Tap);
@@ -193,18 +193,18 @@ public class TouchTests
 
         t.Host.PointerMove(0, new Vector2(10, 10));
         t.Host.PointerUp(0, new Vector2(10, 10));
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Empty(rec.Lines);
         Assert.False(touch.AnyFingerDown);
 
         t.Host.PointerDown(0, new Vector2(50, 50));
         t.Host.PointerDown(1, new Vector2(60, 60));
-        t.Host.Step();
+        t.Host.StepFrames();
         var first = touch.GetFinger(0);
         t.Host.PointerMove(0, new Vector2(80, 50));
-        t.Host.Step();
+        t.Host.StepFrames();
         t.Host.PointerDown(0, new Vector2(300, 300));
-        t.Host.Step();
+        t.Host.StepFrames();
 
         var again = touch.GetFinger(0);
         Assert.NotSame(first, again);
@@ -227,7 +227,7 @@ public class TouchTests
         var rec = new Recorder(touch);
 
         t.Host.PointerDown(0, new Vector2(1, 1));
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Contains("start 0", rec.Lines);
         Assert.Single(t.Host.Exceptions);
     }

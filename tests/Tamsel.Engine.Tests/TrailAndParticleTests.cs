@@ -15,18 +15,18 @@ public class TrailAndParticleTests
         for (int i = 0; i < 30; i++)
         {
             trail.Transform.Position = new Vector3(0, 0, i * 0.2f);
-            t.Host.Step();
+            t.Host.StepFrames();
         }
         Assert.InRange(trail.Points.Count, 29, 31);
         Assert.Equal(new Vector3(0, 0, 5.8f), trail.Points[^1].Position);
         Assert.All(trail.Points, p => Assert.InRange(trail.Now - p.Time, 0, 0.5 + 1e-9));
 
         // Standing still adds nothing, so the tail catches up with the head.
-        t.Host.Step(15);
+        t.Host.StepFrames(15);
         Assert.InRange(trail.Points.Count, 1, 16);
         Assert.True(trail.Points[0].Position.Z > 2.5f, "the oldest points should have expired");
         // All that is left is the point where the object stands (a strip of no length).
-        t.Host.Step(30);
+        t.Host.StepFrames(30);
         Assert.Equal(new Vector3(0, 0, 5.8f), Assert.Single(trail.Points).Position);
     }
 
@@ -37,12 +37,12 @@ public class TrailAndParticleTests
         var trail = new GameObject("trail").AddComponent<TrailRenderer>();
         trail.Time = 0.25f;
         trail.Transform.Position = Vector3.Zero;
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Single(trail.Points);
 
         trail.Emitting = false;
         trail.Transform.Position = new Vector3(5, 0, 0);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Single(trail.Points);
         Assert.Equal(Vector3.Zero, trail.Points[0].Position);
         Assert.InRange(trail.AgeOf(trail.Points[0]), 0.05f, 0.1f);
@@ -62,7 +62,7 @@ public class TrailAndParticleTests
         system.Emit(new Vector3(1, 2, 3), 20, Color.Red);
         Assert.Equal(20, system.ParticleCount);
 
-        t.Host.Step(15);
+        t.Host.StepFrames(15);
         Assert.Equal(20, system.ParticleCount);
         foreach (var p in system.Particles)
         {
@@ -89,9 +89,9 @@ public class TrailAndParticleTests
 
         system.Play();
         Assert.Equal(5, system.ParticleCount);
-        t.Host.Step(10);
+        t.Host.StepFrames(10);
         Assert.InRange(system.ParticleCount, 14, 16);
-        t.Host.Step(60);
+        t.Host.StepFrames(60);
         Assert.False(system.IsPlaying);
         Assert.InRange(system.ParticleCount, 33, 36);
     }

@@ -176,9 +176,9 @@ public class TweenAnimationTests
         var anim = Make(go, TweenAnimationType.Scale);
         anim.To = new Vector3(2);
         anim.Play();
-        t.Host.Step();
+        t.Host.StepFrames();
         GameObject.Destroy(go);
-        t.Host.Step(3);
+        t.Host.StepFrames(3);
         Assert.Equal(0, t.Host.Tweens.Count);
     }
 

@@ -61,7 +61,7 @@ public class TweenTests
         using var t = new TestHost();
         float v = 0f;
         Tween.To(() => v, x => v = x, 10f, 1f).SetEase(ease);
-        t.Host.Step(frames);
+        t.Host.StepFrames(frames);
         Assert.Equal(expected, v, 3);
     }
 
@@ -91,17 +91,17 @@ public class TweenTests
         long startedAt = -1;
         var tween = Tween.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f)
             .OnStart(() => startedAt = Time.frameCount);
-        t.Host.Step(20);
+        t.Host.StepFrames(20);
         Assert.Equal(0f, v);
         Assert.False(tween.HasStarted);
         v = 4f;                      // changed during the delay: the tween starts from here
-        t.Host.Step(10);
+        t.Host.StepFrames(10);
         Assert.Equal(30, startedAt);
         Assert.Equal(4f, v, 3);
-        t.Host.Step(30);
+        t.Host.StepFrames(30);
         Assert.Equal(7f, v, 3);
         Assert.Equal(0.5f, tween.Elapsed, 3);
-        t.Host.Step(30);
+        t.Host.StepFrames(30);
         Assert.Equal(10f, v);
         Assert.True(tween.IsComplete);
     }
@@ -121,7 +121,7 @@ public class TweenTests
         float v = 0f;
         int completions = 0;
         var tween = Tween.To(() => v, x => v = x, 1f, 1f).SetEase(Ease.Linear).SetLoops(2, type).OnComplete(() => completions++);
-        t.Host.Step(frames);
+        t.Host.StepFrames(frames);
         Assert.Equal(expected, v, 3);
         Assert.Equal(frames >= 120 ? 1 : 0, completions);
         Assert.Equal(frames < 120, tween.IsActive);
@@ -151,13 +151,13 @@ public class TweenTests
         var ta = Tween.To(() => a, x => a = x, 1f, 0.5f).OnComplete(() => log.Add("a:complete")).OnKill(() => log.Add("a:kill"));
         var tb = Tween.To(() => b, x => b = x, 1f, 0.5f).OnComplete(() => log.Add("b:complete")).OnKill(() => log.Add("b:kill"));
         var tc = Tween.To(() => c, x => c = x, 1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => log.Add("c:complete"));
-        t.Host.Step(15);
+        t.Host.StepFrames(15);
         tb.Kill();
         float bAtKill = b;
         tc.Complete();
         Assert.Equal(1f, c);
         Assert.False(tc.IsActive);
-        t.Host.Step(60);
+        t.Host.StepFrames(60);
 
         Assert.Equal(new[] { "b:kill", "c:complete", "a:complete", "a:kill" }, log);
         Assert.Equal(1f, a);
@@ -177,7 +177,7 @@ public class TweenTests
         float v = 0f;
         int completions = 0;
         var tween = Tween.To(() => v, x => v = x, 3f, 1f).SetDelay(1f).OnComplete(() => completions++);
-        t.Host.Step(5);
+        t.Host.StepFrames(5);
         tween.Kill(complete: true);
         Assert.Equal(3f, v);
         Assert.Equal(1, completions);
@@ -205,7 +205,7 @@ public class TweenTests
 
         Assert.Equal(1.5f, seq.Duration, 4);
         Assert.Equal(0, t.Host.Tweens.Count - 1);                // the parts do not run on their own
-        t.Host.Step(90);
+        t.Host.StepFrames(90);
         Assert.Equal(new[]
         {
             "a:start@15", "b:start@15", "b:end@30", "a:end@45", "cb@51", "c:start@60", "c:end@90", "seq:end@90",
@@ -227,9 +227,9 @@ public class TweenTests
         var seen = new List<float>();
         for (int i = 0; i < 3; i++)
         {
-            t.Host.Step(15); seen.Add(v);                       // middle of the first part
-            t.Host.Step(30); seen.Add(v);                       // middle of the second part
-            t.Host.Step(15);
+            t.Host.StepFrames(15); seen.Add(v);                       // middle of the first part
+            t.Host.StepFrames(30); seen.Add(v);                       // middle of the second part
+            t.Host.StepFrames(15);
         }
         Assert.Equal(new[] { 0.5f, 2f, 0.5f, 2f, 0.5f, 2f }, seen.Select(x => MathF.Round(x, 3)));
         Assert.Equal(3f, v);
@@ -246,11 +246,11 @@ public class TweenTests
             .Append(Tween.To(() => x, v => x = v, 1f, 0.5f).SetEase(Ease.Linear))
             .Append(Tween.To(() => y, v => y = v, 1f, 0.5f).SetEase(Ease.Linear))
             .SetLoops(2, LoopType.Yoyo);
-        t.Host.Step(75);                                         // 0.25 s into the way back
+        t.Host.StepFrames(75);                                         // 0.25 s into the way back
         Assert.Equal((1f, 0.5f), (MathF.Round(x, 3), MathF.Round(y, 3)));
-        t.Host.Step(30);
+        t.Host.StepFrames(30);
         Assert.Equal((0.5f, 0f), (MathF.Round(x, 3), MathF.Round(y, 3)));
-        t.Host.Step(15);
+        t.Host.StepFrames(15);
         Assert.Equal((0f, 0f), (x, y));
     }
 
@@ -264,12 +264,12 @@ public class TweenTests
         var seqPart = go.Transform.DOScale(2f, 1f);
         float other = 0f;
         Tween.Sequence().Append(seqPart).Join(Tween.To(() => other, v => other = v, 1f, 1f));
-        t.Host.Step(10);
+        t.Host.StepFrames(10);
         GameObject.Destroy(go);
-        t.Host.Step();
+        t.Host.StepFrames();
         float x = go.Transform.Position.X;
         Vector3 scale = go.Transform.LocalScale;
-        t.Host.Step(60);
+        t.Host.StepFrames(60);
         Assert.Equal(x, go.Transform.Position.X);
         Assert.Equal(scale, go.Transform.LocalScale);
         Assert.True(killed);
@@ -296,7 +296,7 @@ public class TweenTests
         Assert.Equal(1, Tween.Kill(key, complete: true));
         Assert.Equal(1f, v);
         Assert.False(nested.IsActive);
-        t.Host.Step(60);
+        t.Host.StepFrames(60);
         Assert.Equal(0f, a.Position.X);
         Assert.Equal(Vector3.One, a.LocalScale);
         Assert.Equal(5f, b.Position.X);
@@ -310,17 +310,17 @@ public class TweenTests
         long scaled = -1, unscaled = -1;
         Tween.DelayedCall(0.5f, () => scaled = Time.frameCount);
         Tween.DelayedCall(0.5f, () => unscaled = Time.frameCount, unscaled: true);
-        t.Host.Step(10);
+        t.Host.StepFrames(10);
         Time.timeScale = 0f;
-        t.Host.Step(19);
+        t.Host.StepFrames(19);
         Assert.Equal(-1, unscaled);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(30, unscaled);
         Assert.Equal(-1, scaled);                               // only 10 frames of game time so far
         Time.timeScale = 1f;
-        t.Host.Step(19);
+        t.Host.StepFrames(19);
         Assert.Equal(-1, scaled);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(50, scaled);
     }
 
@@ -330,13 +330,13 @@ public class TweenTests
         using var t = new TestHost();
         float v = 0f;
         var tween = Tween.To(() => v, x => v = x, 1f, 1f).SetEase(Ease.Linear);
-        t.Host.Step(15);
+        t.Host.StepFrames(15);
         tween.Pause();
-        t.Host.Step(60);
+        t.Host.StepFrames(60);
         Assert.Equal(0.25f, v, 3);
         Assert.False(tween.IsPlaying);
         tween.Play();
-        t.Host.Step(15);
+        t.Host.StepFrames(15);
         Assert.Equal(0.5f, v, 3);
     }
 
@@ -347,14 +347,14 @@ public class TweenTests
         var go = new GameObject("o");
         go.Transform.Position = new Vector3(1, 2, 3);
         go.Transform.DOMove(new Vector3(1, 0, 0), 1f).SetRelative();
-        t.Host.Step(60);
+        t.Host.StepFrames(60);
         Assert.Equal(new Vector3(2, 2, 3), go.Transform.Position);
 
         go.Transform.DOScale(0f, 1f).SetEase(Ease.Linear).From();
         Assert.Equal(Vector3.Zero, go.Transform.LocalScale);     // jumps to the given value at once
-        t.Host.Step(30);
+        t.Host.StepFrames(30);
         Assert.Equal(0.5f, go.Transform.LocalScale.X, 3);
-        t.Host.Step(30);
+        t.Host.StepFrames(30);
         Assert.Equal(Vector3.One, go.Transform.LocalScale);
     }
 
@@ -366,7 +366,7 @@ public class TweenTests
         tr.LocalEulerAngles = new Vector3(0, 350, 0);
         tr.DOLocalRotate(new Vector3(0, 10, 0), 1f).SetEase(Ease.Linear);
         var yaws = new List<float>();
-        for (int i = 0; i < 4; i++) { t.Host.Step(15); yaws.Add(tr.LocalEulerAngles.Y); }
+        for (int i = 0; i < 4; i++) { t.Host.StepFrames(15); yaws.Add(tr.LocalEulerAngles.Y); }
         Assert.Equal(355f, yaws[0], 1);
         Assert.True(yaws[1] < 0.05f || yaws[1] > 359.95f, $"halfway yaw {yaws[1]}");
         Assert.Equal(5f, yaws[2], 1);
@@ -384,7 +384,7 @@ public class TweenTests
         float maxScale = 0f, maxDistance = 0f;
         for (int i = 0; i < 30; i++)
         {
-            t.Host.Step();
+            t.Host.StepFrames();
             maxScale = Math.Max(maxScale, tr.LocalScale.X);
             maxDistance = Math.Max(maxDistance, Vector3.Distance(tr.LocalPosition, Vector3.One));
         }
@@ -402,12 +402,12 @@ public class TweenTests
         Tween second = null;
         Tween.To(() => v, x => v = x, 1f, 0.5f).OnComplete(() =>
             second = Tween.To(() => w, x => w = x, 1f, 0.5f).SetEase(Ease.Linear));
-        t.Host.Step(30);
+        t.Host.StepFrames(30);
         Assert.NotNull(second);
         Assert.False(second.HasStarted);
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(1f / 30f, w, 4);
-        t.Host.Step(29);
+        t.Host.StepFrames(29);
         Assert.True(second.IsComplete);
     }
 
@@ -422,7 +422,7 @@ public class TweenTests
         Tween.To(() => b, x => { b = x; if (x > 0.5f) throw new InvalidOperationException("bad setter"); }, 1f, 1f);
         float c = 0f;
         Tween.To(() => c, x => c = x, 1f, 1f).OnComplete(() => bCompleted = true);
-        t.Host.Step(60);
+        t.Host.StepFrames(60);
         Assert.Equal(1f, a);
         Assert.True(bCompleted);
         Assert.Equal(2, t.Host.Exceptions.Count);
@@ -441,11 +441,11 @@ public class TweenTests
         Tween.To(() => v2, x => v2 = x, new Vector2(2, 4), 0.5f).SetEase(Ease.Linear);
         Tween.To(() => color, x => color = x, Color.White, 0.5f).SetEase(Ease.Linear);
         Tween.To(() => q, x => q = x, endQ, 0.5f).SetEase(Ease.Linear);
-        t.Host.Step(15);
+        t.Host.StepFrames(15);
         Assert.Equal(new Vector2(1, 2), v2);
         Assert.Equal(0.5f, color.G, 3);
         Assert.Equal(45f, Mathf.ToEuler(q).Y, 2);
-        t.Host.Step(15);
+        t.Host.StepFrames(15);
         Assert.Equal(Color.White, color);
         Assert.Equal(endQ, q);
     }

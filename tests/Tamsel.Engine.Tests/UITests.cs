@@ -139,7 +139,7 @@ public class UITests
 
         group.BlocksRaycasts = true;
         group.Interactable = false;
-        t.Host.Step();
+        t.Host.StepFrames();
         Assert.Equal(SelectionState.Disabled, over.State);
         t.Host.Tap(point);                                     // a locked button still catches the pointer
         Assert.Equal((1, 0), (underClicks, overClicks));
@@ -164,18 +164,18 @@ public class UITests
         b.PointerUp += _ => log.Add("b up");
         var h = t.Host;
 
-        h.PointerDown(0, ScreenCenter(a)); h.Step();
+        h.PointerDown(0, ScreenCenter(a)); h.StepFrames();
         Assert.Equal(SelectionState.Pressed, a.State);
-        h.PointerUp(0, ScreenCenter(b)); h.Step();
+        h.PointerUp(0, ScreenCenter(b)); h.StepFrames();
         Assert.Equal(new[] { "a up" }, log);
 
         log.Clear();
         var inside = ScreenCenter(a) + new Vector2(60, -60);
-        h.PointerDown(0, ScreenCenter(a)); h.Step();
-        h.PointerMove(0, ScreenCenter(b)); h.Step();
+        h.PointerDown(0, ScreenCenter(a)); h.StepFrames();
+        h.PointerMove(0, ScreenCenter(b)); h.StepFrames();
         Assert.Equal(SelectionState.Normal, a.State);          // pressed, but the finger is elsewhere
-        h.PointerMove(0, inside); h.Step();
-        h.PointerUp(0, inside); h.Step();
+        h.PointerMove(0, inside); h.StepFrames();
+        h.PointerUp(0, inside); h.StepFrames();
         Assert.Equal(new[] { "a up", "a click" }, log);
         Assert.Equal(SelectionState.Normal, a.State);
     }
@@ -192,10 +192,10 @@ public class UITests
         button.PointerDown += _ => downs++;
         button.PointerUp += _ => ups++;
 
-        t.Host.PointerDown(0, ScreenCenter(button)); t.Host.Step();
+        t.Host.PointerDown(0, ScreenCenter(button)); t.Host.StepFrames();
         t.Host.RunFor(0.2f);
         Assert.Equal(ColorBlock.Default.Pressed, image.TintColor);
-        t.Host.PointerUp(0, ScreenCenter(button)); t.Host.Step();
+        t.Host.PointerUp(0, ScreenCenter(button)); t.Host.StepFrames();
         Assert.Equal(1, clicks);
 
         button.Interactable = false;
@@ -228,11 +228,11 @@ public class UITests
         button.PointerUp += _ => log.Add("up");
         var p = ScreenCenter(button);
 
-        t.Host.PointerDown(0, p); t.Host.Step();
-        t.Host.PointerMove(0, p + new Vector2(4, 0)); t.Host.Step();   // under the threshold: still a press
+        t.Host.PointerDown(0, p); t.Host.StepFrames();
+        t.Host.PointerMove(0, p + new Vector2(4, 0)); t.Host.StepFrames();   // under the threshold: still a press
         Assert.Empty(log);
-        t.Host.PointerMove(0, p + new Vector2(24, 0)); t.Host.Step();
-        t.Host.PointerUp(0, p + new Vector2(24, 0)); t.Host.Step();
+        t.Host.PointerMove(0, p + new Vector2(24, 0)); t.Host.StepFrames();
+        t.Host.PointerUp(0, p + new Vector2(24, 0)); t.Host.StepFrames();
         Assert.Equal(new[] { "begin", "up", "drag 20", "drag 0", "end" }, log);
     }
 
@@ -253,9 +253,9 @@ public class UITests
         slider.ValueChanged += changes.Add;
 
         var r = sliderRect.GetScreenRect();
-        t.Host.PointerDown(0, new Vector2(r.X + r.Width * 0.25f, r.Center.Y)); t.Host.Step();
-        t.Host.PointerMove(0, new Vector2(r.X + r.Width * 0.75f, r.Center.Y)); t.Host.Step();
-        t.Host.PointerUp(0, new Vector2(r.X + r.Width * 0.75f, r.Center.Y)); t.Host.Step();
+        t.Host.PointerDown(0, new Vector2(r.X + r.Width * 0.25f, r.Center.Y)); t.Host.StepFrames();
+        t.Host.PointerMove(0, new Vector2(r.X + r.Width * 0.75f, r.Center.Y)); t.Host.StepFrames();
+        t.Host.PointerUp(0, new Vector2(r.X + r.Width * 0.75f, r.Center.Y)); t.Host.StepFrames();
 
         Assert.Equal(new[] { 25f, 75f }, changes.Select(v => MathF.Round(v, 3)));
         Assert.Equal(0.75f, fill.AnchorMax.X, 4);
@@ -299,15 +299,10 @@ public class UITests
         var button = MakeButton(canvas.Transform, "b", new(540, 960), new(300, 300));
         var probe = new GameObject("probe").AddComponent<OverUIProbe>();
 
-        t.Host.PointerDown(3, ScreenCenter(button)); t.Host.Step();
-        t.Host.PointerUp(3, ScreenCenter(button)); t.Host.Step();
-        t.Host.Step();
-        t.Host.PointerDown(3, new Vector2(5, 5)); t.Host.Step();
+        t.Host.PointerDown(3, ScreenCenter(button)); t.Host.StepFrames();
+        t.Host.PointerUp(3, ScreenCenter(button)); t.Host.StepFrames();
+        t.Host.StepFrames();
+        t.Host.PointerDown(3, new Vector2(5, 5)); t.Host.StepFrames();
         Assert.Equal(new[] { true, true, false, false }, probe.Seen);
     }
-}
-
-internal static class UITestExtensions
-{
-    public static RectTransform RectTransform(this Component c) => Engine.RectTransform.Require(c.GameObject);
 }

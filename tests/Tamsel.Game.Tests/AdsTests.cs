@@ -1,3 +1,4 @@
+using Tamsel.Content.Scenes;
 using Tamsel.Managers;
 
 namespace Tamsel.Game.Tests;
@@ -95,6 +96,7 @@ public class AdsTests
         ads.m_BannerLine = new GameObject("Banner");
         g.Ads.RaiseInitialized();
         Assert.False(ads.m_BannerLine.ActiveSelf);
+        Assert.Equal(0, g.Ads.BannersLoaded);
         var order = new List<string>();
         bool result = ads.ShowRewarded(() => order.Add("success"));
         order.Add("returned");
@@ -103,6 +105,47 @@ public class AdsTests
         Assert.Equal(0, g.Ads.RewardedShown);
         Assert.True(ads.ShowInterstitial());
         Assert.Equal(0, g.Ads.InterstitialsShown);
+    }
+
+    [Fact]
+    public void The_desktop_s_banner_shows_along_the_bottom_under_its_line_and_every_control_stays_above_it()
+    {
+        var network = new LocalAdvertNetwork();
+        using var g = new TestGame(new GameSceneOptions { DebugStartLevel = 4 }, AppPaths.FindAssetsFolder(), t => t.Host.Services.Adverts = network);
+        g.UntilWaitingForPlay();
+        var ads = AdsManager.Instance;
+        g.Host.StepFrames(2);
+        Assert.True(network.BannerLoaded);
+        Assert.True(ads.m_BannerLine.ActiveSelf);
+
+        float bannerTop = g.Host.Screen.Height * (1f - AdvertBanner.HeightFraction);
+        var strip = network.Banner.Transform.Find("Strip").GameObject.GetComponent<RectTransform>().GetScreenRect();
+        Assert.Equal(bannerTop, strip.Y, 1);
+        var line = ads.m_BannerLine.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "Line").GetScreenRect();
+        Assert.Equal(bannerTop, line.YMax, 1);
+
+        // The menu between levels and the upgrade cards under it: every live button is clear of the banner.
+        var live = g.Host.Scene.FindObjectsOfType<Button>().Where(b => b.IsActiveAndEnabled && b.IsInteractable()).ToList();
+        Assert.Contains(live, b => b.GameObject.Name == "Play Button");
+        Assert.Contains(live, b => b.GameObject.Name == "Hand Button");
+        Assert.All(live, b => Assert.True(b.GetComponent<RectTransform>().GetScreenRect().YMax <= bannerTop + 0.5f, b.GameObject.Name + " reaches under the banner"));
+
+        // The run's screen too, and the hand still steers with a finger dragged over the banner.
+        g.StartPlay();
+        var runner = g.GM.m_LevelController.m_PlayerController;
+        g.Host.RunFor(0.5f);
+        float x = runner.m_SplineFollower.MotionOffset.X;
+        var start = new Vector2(g.Host.Screen.Width / 2f, strip.Center.Y);
+        g.Host.PointerDown(0, start);
+        g.Host.StepFrames();
+        for (int i = 1; i <= 10; i++)
+        {
+            g.Host.PointerMove(0, start + new Vector2(8 * i, 0));
+            g.Host.StepFrames();
+        }
+        g.Host.PointerUp(0, start + new Vector2(80, 0));
+        Assert.True(runner.m_SplineFollower.MotionOffset.X > x + 0.5f, "a drag over the banner did not steer");
+        Assert.True(network.BannerLoaded);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 
 namespace Tamsel.Game.Tests;
 

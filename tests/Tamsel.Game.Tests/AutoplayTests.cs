@@ -1,8 +1,10 @@
 using System.Text.Json.Nodes;
-using Tamsel.Content;
+using Tamsel.Content.Levels;
 using Tamsel.Controllers;
 using Tamsel.Core;
 using Tamsel.Managers;
+using Tamsel.Playtest.Autoplay;
+using Tamsel.Playtest.Levels;
 
 namespace Tamsel.Game.Tests;
 

@@ -1,4 +1,4 @@
-using Tamsel.Content;
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Managers;
 
@@ -52,7 +52,7 @@ public class CollectableTests
         float closest = float.MaxValue;
         for (int frame = 0; frame < 45; frame++)
         {
-            g.Host.Step();
+            g.Host.StepFrames();
             if (flyer.IsDestroyed) break;
             closest = Math.Min(closest, Vector2.Distance(icon.GetCanvasRect().Center, flyer.GetCanvasRect().Center));
         }
@@ -67,7 +67,7 @@ public class CollectableTests
         closest = float.MaxValue;
         for (int frame = 0; frame < 45; frame++)
         {
-            g.Host.Step();
+            g.Host.StepFrames();
             if (key.IsDestroyed) break;
             closest = Math.Min(closest, Vector2.Distance(slot.GetCanvasRect().Center, key.GetCanvasRect().Center));
         }
@@ -185,7 +185,7 @@ public class CollectableTests
     {
         using var assets = new TestAssets();
         using var g = Running(assets, new RunnerPlatform().Place(PathObjectPrefabs.SpecialOffer, 12));
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Empty(All<SpecialOffer>(g));
     }
 

@@ -1,4 +1,5 @@
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 
 namespace Tamsel.Game.Tests;
@@ -90,11 +91,11 @@ public class CoreTests
         int calls = 0;
         Utilities.DelayedCall(0.5f, () => calls++);
         Assert.NotNull(GameObject.Find("routine"));
-        host.Step(29);
+        host.StepFrames(29);
         Assert.Equal(0, calls);
-        host.Step(1);
+        host.StepFrames(1);
         Assert.Equal(1, calls);
-        host.Step(1);
+        host.StepFrames(1);
         Assert.Null(GameObject.Find("routine"));
     }
 
@@ -117,5 +118,33 @@ public class CoreTests
         assets.Write("Data/Odd.json", "{\"$type\":\"NoSuchAsset\"}");
         e = Assert.Throws<AssetLoadException>(() => AssetDatabase.LoadFile(Path.Combine(assets.DataFolder, "Odd.json")));
         Assert.Contains("unknown asset type 'NoSuchAsset'", e.Message);
+    }
+
+    [Fact]
+    public void A_game_that_changes_an_asset_leaves_the_next_game_the_asset_as_shipped()
+    {
+        using (new TestGame())
+        {
+            ProjectSettings.Instance.m_Shop = false;
+            Assert.False(ProjectSettings.Instance.m_Shop);
+        }
+        using (new TestGame())
+            Assert.True(ProjectSettings.Instance.m_Shop);
+    }
+
+    [Fact]
+    public void Two_games_in_one_process_each_keep_their_own_assets()
+    {
+        using var first = new TestGame();
+        var firstSettings = ProjectSettings.Instance;
+        firstSettings.m_Shop = false;
+        using var second = new TestGame();
+        Assert.NotSame(firstSettings, ProjectSettings.Instance);
+        Assert.True(ProjectSettings.Instance.m_Shop);
+        Assert.NotSame(LevelDB.Instance, AssetDatabase.Of(first.Host).First<LevelDB>());
+
+        first.Host.MakeCurrent();
+        Assert.Same(firstSettings, ProjectSettings.Instance);
+        Assert.False(ProjectSettings.Instance.m_Shop);
     }
 }

@@ -1,6 +1,7 @@
-using Tamsel.Content;
+using Tamsel.Content.Scenes;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 
 namespace Tamsel.Game.Tests;
@@ -36,13 +37,13 @@ public class CreativeToolsTests
     {
         using var g = Started();
         var render = g.Host.RenderSettings;
-        g.Host.Step();
+        g.Host.StepFrames();
         var levelSky = (render.BackgroundColor, render.Skybox, Glows: render.RadialGradients.ToArray());
         Assert.Contains(levelSky.Glows, glow => glow != null);
 
         var tools = Tools(g);
         for (int i = 0; i < presses; i++) tools.BtnChangeSkybox();
-        g.Host.Step();
+        g.Host.StepFrames();
 
         if (green)
         {
@@ -69,10 +70,28 @@ public class CreativeToolsTests
         Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
         g.GM.NextLevel();
         g.UntilWaitingForPlay();
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Equal(ToolsBuilder.GreenSky, g.Host.RenderSettings.BackgroundColor);
         Assert.Null(g.Host.RenderSettings.Skybox);
         Assert.All(g.Host.RenderSettings.RadialGradients, Assert.Null);
+    }
+
+    [Fact]
+    public void Diamonds_from_the_panel_are_saved_at_once_and_are_still_there_after_a_restart()
+    {
+        string save;
+        using (var g = Started())
+        {
+            Tools(g).BtnGiveDiamond();
+            Tools(g).BtnGiveDiamond();
+            save = SaveFile(g);
+            Assert.Contains($"\"m_Coin\":{2 * ToolsBuilder.DiamondsPerPress}", save);
+        }
+
+        using var again = Started(beforeBuild: t => File.WriteAllText(Path.Combine(t.DataFolder, "data.json"), save));
+        Assert.Equal(2 * ToolsBuilder.DiamondsPerPress, DataManager.Instance.m_GameData.m_EconomyData.m_Coin);
+        var menu = again.Host.Scene.FindObjectOfType<Tamsel.UI.MainScreen>();
+        Assert.Equal($"{2 * ToolsBuilder.DiamondsPerPress}", menu.m_CoinBar.m_CoinText.Value);
     }
 
     // ---- level -------------------------------------------------------------------------------
@@ -121,7 +140,7 @@ public class CreativeToolsTests
         string before = SaveFile(g);
         tools.UpdateOpenLevelValue(text);
         tools.BtnOpenLevel();
-        g.Host.Step(3);
+        g.Host.StepFrames(3);
         Assert.Equal(0, DataManager.Instance.m_GameData.m_PlayerLevel);
         Assert.Equal(before, SaveFile(g));
         Assert.False(SceneLoader.IsReloading);
@@ -223,6 +242,108 @@ public class CreativeToolsTests
         Assert.Equal(1, level.m_GeneralVCam_Alternatives[expected].Priority);
     }
 
+    // ---- cameras on a level with a finish wall -------------------------------------------------
+
+    private static (TestGame Game, TestAssets Assets) WallLevel(Action<TestGame> beforeBuild = null)
+    {
+        var assets = new TestAssets().WithWallLevel();
+        var g = new TestGame(new GameSceneOptions { CreativeBuild = true }, assets.Folder, beforeBuild);
+        g.UntilWaitingForPlay();
+        return (g, assets);
+    }
+
+    private static VirtualCamera ActiveCamera(TestGame g) => g.GM.m_CameraBrain.ActiveVirtualCamera;
+
+    /// <summary>Every two cameras of the list stand well apart once their targets are in place.</summary>
+    private static void AssertApart(List<VirtualCamera> cameras)
+    {
+        var places = cameras.Select(c => c.TargetPosition).ToArray();
+        for (int i = 0; i < places.Length; i++)
+            for (int j = i + 1; j < places.Length; j++)
+                Assert.True(Vector3.Distance(places[i], places[j]) > 2f, $"cameras {i + 1} and {j + 1} stand {Vector3.Distance(places[i], places[j]):0.##} apart");
+    }
+
+    [Fact]
+    public void On_a_level_s_platform_every_play_and_finish_camera_can_be_tried_and_the_view_moves_to_it()
+    {
+        var (g, assets) = WallLevel();
+        using (assets) using (g)
+        {
+            var level = g.GM.m_LevelController;
+            var tools = Tools(g);
+            var plays = level.m_GeneralVCam_Alternatives;
+            var finishes = level.m_FinishCam_Alternatives;
+            Assert.True(plays.Count >= 3);
+            Assert.True(finishes.Count >= 3);
+            Assert.Same(level.m_GeneralVCam, plays[0]);
+            Assert.Same(WallController.Instance.m_VCam_2, finishes[0]);
+            Assert.Same(finishes[0], level.ScrapedFinishCam);
+            AssertApart(plays);
+
+            // Each play camera in turn takes the view.
+            for (int n = plays.Count; n >= 1; n--)
+            {
+                var before = ActiveCamera(g);
+                tools.UpdateGeneralCamValue(Number(n));
+                tools.BtnChangeGeneralCam();
+                g.Host.StepFrames();
+                Assert.Same(plays[n - 1], ActiveCamera(g));
+                Assert.NotSame(before, ActiveCamera(g));
+            }
+
+            // The third finish camera, chosen before the run, is the one that follows the hand down the wall.
+            tools.UpdateScrapedFinishCamValue("3");
+            tools.BtnChangeScrapedFinishCam();
+            Assert.Same(finishes[2], WallController.Instance.m_VCam_2);
+            Assert.Same(finishes[2], level.ScrapedFinishCam);
+            g.StartPlay();
+            var runner = level.m_PlayerController;
+            Assert.Same(plays[0], ActiveCamera(g));
+            Assert.True(g.Until(() => runner.m_isFinish, 10), "the runner never reached the wall");
+            g.Host.RunFor(0.6f);
+            Assert.Same(finishes[2], ActiveCamera(g));
+            AssertApart(finishes);
+
+            // On the wall, trying another finish camera moves the view at once.
+            for (int n = 1; n <= finishes.Count; n++)
+            {
+                tools.UpdateScrapedFinishCamValue(Number(n));
+                tools.BtnChangeScrapedFinishCam();
+                g.Host.StepFrames();
+                Assert.Same(finishes[n - 1], ActiveCamera(g));
+            }
+        }
+    }
+
+    [Fact]
+    public void The_saved_finish_camera_follows_the_hand_down_the_wall_of_every_level_and_the_panel_shows_the_choice()
+    {
+        var (g, assets) = WallLevel(t => SaveCreativeData(t, 1, 2));
+        using (assets) using (g)
+        {
+            var level = g.GM.m_LevelController;
+            Assert.Same(level.m_FinishCam_Alternatives[2], WallController.Instance.m_VCam_2);
+            Assert.Same(level.m_GeneralVCam_Alternatives[1], level.m_GeneralVCam);
+
+            var tools = Tools(g);
+            tools.SetPanelOpen(true);
+            Assert.Equal("2", tools.m_GeneralCamField.Value);
+            Assert.Equal("3", tools.m_ScrapedFinishCamField.Value);
+            Assert.Equal($"Play cam 1-{level.m_GeneralVCam_Alternatives.Count}\non 2 · saved 2", tools.m_GeneralCamLabel.Value);
+            Assert.Equal($"Finish cam 1-{level.m_FinishCam_Alternatives.Count}\non 3 · saved 3", tools.m_ScrapedFinishCamLabel.Value);
+
+            tools.UpdateGeneralCamValue("4");
+            tools.BtnChangeGeneralCam();
+            Assert.EndsWith("on 4 · saved 2", tools.m_GeneralCamLabel.Value);
+            tools.UpdateScrapedFinishCamValue("1");
+            tools.SaveFinishCam();
+            Assert.EndsWith("on 3 · saved 1", tools.m_ScrapedFinishCamLabel.Value);
+            Assert.Contains("\"m_ScrapedFinishCamIndex\":0", SaveFile(g));
+        }
+    }
+
+    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     // ---- the panel ---------------------------------------------------------------------------
 
     [Theory]
@@ -288,14 +409,14 @@ public class CreativeToolsTests
     private static void Tap(TestGame g, Button button)
     {
         g.Host.Tap(button.GetComponent<RectTransform>().GetScreenRect().Center);
-        g.Host.Step(2);
+        g.Host.StepFrames(2);
     }
 
     private static void PressKey(TestGame g, KeyCode key)
     {
         g.Host.Keyboard.SetKey(key, true);
-        g.Host.Step();
+        g.Host.StepFrames();
         g.Host.Keyboard.SetKey(key, false);
-        g.Host.Step();
+        g.Host.StepFrames();
     }
 }

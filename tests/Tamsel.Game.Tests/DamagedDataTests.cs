@@ -1,4 +1,5 @@
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 
 namespace Tamsel.Game.Tests;

@@ -14,7 +14,7 @@ public class FailScreenTests
         g.GM.IncreaseInGameCoin(7);
         g.GM.IncreaseInGameKey();
         g.GM.FailLevel();
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.True(FailScreen.Instance.IsShown);
         return g;
     }

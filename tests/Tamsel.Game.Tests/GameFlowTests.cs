@@ -1,4 +1,3 @@
-using Tamsel.Content;
 using Tamsel.Core;
 using Tamsel.Managers;
 
@@ -72,13 +71,13 @@ public class GameFlowTests
         g.GM.IncreaseInGameCoin(7);
         g.GM.FailLevel();
         Assert.Equal(GameManager.State.Playing, g.GM.m_State);
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Equal("onSubStateStart(FailOnPlatform)", g.Events[^1]);
         g.Host.RunFor(1f);
         Assert.Equal(GameManager.SubState.FailOnPlatform, g.GM.m_SubState);
 
         g.GM.SecondChance();
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Equal("onSubStateEnd(FailOnPlatform)", g.Events[^1]);
         Assert.Equal(7, g.GM.m_InGameCoin);
         Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
@@ -107,7 +106,7 @@ public class GameFlowTests
         g.StartPlay();
         g.GM.IncreaseInGameCoin(5);
         g.GM.FailLevel();
-        g.Host.Step();
+        g.Host.StepFrames();
         g.GM.RestartLevel();
         g.UntilWaitingForPlay();
         var afterFail = g.Events.SkipWhile(e => e != "onSubStateStart(FailOnPlatform)").ToList();

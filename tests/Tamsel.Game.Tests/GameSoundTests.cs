@@ -1,4 +1,4 @@
-using Tamsel.Content;
+using Tamsel.Content.Prefabs;
 using Tamsel.Core;
 
 namespace Tamsel.Game.Tests;

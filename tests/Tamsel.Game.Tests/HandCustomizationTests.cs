@@ -1,5 +1,6 @@
 using Tamsel.Core;
 using Tamsel.Core.Shop;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 using static Tamsel.Game.Tests.ShopContent;
 

@@ -1,4 +1,5 @@
-using Tamsel.Content;
+using Tamsel.Content.Behaviours;
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Core;
 using Tamsel.Core.Shop;
@@ -35,7 +36,7 @@ public class HandTests
         public Hand NewHand()
         {
             var hand = HandPrefab.Build(null).GetComponent<Hand>();
-            Game.Host.Step();
+            Game.Host.StepFrames();
             return hand;
         }
 
@@ -62,7 +63,7 @@ public class HandTests
             }
             return h;
         });
-        rig.Game.Host.Step();
+        rig.Game.Host.StepFrames();
 
         Assert.Equal(new[] { 0, 1, 2 }, hand.m_HandRingContainers.Select(c => c.m_ContainerId));
         Assert.Equal(new[] { "Ring_1_Game", "", "Ring_3_Game" }, hand.m_HandRingContainers.Select(c => Shows(c.m_MeshPlaceholder)));
@@ -71,7 +72,7 @@ public class HandTests
 
         for (int i = 0; i < DB.m_RingSlots.Count; i++) DB.m_RingSlots[i] = null;
         hand.SetCustomize();
-        rig.Game.Host.Step();
+        rig.Game.Host.StepFrames();
         Assert.All(hand.m_HandRingContainers, c => Assert.Equal(0, c.m_MeshPlaceholder.ChildCount));
         Assert.Equal(0, hand.m_UsedRingCount);
         Assert.False(rig.Player.m_RainbowTrail.ActiveSelf);
@@ -132,7 +133,7 @@ public class HandTests
         offer.m_ShopItem = Item("Ring_2");
 
         hand.CreateSpecialOfferRing(offer);
-        rig.Game.Host.Step();
+        rig.Game.Host.StepFrames();
         Assert.Equal("Ring_2_Game", Shows(place));
     }
 
@@ -186,7 +187,7 @@ public class HandTests
         Assert.Equal("0", rig.NailCount);
 
         // A shed nail bursts and is gone.
-        rig.Game.Host.Step();
+        rig.Game.Host.StepFrames();
         Assert.All(stacked, n => Assert.True(n.GameObject.IsDestroyed));
     }
 
@@ -199,10 +200,10 @@ public class HandTests
         var hand = rig.NewHand();
         rig.Player.m_CurrentState = state;
         hand.Anim_Okey();
-        rig.Game.Host.Step(12);
+        rig.Game.Host.StepFrames(12);
         hand.Anim_Idle();
         Assert.Equal(-1, hand.m_Animator.GetInteger("Idle"));
-        rig.Game.Host.Step(12);
+        rig.Game.Host.StepFrames(12);
 
         Assert.Equal(idle, hand.m_Animator.GetInteger("Idle"));
         Assert.False(hand.m_Animator.GetBool("Okey"));
@@ -218,9 +219,9 @@ public class HandTests
         var poser = hand.GetComponent<HandPoser>();
 
         hand.Anim_Okey();
-        rig.Game.Host.Step(5);
+        rig.Game.Host.StepFrames(5);
         Assert.False(hand.m_Animator.GetBool("Okey"));
-        rig.Game.Host.Step(5);
+        rig.Game.Host.StepFrames(5);
         Assert.True(hand.m_Animator.GetBool("Okey"));
         Assert.Equal(-0.5f, hand.m_Mesh.LocalPosition.X, 4);
         Assert.Same(HandPoser.Okey, poser.m_CurrentPose);
@@ -228,7 +229,7 @@ public class HandTests
         // A second pose does not stop the first: each sets its own parameter, after the later reset.
         hand.Anim_Base();
         hand.Anim_Win();
-        rig.Game.Host.Step(12);
+        rig.Game.Host.StepFrames(12);
         Assert.True(hand.m_Animator.GetBool("Base"));
         Assert.True(hand.m_Animator.GetBool("Win"));
         Assert.False(hand.m_Animator.GetBool("Okey"));
@@ -245,7 +246,7 @@ public class HandTests
 
         rig.Game.GM.m_State = GameManager.State.Awaiting;
         hand.Anim_ChangeStage();
-        rig.Game.Host.Step(60);
+        rig.Game.Host.StepFrames(60);
         Assert.True(hand.m_Animator.GetBool("Win"));
         Assert.Equal(pose, hand.m_Mesh.LocalRotation);
         Assert.Equal(0f, hand.m_Mesh.LocalPosition.X);

@@ -82,10 +82,10 @@ public class HudCounterTests
         using var g = new TestGame();
         ProjectSettings.Instance.m_Shop = false;
         g.UntilWaitingForPlay();
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.False(MainScreen.Instance.m_CoinBar.GameObject.ActiveSelf);
         g.StartPlay();
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.False(GameScreen.Instance.m_CoinBar.GameObject.ActiveSelf);
     }
 

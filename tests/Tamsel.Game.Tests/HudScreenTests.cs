@@ -16,7 +16,7 @@ public class HudScreenTests
         var main = MainScreen.Instance;
         var game = GameScreen.Instance;
         var settings = SettingsScreen.Instance;
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Contains("onAppStart", g.Events);
         Assert.False(Shown(main));
         Assert.False(Shown(game));
@@ -48,7 +48,7 @@ public class HudScreenTests
         g.UntilWaitingForPlay();
         g.StartPlay();
         g.GM.FailLevel();
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.True(FailScreen.Instance.IsShown);
 
         g.GM.RestartLevel();
@@ -71,7 +71,7 @@ public class HudScreenTests
         Assert.False(Shown(settings));
 
         settings.Show();
-        g.Host.Step();
+        g.Host.StepFrames();
         g.Host.Tap(new Vector2(270, 930));
         Assert.False(Shown(settings));
         Assert.DoesNotContain("onStartPlay", g.Events);
@@ -113,14 +113,7 @@ public class HudScreenTests
         using var g = new TestGame(assetsFolder: assets.Folder);
         g.UntilWaitingForPlay();
         Assert.Equal("Level 1", MainScreen.Instance.m_LevelText.Value);
-        g.StartPlay();
-        Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
-
-        bool offered = false;
-        g.GM.onChallengeOffer += () => offered = true;
-        g.GM.NextLevel();
-        Assert.True(g.Until(() => offered, 5f));
-        g.GM.m_ChallengeState = GameManager.ChallengeState.Accepted;
+        g.PlayIntoChallenge();
         Assert.True(g.Until(() => g.GM.m_IsChallengeLevel && Shown(MainScreen.Instance), 5f));
         Assert.Equal("Challenge", MainScreen.Instance.m_LevelText.Value);
 
@@ -136,7 +129,7 @@ public class HudScreenTests
 
         // The challenge is won and closed: the menu comes back for the next level.
         g.GM.m_ChallengeState = GameManager.ChallengeState.Successed;
-        g.Host.Step(2);
+        g.Host.StepFrames(2);
         g.GM.m_ChallengeState = GameManager.ChallengeState.Completed;
         Assert.True(g.Until(() => g.Events.Count(e => e == "onWaitPlayerAct") == 2, 5f));
         Assert.False(Shown(GameScreen.Instance));

@@ -17,12 +17,12 @@ public class HudWidgetTests
         follower.Percent = 0.4;
         var map = GameScreen.Instance.m_ChallengeMiniMap;
         map.GameObject.SetActive(true);
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Equal(0f, map.m_PlayerSlider.Value);
 
         g.GM.m_IsChallengeLevel = true;
         map.Setup();
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Equal(0.4f, map.m_PlayerSlider.Value, 4);
         Assert.Equal(0f, map.m_RivalSlider.Value);
 
@@ -30,11 +30,11 @@ public class HudWidgetTests
         rival.Follow = false;
         rival.Percent = 0.7;
         map.m_RivalFollower = rival;
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Equal(0.7f, map.m_RivalSlider.Value, 4);
     }
 
-    private static SpeechBalloon Balloon(BareHost bare) => bare.Host.Scene.Build(() =>
+    private static SpeechBalloon Balloon(TestHost bare) => bare.Host.Scene.Build(() =>
     {
         var canvas = RectTransform.Create("Canvas");
         canvas.GameObject.AddComponent<Canvas>();
@@ -49,7 +49,7 @@ public class HudWidgetTests
     [Fact]
     public void The_speech_balloon_fades_in_before_its_words_appear_and_goes_away_after_its_delay()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var balloon = Balloon(bare);
         bare.Host.RunFor(0.3f);
         Assert.Equal("", balloon.m_BalloonText.Value);
@@ -74,7 +74,7 @@ public class HudWidgetTests
     [Fact]
     public void A_balloon_put_away_while_it_fades_in_gets_no_words()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var balloon = Balloon(bare);
         bare.Host.RunFor(0.3f);
         balloon.Active("Too late");
@@ -88,7 +88,7 @@ public class HudWidgetTests
     [Fact]
     public void The_tutorial_bar_shows_one_step_at_a_time_and_none_past_the_last()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var bar = bare.Host.Scene.Build(() =>
         {
             var root = RectTransform.Create("Tutorial Bar");
@@ -115,7 +115,7 @@ public class HudWidgetTests
     [Fact]
     public void The_key_bar_shows_the_first_n_pictures()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var bar = bare.Host.Scene.Build(() =>
         {
             var root = new GameObject("Keys");

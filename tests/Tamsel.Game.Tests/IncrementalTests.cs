@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Tamsel.Content;
+using Tamsel.Content.Scenes;
 using Tamsel.Managers;
 using Tamsel.UI;
 
@@ -36,7 +36,7 @@ public class IncrementalTests
     internal static void Tap(TestGame g, Component target)
     {
         g.Host.Tap(target.GetComponent<RectTransform>().GetScreenRect().Center);
-        g.Host.Step();
+        g.Host.StepFrames();
     }
 
     private static List<(string name, int level)> Custom(TestGame g) =>
@@ -124,7 +124,7 @@ public class IncrementalTests
         var screen = IncrementalScreen.Instance;
         manager.m_StickmanLevel = handLevel;
         DataManager.Instance.m_GameData.m_EconomyData.m_Coin = coins;
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Equal(coinFace, screen.m_BtnStickmanCoinPanel.ActiveSelf);
         Assert.Equal(adsFace, screen.m_BtnStickmanAdsPanel.ActiveSelf);
         Assert.Equal(interactable, screen.m_BtnStickman.Interactable);
@@ -140,7 +140,7 @@ public class IncrementalTests
         var screen = IncrementalScreen.Instance;
         manager.m_StickmanMaxLevel = 10;
         manager.m_StickmanLevel = 1;
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.True(screen.m_BtnStickmanAdsPanel.ActiveSelf);
 
         Tap(g, screen.m_BtnStickman);
@@ -205,14 +205,14 @@ public class IncrementalTests
         Assert.Contains("\"m_PetLevel\":1", File.ReadAllText(Path.Combine(g.DataFolder, "data.json")));
 
         manager.m_PetLevel = manager.m_MaxPetLevel;
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.True(screen.m_BtnPetComingSoonContainer.ActiveSelf);
         Assert.False(screen.m_BtnPetAvailableContainer.ActiveSelf);
         Assert.False(screen.m_BtnPet.Interactable);
 
         manager.m_PetLevel = 2;
         g.GM.m_IsChallengeLevel = true;
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.True(screen.m_BtnPetAvailableContainer.ActiveSelf);
         Assert.False(screen.m_BtnPet.Interactable);
     }

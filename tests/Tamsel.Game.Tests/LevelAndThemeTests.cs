@@ -1,4 +1,5 @@
-using Tamsel.Content;
+using Tamsel.Content.Levels;
+using Tamsel.Content.Scenes;
 using Tamsel.Core;
 using Tamsel.Managers;
 
@@ -22,11 +23,11 @@ public class LevelAndThemeTests
         Assert.Equal(sunset.m_FogLimits.Y, render.FogEnd);
         Assert.Equal(sunset.m_AmbientColor, render.AmbientColor);
         Assert.Equal(new[] { false, true, false }, new[] { themes.m_TopGradient, themes.m_CenterGradient, themes.m_BottomGradient }.Select(o => o.ActiveSelf));
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Equal(sunset.m_RadialGradientColor, render.RadialGradients[1].Color);
 
         themes.SelectTheme("Studio");                       // an Empty gradient hides all three
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.All(new[] { themes.m_TopGradient, themes.m_CenterGradient, themes.m_BottomGradient }, o => Assert.False(o.ActiveSelf));
         Assert.All(render.RadialGradients, slot => Assert.Null(slot));
 
@@ -35,29 +36,57 @@ public class LevelAndThemeTests
         Assert.Same(themes.GetTheme("Studio"), themes.CurrentTheme);
     }
 
+    private static Color Hex(string rrggbb) => Color.TryParseHexRGB(rrggbb, out var c) ? c : throw new FormatException(rrggbb);
+
+    private static Color GroundColor() => GameObject.FindGameObjectsWithTag("Ground").Single().GetComponent<MeshRenderer>().Materials[0].Color;
+
     [Fact]
-    public void Remote_colours_paint_the_ground_and_sky_and_a_bad_one_keeps_the_level_colour()
+    public void Remote_colours_paint_the_ground_and_sky()
     {
-        using var g = new TestGame(beforeBuild: t => TestGame.RemoteParameters(t, new { m_GroundColor_1 = "102030", m_SkyboxColor_1 = "zzzzzz", m_SkyboxColor_2 = "405060" }));
+        using var g = new TestGame(beforeBuild: t => TestGame.RemoteParameters(t, new { m_GroundColor_1 = "102030", m_SkyboxColor_1 = "a0b0c0", m_SkyboxColor_2 = "405060" }));
         g.UntilWaitingForPlay();
-        var ground = GameObject.FindGameObjectsWithTag("Ground").Single().GetComponent<MeshRenderer>();
-        Assert.Equal(Color.FromBytes(0x10, 0x20, 0x30), ground.Materials[0].Color);
-        var sky = g.Host.RenderSettings.Skybox;
-        Assert.Equal(g.GM.m_LevelController.m_SkyboxColor_1, sky.Top);
-        Assert.Equal(Color.White, sky.Top);
-        Assert.Equal(Color.FromBytes(0x40, 0x50, 0x60), sky.Bottom);
-        Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("m_SkyboxColor_1"));
+        Assert.Equal(Color.FromBytes(0x10, 0x20, 0x30), GroundColor());
+        Assert.Equal(new SkyboxGradient(Color.FromBytes(0xA0, 0xB0, 0xC0), Color.FromBytes(0x40, 0x50, 0x60)), g.Host.RenderSettings.Skybox);
+        Assert.DoesNotContain(g.Host.Log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("Remote colour"));
+    }
+
+    [Theory]
+    [InlineData("zzzzzz")]
+    [InlineData("abc")]          // the short form
+    [InlineData("102030FF")]     // with alpha: a see-through ground
+    [InlineData("10203")]
+    [InlineData("#102030")]
+    [InlineData(" 102030")]
+    [InlineData("+10203")]
+    [InlineData("")]
+    public void A_remote_colour_that_is_not_six_hex_digits_keeps_the_template_colour_with_a_warning_naming_it(string bad)
+    {
+        using var g = new TestGame(beforeBuild: t => TestGame.RemoteParameters(t, new { m_GroundColor_1 = bad, m_SkyboxColor_1 = "405060", m_SkyboxColor_2 = bad }));
+        g.UntilWaitingForPlay();
+        Assert.Equal(PlaceholderPlatformBuilder.GroundColor, GroundColor());
+        Assert.Equal(new SkyboxGradient(Color.FromBytes(0x40, 0x50, 0x60), PlaceholderPlatformBuilder.SkyBottom), g.Host.RenderSettings.Skybox);
+        var warnings = g.Host.Log.Entries.Where(e => e.Type == LogType.Warning && e.Message.StartsWith("Remote colour")).Select(e => e.Message).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(warnings, m => m.Contains("m_GroundColor_1") && m.Contains($"\"{bad}\""));
+        Assert.Contains(warnings, m => m.Contains("m_SkyboxColor_2") && m.Contains($"\"{bad}\""));
     }
 
     [Fact]
     public void Without_remote_configuration_the_level_keeps_its_own_sky_and_ground()
     {
+        // The record's colours (white ground, a grey sky bottom) differ from the template's, so a level
+        // that used them anyway would show it.
         using var g = new TestGame(new GameSceneOptions { UseRemote = false });
         g.UntilWaitingForPlay();
-        var level = g.GM.m_LevelController;
-        Assert.Equal(new SkyboxGradient(level.m_SkyboxColor_1, level.m_SkyboxColor_2), g.Host.RenderSettings.Skybox);
-        var ground = GameObject.FindGameObjectsWithTag("Ground").Single().GetComponent<MeshRenderer>();
-        Assert.NotEqual(Color.FromBytes(0xD9, 0xCC, 0xE8), ground.Materials[0].Color);
+        var remote = RemoteConfigManager.Instance.m_RemoteParameters;
+        Assert.NotEqual(PlaceholderPlatformBuilder.GroundColor, Hex(remote.m_GroundColor_1));
+        Assert.NotEqual(PlaceholderPlatformBuilder.SkyBottom, Hex(remote.m_SkyboxColor_2));
+        var render = g.Host.RenderSettings;
+        // The sky is the level theme's background colour under the platform template's own gradient.
+        var theme = ThemeDB.Instance.m_List.First(t => t.m_Id == LevelDB.Instance.m_List[0].m_Theme);
+        Assert.Equal(theme.m_BGColor, render.BackgroundColor);
+        Assert.Equal(new SkyboxGradient(PlaceholderPlatformBuilder.SkyTop, PlaceholderPlatformBuilder.SkyBottom), render.Skybox);
+        Assert.Equal(PlaceholderPlatformBuilder.GroundColor, GroundColor());
     }
 
     [Fact]
@@ -72,9 +101,30 @@ public class LevelAndThemeTests
         Assert.Equal(1, level.m_GeneralVCam.Priority);
         var stranger = new GameObject("Elsewhere").AddComponent<VirtualCamera>();
         GameObject.Destroy(stranger.GameObject);
-        g.Host.Step();
+        g.Host.StepFrames();
         level.SelectCamera(stranger);
         Assert.All(g.Host.Scene.FindObjectsOfType<VirtualCamera>(), c => Assert.Equal(0, c.Priority));
+    }
+
+    [Fact]
+    public void A_challenge_run_plays_with_its_own_platform_s_play_camera()
+    {
+        using var assets = new TestAssets().WithLevels(4, i => i == 0 ? "PlaceholderPlatform" : "");
+        using var g = new TestGame(assetsFolder: assets.Folder);
+        g.UntilWaitingForPlay();
+        g.PlayIntoChallenge();
+        Assert.True(g.Until(() => g.GM.m_IsChallengeLevel && g.Events.Count(e => e == "onWaitPlayerAct") == 1 && g.GM.m_LevelController != null, 5f));
+        var challenge = g.GM.m_LevelController;
+        Assert.True(g.Until(() => challenge.m_StartVCam.Priority == 1, 2f));
+
+        bool racing = false;
+        g.GM.onChallengePlay += () => racing = true;
+        g.GM.StartPlay();
+        Assert.True(g.Until(() => racing, 2f));
+        Assert.Same(challenge, g.GM.m_LevelController);
+        Assert.Equal(1, challenge.m_GeneralVCam.Priority);
+        g.Host.StepFrames();
+        Assert.Same(challenge.m_GeneralVCam, g.GM.m_CameraBrain.ActiveVirtualCamera);
     }
 
     [Fact]
@@ -88,31 +138,5 @@ public class LevelAndThemeTests
         g.UntilWaitingForPlay();
         Assert.NotNull(hand.m_SelectedSlapObjects);
         Assert.Same(g.GM.m_LevelController.m_DefaultSlapObject, hand.m_SelectedSlapObjects);
-    }
-}
-
-public class PetCreationTests
-{
-    [Fact]
-    public void A_selected_pet_joins_the_level_at_the_runners_pet_place_and_never_in_a_challenge_run()
-    {
-        using var g = new TestGame(assetsFolder: AppPaths.FindAssetsFolder());
-        g.UntilWaitingForPlay();
-        var level = g.GM.m_LevelController;
-        var pet = ShopManager.Instance.GetShopItem("Pet_2");
-
-        level.CreatePet(pet);
-        level.CreatePet(pet);                         // a second call replaces the first model
-        g.Host.Step();
-        var model = Assert.Single(level.m_PetPlaceholder.Children);
-        var place = level.m_PlayerController.m_PetFollowTargets[0];
-        Assert.Equal(place.Position.Y - 1.25f, model.Position.Y, 3);
-        Assert.Equal(place.Position.X, model.Position.X, 3);
-        Assert.Equal(0f, model.EulerAngles.X, 1);
-
-        g.GM.m_IsChallengeLevel = true;
-        level.CreatePet(ShopManager.Instance.GetShopItem("Pet_3"));
-        g.Host.Step();
-        Assert.Equal("Pet_2", Assert.Single(level.m_PetPlaceholder.Children).Name);
     }
 }

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
-using Tamsel.Content;
+using Tamsel.Content.Levels;
 using Tamsel.Controllers;
+using Tamsel.Playtest.Autoplay;
+using Tamsel.Playtest.Levels;
 
 namespace Tamsel.Game.Tests;
 
@@ -119,14 +121,5 @@ public class LevelCheckTests
             Assert.Equal(footprint, (MathF.Round(across, 3), MathF.Round(along, 3)));
             GameObject.Destroy(go);
         }
-    }
-}
-
-internal static class JsonObjectExtensions
-{
-    public static JsonObject Also(this JsonObject o, Action<JsonObject> change)
-    {
-        change(o);
-        return o;
     }
 }

@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
-using Tamsel.Content;
+using Tamsel.Content.Levels;
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 
 namespace Tamsel.Game.Tests;
@@ -36,6 +38,7 @@ public class LevelFileTests
     // An unknown prefab is named with its entry.
     [InlineData("collectables", """{"prefab":"Diamnd","distance":10}""", "collectables[1]", "unknown prefab 'Diamnd'")]
     [InlineData("obstacles", """{"prefab":"Ghost","distance":10}""", "obstacles[0]", "unknown prefab 'Ghost'")]
+    [InlineData("scenery", """{"prefab":"Tower","distance":10}""", "scenery[0]", "unknown prefab 'Tower'")]
     // Off the path: beside it, before its start, in the wall's approach, or a row that runs off it.
     [InlineData("obstacles", """{"prefab":"Obstacle","distance":10,"offset":5.5}""", "obstacles[0]", "off the path: offset 5.5")]
     [InlineData("collectables", """{"prefab":"Diamond","distance":-1}""", "collectables[1]", "off the path: distance -1")]
@@ -53,6 +56,27 @@ public class LevelFileTests
         Assert.StartsWith(problem, e.Problem);
         Assert.Contains("Level_Test.json", e.Message);
         Assert.Contains(expectedEntry, e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{"prefab":"Diamond","distance":4,"offset":1}""", null)]
+    [InlineData("""{"prefab":"Ghost","distance":4}""", "unknown prefab 'Ghost'")]
+    [InlineData("""{"prefab":"Diamond","distance":-0.5}""", "off the wall: distance -0.5")]
+    [InlineData("""{"prefab":"Diamond","distance":100,"count":3,"spacing":6}""", "off the wall: item 2 of the row: distance 106 down is outside 0 to 105")]
+    [InlineData("""{"prefab":"Obstacle","distance":20,"offset":-5.5}""", "off the wall: offset -5.5")]
+    public void Placements_on_the_finish_walls_face_must_stand_on_it(string entry, string problem)
+    {
+        var level = SoundLevel();
+        level["finishWall"]["face"] = new JsonArray(JsonNode.Parse(entry));
+        if (problem == null)
+        {
+            var read = LevelFileLoader.Parse(level.ToJsonString(), "/levels/Level_Test.json", Known.Contains);
+            Assert.Equal(("Diamond", 4f, 1f), (read.FinishWall.Face[0].Prefab, read.FinishWall.Face[0].Distance, read.FinishWall.Face[0].Offset));
+            return;
+        }
+        var e = Reject(level);
+        Assert.Equal("finishWall.face[0]", e.Entry);
+        Assert.StartsWith(problem, e.Problem);
     }
 
     [Theory]
@@ -100,13 +124,18 @@ public class LevelFileTests
         {
             var file = files[levels[i].m_Platform];
             var platform = g.Host.Prefabs.Get(file.Name).Instantiate(holder.Transform);
-            g.Host.Step();
+            g.Host.StepFrames();
             var level = platform.GetComponent<LevelController>();
             Assert.NotNull(level.m_PlayerController);
             Assert.Same(level.m_SplineComputer, level.m_PlayerController.GetComponent<SplineFollower>().Spline);
             Assert.Equal(file.FinishWall.Boxes, platform.GetComponentInChildren<WallController>().m_Multipliers.Count);
             Assert.Equal(file.Collectables.Sum(c => c.Count), level.m_CollectablesPlaceholder.GameObject.GetComponentsInChildren<Collectable>().Count);
             Assert.Equal(file.Keys.Sum(c => c.Count), level.m_KeysPlaceholder.GameObject.GetComponentsInChildren<Collectable>(includeInactive: true).Count);
+            // Every wall has diamonds on its face and a pickup that adds a nail layer on the way down.
+            var face = platform.GetComponentInChildren<WallController>().Transform.Find("Face").GameObject.GetComponentsInChildren<Collectable>();
+            Assert.Equal(file.FinishWall.Face.Sum(c => c.Count), face.Count);
+            Assert.Contains(face, c => c.m_isCoin);
+            Assert.Contains(face, c => !c.m_isCoin && !c.m_isKey);
 
             Assert.Equal((bool)remote[i]["m_IsKeyActive"], file.Keys.Count > 0);
             bool offered = ShopManager.Instance.GetSpecialOfferInLevel(i) != null;
@@ -116,7 +145,7 @@ public class LevelFileTests
             Assert.True(obstacles >= obstaclesBefore, $"{file.Name} has fewer obstacles than the level before it");
             obstaclesBefore = obstacles;
             GameObject.Destroy(platform);
-            g.Host.Step();
+            g.Host.StepFrames();
         }
     }
 
@@ -135,9 +164,12 @@ public class LevelFileTests
         Assert.True(runner.m_CurrentStateBarValue > 10);
         Assert.True(Vector3.Distance(start, runner.Transform.Position) > 100);
         g.Host.RunFor(0.6f);
+        int coinsAtTheWall = g.GM.m_InGameCoin;
         g.Host.PointerDown(0, new Vector2(270, 480));
         Assert.True(g.Until(() => g.GM.m_State != GameManager.State.Playing, 30));
         Assert.Equal(GameManager.State.Completed, g.GM.m_State);
         Assert.True(runner.m_CurrentFinishLength >= 15);
+        // The diamonds at the top of the wall's face were scraped up on the way down.
+        Assert.True(g.GM.m_InGameCoin >= coinsAtTheWall + 4, $"{g.GM.m_InGameCoin - coinsAtTheWall} diamonds scraped up on the wall");
     }
 }

@@ -66,7 +66,7 @@ public class LevelProgressTests
     [Fact]
     public void The_menu_sets_the_row_to_the_level_it_opens_on()
     {
-        using var g = new TestGame(new Tamsel.Content.GameSceneOptions { DebugStartLevel = 3 });
+        using var g = new TestGame(new Tamsel.Content.Scenes.GameSceneOptions { DebugStartLevel = 3 });
         var row = Row(g);
         Assert.Equal("Level 3", MainScreen.Instance.m_LevelText.Value);
         Assert.Equal("current", Look(row.m_Items[2]));
@@ -91,7 +91,7 @@ public class LevelProgressTests
     [Fact]
     public void The_level_slider_numbers_its_ends_when_play_starts_and_fills_over_a_fifth_of_a_second()
     {
-        using var g = new TestGame(new Tamsel.Content.GameSceneOptions { DebugStartLevel = 2 });
+        using var g = new TestGame(new Tamsel.Content.Scenes.GameSceneOptions { DebugStartLevel = 2 });
         var slider = Slider(g);
         Assert.NotNull(slider.m_Slider);
         g.UntilWaitingForPlay();

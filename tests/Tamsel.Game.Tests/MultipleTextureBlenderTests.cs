@@ -42,7 +42,7 @@ public class MultipleTextureBlenderTests
         public void Show(float value, int frames = 6)
         {
             Blender.m_Value = value;
-            Host.Step(frames);
+            Host.StepFrames(frames);
         }
 
         public void Dispose() => Host.Dispose();
@@ -80,7 +80,7 @@ public class MultipleTextureBlenderTests
         var seen = new List<string>();
         for (int i = 0; i < 4; i++)
         {
-            rig.Host.Step();
+            rig.Host.StepFrames();
             seen.Add(rig.Shown);
         }
         Assert.Equal(new[] { "2>1@1.5", "2>3@1.5", "4>3@0.5", "4>3@0.5" }, seen);

@@ -22,12 +22,12 @@ public class PlayerMovementTests
     {
         var at = Middle;
         g.Host.PointerDown(1, at);
-        g.Host.Step();
+        g.Host.StepFrames();
         for (int i = 0; i < frames; i++)
         {
             at += step;
             g.Host.PointerMove(1, at);
-            g.Host.Step();
+            g.Host.StepFrames();
             afterFrame?.Invoke();
         }
     }
@@ -78,14 +78,14 @@ public class PlayerMovementTests
         var player = Player(g);
         Drag(g, new Vector2(8f, 0), 10);
         Assert.Equal(new Vector3(8f, 0, 0), player.m_ContainerDeltaPosition);
-        g.Host.Step(3);
+        g.Host.StepFrames(3);
         float x = player.m_SplineFollower.MotionOffset.X;
         Assert.True(x > 0.5f);
         g.Host.RunFor(0.5f);
         Assert.Equal(x, player.m_SplineFollower.MotionOffset.X, 4);
 
         g.Host.PointerUp(1, Middle);
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.Equal(Vector3.Zero, player.m_ContainerDeltaPosition);
     }
 
@@ -128,11 +128,11 @@ public class PlayerMovementTests
         {
             at += new Vector2(dx, 0);
             g.Host.PointerMove(1, at);
-            g.Host.Step();
+            g.Host.StepFrames();
         }
 
         g.Host.PointerDown(1, at);
-        g.Host.Step();
+        g.Host.StepFrames();
         Move(-40f);
         Assert.True(player.m_isLeft);
         // The swipe goes on reporting every frame; only its first report starts the tilt.
@@ -147,7 +147,7 @@ public class PlayerMovementTests
         AssertAngle(20f, mesh.LocalEulerAngles.Y);
 
         g.Host.PointerUp(1, at);
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.False(player.m_isRight);
         g.Host.RunFor(0.2f);
         AssertAngle(0f, mesh.LocalEulerAngles.Y);
@@ -171,7 +171,7 @@ public class PlayerMovementTests
         Assert.Equal(0f, player.m_SplineFollower.MotionOffset.X);
         Assert.Equal(Vector3.Zero, player.m_SplineFollower.RotationOffset);
         g.Host.PointerUp(1, Middle);
-        g.Host.Step();
+        g.Host.StepFrames();
 
         player.m_CurrentMoveType = PlayerController.MoveType.Position;
         player.DeActive();
@@ -210,7 +210,7 @@ public class PlayerMovementTests
         float y = player.m_SplineFollower.MotionOffset.Y;
 
         g.Host.PointerDown(1, Middle);
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.True(player.m_isMoveDown);
         Assert.False(hint.ActiveSelf);
         g.Host.RunFor(1f);
@@ -218,7 +218,7 @@ public class PlayerMovementTests
         Assert.Equal(y - 17f, player.m_SplineFollower.MotionOffset.Y, 0);
 
         g.Host.PointerUp(1, Middle);
-        g.Host.Step();
+        g.Host.StepFrames();
         Assert.False(player.m_isMoveDown);
         Assert.True(hint.ActiveSelf);
         y = player.m_SplineFollower.MotionOffset.Y;
@@ -232,7 +232,7 @@ public class PlayerMovementTests
     public void Remote_tuning_replaces_the_runner_defaults_only_when_in_use_but_the_lean_always_comes_from_the_remote_record(bool useRemote, float speed, float rotation)
     {
         using var assets = new TestAssets();
-        using var g = new RunnerPlatform().Start(assets, options: new Tamsel.Content.GameSceneOptions { UseRemote = useRemote });
+        using var g = new RunnerPlatform().Start(assets, options: new Tamsel.Content.Scenes.GameSceneOptions { UseRemote = useRemote });
         g.UntilWaitingForPlay();
         g.StartPlay();
         var player = Player(g);
@@ -254,7 +254,7 @@ public class PlayerMovementTests
         float x = player.m_SplineFollower.MotionOffset.X;
         Assert.True(x < -1f, $"the hand only reached {x}");
         g.Host.Keyboard.SetKey(KeyCode.LeftArrow, false);
-        g.Host.Step(2);
+        g.Host.StepFrames(2);
         Assert.Equal(Vector3.Zero, player.m_ContainerDeltaPosition);
         x = player.m_SplineFollower.MotionOffset.X;
         g.Host.RunFor(0.3f);

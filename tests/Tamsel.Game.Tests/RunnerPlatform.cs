@@ -1,4 +1,5 @@
-using Tamsel.Content;
+using Tamsel.Content.Prefabs;
+using Tamsel.Content.Scenes;
 using Tamsel.Controllers;
 
 namespace Tamsel.Game.Tests;

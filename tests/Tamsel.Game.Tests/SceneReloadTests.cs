@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Tamsel.Content;
+using Tamsel.Content.Scenes;
 using Tamsel.Core;
 using Tamsel.Managers;
 using Tamsel.UI;
@@ -40,7 +40,7 @@ public class SceneReloadTests
         game.StartPlay();
         Assert.True(game.m_IsPlayerFirstAct);
         g.Host.Tap(new Vector2(270, 480));
-        g.Host.Step();
+        g.Host.StepFrames();
         Debug.LogException(new InvalidOperationException("a fault for the on-screen log"));
         int rewards = 0;
         g.Ads.DeliverAtOnce = false;
@@ -77,7 +77,7 @@ public class SceneReloadTests
         var oldGame = GameManager.Instance;
         var tools = g.Host.Scene.FindObjectOfType<CreativeManager>();
         g.Host.Keyboard.SetKey(KeyCode.F2, true);
-        g.Host.Step();
+        g.Host.StepFrames();
         g.Host.Keyboard.SetKey(KeyCode.F2, false);
         Assert.True(tools.IsPanelOpen);
         tools.m_OpenLevelField.SetText((reload % 3 + 1).ToString());
@@ -115,7 +115,7 @@ public class SceneReloadTests
         game.StartPlay();
         Assert.True(g.Until(() => game.m_State == GameManager.State.Completed), "the newest scene does not play");
         g.Host.Tap(new Vector2(270, 480));
-        g.Host.Step();
+        g.Host.StepFrames();
     }
 
     private static void FullCollection()

@@ -18,7 +18,7 @@ public class ScreenFrameworkTests
 
     public class OtherScreen : CoreScreen<OtherScreen> { }
 
-    private static T Screen<T>(BareHost bare, CoreScreen.State state, string name = "Screen") where T : CoreScreen<T>, new() =>
+    private static T Screen<T>(TestHost bare, CoreScreen.State state, string name = "Screen") where T : CoreScreen<T>, new() =>
         bare.Host.Scene.Build(() =>
         {
             var root = RectTransform.Create(name);
@@ -32,7 +32,7 @@ public class ScreenFrameworkTests
     [Fact]
     public void A_hidden_screen_hides_its_container_once_at_creation_and_a_shown_one_is_left_as_it_is()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var hidden = Screen<CountingScreen>(bare, CoreScreen.State.Hidden);
         Assert.False(hidden.m_Container.GameObject.ActiveSelf);
         Assert.Equal(1, hidden.m_Hides);
@@ -47,7 +47,7 @@ public class ScreenFrameworkTests
     [Fact]
     public void Showing_a_shown_screen_or_hiding_a_hidden_one_is_harmless_and_puts_the_container_back_in_step()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var screen = Screen<CountingScreen>(bare, CoreScreen.State.Hidden);
         screen.Hide();
         Assert.False(screen.m_Container.GameObject.ActiveSelf);
@@ -63,14 +63,14 @@ public class ScreenFrameworkTests
     [Fact]
     public void A_second_screen_of_a_class_is_refused_with_a_warning_and_the_first_stays_the_instance()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var first = Screen<OtherScreen>(bare, CoreScreen.State.Hidden, "First");
         Screen<OtherScreen>(bare, CoreScreen.State.Hidden, "Second");
         Assert.Same(first, OtherScreen.Instance);
         Assert.Contains(bare.Host.Log.Messages, m => m.Contains("Instance already set") && m.Contains(nameof(OtherScreen)));
     }
 
-    private static CoreButton Button(BareHost bare, out Image icon, out Text label, bool withFeedback = true)
+    private static CoreButton Button(TestHost bare, out Image icon, out Text label, bool withFeedback = true)
     {
         var canvas = bare.Canvas();
         Image iconImage = null;
@@ -95,7 +95,7 @@ public class ScreenFrameworkTests
     [Fact]
     public void Releasing_a_press_outside_the_button_plays_its_click_feedback_but_does_not_click()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var button = Button(bare, out _, out _);
         int played = 0, clicked = 0;
         button.m_ClickFeedback.Played += () => played++;
@@ -103,11 +103,11 @@ public class ScreenFrameworkTests
         var center = button.GetComponent<RectTransform>().GetScreenRect().Center;
 
         bare.Host.PointerDown(0, center);
-        bare.Host.Step();
+        bare.Host.StepFrames();
         bare.Host.PointerMove(0, new Vector2(5, 5));
-        bare.Host.Step();
+        bare.Host.StepFrames();
         bare.Host.PointerUp(0, new Vector2(5, 5));
-        bare.Host.Step();
+        bare.Host.StepFrames();
         Assert.Equal(1, played);
         Assert.Equal(0, clicked);
 
@@ -119,7 +119,7 @@ public class ScreenFrameworkTests
     [Fact]
     public void A_button_without_click_feedback_still_clicks()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var button = Button(bare, out _, out _, withFeedback: false);
         int clicked = 0;
         button.Clicked += () => clicked++;
@@ -130,9 +130,9 @@ public class ScreenFrameworkTests
     [Fact]
     public void A_disabled_button_tints_every_image_and_label_under_it_icons_included()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var button = Button(bare, out var icon, out var label);
-        bare.Host.Step();
+        bare.Host.StepFrames();
         button.Interactable = false;
         var disabled = button.Colors.Disabled;
         Assert.Equal(disabled, button.GetComponent<Image>().TintColor);
@@ -152,10 +152,10 @@ public class ScreenFrameworkTests
     [InlineData(2048, 1f)]
     public void The_canvas_scales_by_width_up_to_1500_pixels_and_by_height_beyond(int width, float match)
     {
-        using var bare = new BareHost(width, 2400);
+        using var bare = new TestHost(width: width, height: 2400);
         var canvas = bare.Canvas();
         bare.Host.Scene.Build(() => canvas.GameObject.AddComponent<UICanvasScaler>().m_Scaler = canvas);
-        bare.Host.Step();
+        bare.Host.StepFrames();
         Assert.Equal(match, canvas.MatchWidthOrHeight);
     }
 
@@ -166,7 +166,7 @@ public class ScreenFrameworkTests
     [InlineData(27, 0, 486, 960, 0.05f, 0f, 0.95f, 1f)]
     public void The_fitter_anchors_its_panel_to_the_safe_area(float x, float y, float w, float h, float minX, float minY, float maxX, float maxY)
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         bare.Host.Screen.SafeAreaOverride = new RectF(x, y, w, h);
         var canvas = bare.Canvas();
         var rect = bare.Host.Scene.Build(() =>
@@ -184,7 +184,7 @@ public class ScreenFrameworkTests
     [Fact]
     public void Re_enabling_an_animated_object_restarts_its_animations_from_the_beginning()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var canvas = bare.Canvas();
         TweenAnimation grow = null, fade = null;
         var panel = bare.Host.Scene.Build(() =>
@@ -226,7 +226,7 @@ public class ScreenFrameworkTests
     [Fact]
     public void A_folding_panel_starts_folded_and_each_click_grows_or_shrinks_its_height_over_a_fifth_of_a_second()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var canvas = bare.Canvas();
         var panel = bare.Host.Scene.Build(() =>
         {
@@ -259,7 +259,7 @@ public class ScreenFrameworkTests
     [Fact]
     public void A_folding_panel_without_a_container_only_changes_its_state()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var panel = bare.Host.Scene.Build(() => new GameObject("Panel").AddComponent<ButtonSettings>());
         panel.m_State = ButtonSettings.State.Shown;
         bare.Host.RunFor(0.3f);
@@ -272,7 +272,7 @@ public class ScreenFrameworkTests
     [Fact]
     public void A_plain_toggle_flips_on_click_and_set_on_off_draws_without_flipping()
     {
-        using var bare = new BareHost();
+        using var bare = new TestHost();
         var canvas = bare.Canvas();
         var toggle = bare.Host.Scene.Build(() =>
         {

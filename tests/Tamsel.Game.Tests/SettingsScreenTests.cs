@@ -14,7 +14,7 @@ public class SettingsScreenTests
         g.UntilWaitingForPlay();
         var settings = SettingsScreen.Instance;
         settings.Show();
-        g.Host.Step();
+        g.Host.StepFrames();
         var sound = settings.m_SoundBtn;
         Assert.False(sound.m_OffImage.GameObject.ActiveSelf);
 
@@ -38,7 +38,7 @@ public class SettingsScreenTests
         g.UntilWaitingForPlay();
         var settings = SettingsScreen.Instance;
         settings.Show();
-        g.Host.Step();
+        g.Host.StepFrames();
         g.Host.TapOn(settings.m_TapticBtn);
         Assert.True(settings.m_TapticBtn.m_OffImage.GameObject.ActiveSelf);
         Assert.False(SettingsManager.Instance.m_IsHapticOn);
@@ -59,7 +59,7 @@ public class SettingsScreenTests
         Assert.Equal(saved, Save(g));
 
         settings.Show();
-        g.Host.Step(2);
+        g.Host.StepFrames(2);
         Assert.True(settings.m_SoundBtn.m_OffImage.GameObject.ActiveSelf);
         Assert.False(settings.m_TapticBtn.m_OffImage.GameObject.ActiveSelf);
     }

@@ -27,7 +27,6 @@ public class SettingsTests
         }
 
         string saved = Path.Combine(Path.GetTempPath(), "tamsel-settings-" + Path.GetFileName(data) + ".json");
-        var order = new List<string>();
         var audio2 = new RecordingAudio();
         using (var g = new TestGame(beforeBuild: t =>
         {
@@ -40,5 +39,33 @@ public class SettingsTests
             Assert.False(audio2.Enabled);
         }
         File.Delete(saved);
+    }
+
+    [Fact]
+    public void A_load_raises_haptics_first_then_sound_once_each_without_writing_the_file()
+    {
+        // Haptics off and sound on, so each switch shows it got its own saved value.
+        const string save = "{\"m_SettingsData\":{\"m_IsSoundON\":true,\"m_IsHapticON\":false}}";
+        RecordingStorage storage = null;
+        using var g = new TestGame(beforeBuild: t =>
+        {
+            File.WriteAllText(Path.Combine(t.DataFolder, "data.json"), save);
+            storage = new RecordingStorage(t.DataFolder);
+            t.Host.Services.Storage = storage;
+        });
+        g.UntilWaitingForPlay();
+        var settings = SettingsManager.Instance;
+        Assert.False(settings.m_IsHapticOn);
+        Assert.True(settings.m_IsSoundOn);
+        Assert.DoesNotContain("data.json", storage.Writes);
+
+        // The start-up load is over before a test can listen, so listen to the next load of the same file.
+        var raised = new List<string>();
+        settings.onHapticToggle += v => raised.Add("haptics " + v);
+        settings.onSoundToggle += v => raised.Add("sound " + v);
+        DataManager.Instance.LoadGameData();
+        Assert.Equal(new[] { "haptics False", "sound True" }, raised);
+        Assert.DoesNotContain("data.json", storage.Writes);
+        Assert.Equal(save, File.ReadAllText(Path.Combine(g.DataFolder, "data.json")));
     }
 }

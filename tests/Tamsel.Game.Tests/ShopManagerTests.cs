@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Tamsel.Core;
 using Tamsel.Core.Shop;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 using static Tamsel.Game.Tests.ShopContent;
 

@@ -26,7 +26,7 @@ public class SuccessScreenTests
         meter.m_SelectorFeedback.StopFeedbacks();
         var zone = meter.m_Multipliers.First(m => m.m_Value == value).m_Collider;
         meter.m_SelectorCollisionEmitter.GetComponent<RectTransform>().AnchoredPosition = zone.AnchoredPosition;
-        g.Host.Step(2);
+        g.Host.StepFrames(2);
     }
 
     private static int Wallet => DataManager.Instance.m_GameData.m_EconomyData.m_Coin;
@@ -62,7 +62,7 @@ public class SuccessScreenTests
 
         meter.StopMeter();
         emitter.GetComponent<RectTransform>().AnchoredPosition = meter.m_Multipliers.First(m => m.m_Value == 2).m_Collider.AnchoredPosition;
-        g.Host.Step(2);
+        g.Host.StepFrames(2);
         Assert.Equal(2, meter.m_SelectedMultiplyValue);
         Assert.Equal("+208", SuccessScreen.Instance.m_BonusMoneyText.Value);   // a stopped meter leaves the offer as it was
     }
@@ -75,7 +75,7 @@ public class SuccessScreenTests
         var seen = new HashSet<int>();
         for (int i = 0; i < 150; i++)
         {
-            g.Host.Step();
+            g.Host.StepFrames();
             seen.Add(meter.m_SelectedMultiplyValue);
         }
         Assert.Equal(new[] { 2, 3, 4, 5 }, seen.OrderBy(v => v));
@@ -96,7 +96,7 @@ public class SuccessScreenTests
         while (!screen.m_LoseItBtn.ActiveSelf)
         {
             hiddenUntil = g.Host.Clock.Time;
-            g.Host.Step();
+            g.Host.StepFrames();
         }
         Assert.True(hiddenUntil - shownAt <= 1.5 + 1e-6);
         Assert.True(g.Host.Clock.Time - shownAt > 1.5);

@@ -8,7 +8,7 @@ public class TutorialTests
     public void Hints_start_hidden_and_showing_one_hides_the_others()
     {
         using var g = new TestGame();
-        g.Host.Step(2);
+        g.Host.StepFrames(2);
         var tutorial = TutorialManager.Instance;
         Assert.Equal(new[] { "SwipeToRun", "TapAndHold" }, tutorial.m_Steps.Select(s => s.m_Id));
         Assert.Equal(new[] { TutorialManager.SwipeToRun, TutorialManager.TapAndHold }, tutorial.m_Steps.Select(s => s.m_Id));

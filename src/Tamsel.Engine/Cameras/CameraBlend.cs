@@ -1,8 +1,5 @@
 namespace Tamsel.Engine;
 
-/// <summary>The curve a camera blend follows.</summary>
-public enum CameraBlendStyle { Cut, Linear, EaseInOut }
-
 /// <summary>How a camera brain moves from one virtual camera to the next; a duration of 0 is a cut.</summary>
 public sealed record CameraBlend(CameraBlendStyle Style, float Duration)
 {

@@ -164,10 +164,3 @@ public abstract class GameHost : IDisposable
         }
     }
 }
-
-/// <summary>Wraps an exception thrown by a component hook or routine with where it happened.</summary>
-public sealed class EngineCallbackException : Exception
-{
-    public EngineCallbackException(string where, Exception inner) : base($"{inner.GetType().Name} in {where}: {inner.Message}", inner) { }
-    public override string StackTrace => InnerException?.StackTrace ?? base.StackTrace;
-}

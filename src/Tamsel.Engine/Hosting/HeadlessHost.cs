@@ -12,14 +12,21 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Seconds per frame.</summary>
     public float FrameDelta { get; set; } = 1f / 60f;
 
-    /// <summary>Runs <paramref name="frames"/> frames.</summary>
-    public void Step(int frames = 1)
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameDelta"/> each.</summary>
+    public void StepFrames(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Step(FrameDelta);
     }
 
+    /// <summary>
+    /// Stands in the way of a whole number reaching <see cref="GameHost.Step(float)"/>, where it would run one
+    /// frame that many seconds long: <c>StepFrames(n)</c> runs n frames, <c>Step(seconds)</c> one frame of that length.
+    /// </summary>
+    [Obsolete("Step(int) would run one frame that many seconds long: use StepFrames(frames), or Step(seconds) with a float.", error: true)]
+    public void Step(int frames = 1) => StepFrames(frames);
+
     /// <summary>Runs frames for the given seconds of game time (rounded to whole frames).</summary>
-    public void RunFor(float seconds) => Step(Math.Max(0, (int)Math.Round(seconds / FrameDelta)));
+    public void RunFor(float seconds) => StepFrames(Math.Max(0, (int)Math.Round(seconds / FrameDelta)));
 
     /// <summary>Steps until <paramref name="condition"/> holds (tested before every frame); false if the limit came first.</summary>
     public bool Until(Func<bool> condition, int maxFrames = 60 * 60)
@@ -43,8 +50,8 @@ public sealed class HeadlessHost : GameHost
     public void Tap(Vector2 position, int id = 0)
     {
         PointerDown(id, position);
-        Step();
+        StepFrames();
         PointerUp(id, position);
-        Step();
+        StepFrames();
     }
 }

@@ -1,6 +1,4 @@
 namespace Tamsel.Engine;
 
-public enum PointerPhase { Down, Move, Up }
-
 /// <summary>A raw pointer report from the host: a mouse button or a touch point, in screen pixels (y down).</summary>
 public readonly record struct PointerEvent(PointerPhase Phase, int Id, Vector2 Position);

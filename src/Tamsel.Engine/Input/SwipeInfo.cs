@@ -1,8 +1,5 @@
 namespace Tamsel.Engine;
 
-/// <summary>Which way a swipe goes on the screen; Up is toward the top of the screen.</summary>
-public enum SwipeDirection { None, Left, Right, Up, Down }
-
 /// <summary>A swipe report: the finger, the main direction, and the movement since the swipe began (a value, so a swipe each frame makes no garbage).</summary>
 /// <param name="SwipeVector">Screen movement from where the swipe began, in pixels.</param>
 /// <param name="DeltaPosition">Screen movement in this frame, in pixels.</param>

@@ -1,7 +1,5 @@
 namespace Tamsel.Engine;
 
-public enum LightType { Directional }
-
 /// <summary>A light shining along its object's forward axis (+Z of its transform).</summary>
 public sealed class Light : Component
 {

@@ -41,12 +41,3 @@ public sealed class RenderSettings
     /// <summary>Three slots for soft round glows over the sky; null slots are not drawn.</summary>
     public RadialGradient[] RadialGradients { get; } = new RadialGradient[3];
 }
-
-/// <summary>A vertical sky gradient from the top of the screen to the bottom.</summary>
-public sealed record SkyboxGradient(Color Top, Color Bottom);
-
-/// <summary>
-/// A soft glow drawn over the sky: <see cref="Color"/> at <see cref="Center"/> (0..1 of the screen,
-/// y down) fading to nothing at <see cref="Radius"/> (a fraction of the screen height).
-/// </summary>
-public sealed record RadialGradient(Vector2 Center, float Radius, Color Color);

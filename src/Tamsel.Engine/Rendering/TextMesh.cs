@@ -1,14 +1,5 @@
 namespace Tamsel.Engine;
 
-/// <summary>Which way a <see cref="TextMesh"/> turns its face.</summary>
-public enum TextFacing
-{
-    /// <summary>Lies in the transform's XY plane, read from the transform's back (looking along its forward).</summary>
-    Transform,
-    /// <summary>Turns to the camera every frame, keeping the transform's position.</summary>
-    Camera,
-}
-
 /// <summary>
 /// Text placed in the world: a label on a box, a number over a pickup. The text lies in the object's
 /// local XY plane (X right, Y up), so it reads the right way round to a camera that looks along the

@@ -1,7 +1,5 @@
 namespace Tamsel.Engine;
 
-public enum FilterMode { Point, Bilinear }
-
 /// <summary>
 /// A picture made in code: RGBA bytes, row 0 at the bottom (texture coordinate v = 0), as the
 /// meshes' UVs expect. Renderers upload it again whenever <see cref="Version"/> changes.

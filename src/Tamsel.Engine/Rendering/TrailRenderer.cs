@@ -57,6 +57,3 @@ public sealed class TrailRenderer : Component
             _points.Add(new TrailPoint(position, Now));
     }
 }
-
-/// <summary>One recorded position of a trail and the clock time it was recorded.</summary>
-public readonly record struct TrailPoint(Vector3 Position, double Time);

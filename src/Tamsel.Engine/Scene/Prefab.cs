@@ -22,18 +22,3 @@ public sealed class Prefab
 
     public override string ToString() => $"Prefab({Name})";
 }
-
-/// <summary>Templates by name, so content files can refer to them.</summary>
-public sealed class PrefabRegistry
-{
-    private readonly Dictionary<string, Prefab> _byName = new(StringComparer.Ordinal);
-
-    public void Register(Prefab prefab) => _byName[prefab.Name] = prefab;
-    public void Register(string name, Func<Transform, GameObject> build) => Register(new Prefab(name, build));
-    public bool Contains(string name) => name != null && _byName.ContainsKey(name);
-    public bool TryGet(string name, out Prefab prefab) => _byName.TryGetValue(name ?? "", out prefab);
-    public IEnumerable<string> Names => _byName.Keys;
-
-    public Prefab Get(string name) =>
-        TryGet(name, out var p) ? p : throw new KeyNotFoundException($"Unknown prefab '{name}'.");
-}

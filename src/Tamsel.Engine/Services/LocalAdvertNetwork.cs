@@ -11,7 +11,9 @@ namespace Tamsel.Engine;
 /// raises its opened event at once, can be closed after <see cref="InterstitialCloseSeconds"/>, and raises
 /// its closed event on closing. Whether an advert is available is drawn from the host's random source
 /// against <see cref="FillRate"/> the first time it is asked after each show, so a lower fill rate makes
-/// adverts go missing the way a real network's do. Events arrive during a frame, on the main thread.
+/// adverts go missing the way a real network's do. A loaded banner ("AdvertBanner") stays along the
+/// bottom of the screen, where <see cref="AdvertBanner"/> puts it, under the full-screen adverts; it
+/// takes no taps. Events arrive during a frame, on the main thread.
 /// </remarks>
 public sealed class LocalAdvertNetwork : IAdvertNetwork
 {
@@ -29,8 +31,8 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
 
     private Driver _driver;
     private bool? _rewardedAvailable, _interstitialReady;
-    private bool _initializePending;
-    private long _initializeFrame;
+    private bool _initializePending, _bannerPending;
+    private long _initializeFrame, _bannerFrame;
     private Kind _kind;
     private double _shownAt;
     private Text _closeLabel;
@@ -51,7 +53,10 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
 
     public string AppKey { get; private set; }
     public bool IsInitialized { get; private set; }
-    public bool BannerLoaded { get; private set; }
+    public bool BannerLoaded => Banner != null && !Banner.IsDestroyed;
+
+    /// <summary>The banner on screen, or null.</summary>
+    public GameObject Banner { get; private set; }
 
     /// <summary>The overlay on screen, or null.</summary>
     public GameObject Overlay { get; private set; }
@@ -65,7 +70,7 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
     private static GameHost Host => GameHost.RequireCurrent();
     private bool Draw() => FillRate >= 1f || FillRate > 0f && Rand.Value < FillRate;
 
-    /// <summary>Raises <see cref="Initialized"/> and <see cref="AdsLoaded"/> on the next frame.</summary>
+    /// <summary>Raises <see cref="Initialized"/> on the next frame.</summary>
     public void Initialize(string appKey)
     {
         AppKey = appKey;
@@ -99,7 +104,13 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
         InterstitialOpened?.Invoke();
     }
 
-    public void LoadBanner() => BannerLoaded = true;
+    /// <summary>Puts the banner up on the next frame (once per scene) and raises <see cref="AdsLoaded"/>.</summary>
+    public void LoadBanner()
+    {
+        EnsureDriver();
+        _bannerPending = true;
+        _bannerFrame = Host.Clock.FrameCount;
+    }
 
     private void EnsureDriver()
     {
@@ -115,6 +126,11 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
             _initializePending = false;
             IsInitialized = true;
             Initialized?.Invoke();
+        }
+        if (_bannerPending && Host.Clock.FrameCount > _bannerFrame)
+        {
+            _bannerPending = false;
+            if (!BannerLoaded) Banner = BuildBanner();
             AdsLoaded?.Invoke();
         }
         if (!IsShowing) return;
@@ -225,6 +241,52 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
         CloseButton = close.GameObject.AddComponent<Button>();
         _closeLabel = Label("Label", close.Transform, "X", 60, 0.5f, Vector2.Zero, new Color(0.1f, 0.1f, 0.14f));
         _closeLabel.RectTransform.Stretch();
+    }
+
+    /// <summary>A sponsor's strip: an "AD" badge, a line of text and a call to action, across the bottom.</summary>
+    private GameObject BuildBanner()
+    {
+        var root = new GameObject("AdvertBanner") { Layer = 5 };
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = OverlaySortOrder - 1;
+        // By height, so the strip's content fits its height on any window shape.
+        canvas.MatchWidthOrHeight = 1f;
+
+        var strip = Rect("Strip", root.Transform, Vector2.Zero, new Vector2(1f, AdvertBanner.HeightFraction), Vector2.Zero, Vector2.Zero);
+        var face = strip.GameObject.AddComponent<Image>();
+        face.Color = new Color(0.98f, 0.97f, 0.94f);
+        face.Gradient = new Color(0.9f, 0.88f, 0.84f);
+        face.RaycastTarget = false;
+
+        var content = Rect("Content", strip.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1000, 0));
+        var badge = Rect("Badge", content.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(84, 56));
+        var badgeImage = badge.GameObject.AddComponent<Image>();
+        badgeImage.Shape = ImageShape.RoundedRectangle;
+        badgeImage.CornerRadius = 12;
+        badgeImage.Color = new Color(1f, 0.75f, 0.2f);
+        badgeImage.RaycastTarget = false;
+        BannerText(badge, "AD", 34, new Color(0.1f, 0.1f, 0.14f), Vector2.Zero, new Vector2(84, 56));
+
+        BannerText(content, "A word from a sponsor", 40, new Color(0.16f, 0.17f, 0.24f), new Vector2(-40, 0), new Vector2(600, 100));
+
+        var action = Rect("Action", content.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-120, 0), new Vector2(200, 76));
+        var actionImage = action.GameObject.AddComponent<Image>();
+        actionImage.Shape = ImageShape.RoundedRectangle;
+        actionImage.CornerRadius = 38;
+        actionImage.Color = new Color(0.3f, 0.62f, 1f);
+        actionImage.RaycastTarget = false;
+        BannerText(action, "Open", 36, Color.White, Vector2.Zero, new Vector2(200, 76));
+        return root;
+    }
+
+    private static void BannerText(RectTransform parent, string value, float size, Color color, Vector2 position, Vector2 box)
+    {
+        var rt = Rect("Text", parent.Transform, new Vector2(0.5f), new Vector2(0.5f), position, box);
+        var text = rt.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.RaycastTarget = false;
     }
 
     private static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)

@@ -1,9 +1,5 @@
 namespace Tamsel.Engine;
 
-/// <summary>One event as an analytics sink received it.</summary>
-public sealed record AnalyticsRecord(string Kind, string Name, int Level, AnalyticsParameters Parameters = null,
-    int Amount = 0, int FinalAmount = 0, string Source = null);
-
 /// <summary>An analytics sink and attribution service that keeps every event in memory, for tests.</summary>
 public sealed class RecordingAnalyticsSink : IAnalyticsSink, IAttribution
 {

@@ -1,8 +1,5 @@
 namespace Tamsel.Engine;
 
-/// <summary>One spline and the index of its control point that a <see cref="SplineNode"/> joins.</summary>
-public readonly record struct NodeConnection(Spline Spline, int PointIndex);
-
 /// <summary>
 /// Joins splines at control points. A follower that passes a connected point reports the node
 /// (<see cref="SplineFollower.OnNodePassed"/>), and its listener may switch the follower to another connection.

@@ -1,8 +1,5 @@
 namespace Tamsel.Engine;
 
-/// <summary>Where a canvas is drawn: over the whole screen, or as a flat panel placed in the 3D world.</summary>
-public enum CanvasRenderMode { ScreenSpaceOverlay, WorldSpace }
-
 /// <summary>
 /// The root of a tree of UI objects. A screen-space canvas covers the screen and is scaled from
 /// <see cref="ReferenceResolution"/> to the host's screen; a world-space canvas is a panel placed by its

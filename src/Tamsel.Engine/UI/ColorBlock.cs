@@ -1,8 +1,5 @@
 namespace Tamsel.Engine;
 
-/// <summary>The state of a button or slider, as its colours show it.</summary>
-public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
-
 /// <summary>The tint of each <see cref="SelectionState"/>, a multiplier and the cross-fade time in seconds.</summary>
 public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Selected, Color Disabled,
     float ColorMultiplier = 1f, float FadeDuration = 0.1f)

@@ -1,11 +1,5 @@
 namespace Tamsel.Engine;
 
-/// <summary>The outline of an image.</summary>
-public enum ImageShape { Rectangle, RoundedRectangle, Circle }
-
-/// <summary>How <see cref="Image.FillAmount"/> cuts an image: from the left, from the bottom, or clockwise from the top.</summary>
-public enum FillMethod { None, Horizontal, Vertical, Radial }
-
 /// <summary>
 /// A filled shape: a rectangle, a rounded rectangle, a circle, or (when <see cref="Icon"/> is set) a
 /// vector icon fitted into the largest centred square. Optional top-to-bottom gradient, outline and fill.

@@ -2,9 +2,6 @@ using System.Text;
 
 namespace Tamsel.Engine;
 
-/// <summary>A piece of text in one colour and weight.</summary>
-public readonly record struct TextRun(string Text, Color Color, bool Bold);
-
 /// <summary>
 /// Reads the colour and bold tags the game writes into labels and log lines:
 /// <c>&lt;color=#RRGGBBAA&gt;</c>, <c>&lt;color=#RRGGBB&gt;</c> (or a plain colour name) closed by

@@ -1,11 +1,5 @@
 namespace Tamsel.Engine;
 
-/// <summary>Where text sits in its rectangle.</summary>
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
-/// <summary>What happens to text taller than its rectangle: it spills over, is cut at the edges, or shrinks to fit.</summary>
-public enum TextOverflow { Overflow, Clip, Shrink }
-
 /// <summary>
 /// A label. <see cref="Value"/> may hold rich-text tags (<c>&lt;color=#RRGGBBAA&gt;</c>, <c>&lt;b&gt;</c>);
 /// see <see cref="RichText"/>. Sizes are in canvas units. Texts do not catch pointers unless told.

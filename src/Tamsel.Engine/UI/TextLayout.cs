@@ -1,8 +1,5 @@
 namespace Tamsel.Engine;
 
-/// <summary>One laid-out line: its runs, left to right, and its width at the layout's font size.</summary>
-public sealed record TextLine(List<TextRun> Runs, float Width);
-
 /// <summary>
 /// Breaks styled runs into lines. Measuring is left to the caller (the renderer knows the font), so the
 /// rules themselves run anywhere: explicit newlines always break; with wrapping on, a line breaks at the

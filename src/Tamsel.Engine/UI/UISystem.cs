@@ -1,11 +1,5 @@
 namespace Tamsel.Engine;
 
-/// <summary>A graphic found under a screen point.</summary>
-public readonly record struct RaycastResult(GameObject GameObject, Graphic Graphic, Canvas Canvas);
-
-/// <summary>A graphic in drawing order with the alpha and raycast blocking of the canvas groups above it.</summary>
-public readonly record struct UIDrawItem(Graphic Graphic, float Alpha, bool BlocksRaycasts);
-
 /// <summary>
 /// The canvases of the scene and the event system that sends pointers to the top-most target.
 /// </summary>

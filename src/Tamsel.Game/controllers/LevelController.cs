@@ -23,11 +23,18 @@ public class LevelController : Component
     public List<VirtualCamera> m_GeneralVCam_Alternatives = new();
     public List<VirtualCamera> m_FinishCam_Alternatives = new();
 
+    /// <summary>The camera that follows the hand down this platform's finish wall; null without a wall.</summary>
+    public VirtualCamera ScrapedFinishCam => FinishWall?.m_VCam_2;
+
+    private WallController FinishWall => GetComponentInChildren<WallController>(includeInactive: true);
+
     protected override void OnEnable()
     {
         if (!GameManager.Exists()) return;
         var game = GameManager.Instance;
         WhileEnabled.Add(() => game.onStartPlay += OnStartPlay, () => game.onStartPlay -= OnStartPlay);
+        // A challenge run starts with its own event; its platform's play camera takes over then.
+        WhileEnabled.Add(() => game.onChallengePlay += OnStartPlay, () => game.onChallengePlay -= OnStartPlay);
     }
 
     protected override void Start()
@@ -90,11 +97,17 @@ public class LevelController : Component
     }
 
     /// <summary>
-    /// Makes <paramref name="_cam"/> the camera that follows the hand down the scraped finish wall.
-    /// The placeholder platforms have no finish wall yet, so there is no wall camera to replace.
+    /// Makes <paramref name="_cam"/> the camera that follows the hand down this platform's finish wall
+    /// (the wall's second camera). While the hand is on the wall, the view moves to it at once. A
+    /// platform without a wall has no such camera, and nothing changes.
     /// </summary>
     public void SetScrapedFinishCam(VirtualCamera _cam)
     {
+        var wall = FinishWall;
+        if (wall == null || _cam == null) return;
+        bool onShow = wall.m_VCam_2 != null && wall.m_VCam_2.Priority == 1;
+        wall.m_VCam_2 = _cam;
+        if (onShow) SelectCamera(_cam);
     }
 
     /// <summary>Ground and sky colours from the remote parameters; a colour that does not parse keeps the template's.</summary>
@@ -113,8 +126,9 @@ public class LevelController : Component
 
     private static bool TryRemoteColor(string hex, string name, out Color color)
     {
-        if (Color.TryParseHtmlString("#" + hex, out color)) return true;
-        Debug.LogWarning($"Remote colour {name} \"{hex}\" is not RRGGBB; keeping the level's own colour.");
+        // Six digits only: a short form is a typo, and an alpha digit pair could make the ground see-through.
+        if (Color.TryParseHexRGB(hex, out color)) return true;
+        Debug.LogWarning($"Remote colour {name} \"{hex}\" is not six hexadecimal digits RRGGBB; keeping the level's own colour.");
         return false;
     }
 

@@ -1,4 +1,4 @@
-/// <summary>Gives an obstacle on the path its movement. For now only the link the runner's triggers follow.</summary>
+/// <summary>The obstacle an obstacle trigger's <see cref="PathFinder"/> names, so the runner finds the <see cref="Obstacle"/> beside it. It moves nothing.</summary>
 public class ObstacleController : Component
 {
 }

@@ -38,7 +38,7 @@ public partial class PlayerController
             case "SpecialObstacle_ScrapedExit":
             case "SireRoad_Enter":
             case "SireRoad_Exit":
-                // Slap heads, hoses, scraped walls and side roads arrive with the special obstacles.
+                // No level places slap heads, hoses, scraped walls or side roads: their triggers change nothing.
                 break;
             case "FinishWall_Enter":
                 Destroy(other);
@@ -51,20 +51,20 @@ public partial class PlayerController
             case "SpecialObstacle_StairsEnter":
             case "SpecialObstacle_StairsExit":
             case "SpecialObstacle_StairsDeactive":
-                // Stairs arrive with the special obstacles.
+                // No level places stairs: their triggers change nothing.
                 break;
             case "FinishObstacle":
                 var stopper = other.GetComponent<PathFinder>()?.m_FinishObstacle;
                 if (stopper != null) OnFinishObstacleEnter(stopper);
                 break;
             case "SpecialObstacle_BumpEnter":
-                // Bumps arrive with the special obstacles; the hop itself is BoingUp.
+                // No level places bumps: their trigger changes nothing (the hop itself is BoingUp).
                 break;
             case "SpecialOffer":
                 OnSpecialOffer(other.GetComponent<PathFinder>()?.m_SpecialOffer);
                 break;
             case "SpecialObstacle_Mask":
-                // Mask holes arrive with the special obstacles.
+                // No level places mask holes: their trigger changes nothing.
                 break;
             case "ChallangeFinish":
                 OnChallengeFinishLine();

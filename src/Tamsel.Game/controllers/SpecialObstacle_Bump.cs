@@ -1,4 +1,4 @@
-/// <summary>A bump that makes the hand hop. The set piece comes later; for now only the link the runner's triggers follow.</summary>
+/// <summary>A bump that makes the hand hop: what a bump trigger's <see cref="PathFinder"/> names. No level places bumps, and it carries no behaviour.</summary>
 public class SpecialObstacle_Bump : Component
 {
 }

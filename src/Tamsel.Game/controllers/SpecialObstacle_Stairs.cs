@@ -1,4 +1,4 @@
-/// <summary>Stairs that lift the hand. The set piece comes later; for now only the link the runner's triggers follow.</summary>
+/// <summary>Stairs that lift the hand: what a stairs trigger's <see cref="PathFinder"/> names. No level places stairs, and it carries no behaviour.</summary>
 public class SpecialObstacle_Stairs : Component
 {
 }

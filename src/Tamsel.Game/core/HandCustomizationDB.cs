@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Tamsel.Core.Shop;
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 
 namespace Tamsel.Core;

@@ -1,3 +1,5 @@
+using Tamsel.Infrastructure;
+
 namespace Tamsel.Core;
 
 /// <summary>Every level in play order.</summary>

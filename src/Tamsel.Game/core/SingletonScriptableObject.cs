@@ -1,33 +1,21 @@
+using Tamsel.Infrastructure;
+
 namespace Tamsel.Core;
 
 /// <summary>
-/// An asset of which the "Data" folder holds one, reachable through <see cref="Instance"/>.
-/// The first look-up of any asset type loads every asset of the folder.
+/// An asset of which the "Data" folder holds one, reachable through <see cref="Instance"/>. The assets
+/// belong to the current host: the first look-up of any asset type on a host loads every asset of its
+/// folder, and a change made to an asset stays with that host's game.
 /// </summary>
 public abstract class SingletonScriptableObject<T> : ScriptableObject where T : SingletonScriptableObject<T>
 {
-    private static T _instance;
-    private static string _instanceFolder;
-
-    /// <summary>Every asset loaded from the "Data" folder (shared by all asset singletons).</summary>
+    /// <summary>Every asset loaded from the current host's "Data" folder (shared by all asset singletons).</summary>
     public static ScriptableObject[] m_Scriptables
     {
-        get => AssetDatabase.Scriptables;
-        set => AssetDatabase.Scriptables = value;
+        get => AssetDatabase.Current.Scriptables;
+        set => AssetDatabase.Current.Scriptables = value;
     }
 
-    public static T Instance
-    {
-        get
-        {
-            if (_instance == null || _instanceFolder != AssetDatabase.CurrentDataFolder)
-            {
-                if (m_Scriptables.Length == 0 || AssetDatabase.LoadedFolder != AssetDatabase.CurrentDataFolder)
-                    AssetDatabase.LoadAll();
-                _instance = m_Scriptables.OfType<T>().FirstOrDefault();
-                _instanceFolder = AssetDatabase.LoadedFolder;
-            }
-            return _instance;
-        }
-    }
+    /// <summary>The first asset of type <typeparamref name="T"/> among <see cref="m_Scriptables"/>; null when the folder holds none.</summary>
+    public static T Instance => AssetDatabase.Current.First<T>();
 }

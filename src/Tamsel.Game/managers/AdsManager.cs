@@ -43,6 +43,9 @@ public class AdsManager : SingletonComponent<AdsManager>
         set => RemoteConfigManager.Instance.m_RemoteParameters.m_InterstitialShowOnFinish = value;
     }
 
+    /// <summary>The banner's line is on screen, so the screens keep their controls above the banner.</summary>
+    public bool IsBannerLineShown => m_BannerLine != null && m_BannerLine.ActiveInHierarchy;
+
     public bool m_InterstitialReady => m_Network != null && m_Network.IsInterstitialReady;
     public bool m_RewardedReady => m_Network != null && m_Network.IsRewardedAvailable;
 
@@ -69,7 +72,8 @@ public class AdsManager : SingletonComponent<AdsManager>
         m_NetworkReady = true;
         ListenToNetwork();
         m_InterstitialLastShowTime = Now;
-        m_Network.LoadBanner();
+        // With adverts off there is no banner either.
+        if (m_IsAdsActive) m_Network.LoadBanner();
     }
 
     protected override void OnEnable()

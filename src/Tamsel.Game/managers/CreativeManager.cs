@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 using Tamsel.UI;
 
 namespace Tamsel.Managers;
@@ -50,6 +51,7 @@ public class CreativeManager : Component
         if (game == null) return;
         WhileEnabled.Add(() => game.onLevelSetup += KeepSkybox, () => game.onLevelSetup -= KeepSkybox);
         WhileEnabled.Add(() => game.onChallengePlay += KeepSkybox, () => game.onChallengePlay -= KeepSkybox);
+        WhileEnabled.Add(() => game.onLevelReady += RefreshLabels, () => game.onLevelReady -= RefreshLabels);
     }
 
     protected override void Update()
@@ -82,7 +84,16 @@ public class CreativeManager : Component
         RefreshLabels();
     }
 
-    public void BtnGiveDiamond() => GameManager.Instance?.IncreaseCoin(m_IncreaseDiamondValue);
+    /// <summary>
+    /// Gives the diamonds and saves them at once, like the panel's other tools: a grant kept only in
+    /// memory until the next level was lost when the game was closed before that.
+    /// </summary>
+    public void BtnGiveDiamond()
+    {
+        if (!GameManager.Exists() || !DataManager.Exists()) return;
+        GameManager.Instance.IncreaseCoin(m_IncreaseDiamondValue);
+        DataManager.Instance.SaveGameData();
+    }
 
     /// <summary>
     /// The default skybox is the level's own sky (its theme and its two sky colours); any other skybox
@@ -138,6 +149,7 @@ public class CreativeManager : Component
         if (level == null || !TryGetCamera(m_ChangeGeneralTextValue, level.m_GeneralVCam_Alternatives, out var cam)) return;
         level.m_GeneralVCam = cam;
         level.SelectCamera(cam);
+        RefreshLabels();
     }
 
     public void BtnChangeScrapedFinishCam()
@@ -145,6 +157,7 @@ public class CreativeManager : Component
         var level = CurrentLevel;
         if (level == null || !TryGetCamera(m_ChangeScrapedFinishTextValue, level.m_FinishCam_Alternatives, out var cam)) return;
         level.SetScrapedFinishCam(cam);
+        RefreshLabels();
     }
 
     public void SaveGeneralCam()
@@ -153,6 +166,7 @@ public class CreativeManager : Component
         if (level == null || !TryGetCameraNumber(m_ChangeGeneralTextValue, level.m_GeneralVCam_Alternatives, out int n)) return;
         DataManager.Instance.m_GameData.m_CreativeData.m_GeneralCamIndex = n - 1;
         DataManager.Instance.SaveGameData();
+        RefreshLabels();
     }
 
     public void SaveFinishCam()
@@ -161,6 +175,7 @@ public class CreativeManager : Component
         if (level == null || !TryGetCameraNumber(m_ChangeScrapedFinishTextValue, level.m_FinishCam_Alternatives, out int n)) return;
         DataManager.Instance.m_GameData.m_CreativeData.m_ScrapedFinishCamIndex = n - 1;
         DataManager.Instance.SaveGameData();
+        RefreshLabels();
     }
 
     /// <summary>Camera numbers count from 1 to the number of alternatives; anything else is not a camera.</summary>
@@ -182,13 +197,25 @@ public class CreativeManager : Component
     {
         if (m_SkyboxBtnText != null) m_SkyboxBtnText.Value = m_SkyboxBtnClickCount % 2 == 0 ? "Green sky" : "Level sky";
         var level = CurrentLevel;
-        if (m_GeneralCamLabel != null) m_GeneralCamLabel.Value = CameraLabel("Play cam", level?.m_GeneralVCam_Alternatives);
-        if (m_ScrapedFinishCamLabel != null) m_ScrapedFinishCamLabel.Value = CameraLabel("Finish cam", level?.m_FinishCam_Alternatives);
+        var creative = DataManager.Exists() ? DataManager.Instance.m_GameData?.m_CreativeData : null;
+        if (m_GeneralCamLabel != null)
+            m_GeneralCamLabel.Value = CameraLabel("Play cam", level?.m_GeneralVCam_Alternatives, level?.m_GeneralVCam, creative?.m_GeneralCamIndex);
+        if (m_ScrapedFinishCamLabel != null)
+            m_ScrapedFinishCamLabel.Value = CameraLabel("Finish cam", level?.m_FinishCam_Alternatives, level?.ScrapedFinishCam, creative?.m_ScrapedFinishCamIndex);
     }
 
-    private static string CameraLabel(string _name, List<VirtualCamera> _alternatives)
+    /// <summary>
+    /// The row's name with the numbers it takes, and under it the camera in use and the one saved for
+    /// every level, so a recording shows what it will get: "Play cam 1-4" over "on 2 · saved 1".
+    /// </summary>
+    private static string CameraLabel(string _name, List<VirtualCamera> _alternatives, VirtualCamera _current, int? _savedIndex)
     {
         int count = _alternatives?.Count ?? 0;
-        return count switch { 0 => _name + " (none)", 1 => _name + " (1)", _ => $"{_name} (1-{count})" };
+        if (count == 0) return _name + "\nnone";
+        string range = count == 1 ? "1" : $"1-{count}";
+        int current = _current == null ? -1 : _alternatives.IndexOf(_current);
+        string on = current >= 0 ? Number(current + 1) : "-";
+        string saved = _savedIndex is int i && i >= 0 && i < count ? Number(i + 1) : "-";
+        return $"{_name} {range}\non {on} · saved {saved}";
     }
 }

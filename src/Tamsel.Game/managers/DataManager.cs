@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 
 namespace Tamsel.Managers;
 

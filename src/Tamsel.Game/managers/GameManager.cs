@@ -1,6 +1,7 @@
 using System.Collections;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 
 namespace Tamsel.Managers;
 

@@ -69,15 +69,3 @@ public partial class RemoteConfigManager
         public List<IncrementalManager.Property> m_RewardIncrement = new();
     }
 }
-
-/// <summary>Per-level switches (document "LevelData"); entry i applies to level index i.</summary>
-public class RemoteLevelData
-{
-    public List<Data> m_Levels = new();
-
-    public class Data
-    {
-        public string m_Id = "";
-        public bool m_IsKeyActive;
-    }
-}

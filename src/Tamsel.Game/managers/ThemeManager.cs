@@ -2,14 +2,17 @@ using Tamsel.Core;
 
 namespace Tamsel.Managers;
 
-/// <summary>Applies a level's theme: background, fog, ambient light and one radial gradient.</summary>
+/// <summary>
+/// Applies a level's theme: background, fog, ambient light and one radial gradient. The background
+/// colour goes to the render settings, which the renderer clears the screen with before the sky, so
+/// there is no background camera to hold it.
+/// </summary>
 public class ThemeManager : SingletonComponent<ThemeManager>
 {
     #pragma warning disable CS0067 // part of the game's set of events, but nothing raises it
     public event Action<Theme> onThemeSelected;
     public event Action<Theme> onThemeChanged;
     #pragma warning restore CS0067
-    public Camera m_BGCamera;
     public GameObject m_TopGradient;
     public GameObject m_CenterGradient;
     public GameObject m_BottomGradient;

@@ -67,14 +67,24 @@ public class MainScreen : CoreScreen<MainScreen>
 
     private void OnEvolutionRewarded()
     {
+        GameManager.Instance.m_LevelController?.m_PlayerController?.IncreaseScore(66);
         Analytics.CustomEvent(AnalyticsEventNames.UpgradeSuccess);
         m_EvolutionRewardedWatched = true;
+        ShowEvolutionButtonState();
     }
 
     private void OnLevelSetup()
     {
         m_EvolutionRewardedWatched = false;
+        ShowEvolutionButtonState();
         SetLevelText();
+    }
+
+    /// <summary>One evolution a level: once its advert is watched the button greys out until the next level.</summary>
+    private void ShowEvolutionButtonState()
+    {
+        var button = m_EvolutionButton != null ? m_EvolutionButton.GetComponent<Button>() : null;
+        if (button != null) button.Interactable = !m_EvolutionRewardedWatched;
     }
 
     private void OnChallengeSetup()
@@ -96,6 +106,6 @@ public class MainScreen : CoreScreen<MainScreen>
             m_CoinBar?.UpdateCoin(DataManager.Instance.m_GameData.m_EconomyData.m_Coin, false);
     }
 
-    /// <summary>Whether the shop is open over the level (the game has no shop screen yet).</summary>
+    /// <summary>Whether the shop is open over the level; the game has no shop screen, so never.</summary>
     private static bool IsShopScreenShown() => false;
 }

@@ -1,4 +1,6 @@
-namespace Tamsel.Content;
+using Tamsel.Content.Prefabs;
+
+namespace Tamsel.Content.Levels;
 
 /// <summary>
 /// The ground along a level's path: a slab that follows the curve, rails along its edges, solid boxes

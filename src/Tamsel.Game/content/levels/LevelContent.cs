@@ -1,6 +1,8 @@
+using Tamsel.Content.Prefabs;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Levels;
 
 /// <summary>
 /// The shipped levels: every file in assets/levels is checked and registered as a platform template

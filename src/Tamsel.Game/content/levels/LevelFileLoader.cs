@@ -1,8 +1,10 @@
+using Tamsel.Content.Prefabs;
 using System.Globalization;
 using System.Text.Json;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
 
-namespace Tamsel.Content;
+namespace Tamsel.Content.Levels;
 
 /// <summary>
 /// Reads a level file and checks it: a file that names a prefab nobody registered, or puts an object off
@@ -70,33 +72,42 @@ public static class LevelFileLoader
         CheckColor(look.SkyBottom, "look.skyBottom", Fail);
         for (int i = 0; i < (look.Props?.Count ?? 0); i++) CheckColor(look.Props[i], $"look.props[{i}]", Fail);
 
-        foreach (var (section, entries) in level.Sections())
-        {
-            if (entries == null) Fail(section, "must be a list (empty for none)");
-            for (int i = 0; i < entries.Count; i++)
-            {
-                string entry = $"{section}[{i}]";
-                var p = entries[i];
-                if (p == null) Fail(entry, "empty entry");
-                if (string.IsNullOrWhiteSpace(p.Prefab)) Fail(entry, "names no prefab");
-                if (!isKnownPrefab(p.Prefab)) Fail(entry, $"unknown prefab '{p.Prefab}'");
-                if (p.Count < 1) Fail(entry, "count must be at least 1");
-                for (int k = 0; k < p.Count; k++)
-                {
-                    var (d, o) = p.Item(k);
-                    string which = p.Count > 1 ? $"item {k + 1} of the row: " : "";
-                    if (d < 0f || d > last)
-                        Fail(entry, $"off the path: {which}distance {Num(d)} is outside 0 to {Num(last)} (the path is {Num(length)} long and its last {Num(FinishApproach)} lead to the finish wall)");
-                    if (MathF.Abs(o) > half)
-                        Fail(entry, $"off the path: {which}offset {Num(o)} is outside -{Num(half)} to {Num(half)} (half the path's width)");
-                }
-            }
-        }
+        var onPath = new Area("off the path", last, "", $"the path is {Num(length)} long and its last {Num(FinishApproach)} lead to the finish wall", half, "half the path's width");
+        foreach (var (section, entries) in level.Sections()) CheckPlacements(section, entries, onPath, isKnownPrefab, Fail);
 
         var wall = level.FinishWall;
         if (wall == null) Fail("finishWall", "every level ends at a finish wall");
         if (string.IsNullOrWhiteSpace(wall.Prefab) || !isKnownPrefab(wall.Prefab)) Fail("finishWall", $"unknown prefab '{wall.Prefab}'");
         if (wall.Boxes < 1) Fail("finishWall.boxes", "the wall needs at least one box");
+        // Everything on the wall's face stands on it: no higher than its top edge, no lower than its last box, not beside it.
+        var onFace = new Area("off the wall", FinishWallBuilder.FaceHeight(wall.Boxes), " down", $"the face of {wall.Boxes} boxes", FinishWallBuilder.FaceHalfWidth, "half the face's width");
+        CheckPlacements("finishWall.face", wall.Face, onFace, isKnownPrefab, Fail);
+    }
+
+    /// <summary>Where a list of placements may put things (distances from 0 to <see cref="Last"/>, offsets within ±<see cref="Half"/>), and how its messages say so.</summary>
+    private sealed record Area(string Off, float Last, string Along, string LastWhy, float Half, string HalfWhy);
+
+    private static void CheckPlacements(string section, List<LevelPlacement> entries, Area area, Func<string, bool> isKnownPrefab, Action<string, string> fail)
+    {
+        if (entries == null) fail(section, "must be a list (empty for none)");
+        for (int i = 0; i < entries.Count; i++)
+        {
+            string entry = $"{section}[{i}]";
+            var p = entries[i];
+            if (p == null) fail(entry, "empty entry");
+            if (string.IsNullOrWhiteSpace(p.Prefab)) fail(entry, "names no prefab");
+            if (!isKnownPrefab(p.Prefab)) fail(entry, $"unknown prefab '{p.Prefab}'");
+            if (p.Count < 1) fail(entry, "count must be at least 1");
+            for (int k = 0; k < p.Count; k++)
+            {
+                var (d, o) = p.Item(k);
+                string which = p.Count > 1 ? $"item {k + 1} of the row: " : "";
+                if (d < 0f || d > area.Last)
+                    fail(entry, $"{area.Off}: {which}distance {Num(d)}{area.Along} is outside 0 to {Num(area.Last)} ({area.LastWhy})");
+                if (MathF.Abs(o) > area.Half)
+                    fail(entry, $"{area.Off}: {which}offset {Num(o)} is outside -{Num(area.Half)} to {Num(area.Half)} ({area.HalfWhy})");
+            }
+        }
     }
 
     /// <summary>The length of the straight lines through the points: never more than the curve's, so a check against it is safe.</summary>
@@ -109,11 +120,11 @@ public static class LevelFileLoader
 
     public static Vector3 Point(float[] p) => new(p[0], p[1], p[2]);
 
-    public static Color ParseColor(string hex) => Color.TryParseHtmlString("#" + hex, out var c) ? c : Color.White;
+    public static Color ParseColor(string hex) => Color.TryParseHexRGB(hex, out var c) ? c : Color.White;
 
     private static void CheckColor(string hex, string entry, Action<string, string> fail)
     {
-        if (hex == null || hex.Length != 6 || !Color.TryParseHtmlString("#" + hex, out _)) fail(entry, $"'{hex}' is not a colour RRGGBB");
+        if (!Color.TryParseHexRGB(hex, out _)) fail(entry, $"'{hex}' is not a colour RRGGBB");
     }
 
     private static string Num(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 
 namespace Tamsel.Core.Shop;
@@ -16,13 +17,9 @@ public class ShopItemCatalogue : ScriptableObject, IValidatedAsset
 
     public List<ShopItem> m_Items = new();
 
-    /// <summary>Every item of every catalogue in the current "Data" folder, in content order.</summary>
-    public static List<ShopItem> LoadedItems()
-    {
-        if (AssetDatabase.Scriptables.Length == 0 || AssetDatabase.LoadedFolder != AssetDatabase.CurrentDataFolder)
-            AssetDatabase.LoadAll();
-        return AssetDatabase.Scriptables.OfType<ShopItemCatalogue>().SelectMany(c => c.m_Items).ToList();
-    }
+    /// <summary>Every item of every catalogue in the current host's "Data" folder, in content order.</summary>
+    public static List<ShopItem> LoadedItems() =>
+        AssetDatabase.Current.All<ShopItemCatalogue>().SelectMany(c => c.m_Items).ToList();
 
     /// <summary>
     /// Every item needs a unique id and one of the five categories. The state record takes the

@@ -1,15 +1,34 @@
+using Tamsel.Managers;
+
 namespace Tamsl.UI;
 
-/// <summary>Fits its rectangle into the part of the screen free of notches and rounded corners, once, when created.</summary>
+/// <summary>
+/// Fits its rectangle into the part of the screen free of notches and rounded corners, and, while the
+/// advert banner's line shows, above the banner, so no control sits under the banner. Fitted when
+/// created and again whenever the screen, its safe area or the banner changes.
+/// </summary>
 public class SafeAreaFitter : Component
 {
-    protected override void Awake()
+    private (float Width, float Height, RectF Area, bool Banner) m_Fitted;
+
+    protected override void Awake() => Fit();
+
+    protected override void LateUpdate()
     {
-        var area = Screen.safeArea;
-        float width = Screen.width, height = Screen.height;
+        if (m_Fitted != Current()) Fit();
+    }
+
+    private static (float, float, RectF, bool) Current() =>
+        (Screen.width, Screen.height, Screen.safeArea, AdsManager.Exists() && AdsManager.Instance.IsBannerLineShown);
+
+    private void Fit()
+    {
+        m_Fitted = Current();
+        var (width, height, area, banner) = m_Fitted;
         if (width <= 0 || height <= 0) return;
         // The safe area is measured from the top of the screen and anchors from the bottom.
         float bottom = height - area.YMax;
+        if (banner) bottom = Math.Max(bottom, height * AdvertBanner.HeightFraction);
         float top = height - area.Y;
         var rect = RectTransform.Require(GameObject);
         rect.AnchorMin = new Vector2(area.X / width, bottom / height);

@@ -1,0 +1,3 @@
+namespace Tamsel.Engine;
+
+public enum PointerPhase { Down, Move, Up }

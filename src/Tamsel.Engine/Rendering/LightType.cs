@@ -1,0 +1,3 @@
+namespace Tamsel.Engine;
+
+public enum LightType { Directional }

@@ -1,0 +1,77 @@
+using Tamsel.Core;
+using Tamsel.UI;
+
+namespace Tamsel.Content.Scenes;
+
+/// <summary>The game's screens with their layout and scene values.</summary>
+public static class ScreensBuilder
+{
+    /// <summary>Sort orders: game screens below the splash, the log above everything but adverts.</summary>
+    public const int ScreensOrder = 10, SplashOrder = 100, PauseOrder = 500, BannerLineOrder = 600, LogOrder = 1000;
+
+    private static readonly Color BannerLineColor = UIFactory.Ink.WithAlpha(0.55f);
+
+    /// <summary>
+    /// The banner's place along the bottom of the screen: a dark strip where the advert network's banner
+    /// shows, with a light line along its top edge that sets it off from the game. Hidden until a banner loads.
+    /// </summary>
+    public static GameObject BuildBannerLine()
+    {
+        var canvas = UIFactory.Canvas("Banner Line", BannerLineOrder);
+        var space = RectTransform.Create("Banner Space", canvas.Transform);
+        space.SetAnchors(Vector2.Zero, new Vector2(1f, AdvertBanner.HeightFraction));
+        space.SizeDelta = Vector2.Zero;
+        UIFactory.Panel(space, UIFactory.Ink).RaycastTarget = false;
+        var line = RectTransform.Create("Line", space.Transform);
+        line.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        line.Pivot = new Vector2(0.5f, 0f);
+        line.SizeDelta = new Vector2(0f, 6f);
+        UIFactory.Panel(line, BannerLineColor).RaycastTarget = false;
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
+    }
+
+    public static GameObject BuildSplash()
+    {
+        var canvas = UIFactory.Canvas("Splash Screen", SplashOrder);
+        var root = canvas.Transform;
+        var bg = UIFactory.Panel(UIFactory.Fill("Background", root), Color.FromBytes(0xFF, 0x8A, 0x9F));
+        bg.Gradient = Color.FromBytes(0xFF, 0xC2, 0x8A);
+        var icon = UIFactory.Rect("Icon", root, new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(320, 320)).GameObject.AddComponent<Image>();
+        icon.Icon = GameIcons.Hand;
+        icon.Color = Color.White;
+        UIFactory.Label(UIFactory.Rect("Title", root, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(960, 200)), "Tamsel Runner", 120, Color.White);
+        UIFactory.Label(UIFactory.Rect("Loading", root, new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(900, 80)), "Loading...", 52, Color.White.WithAlpha(0.85f));
+        return canvas.GameObject;
+    }
+
+    public static PauseScreen BuildPause()
+    {
+        var canvas = UIFactory.Canvas("Pause Screen", PauseOrder);
+        var screen = canvas.GameObject.AddComponent<PauseScreen>();
+        var container = UIFactory.Fill("Container", canvas.Transform);
+        UIFactory.Panel(container, new Color(0.05f, 0.05f, 0.12f, 0.6f));
+        UIFactory.Label(UIFactory.Rect("Title", container.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(900, 180)), "Paused", 120, Color.White);
+        screen.m_ResumeButton = UIFactory.Button("Resume Button", container.Transform, "RESUME", UIFactory.Go,
+            new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(620, 190), out _);
+        screen.m_Container = container.GameObject;
+        return screen;
+    }
+
+    /// <summary>The on-screen log (F1 shows and hides it).</summary>
+    public static Logger BuildLog()
+    {
+        var canvas = UIFactory.Canvas("Log Canvas", LogOrder);
+        var logger = canvas.GameObject.AddComponent<Logger>();
+        var panel = UIFactory.Fill("Log", canvas.Transform, 24);
+        UIFactory.Panel(panel, new Color(0, 0, 0, 0.6f), 16);
+        var text = UIFactory.Label(UIFactory.Fill("Text", panel.Transform, 20), "", 26, Color.White, TextAnchor.LowerLeft);
+        text.Overflow = TextOverflow.Clip;
+        logger.logText = text;
+        logger.enableTextColor = true;
+        logger.warningColor = Color.FromBytes(0xFF, 0xD3, 0x4D);
+        logger.errorColor = Color.FromBytes(0xFF, 0x5C, 0x5C);
+        panel.GameObject.SetActive(false);
+        return logger;
+    }
+}

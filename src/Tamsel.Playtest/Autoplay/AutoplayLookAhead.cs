@@ -1,0 +1,163 @@
+using Tamsel.Controllers;
+
+namespace Tamsel.Playtest.Autoplay;
+
+/// <summary>
+/// The bot's eye on the path ahead. It lays a grid over the stretch it can see, slices along the path by
+/// lanes across it, marks what each lane is worth in each slice (pickups it would touch, obstacles it
+/// would hit), and finds the best line through the grid that a finger can steer in time.
+/// </summary>
+/// <remarks>
+/// An item counts only once the player has had it in view for the reaction time, so a slow player meets
+/// obstacles he has not yet noticed. A pickup is worth its score (and two points a diamond) in the one
+/// slice where the hand would pass over it; an obstacle costs three times its score in every slice where
+/// the hand would touch it, and much more when it would empty the score bar.
+/// </remarks>
+public sealed class AutoplayLookAhead
+{
+    public const float SliceLength = 0.5f;
+    public const float LaneWidth = 0.25f;
+    /// <summary>Room kept between the hand and an obstacle's edge, and inside a pickup's edge.</summary>
+    public const float Margin = 0.3f;
+
+    private const float DiamondWorth = 2f;
+    private const float OfferWorth = 1f;
+    private const float HazardWeight = 3f;
+    private const float KnockBackCost = 10f;
+    private const float FatalCost = 1000f;
+    private const float MoveCost = 0.02f;
+    private const float OffCentreCost = 0.002f;
+
+    private readonly List<AutoplayPathItem> m_Items = new();
+    private LevelController m_Level;
+    private float[,] m_Worth = new float[0, 0];
+    private float[,] m_Value = new float[0, 0];
+    private int[,] m_Choice = new int[0, 0];
+
+    public IReadOnlyList<AutoplayPathItem> Items => m_Items;
+
+    /// <summary>The level whose path objects were read last.</summary>
+    public LevelController Level => m_Level;
+
+    /// <summary>Reads every path object of <paramref name="_level"/>'s platform.</summary>
+    public void Read(LevelController _level)
+    {
+        m_Level = _level;
+        m_Items.Clear();
+        var path = _level?.m_SplineComputer;
+        if (path == null) return;
+        foreach (var collider in _level.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            var item = AutoplayPathItem.Read(collider);
+            if (item == null) continue;
+            item.Measure(path);
+            m_Items.Add(item);
+        }
+    }
+
+    /// <summary>
+    /// The sideways offset to steer to now: the line through the next stretch that is worth most,
+    /// changing by at most <paramref name="_sidewaysSpeed"/> (path units a second) as the hand runs on.
+    /// </summary>
+    public float Plan(PlayerController _runner, AutoplaySkill _skill, float _sidewaysSpeed, double _now)
+    {
+        var follower = _runner.m_SplineFollower;
+        var path = follower.Spline ?? m_Level?.m_SplineComputer;
+        float x = follower.MotionOffset.X;
+        if (path == null) return x;
+
+        float length = (float)path.Length;
+        float here = (float)(follower.Percent * length);
+        float speed = MathF.Max(1f, follower.Speed > 0f ? follower.Speed : _runner.m_Speed);
+        float bound = MathF.Max(0f, _runner.m_PlatformBoundary);
+        var (handHalf, handFront, handBack) = HandExtents(_runner);
+
+        int lanes = 2 * (int)MathF.Floor(bound / LaneWidth) + 1;
+        int slices = Math.Max(2, (int)MathF.Ceiling(_skill.LookAheadDistance / SliceLength));
+        EnsureGrid(slices, lanes);
+        float Lane(int l) => (l - lanes / 2) * LaneWidth;
+
+        for (int i = 0; i < slices; i++)
+            for (int l = 0; l < lanes; l++)
+                m_Worth[i, l] = -OffCentreCost * MathF.Abs(Lane(l));
+
+        float score = _runner.m_CurrentStateBarValue;
+        foreach (var item in m_Items)
+        {
+            if (!item.IsLive) continue;
+            item.Measure(path);
+            // The stretch of the hand's own travel in which it would touch the item.
+            float from = item.m_Distance - item.m_HalfLength - handFront;
+            float to = item.m_Distance + item.m_HalfLength + handBack;
+            if (to < here || from > here + _skill.LookAheadDistance) continue;
+            if (double.IsNaN(item.m_SeenAt)) item.m_SeenAt = _now;
+            if (_now - item.m_SeenAt < _skill.ReactionSeconds) continue;
+
+            float reach = item.m_HalfWidth + handHalf;
+            if (item.m_IsHazard)
+            {
+                float cost = HazardWeight * item.m_Score - (item.m_KnocksBack ? KnockBackCost : 0f);
+                if (score + item.m_Score <= 0f) cost -= FatalCost;
+                int first = Math.Max(0, (int)MathF.Floor((from - here) / SliceLength));
+                int last = Math.Min(slices - 1, (int)MathF.Ceiling((to - here) / SliceLength));
+                for (int l = 0; l < lanes; l++)
+                {
+                    if (MathF.Abs(Lane(l) - item.m_Offset) >= reach + Margin) continue;
+                    for (int i = first; i <= last; i++) m_Worth[i, l] += cost;
+                }
+            }
+            else
+            {
+                float worth = item.m_Score + DiamondWorth * item.m_Coins + (item.m_SpecialOffer != null ? OfferWorth : 0f);
+                int i = (int)MathF.Round((item.m_Distance - (handFront - handBack) / 2f - here) / SliceLength);
+                if (i < 0 || i >= slices || worth <= 0f) continue;
+                for (int l = 0; l < lanes; l++)
+                    if (MathF.Abs(Lane(l) - item.m_Offset) < reach - Margin) m_Worth[i, l] += worth;
+            }
+        }
+
+        int step = Math.Max(1, (int)MathF.Floor(_sidewaysSpeed * (SliceLength / speed) / LaneWidth));
+        for (int l = 0; l < lanes; l++) m_Value[slices - 1, l] = m_Worth[slices - 1, l];
+        for (int i = slices - 2; i >= 0; i--)
+            for (int l = 0; l < lanes; l++)
+            {
+                float best = float.NegativeInfinity;
+                int choice = l;
+                // Nearest lanes first, so that among equal lines the calmer one wins.
+                for (int k = 0; k <= step; k++)
+                    for (int sign = 1; sign >= -1; sign -= 2)
+                    {
+                        int n = l + sign * k;
+                        if (n < 0 || n >= lanes || (k == 0 && sign < 0)) continue;
+                        float v = m_Value[i + 1, n] - MoveCost * k;
+                        if (v > best) { best = v; choice = n; }
+                    }
+                m_Value[i, l] = m_Worth[i, l] + best;
+                m_Choice[i, l] = choice;
+            }
+
+        int lane = Math.Clamp((int)MathF.Round(x / LaneWidth) + lanes / 2, 0, lanes - 1);
+        // Steer for where the line will be a moment ahead: the finger needs that long to get the hand there.
+        int ahead = Math.Clamp((int)MathF.Round(0.08f * speed / SliceLength), 1, slices - 1);
+        for (int i = 0; i < ahead; i++) lane = m_Choice[i, lane];
+        return Lane(lane);
+    }
+
+    /// <summary>The hand's trigger: half its width, and how far it reaches ahead of and behind the runner's place on the path.</summary>
+    private static (float Half, float Front, float Back) HandExtents(PlayerController _runner)
+    {
+        var box = _runner.GetComponent<BoxCollider>();
+        if (box == null) return (0.8f, 1.6f, 0.8f);
+        var scale = Vector3.Abs(_runner.Transform.LossyScale);
+        float half = box.Size.X * scale.X / 2f, along = box.Size.Z * scale.Z / 2f, centre = box.Center.Z * scale.Z;
+        return (half, centre + along, along - centre);
+    }
+
+    private void EnsureGrid(int _slices, int _lanes)
+    {
+        if (m_Worth.GetLength(0) == _slices && m_Worth.GetLength(1) == _lanes) return;
+        m_Worth = new float[_slices, _lanes];
+        m_Value = new float[_slices, _lanes];
+        m_Choice = new int[_slices, _lanes];
+    }
+}

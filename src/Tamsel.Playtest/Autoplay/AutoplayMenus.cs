@@ -1,0 +1,99 @@
+using Tamsel.Core.UI;
+using Tamsel.Managers;
+using Tamsel.UI;
+
+namespace Tamsel.Playtest.Autoplay;
+
+/// <summary>
+/// What the bot presses between runs. By default it takes the plain way a player in a hurry takes: play,
+/// "no, thanks" and collect, restart after a fail, no race, no adverts; it closes an advert once the advert
+/// lets it. <see cref="m_WatchAdverts"/> takes the advert offers instead, <see cref="m_BuyUpgrades"/> buys
+/// every upgrade the wallet covers before pressing play.
+/// </summary>
+/// <remarks>
+/// Each screen has one button the bot means to press. While that button is hidden, locked or covered,
+/// the bot waits for it rather than pressing something else. An advert offer is taken only while an
+/// advert is there to be watched; otherwise the bot goes the plain way, as a player does once the game
+/// has told him there is no advert.
+/// </remarks>
+public sealed class AutoplayMenus
+{
+    public bool m_WatchAdverts;
+    public bool m_BuyUpgrades;
+
+    private bool WatchAdvert => m_WatchAdverts && (!AdsManager.Exists() || !AdsManager.Instance.m_IsAdsActive || AdsManager.Instance.m_RewardedReady);
+
+    /// <summary>The button to press now, or null to wait.</summary>
+    public Button Choose(GameHost _host)
+    {
+        if (_host.Services.Adverts is LocalAdvertNetwork adverts && adverts.IsShowing) return AdvertClose(adverts);
+        if (!GameManager.Exists()) return null;
+
+        if (FailScreen.Exists() && FailScreen.Instance.IsShown) return Fail(FailScreen.Instance);
+        if (ChallengeOfferScreen.Exists() && ChallengeOfferScreen.Instance.IsShown)
+            return WatchAdvert ? ChallengeOfferScreen.Instance.m_BtnAccept : ChallengeOfferScreen.Instance.m_BtnDeny;
+        if (ChallengeSuccessScreen.Exists() && ChallengeSuccessScreen.Instance.IsShown) return ChallengeSuccessScreen.Instance.m_BtnNextLevel;
+        if (SuccessScreen.Exists() && SuccessScreen.Instance.IsShown) return Success(SuccessScreen.Instance);
+        if (MainScreen.Exists() && MainScreen.Instance.IsShown && WaitingForPlay(GameManager.Instance)) return Menu(MainScreen.Instance);
+        return null;
+    }
+
+    /// <summary>Whether a player could press <paramref name="_button"/> now: shown, unlocked, and the top-most thing under its middle.</summary>
+    public static bool IsPressable(GameHost _host, Button _button)
+    {
+        if (_button == null || _button.IsDestroyed || !_button.GameObject.ActiveInHierarchy || !_button.IsInteractable()) return false;
+        var rect = _button.GetComponent<RectTransform>();
+        if (rect == null) return false;
+        var hits = _host.UI.RaycastAll(rect.GetScreenRect().Center);
+        return hits.Count > 0 && (hits[0].GameObject == _button.GameObject || hits[0].GameObject.Transform.IsChildOf(_button.Transform));
+    }
+
+    /// <summary>The middle of the button on the screen.</summary>
+    public static Vector2 PressPoint(Button _button) => _button.GetComponent<RectTransform>().GetScreenRect().Center;
+
+    // An advert is closed once it stops counting down; a rewarded one then reads "Collect".
+    private static Button AdvertClose(LocalAdvertNetwork _adverts)
+    {
+        string countdown = _adverts.CountdownText?.Value ?? "";
+        return countdown.Any(char.IsDigit) ? null : _adverts.CloseButton;
+    }
+
+    private Button Fail(FailScreen _screen)
+    {
+        if (_screen.m_ChallengeLevelContainer != null && _screen.m_ChallengeLevelContainer.ActiveInHierarchy)
+            return Named(_screen, WatchAdvert ? "Try Again Button" : "Lose It Button");
+        var secondChance = _screen.m_BtnSecondChance;
+        if (WatchAdvert && secondChance != null && secondChance.ActiveInHierarchy) return secondChance.GetComponent<Button>();
+        return Named(_screen, "Restart Button");
+    }
+
+    private Button Success(SuccessScreen _screen)
+    {
+        if (_screen.m_BtnNextLevel != null && _screen.m_BtnNextLevel.GameObject.ActiveInHierarchy) return _screen.m_BtnNextLevel;
+        return WatchAdvert ? _screen.m_BtnBonusCollect : _screen.m_BtnCollect;
+    }
+
+    private Button Menu(MainScreen _screen)
+    {
+        if (m_BuyUpgrades && IncrementalScreen.Exists() && IncrementalScreen.Instance.IsShown)
+        {
+            var upgrades = IncrementalScreen.Instance;
+            if (IsActive(upgrades.m_BtnStickmanCoinPanel) && upgrades.m_BtnStickman != null && upgrades.m_BtnStickman.IsInteractable()) return upgrades.m_BtnStickman;
+            if (IsActive(upgrades.m_BtnRewardCoinPanel) && upgrades.m_BtnReward != null && upgrades.m_BtnReward.IsInteractable()) return upgrades.m_BtnReward;
+        }
+        return Named(_screen, "Play Button");
+    }
+
+    private static bool WaitingForPlay(GameManager _game) =>
+        _game.m_State == GameManager.State.SettingUp && _game.m_SubState == GameManager.SubState.Awaiting && !_game.m_IsPlayerAct
+        || _game.m_IsChallengeLevel && _game.m_State == GameManager.State.Completed && _game.m_ChallengeState == GameManager.ChallengeState.Awaiting;
+
+    private static bool IsActive(GameObject _go) => _go != null && _go.ActiveInHierarchy;
+
+    private static Button Named(Component _screen, string _name)
+    {
+        foreach (var button in _screen.GameObject.GetComponentsInChildren<CoreButton>(includeInactive: true))
+            if (button.Name == _name) return button;
+        return null;
+    }
+}

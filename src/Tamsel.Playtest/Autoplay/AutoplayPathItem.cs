@@ -1,0 +1,113 @@
+using Tamsel.Controllers;
+
+namespace Tamsel.Playtest.Autoplay;
+
+/// <summary>
+/// One thing on the path as the bot sees it: where it stands along and across the path, how much room it
+/// takes, and what touching it does to the hand's score and the run's diamonds. Read from the scene only.
+/// </summary>
+public sealed class AutoplayPathItem
+{
+    public Collider m_Collider;
+    public Collectable m_Collectable;
+    public Obstacle m_Obstacle;
+    public SpecialOffer m_SpecialOffer;
+    /// <summary>Along the path from its start, to the trigger's centre.</summary>
+    public float m_Distance;
+    /// <summary>Across the path, to the right of its centre line.</summary>
+    public float m_Offset;
+    public float m_HalfWidth;
+    public float m_HalfLength;
+    /// <summary>What touching it adds to the hand's score (negative for obstacles).</summary>
+    public float m_Score;
+    public int m_Coins;
+    public bool m_IsHazard;
+    public bool m_KnocksBack;
+    /// <summary>Game time the bot first had it in view, or NaN.</summary>
+    public double m_SeenAt = double.NaN;
+    private Vector3 m_MeasuredAt = new(float.NaN);
+
+    /// <summary>Still there to be touched.</summary>
+    public bool IsLive
+    {
+        get
+        {
+            if (m_Collider == null || m_Collider.IsDestroyed || !m_Collider.Enabled || !m_Collider.GameObject.ActiveInHierarchy) return false;
+            if (m_Collectable != null) return m_Collectable.m_isActive;
+            if (m_Obstacle != null) return m_Obstacle.m_isActive;
+            if (m_SpecialOffer != null) return m_SpecialOffer.m_isActive;
+            return true;
+        }
+    }
+
+    /// <summary>The path object behind a trigger, or null when the trigger is not one the bot cares about.</summary>
+    public static AutoplayPathItem Read(Collider _trigger)
+    {
+        if (_trigger == null || !_trigger.IsTrigger) return null;
+        var go = _trigger.GameObject;
+        var item = new AutoplayPathItem { m_Collider = _trigger };
+        switch (go.Tag)
+        {
+            case "Collectable":
+                item.m_Collectable = go.GetComponent<Collectable>();
+                if (item.m_Collectable == null) return null;
+                if (item.m_Collectable.m_isCoin) item.m_Coins = 1;
+                else item.m_Score = item.m_Collectable.m_IncreaseValue;
+                break;
+            case "Obstacle":
+                item.m_Obstacle = go.GetComponent<PathFinder>()?.m_ObstacleController?.GetComponent<Obstacle>();
+                if (item.m_Obstacle == null) return null;
+                item.m_IsHazard = true;
+                item.m_KnocksBack = item.m_Obstacle.m_isBoing;
+                item.m_Score = item.m_Obstacle.m_IncreaseValue;
+                break;
+            case "Obstacle_Cloth":
+                item.m_Obstacle = go.GetComponent<Obstacle>();
+                if (item.m_Obstacle == null) return null;
+                item.m_IsHazard = true;
+                item.m_KnocksBack = true;
+                item.m_Score = item.m_Obstacle.m_IncreaseValue;
+                break;
+            case "SpecialOffer":
+                item.m_SpecialOffer = go.GetComponent<PathFinder>()?.m_SpecialOffer;
+                if (item.m_SpecialOffer == null) return null;
+                break;
+            default:
+                return null;
+        }
+        return item;
+    }
+
+    /// <summary>Places the item on <paramref name="_path"/> again if it moved since it was last measured.</summary>
+    public void Measure(Spline _path)
+    {
+        var centre = m_Collider.Transform.TransformPoint(m_Collider.Center);
+        if (centre == m_MeasuredAt) return;
+        m_MeasuredAt = centre;
+        var s = _path.Project(centre);
+        m_Distance = (float)(s.Percent * _path.Length);
+        m_Offset = Vector3.Dot(centre - s.Position, s.Right);
+        (m_HalfWidth, m_HalfLength) = Extents(m_Collider, s.Right, s.Forward);
+    }
+
+    /// <summary>Half the room a trigger takes across (<paramref name="_right"/>) and along (<paramref name="_forward"/>) the path.</summary>
+    public static (float Across, float Along) Extents(Collider _collider, Vector3 _right, Vector3 _forward)
+    {
+        var t = _collider.Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        switch (_collider)
+        {
+            case BoxCollider box:
+                var half = box.Size * scale * 0.5f;
+                float Span(Vector3 axis) =>
+                    MathF.Abs(Vector3.Dot(t.Right, axis)) * half.X + MathF.Abs(Vector3.Dot(t.Up, axis)) * half.Y + MathF.Abs(Vector3.Dot(t.Forward, axis)) * half.Z;
+                return (Span(_right), Span(_forward));
+            case SphereCollider sphere:
+                float r = sphere.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+                return (r, r);
+            default:
+                var e = _collider.Bounds.Extents;
+                return (Vector3.Dot(e, Vector3.Abs(_right)), Vector3.Dot(e, Vector3.Abs(_forward)));
+        }
+    }
+}

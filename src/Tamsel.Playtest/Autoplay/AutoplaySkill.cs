@@ -1,0 +1,43 @@
+namespace Tamsel.Playtest.Autoplay;
+
+/// <summary>
+/// How well the autoplay bot plays, drawn from one skill value: 1 is a strong, attentive player, 0 a weak
+/// one who notices things late, sees less of the path ahead, moves the finger slowly and unsteadily and
+/// aims loosely.
+/// </summary>
+public sealed record AutoplaySkill
+{
+    public AutoplaySkill(float _skill)
+    {
+        float s = Math.Clamp(_skill, 0f, 1f);
+        Skill = s;
+        float weak = 1f - s;
+        ReactionSeconds = 0.05f + 0.4f * weak;
+        LookAheadDistance = 12f + 20f * s;
+        FingerPixelsPerSecond = 300f + 600f * s;
+        FingerJitterPixels = 5f * weak;
+        AimError = 1f * weak;
+        MenuSeconds = 0.25f + 0.5f * weak;
+    }
+
+    /// <summary>The skill value, 0..1.</summary>
+    public float Skill { get; }
+
+    /// <summary>Seconds from an object coming into view until the player acts on it.</summary>
+    public float ReactionSeconds { get; }
+
+    /// <summary>How far along the path the player looks ahead.</summary>
+    public float LookAheadDistance { get; }
+
+    /// <summary>Fastest steady drag of the finger, in screen pixels per second.</summary>
+    public float FingerPixelsPerSecond { get; }
+
+    /// <summary>Size of the finger's unsteadiness, in screen pixels per frame.</summary>
+    public float FingerJitterPixels { get; }
+
+    /// <summary>How far beside the line it chose the player may end up aiming, in path units.</summary>
+    public float AimError { get; }
+
+    /// <summary>Seconds a button is on screen before the player presses it.</summary>
+    public float MenuSeconds { get; }
+}

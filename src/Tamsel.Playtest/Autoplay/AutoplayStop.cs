@@ -1,0 +1,4 @@
+namespace Tamsel.Playtest.Autoplay;
+
+/// <summary>Why <see cref="AutoplaySession.Play"/> returned.</summary>
+public enum AutoplayStop { LevelsDone, AttemptsDone, GaveUp, Stuck }

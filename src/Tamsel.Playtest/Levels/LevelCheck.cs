@@ -1,0 +1,159 @@
+using System.Globalization;
+using Tamsel.Content.Levels;
+using Tamsel.Content.Prefabs;
+using Tamsel.Infrastructure;
+
+namespace Tamsel.Playtest.Levels;
+
+/// <summary>
+/// Checks level files without playing them: first everything the loader checks (prefabs, placements on
+/// the path, the finish wall), then that a player can get through. Every row of pickups must be followable
+/// by a steady finger at the level's speed, every line of obstacles must leave a gap the hand fits
+/// through, and each gap must be reachable in time from the one before. A finish wall must have boxes past
+/// its fail boxes.
+/// </summary>
+public static class LevelCheck
+{
+    /// <summary>Steps along and across the path at which the way through is traced.</summary>
+    private const float AlongStep = 0.25f;
+    private const float AcrossStep = 0.05f;
+
+    /// <summary>Checks every level file in <paramref name="_folder"/>, in name order.</summary>
+    public static List<LevelProblem> CheckFolder(string _folder, LevelCheckLimits _limits)
+    {
+        var problems = new List<LevelProblem>();
+        if (!Directory.Exists(_folder))
+        {
+            problems.Add(new LevelProblem(_folder, "$", "there is no levels folder"));
+            return problems;
+        }
+        foreach (var file in Directory.GetFiles(_folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+            problems.AddRange(CheckFile(file, _limits));
+        return problems;
+    }
+
+    public static List<LevelProblem> CheckFile(string _file, LevelCheckLimits _limits)
+    {
+        string text;
+        try { text = File.ReadAllText(_file); }
+        catch (IOException e) { return new List<LevelProblem> { new(_file, "$", "cannot be read: " + e.Message) }; }
+        return CheckText(text, _file, _limits);
+    }
+
+    /// <summary>Checks the text of a level file; <paramref name="_file"/> names it in the problems.</summary>
+    public static List<LevelProblem> CheckText(string _text, string _file, LevelCheckLimits _limits)
+    {
+        var problems = new List<LevelProblem>();
+        LevelFile level;
+        try { level = LevelFileLoader.Parse(_text, _file, KnownPrefabs.Contains); }
+        catch (AssetLoadException e)
+        {
+            problems.Add(new LevelProblem(_file, e.Entry, e.Problem));
+            return problems;
+        }
+        CheckRows(level, _file, _limits, problems);
+        CheckPassage(level, _file, _limits, problems);
+        if (level.FinishWall.Boxes <= _limits.FailBoxes)
+            problems.Add(new LevelProblem(_file, "finishWall.boxes",
+                $"{level.FinishWall.Boxes} boxes leave none past the {_limits.FailBoxes} fail boxes, so every run fails on the wall"));
+        return problems;
+    }
+
+    private static readonly PrefabRegistry KnownPrefabs = Known();
+
+    private static PrefabRegistry Known()
+    {
+        var prefabs = new PrefabRegistry();
+        PathObjectPrefabs.Register(prefabs);
+        FinishWallBuilder.Register(prefabs);
+        return prefabs;
+    }
+
+    // A slanting row of pickups must not outrun the finger: each step across comes a spacing further along.
+    // (Obstacles are not followed, and a row with no spacing stands side by side across the path.)
+    private static void CheckRows(LevelFile _level, string _file, LevelCheckLimits _limits, List<LevelProblem> _problems)
+    {
+        foreach (var (section, entries) in _level.Sections())
+        {
+            if (ReferenceEquals(entries, _level.Obstacles) || ReferenceEquals(entries, _level.SpecialObstacles)) continue;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                var p = entries[i];
+                if (p.Count < 2 || p.Shift == 0f || p.Spacing <= 0f) continue;
+                float needed = MathF.Abs(p.Shift) / p.Spacing * _limits.ForwardSpeed;
+                if (needed <= _limits.SidewaysSpeed) continue;
+                _problems.Add(new LevelProblem(_file, $"{section}[{i}]",
+                    $"the row moves {Num(MathF.Abs(p.Shift))} across every {Num(p.Spacing)} along: at speed {Num(_limits.ForwardSpeed)} that is {Num(needed)} a second sideways, more than the {Num(_limits.SidewaysSpeed)} a steady finger steers"));
+            }
+        }
+    }
+
+    private readonly record struct Block(float From, float To, float Left, float Right, string Entry);
+
+    // Traces, step by step along the path, every offset the hand can be at without touching an obstacle,
+    // starting on the centre line and moving sideways no faster than a steady finger.
+    private static void CheckPassage(LevelFile _level, string _file, LevelCheckLimits _limits, List<LevelProblem> _problems)
+    {
+        var blocks = new List<Block>();
+        for (int i = 0; i < _level.Obstacles.Count; i++)
+        {
+            var p = _level.Obstacles[i];
+            var footprint = PathObjectFootprints.Obstacle(p.Prefab, p.Yaw);
+            if (footprint is not var (halfWidth, halfLength)) continue;
+            for (int k = 0; k < p.Count; k++)
+            {
+                var (d, o) = p.Item(k);
+                float across = halfWidth + PathObjectFootprints.HandHalfWidth;
+                blocks.Add(new Block(d - halfLength - PathObjectFootprints.HandFront, d + halfLength + PathObjectFootprints.HandBack,
+                    o - across, o + across, $"obstacles[{i}]"));
+            }
+        }
+        if (blocks.Count == 0) return;
+
+        float reach = MathF.Min(_limits.Reach, _level.Path.Width / 2f);
+        int half = (int)MathF.Floor(reach / AcrossStep);
+        int lanes = 2 * half + 1;
+        float Lane(int l) => (l - half) * AcrossStep;
+        int spread = (int)MathF.Floor(_limits.SidewaysSpeed * AlongStep / _limits.ForwardSpeed / AcrossStep);
+
+        var reachable = new bool[lanes];
+        var next = new bool[lanes];
+        var free = new bool[lanes];
+        reachable[half] = true;
+        var reported = new HashSet<string>();
+        float end = blocks.Max(b => b.To);
+        for (float d = 0f; d <= end + AlongStep; d += AlongStep)
+        {
+            Array.Clear(next);
+            for (int l = 0; l < lanes; l++)
+                if (reachable[l])
+                    for (int n = Math.Max(0, l - spread); n <= Math.Min(lanes - 1, l + spread); n++) next[n] = true;
+
+            var here = blocks.Where(b => b.From <= d && d <= b.To).ToList();
+            bool anyFree = false, anyReachable = false;
+            for (int l = 0; l < lanes; l++)
+            {
+                float x = Lane(l);
+                free[l] = !here.Any(b => x > b.Left && x < b.Right);
+                anyFree |= free[l];
+                next[l] &= free[l];
+                anyReachable |= next[l];
+            }
+            if (!anyReachable)
+            {
+                var entries = here.Select(b => b.Entry).Distinct().ToList();
+                bool fresh = false;
+                foreach (var e in entries) fresh |= reported.Add(e);
+                if (fresh)
+                    _problems.Add(new LevelProblem(_file, string.Join(", ", entries), anyFree
+                        ? $"no way past at distance {Num(d)}: the gap cannot be reached in time at speed {Num(_limits.ForwardSpeed)} with a steady finger ({Num(_limits.SidewaysSpeed)} a second sideways)"
+                        : $"no way past at distance {Num(d)}: the obstacles leave no gap the hand ({Num(2f * PathObjectFootprints.HandHalfWidth)} wide) fits through"));
+                // Carry on from wherever is free, so that later problems are found too.
+                for (int l = 0; l < lanes; l++) next[l] = free[l] || !anyFree;
+            }
+            (reachable, next) = (next, reachable);
+        }
+    }
+
+    private static string Num(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+}

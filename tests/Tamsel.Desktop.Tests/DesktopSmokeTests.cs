@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Tamsel.Desktop.Tests;
+
+/// <summary>
+/// Starts the real desktop program in a virtual display (Xvfb), lets it render, and reads back the
+/// screenshot it saves. Where xvfb-run is missing the tests pass with a note in their output instead:
+/// xunit 2.9 cannot skip a test from inside it, and a machine without a display server is not a fault.
+/// </summary>
+public sealed class DesktopSmokeTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+    private readonly ITestOutputHelper _output;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tamsel-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public DesktopSmokeTests(ITestOutputHelper output)
+    {
+        _output = output;
+        Directory.CreateDirectory(_folder);
+    }
+
+    [Fact]
+    public void The_game_opens_renders_and_saves_a_screenshot_of_its_window()
+    {
+        var shot = RunDesktop("--frames", "200");
+        if (shot == null) return;
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        // The first screen's buttons and labels stand out from the background.
+        var corner = shot[0, 0];
+        int different = shot.Count((r, g, b) => (r, g, b) != corner);
+        Assert.True(different > shot.Width * shot.Height / 100, $"only {different} pixels differ from the corner: the picture is one flat colour");
+        Assert.True(File.Exists(Path.Combine(_folder, "data", "player.log")), "the game writes its log in the --data-dir folder");
+    }
+
+    [Fact]
+    public void The_demo_scene_draws_lit_fogged_shapes_over_the_sky()
+    {
+        var shot = RunDesktop("--demo", "--frames", "200");
+        if (shot == null) return;
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        // The red cube has a lit side and a side in shadow; the green ground fills much of the frame.
+        // The sky and fog alone hold neither strong reds nor a green that outweighs its red and blue.
+        int area = shot.Width * shot.Height;
+        int litRed = shot.Count((r, g, b) => r > 2 * g && r > 2 * b && r > 180);
+        int shadowedRed = shot.Count((r, g, b) => r > 2 * g && r > 2 * b && r < 120);
+        int ground = shot.Count((r, g, b) => g > r && g > b);
+        Assert.True(litRed > area / 200, $"{litRed} lit red pixels: the cube is missing or unlit");
+        Assert.True(shadowedRed > area / 200, $"{shadowedRed} shadowed red pixels: the cube's far side is missing or lit like the near one");
+        Assert.True(ground > area / 5, $"{ground} green pixels: the ground plane is missing");
+        var top = shot[shot.Width / 2, 2];
+        var bottom = shot[shot.Width / 2, shot.Height - 3];
+        Assert.NotEqual(top, bottom);
+    }
+
+    [Fact]
+    public void The_startup_probe_marks_each_step_of_start_up_and_ends_once_the_play_button_is_live()
+    {
+        string output = RunProgram("--startup-probe");
+        if (output == null) return;
+        var marks = output.Split('\n').Where(l => l.StartsWith('@')).Select(l => l[1..].Trim().Split(' ')).ToList();
+        Assert.Equal(new[] { "window", "scene", "frame", "frames", "interactive" }, marks.Select(m => m[0]));
+        double Mark(string name) => double.Parse(marks.Single(m => m[0] == name)[1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Mark("window") <= Mark("scene") && Mark("scene") <= Mark("frame") && Mark("frame") <= Mark("interactive"), output);
+        Assert.InRange(Mark("frames"), 1, 60 * 60);
+    }
+
+    /// <summary>Runs the desktop program under xvfb-run and reads its screenshot; null when there is no xvfb-run.</summary>
+    private PngImage RunDesktop(params string[] extra)
+    {
+        string png = Path.Combine(_folder, "shot.png");
+        string log = RunProgram(new[] { "--screenshot", png }.Concat(extra).ToArray());
+        if (log == null) return null;
+        Assert.True(File.Exists(png), $"no screenshot at {png}:\n{log}");
+        return PngImage.Read(png);
+    }
+
+    /// <summary>Runs the desktop program under xvfb-run on the test's data folder and returns what it printed; null when there is no xvfb-run.</summary>
+    private string RunProgram(params string[] extra)
+    {
+        string xvfb = FindOnPath("xvfb-run");
+        if (xvfb == null)
+        {
+            _output.WriteLine("SKIPPED: xvfb-run is not on PATH, so no display server can be started for the desktop program.");
+            return null;
+        }
+        var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }) psi.ArgumentList.Add(a);
+        foreach (var a in DesktopCommand()) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", Path.Combine(_folder, "data") }) psi.ArgumentList.Add(a);
+        foreach (var a in extra) psi.ArgumentList.Add(a);
+        psi.Environment["TAMSEL_DATA_DIR"] = Path.Combine(_folder, "unused");
+
+        using var process = Process.Start(psi)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the desktop program did not finish within {Timeout.TotalSeconds} s");
+        }
+        process.WaitForExit();
+        string log = stdout.Result + string.Join('\n', stderr.Result.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)));
+        _output.WriteLine(log);
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}:\n{log}");
+        return log;
+    }
+
+    /// <summary>The built program next to this test assembly, else "dotnet run" on the project.</summary>
+    private static IEnumerable<string> DesktopCommand()
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        string dll = Path.Combine(AppContext.BaseDirectory, "Tamsel.Desktop.dll");
+        if (File.Exists(dll)) return new[] { dotnet, dll };
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "TamselRunner.sln"))) root = root.Parent;
+        Assert.NotNull(root);
+        return new[] { dotnet, "run", "--project", Path.Combine(root.FullName, "src", "Tamsel.Desktop"), "--" };
+    }
+
+    private static string FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,87 @@
+using Tamsel.Desktop;
+
+namespace Tamsel.Desktop.Tests;
+
+public class HeadlessRunTests
+{
+    private static (int Code, string Output) Program(params string[] args) => InProcessProgram.Run(args);
+
+    /// <summary>The per-level lines of a headless autoplay run, without the wall-clock column.</summary>
+    private static List<string> LevelLines(string output) =>
+        output.Split('\n').Select(l => l.TrimEnd())
+            .Where(l => l.Length > 0 && char.IsDigit(l.TrimStart()[0]))
+            .Select(l => string.Join(" ", l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[..^1]))
+            .ToList();
+
+    [Fact]
+    public void The_headless_and_autoplay_options_are_read()
+    {
+        var o = LaunchOptions.Parse("--headless --autoplay --skill 0.35 --levels 3 --seed 9 --max-tries 4 --watch-adverts --buy-upgrades --level 2".Split(' '));
+        Assert.True(o.Headless && o.Autoplay && o.WatchAdverts && o.BuyUpgrades);
+        Assert.Equal((0.35f, 3, 9, 4, 2), (o.Skill, o.Levels, o.Seed, o.MaxTries, o.Level));
+
+        var r = LaunchOptions.Parse("--report --skills 1,0.5 --runs 2 --level 3".Split(' '));
+        Assert.True(r.Report);
+        Assert.Equal(new[] { 1f, 0.5f }, r.Skills);
+        Assert.Equal((2, 3), (r.Runs, r.Level));
+
+        var d = LaunchOptions.Parse(new[] { "--autoplay" });
+        Assert.Equal((1f, 20, false), (d.Skill, d.MaxTries, d.Headless));
+    }
+
+    [Theory]
+    [InlineData("--skill 0.5", "--skill needs --autoplay")]
+    [InlineData("--autoplay --skill 1.5", "--skill wants a number from 0 to 1, not '1.5'")]
+    [InlineData("--levels 2", "--levels needs --autoplay")]
+    [InlineData("--headless", "--headless needs --autoplay or --frames N")]
+    [InlineData("--headless --autoplay --screenshot a.png", "no window")]
+    [InlineData("--autoplay --max-tries 3", "--max-tries goes with --headless")]
+    [InlineData("--report --autoplay", "--report runs on its own")]
+    [InlineData("--report --skill 1", "--skill does not go with --report")]
+    [InlineData("--report --skills 1,x", "--skills wants a number from 0 to 1, not 'x'")]
+    [InlineData("--runs 2", "--skills and --runs go with --report")]
+    [InlineData("--startup-probe --headless --frames 3", "--startup-probe runs the plain game in its window")]
+    [InlineData("--startup-probe --autoplay", "--startup-probe runs the plain game in its window")]
+    [InlineData("--report --startup-probe", "--report runs on its own")]
+    public void Options_that_do_not_go_together_are_named(string args, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(args.Split(' ')));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Two_headless_autoplay_runs_with_one_seed_print_the_same_levels()
+    {
+        string[] args = { "--headless", "--autoplay", "--skill", "0.4", "--seed", "12", "--levels", "2" };
+        var (code, first) = Program(args);
+        Assert.Equal(0, code);
+        var (_, second) = Program(args);
+
+        var lines = LevelLines(first);
+        Assert.True(lines.Count >= 2, first);
+        Assert.Equal(lines, LevelLines(second));
+        Assert.Contains("# autoplay: seed 12, skill 0.4, 2 levels", first);
+        Assert.Contains("# done: 2 levels advanced", first);
+        // The last two advanced levels are the first and second, each ending complete.
+        Assert.StartsWith("2 complete", lines[^1]);
+    }
+
+    [Fact]
+    public void Headless_frames_run_the_game_without_a_bot()
+    {
+        var (code, output) = Program("--headless", "--frames", "30", "--seed", "4");
+        Assert.Equal(0, code);
+        Assert.Contains("# 30 frames: 0.50 s simulated", output);
+    }
+
+    [Fact]
+    public void The_level_report_checks_the_files_and_plays_each_level()
+    {
+        var (code, output) = Program("--report", "--level", "1", "--skills", "1", "--runs", "1");
+        Assert.Equal(0, code);
+        Assert.Contains("# level check: 10 files", output);
+        Assert.Contains(": no problems", output);
+        var row = output.Split('\n').Single(l => l.TrimStart().StartsWith("1 ", StringComparison.Ordinal));
+        Assert.Equal(new[] { "1", "Level_01", "1.00", "1", "100%", "-" }, row.Split(' ', StringSplitOptions.RemoveEmptyEntries)[..6]);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Text.Json;
+using Tamsel.Composition;
+using Tamsel.Content.Scenes;
+using Tamsel.Managers;
+
+namespace Tamsel.Testing;
+
+/// <summary>
+/// The real game on a headless host, made by the game's own factory, with a temporary data folder
+/// (or one given). With the test profile its services are scripted and recorded (<see cref="Ads"/>,
+/// <see cref="Analytics"/>, <see cref="Remote"/>, <see cref="Settings"/>); the bench plays the desktop's or
+/// the offline profile. Records every game event in order.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    private readonly TempFolder _ownFolder;
+    private readonly TamselGame _game;
+    private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
+
+    /// <param name="options">The scene's choices.</param>
+    /// <param name="assetsFolder">The assets to play; by default the shipped ones with quick placeholder levels (<see cref="TestAssets.PlaceholderLevels"/>).</param>
+    /// <param name="beforeBuild">Called once the services are in and before the scene is built: to seed the data folder or script a service.</param>
+    /// <param name="seed">Seeds the host's random source.</param>
+    /// <param name="profile">Which services fill the ports.</param>
+    /// <param name="ports">Called before the profile fills the ports, to bring services of one's own (kept by the profile).</param>
+    /// <param name="dataFolder">The data folder to use and keep; by default a temporary one, removed on dispose.</param>
+    /// <param name="throwOnException">Rethrow a component's exception at the end of its frame.</param>
+    /// <param name="writeLogFile">Write "player.log" in the data folder, as the game does.</param>
+    public TestGame(GameSceneOptions options = null, string assetsFolder = null, Action<TestGame> beforeBuild = null, int seed = 7,
+                    GameProfile profile = GameProfile.Test, Action<ServiceRegistry> ports = null, string dataFolder = null,
+                    bool throwOnException = true, bool writeLogFile = true)
+    {
+        if (dataFolder == null) _ownFolder = new TempFolder("tamsel-game", create: true);
+        DataFolder = dataFolder ?? _ownFolder.Path;
+        Directory.CreateDirectory(DataFolder);
+        Host = new HeadlessHost(new HostOptions
+        {
+            DataFolder = DataFolder,
+            AssetsFolder = assetsFolder ?? TestAssets.PlaceholderLevels,
+            Seed = seed,
+            WriteLogFile = writeLogFile,
+        }) { ThrowOnException = throwOnException };
+        try
+        {
+            ports?.Invoke(Host.Services);
+            _game = GameFactory.Create(Host, new GameSetup
+            {
+                Profile = profile,
+                Scene = options ?? new GameSceneOptions(),
+                BeforeScene = _ => beforeBuild?.Invoke(this),
+            });
+        }
+        catch
+        {
+            // A game that could not be made leaves no host current and no folder behind.
+            Host.Dispose();
+            _ownFolder?.Dispose();
+            throw;
+        }
+        Subscribe();
+    }
+
+    public HeadlessHost Host { get; }
+    public string DataFolder { get; }
+    public ScriptedAdvertNetwork Ads => Host.Services.Adverts as ScriptedAdvertNetwork;
+    public RecordingAnalyticsSink Analytics => Host.Services.Analytics as RecordingAnalyticsSink;
+    public ScriptedRemoteConfigSource Remote => Host.Services.RemoteConfig as ScriptedRemoteConfigSource;
+    public AppSettings Settings => Host.Services.Settings;
+
+    /// <summary>Every game event so far, in order, as "onStartPlay" or "onSubStateStart(SpecialOffer)".</summary>
+    public List<string> Events { get; } = new();
+
+    public GameManager GM => GameManager.Instance;
+    public IEnumerable<string> LogMessages => Host.Log.Messages;
+
+    /// <summary>How many times the event named <paramref name="name"/> (as in <see cref="Events"/>) has been raised.</summary>
+    public int Count(string name) => _counts.GetValueOrDefault(name);
+
+    /// <summary>Sets remote "Parameters" from an anonymous object of overrides.</summary>
+    public static void RemoteParameters(TestGame g, object overrides) =>
+        g.Remote.Set("Parameters", JsonSerializer.Serialize(overrides));
+
+    private void Subscribe()
+    {
+        var gm = GameManager.Instance;
+        gm.onAppStart += () => Record("onAppStart");
+        gm.onInitialize += () => Record("onInitialize");
+        gm.onLevelSetup += () => Record("onLevelSetup");
+        gm.onUISetup += () => Record("onUISetup");
+        gm.onLevelReady += () => Record("onLevelReady");
+        gm.onWaitPlayerAct += () => Record("onWaitPlayerAct");
+        gm.onPlayerFirstAct += () => Record("onPlayerFirstAct");
+        gm.onStartPlay += () => Record("onStartPlay");
+        gm.onLevelFinish += () => Record("onLevelFinish");
+        gm.onLevelComplete += () => Record("onLevelComplete");
+        gm.onLevelFail += () => Record("onLevelFail");
+        gm.onNextLevel += () => Record("onNextLevel");
+        gm.onRestartLevel += () => Record("onRestartLevel");
+        gm.onSubStateStart += s => Record($"onSubStateStart({s})");
+        gm.onSubStateEnd += s => Record($"onSubStateEnd({s})");
+    }
+
+    private void Record(string name)
+    {
+        Events.Add(name);
+        _counts[name] = Count(name) + 1;
+    }
+
+    /// <summary>Steps until the loop waits for the play button; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool TryUntilWaitingForPlay(int maxFrames = 600)
+    {
+        int before = Count("onWaitPlayerAct");
+        return Host.Until(() => Count("onWaitPlayerAct") > before, maxFrames);
+    }
+
+    /// <summary>Steps until the loop waits for the play button; a <see cref="StepLimitException"/> when it did not within <paramref name="maxFrames"/>.</summary>
+    public void UntilWaitingForPlay(int maxFrames = 600)
+    {
+        if (!TryUntilWaitingForPlay(maxFrames)) throw new StepLimitException("the level never waited for play");
+    }
+
+    /// <summary>Presses play and steps until the run has started.</summary>
+    public void StartPlay(int maxFrames = 600)
+    {
+        GM.StartPlay();
+        if (!Host.Until(() => Events.Count > 0 && Events[^1] == "onStartPlay", maxFrames)) throw new StepLimitException("play never started");
+    }
+
+    public bool Until(Func<bool> condition, float maxSeconds = 30) => Host.RunUntil(condition, maxSeconds);
+
+    /// <summary>
+    /// Plays a level that completes by itself, advances, and accepts the challenge that is offered; steps
+    /// until the game is in the challenge run (a <see cref="StepLimitException"/> when a step never comes).
+    /// </summary>
+    public void PlayIntoChallenge()
+    {
+        StartPlay();
+        if (!Until(() => Events.Contains("onLevelComplete"))) throw new StepLimitException("the level never completed");
+        bool offered = false;
+        GM.onChallengeOffer += () => offered = true;
+        GM.NextLevel();
+        if (!Until(() => offered, 5f)) throw new StepLimitException("no challenge was offered");
+        GM.m_ChallengeState = GameManager.ChallengeState.Accepted;
+        if (!Until(() => GM.m_IsChallengeLevel, 5f)) throw new StepLimitException("the challenge run never began");
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _game.Dispose();
+        _ownFolder?.Dispose();
+    }
+}
