@@ -63,7 +63,7 @@ public sealed unsafe class FrameTimeBench
         TamselGame game = null;
         try
         {
-            ui = Tamsel.Desktop.Program.OpenWindow(host, "Tamsel Runner (frame time)");
+            ui = Tamsel.Desktop.Program.OpenWindow(host, title: "Tamsel Runner (frame time)");
             host.Services.Adverts = new ScriptedAdvertNetwork();
             game = Tamsel.Desktop.Program.CreateGame(host, new GameSceneOptions { DebugStartLevel = level });
             AutoplayBot.Attach(host, 1f);

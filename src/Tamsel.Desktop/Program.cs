@@ -53,7 +53,7 @@ public static class Program
         int status = 0;
         try
         {
-            ui = OpenWindow(host);
+            ui = OpenWindow(host, options.AntiAliasing);
             probe?.Mark("window");
             if (options.Demo) DemoScene.Build(host);
             else game = CreateGame(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative });
@@ -82,9 +82,10 @@ public static class Program
     }
 
     /// <summary>Opens the host's window and the UI renderer that draws into it (its fonts need the window's GL context).</summary>
-    internal static UIRenderer OpenWindow(RaylibHost host, string title = "Tamsel Runner")
+    internal static UIRenderer OpenWindow(RaylibHost host, AntiAliasing? antiAliasing = null, string title = "Tamsel Runner")
     {
-        host.OpenWindow(title);
+        var settings = AppSettings.Load(host.Paths.DataFolder, warning => Console.Error.WriteLine($"Tamsel.Desktop: {warning}"));
+        host.OpenWindow(title, AntiAliasingSetting.Resolve(antiAliasing, settings, warning => Console.Error.WriteLine($"Tamsel.Desktop: {warning}")));
         var ui = new UIRenderer();
         host.DrawScreenUI = ui.Draw;
         return ui;

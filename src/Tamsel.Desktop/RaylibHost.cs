@@ -29,19 +29,51 @@ public sealed class RaylibHost : GameHost
     /// <summary>Told the number of each frame (from 1) once it is drawn and shown.</summary>
     public Action<int> FrameShown { get; set; }
 
+    /// <summary>The driver's name for what draws the window (GL_RENDERER), once it is open.</summary>
+    public string GlRenderer { get; private set; }
+
+    /// <summary>True when the open window is multisampled.</summary>
+    public bool Multisampled { get; private set; }
+
     /// <summary>Opens the window; the scene can be built and fonts loaded after this.</summary>
-    public void OpenWindow(string title = "Tamsel Runner")
+    /// <remarks>
+    /// Multisampling is fixed when a window is made. For <see cref="AntiAliasing.Auto"/> the window opens hidden
+    /// and plain to ask the driver what it is; on a graphics card it is made again with 4x multisampling,
+    /// on a software renderer it is shown as it is.
+    /// </remarks>
+    public void OpenWindow(string title = "Tamsel Runner", AntiAliasing antiAliasing = AntiAliasing.Auto)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Screen.Width, Screen.Height, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("raylib could not open a window; is there a display (try xvfb-run)?");
+        bool msaa = antiAliasing == AntiAliasing.Msaa4x;
+        InitWindow(title, msaa, hidden: antiAliasing == AntiAliasing.Auto);
+        GlRenderer = GlInfo.Renderer();
+        if (antiAliasing == AntiAliasing.Auto)
+        {
+            msaa = !GlInfo.IsSoftware(GlRenderer);
+            if (msaa)
+            {
+                Raylib.CloseWindow();
+                InitWindow(title, msaa: true, hidden: false);
+            }
+            else Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        Multisampled = msaa;
         _windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
         // Escape pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         _scene = new SceneRenderer();
         UpdateScreenSize();
+    }
+
+    private void InitWindow(string title, bool msaa, bool hidden)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Screen.Width, Screen.Height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("raylib could not open a window; is there a display (try xvfb-run)?");
     }
 
     /// <summary>Runs frames until the window closes, or <paramref name="frames"/> frames when positive.</summary>
