@@ -20,6 +20,8 @@ public sealed class Mesh
     private Color[] _colors = Array.Empty<Color>();
     private Vector2[] _uv = Array.Empty<Vector2>();
     private int[] _triangles = Array.Empty<int>();
+    private Func<int, Mesh> _withSegments;
+    private Mesh[] _coarser;
 
     public Mesh(string name = "Mesh") { Name = name; }
 
@@ -32,6 +34,9 @@ public sealed class Mesh
     public int Version { get; private set; }
 
     public Bounds Bounds { get; private set; }
+
+    /// <summary>For a shared round primitive (sphere, capsule, cylinder, cone, torus), the segments around its axis; 0 for other meshes.</summary>
+    public int SegmentsAround { get; private set; }
     public int VertexCount => _vertices.Length;
     public int TriangleCount => _triangles.Length / 3;
 
@@ -111,15 +116,18 @@ public sealed class Mesh
 
     /// <summary>A sphere of radius 0.5.</summary>
     public static Mesh Sphere(int rings = 16, int slices = 24) =>
-        Shared($"Sphere {Atleast(rings, 2)}x{Atleast(slices, 3)}", () => PrimitiveMeshes.Sphere(Atleast(rings, 2), Atleast(slices, 3)));
+        Shared($"Sphere {Atleast(rings, 2)}x{Atleast(slices, 3)}", () => PrimitiveMeshes.Sphere(Atleast(rings, 2), Atleast(slices, 3)),
+            Atleast(slices, 3), s => Sphere(ScaledRings(Atleast(rings, 2), Atleast(slices, 3), s), s));
 
     /// <summary>An upright capped cylinder centred on the origin (radius 0.5 and height 2 unless told).</summary>
     public static Mesh Cylinder(int slices = 24, float radius = 0.5f, float height = 2f) =>
-        Shared($"Cylinder {Atleast(slices, 3)} {radius:R} {height:R}", () => PrimitiveMeshes.Cylinder(Atleast(slices, 3), radius, height));
+        Shared($"Cylinder {Atleast(slices, 3)} {radius:R} {height:R}", () => PrimitiveMeshes.Cylinder(Atleast(slices, 3), radius, height),
+            Atleast(slices, 3), s => Cylinder(s, radius, height));
 
     /// <summary>An upright capsule of radius 0.5 and height 2, centred on the origin.</summary>
     public static Mesh Capsule(int rings = 16, int slices = 24) =>
-        Shared($"Capsule {Atleast(rings, 2)}x{Atleast(slices, 3)}", () => PrimitiveMeshes.Capsule(Atleast(rings, 2), Atleast(slices, 3)));
+        Shared($"Capsule {Atleast(rings, 2)}x{Atleast(slices, 3)}", () => PrimitiveMeshes.Capsule(Atleast(rings, 2), Atleast(slices, 3)),
+            Atleast(slices, 3), s => Capsule(ScaledRings(Atleast(rings, 2), Atleast(slices, 3), s), s));
 
     /// <summary>A flat rectangle in the XZ plane facing +Y, centred on the origin.</summary>
     public static Mesh Plane(float width = 10f, float depth = 10f, int segments = 1) =>
@@ -130,21 +138,49 @@ public sealed class Mesh
 
     /// <summary>An upright capped cone, base at y = -height/2 and tip at +height/2.</summary>
     public static Mesh Cone(int slices = 24, float radius = 0.5f, float height = 1f) =>
-        Shared($"Cone {Atleast(slices, 3)} {radius:R} {height:R}", () => PrimitiveMeshes.Cone(Atleast(slices, 3), radius, height));
+        Shared($"Cone {Atleast(slices, 3)} {radius:R} {height:R}", () => PrimitiveMeshes.Cone(Atleast(slices, 3), radius, height),
+            Atleast(slices, 3), s => Cone(s, radius, height));
 
     /// <summary>A ring lying in the XZ plane around +Y: <paramref name="radius"/> to the tube's centre, <paramref name="tube"/> the tube's radius.</summary>
     public static Mesh Torus(float radius = 0.5f, float tube = 0.15f, int radialSegments = 24, int tubularSegments = 12) =>
         Shared($"Torus {radius:R} {tube:R} {Atleast(radialSegments, 3)}x{Atleast(tubularSegments, 3)}",
-            () => PrimitiveMeshes.Torus(radius, tube, Atleast(radialSegments, 3), Atleast(tubularSegments, 3)));
+            () => PrimitiveMeshes.Torus(radius, tube, Atleast(radialSegments, 3), Atleast(tubularSegments, 3)),
+            Atleast(radialSegments, 3), s => Torus(radius, tube, s, Math.Max(3, ScaledRings(Atleast(tubularSegments, 3), Atleast(radialSegments, 3), s))));
+
+    /// <summary>The segment counts the coarser versions of a round primitive come in.</summary>
+    private static readonly int[] SegmentSteps = { 6, 8, 10, 12, 16, 20, 24, 32, 48, 64 };
+
+    /// <summary>
+    /// This shape with fewer segments around, for drawing it small: a shared round primitive built again with
+    /// the fewest of a few fixed counts that is at least <paramref name="segments"/> (never more than its
+    /// own). Any other mesh is returned as it is. Each version is built once and shared.
+    /// </summary>
+    public Mesh WithSegments(int segments)
+    {
+        if (_withSegments == null || segments >= SegmentsAround) return this;
+        int step = 0;
+        while (step < SegmentSteps.Length - 1 && SegmentSteps[step] < segments) step++;
+        if (SegmentSteps[step] >= SegmentsAround) return this;
+        var levels = _coarser ?? Interlocked.CompareExchange(ref _coarser, new Mesh[SegmentSteps.Length], null) ?? _coarser;
+        return levels[step] ??= _withSegments(SegmentSteps[step]);
+    }
 
     private static int Atleast(int value, int min) => Math.Max(value, min);
 
-    private static Mesh Shared(string key, Func<Mesh> build) =>
+    private static Mesh Shared(string key, Func<Mesh> build, int segmentsAround = 0, Func<int, Mesh> withSegments = null) =>
         Primitives.GetOrAdd(key, k =>
         {
             var m = build();
             m.Name = k;
             m.IsReadOnly = true;
+            m.SegmentsAround = withSegments != null ? segmentsAround : 0;
+            m._withSegments = withSegments;
             return m;
         });
+
+    /// <summary>
+    /// The rings that keep a shape's proportions when its segments around go from <paramref name="slices"/> to
+    /// <paramref name="segments"/>; an even number, so a ring still runs round the widest part.
+    /// </summary>
+    private static int ScaledRings(int rings, int slices, int segments) => Math.Max(2, 2 * (int)MathF.Round(rings * segments / (2f * slices)));
 }
