@@ -38,6 +38,8 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options, StartupProbe probe)
     {
+        // fontconfig answers while the runtime and the window start up.
+        Fonts.StartLookup();
         var hostOptions = new HostOptions
         {
             DataFolder = options.DataDir,
@@ -86,7 +88,7 @@ public static class Program
     {
         var settings = AppSettings.Load(host.Paths.DataFolder, warning => Console.Error.WriteLine($"Tamsel.Desktop: {warning}"));
         host.OpenWindow(title, AntiAliasingSetting.Resolve(antiAliasing, settings, warning => Console.Error.WriteLine($"Tamsel.Desktop: {warning}")));
-        var ui = new UIRenderer();
+        var ui = new UIRenderer(host.Fonts);
         host.DrawScreenUI = ui.Draw;
         return ui;
     }

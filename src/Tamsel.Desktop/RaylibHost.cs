@@ -29,6 +29,9 @@ public sealed class RaylibHost : GameHost
     /// <summary>Told the number of each frame (from 1) once it is drawn and shown.</summary>
     public Action<int> FrameShown { get; set; }
 
+    /// <summary>The window's fonts, shared by the labels in the scene and the UI; null until the window opens.</summary>
+    public Fonts Fonts { get; private set; }
+
     /// <summary>The driver's name for what draws the window (GL_RENDERER), once it is open.</summary>
     public string GlRenderer { get; private set; }
 
@@ -62,7 +65,8 @@ public sealed class RaylibHost : GameHost
         Raylib.SetWindowMinSize(180, 320);
         // Escape pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        _scene = new SceneRenderer();
+        Fonts = new Fonts();
+        _scene = new SceneRenderer(Fonts);
         UpdateScreenSize();
     }
 
@@ -127,7 +131,8 @@ public sealed class RaylibHost : GameHost
     {
         MakeCurrent();
         Raylib.BeginDrawing();
-        BackgroundRenderer.Draw(RenderSettings, Screen.Width, Screen.Height);
+        // The backdrop itself is drawn inside the 3D pass (see BackdropRenderer); this clears colour and depth.
+        Raylib.ClearBackground(WorldSpace.ToRaylib(RenderSettings.BackgroundColor));
         _scene.Draw(this, Screen.Width, Screen.Height);
         DrawScreenUI?.Invoke(this);
         if (screenshotPath != null) ScreenCapture.SavePng(screenshotPath);
@@ -140,6 +145,7 @@ public sealed class RaylibHost : GameHost
         base.Dispose();
         if (!_windowOpen) return;
         _scene?.Dispose();
+        Fonts?.Dispose();
         Raylib.CloseWindow();
         _windowOpen = false;
     }

@@ -40,6 +40,9 @@ public abstract class Component
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Where this component came in the scene's order of creation: ties in drawing order go by it, so they never flicker.</summary>
+    public long CreationOrder => Sequence;
     public bool IsActiveAndEnabled => _live;
 
     public bool Enabled
