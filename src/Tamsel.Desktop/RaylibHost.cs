@@ -29,6 +29,9 @@ public sealed class RaylibHost : GameHost
     /// <summary>Told the number of each frame (from 1) once it is drawn and shown.</summary>
     public Action<int> FrameShown { get; set; }
 
+    /// <summary>The 3D pass's renderer; null until the window opens.</summary>
+    internal SceneRenderer SceneRenderer => _scene;
+
     /// <summary>The window's fonts, shared by the labels in the scene and the UI; null until the window opens.</summary>
     public Fonts Fonts { get; private set; }
 

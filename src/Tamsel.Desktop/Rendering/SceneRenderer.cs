@@ -51,6 +51,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private bool _drawBackdrop;
 
+    /// <summary>When set, every mesh drawn is added to it (the frame-time benchmark replays them).</summary>
+    internal List<DrawnMesh> Recording { get; set; }
+
+    /// <summary>The projection and view of the last frame drawn through the main camera, as raylib took them.</summary>
+    internal Matrix4x4 LastProjection { get; private set; }
+    internal Matrix4x4 LastView { get; private set; }
+
     /// <summary>How many meshes were drawn last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -87,8 +94,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Projection(camera, width / (float)height));
-        Rlgl.SetMatrixModelView(View(camera));
+        LastProjection = Projection(camera, width / (float)height);
+        LastView = View(camera);
+        Rlgl.SetMatrixProjection(LastProjection);
+        Rlgl.SetMatrixModelView(LastView);
         Rlgl.EnableDepthTest();
 
         foreach (var item in _opaque) DrawItemNow(item);
@@ -162,7 +171,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetMaterial(main != null, m.IsUnlit, WorldSpace.Rgb(m.Emission), blend ? m.GetFloat(EngineMaterial.BlendFactor) : null);
         // A mirroring scale in the engine turns the winding around once more.
         Rlgl.SetCullFace(item.World.GetDeterminant() < 0 ? 0 : 1);
-        Raylib.DrawMesh(gpu, _material, WorldSpace.ModelMatrix(item.World));
+        var model = WorldSpace.ModelMatrix(item.World);
+        Raylib.DrawMesh(gpu, _material, model);
+        Recording?.Add(new DrawnMesh(item.Mesh, model, map->Color, m.IsTransparent));
         if (ownBlend) Rlgl.SetBlendMode(BlendMode.Alpha);
         DrawCalls++;
     }
