@@ -18,8 +18,10 @@ internal static class ParticleDrawer
             if (!system.IsActiveAndEnabled || system.ParticleCount == 0 || (camera.CullingMask & (1 << system.GameObject.Layer)) == 0) continue;
             if (!any) TrailDrawer.Begin();
             any = true;
-            foreach (var p in system.Particles)
+            var particles = system.Particles;
+            for (int i = 0; i < particles.Count; i++)
             {
+                var p = particles[i];
                 var r = right * (p.Size * 0.5f);
                 var u = up * (p.Size * 0.5f);
                 Rlgl.CheckRenderBatchLimit(6);

@@ -30,7 +30,8 @@ internal static class TrailDrawer
     private static void Collect(TrailRenderer trail)
     {
         Strip.Clear();
-        foreach (var p in trail.Points) Strip.Add((p.Position, trail.AgeOf(p)));
+        var points = trail.Points;
+        for (int i = 0; i < points.Count; i++) Strip.Add((points[i].Position, trail.AgeOf(points[i])));
         if (trail.Emitting) Strip.Add((trail.Transform.Position, 0f));
     }
 
