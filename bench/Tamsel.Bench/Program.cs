@@ -8,7 +8,7 @@ public static class Program
     private const string Usage = """
         Usage: Tamsel.Bench COMMAND [--name value ...]
 
-          steps    [--runs 3] [--warmup 3] [--level N] [--seed 1]   headless step cost of the busiest level, played by the bot
+          steps    [--runs 3] [--warmup 2] [--level N] [--seed 1]   headless step cost of the busiest level, played by the bot (game and bot timed apart; warm-ups until settled, at least --warmup)
           frames   [--frames 1200] [--level N] [--size 540x960] [--seed 1] [--msaa auto]   rendered frame time, each frame beside a bare replay of its meshes (needs a display)
           startup  [--cold 3] [--warm 5]   process start to the play button, cold and warm (needs a display)
           level-setup [--passes 5]   destroy one platform and build the next, for every level
@@ -33,7 +33,7 @@ public static class Program
         switch (args[0])
         {
             case "steps":
-                return new StepCostBench(Int("runs", 3), Int("warmup", 3), options.ContainsKey("level") ? Int("level", 1) : null, Int("seed", 1)).Run();
+                return new StepCostBench(Int("runs", 3), Int("warmup", 2), options.ContainsKey("level") ? Int("level", 1) : null, Int("seed", 1)).Run();
             case "frames":
             {
                 var size = Str("size", "540x960").Split('x');
