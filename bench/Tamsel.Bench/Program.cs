@@ -10,7 +10,7 @@ public static class Program
 
           steps    [--runs 3] [--warmup 2] [--level N] [--seed 1]   headless step cost of the busiest level, played by the bot (game and bot timed apart; warm-ups until settled, at least --warmup)
           frames   [--frames 1200] [--level N] [--size 540x960] [--seed 1] [--msaa auto]   rendered frame time, each frame beside a bare replay of its meshes (needs a display)
-          startup  [--cold 3] [--warm 5]   process start to the play button, cold and warm (needs a display)
+          startup  [--cold 3] [--warm 5] [--program DLL]   process start to the play button, cold and warm (needs a display)
           level-setup [--passes 5]   destroy one platform and build the next, for every level
           soak     [--levels 200] [--seed 1]   a long autoplay session with a mix of skills
           fuzz     [--cases 100] [--seed 1] [--keep DIR]   damaged saves and configuration at start-up
@@ -42,7 +42,7 @@ public static class Program
                     Tamsel.Desktop.Rendering.AntiAliasingSetting.Parse(Str("msaa", "auto")) ?? throw new ArgumentException("--msaa wants auto, off or 4x")).Run();
             }
             case "startup":
-                return new StartupBench(Int("cold", 3), Int("warm", 5)).Run();
+                return new StartupBench(Int("cold", 3), Int("warm", 5), Str("program", null)).Run();
             case "level-setup":
                 return new LevelSetupBench(Int("passes", 5)).Run();
             case "soak":

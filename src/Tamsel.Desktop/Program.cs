@@ -52,13 +52,19 @@ public static class Program
         using var host = new RaylibHost(hostOptions) { FixedFrameStep = options.ScreenshotPath != null };
         UIRenderer ui = null;
         TamselGame game = null;
+        Task<TamselGame> building = null;
         int status = 0;
         try
         {
+            // The game is built on a worker while the window opens: neither needs the other until the first frame,
+            // and each takes about as long as the other.
+            if (!options.Demo)
+                building = Task.Run(() => CreateGame(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative }));
             ui = OpenWindow(host, options.AntiAliasing);
             probe?.Mark("window");
             if (options.Demo) DemoScene.Build(host);
-            else game = CreateGame(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative });
+            else game = building.GetAwaiter().GetResult();
+            host.MakeCurrent();
             probe?.Mark("scene");
             if (options.Autoplay && game != null) AttachBot(host, options);
             probe?.Watch(host);
@@ -75,6 +81,9 @@ public static class Program
         }
         finally
         {
+            // A window that failed to open leaves the worker's game to be waited for and closed.
+            if (game == null && building != null)
+                try { game = building.GetAwaiter().GetResult(); } catch (Exception) when (building.IsFaulted) { }
             game?.Dispose();
             ui?.Dispose();
         }
