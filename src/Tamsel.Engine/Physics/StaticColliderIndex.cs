@@ -49,6 +49,15 @@ internal sealed class StaticColliderIndex
         foreach (var c in _members)
         {
             if (c.Transform.Version == c.FiledTransformVersion && c.ShapeEdits == c.FiledShapeEdits) continue;
+            // A pickup spinning in place changes its transform every step but stays in the cells it is in.
+            CellRange(c.Bounds, out int x0, out int z0, out int x1, out int z1);
+            bool large = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells;
+            if (x0 == c.CellX0 && z0 == c.CellZ0 && x1 == c.CellX1 && z1 == c.CellZ1 && large == c.FiledLarge)
+            {
+                c.FiledTransformVersion = c.Transform.Version;
+                c.FiledShapeEdits = c.ShapeEdits;
+                continue;
+            }
             Unfile(c);
             File(c);
         }
