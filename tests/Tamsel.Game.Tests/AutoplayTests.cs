@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Tamsel.Content.Levels;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using Tamsel.Core.Shop;
 using Tamsel.Managers;
 using Tamsel.Playtest.Autoplay;
 using Tamsel.Playtest.Levels;
@@ -43,10 +44,71 @@ public class AutoplayTests
         finally { Delete(data); }
     }
 
+    /// <summary>
+    /// Plays <paramref name="level"/> as the game's only level with the bot at full skill: shows the runner to
+    /// <paramref name="frame"/> every frame from the first one it runs until it reaches the wall, then lets the bot
+    /// finish and checks the level was completed. The level must pass the level check.
+    /// </summary>
+    private static void PlayOnlyLevel(JsonObject level, Action<PlayerController> frame)
+    {
+        using var assets = new TestAssets();
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Only.json"), level.ToJsonString());
+        assets.Write(Path.Combine("Data", "LevelDB.json"),
+            """{"$type":"LevelDB","m_List":[{"m_Theme":"Meadow","m_ChallengeTheme":"","m_Platform":"Level_Only","m_ChallengePlatform":""}]}""");
+        Assert.Empty(LevelCheck.CheckFolder(Path.Combine(assets.Folder, LevelContent.FolderName), LevelCheckLimits.Shipped(assets.Folder)));
+
+        string data = NewDataFolder();
+        try
+        {
+            using var session = new AutoplaySession(new AutoplaySessionSettings { DataFolder = data, AssetsFolder = assets.Folder, Skill = 1f });
+            PlayerController runner = null;
+            Assert.True(session.Host.RunUntil(() => (runner = GameManager.Instance.m_LevelController?.m_PlayerController) is { m_isActive: true }, 30));
+            Assert.True(session.Host.RunUntil(() =>
+            {
+                frame(runner);
+                return runner.m_isFinish;
+            }, 40), "the hand never reached the wall");
+            Assert.Equal(AutoplayStop.LevelsDone, session.Play(1));
+            Assert.Equal(AutoplayOutcome.Completed, session.Results.Single().Outcome);
+        }
+        finally { Delete(data); }
+    }
+
+    [Fact]
+    public void In_the_shop_the_bot_buys_the_first_ring_it_can_afford_and_drags_it_onto_the_hand_before_its_first_run()
+    {
+        string data = NewDataFolder();
+        try
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "data.json"), "{\"m_EconomyData\":{\"m_Coin\":150,\"m_Key\":0}}");
+            using var session = new AutoplaySession(new AutoplaySessionSettings { DataFolder = data, Seed = 5, Shop = true });
+            var shop = ShopManager.Instance;
+            var ring = shop.m_Rings.First(w => w.m_Data.m_PaymentMethod == ShopPaymentMethod.Coin && w.m_Data.m_UnlockLevel == 0);
+            int drags = 0;
+            ring.m_FingerDown.DragBegan += _ => drags++;
+            int taps = 0;
+            ring.m_Btn.Clicked += () => taps++;
+            bool? shopOpenWhenPlayStarted = null;
+            GameManager.Instance.onStartPlay += () => shopOpenWhenPlayStarted = Tamsel.UI.ShopScreen.Instance.IsShown;
+
+            Assert.True(session.Host.RunUntil(() => shopOpenWhenPlayStarted != null, 60f), "the bot never pressed play");
+            Assert.False(shopOpenWhenPlayStarted);
+            // One tap buys it; a drag, not a second tap, puts it on.
+            Assert.Equal((1, 1), (taps, drags));
+            Assert.True(ring.m_Data.m_Selected);
+            Assert.Same(ring.m_Data, HandCustomizationDB.Instance.m_RingSlots[0]);
+            Assert.Equal(150 - ring.m_Data.m_Price, DataManager.Instance.m_GameData.m_EconomyData.m_Coin);
+            Assert.Same(ring.m_Data, session.Bot.m_Menus.Shopper.WornRing);
+            // The runner wears it on this very run.
+            Assert.Equal(1, GameManager.Instance.m_LevelController.m_PlayerController.m_CurrentHand.m_UsedRingCount);
+        }
+        finally { Delete(data); }
+    }
+
     [Fact]
     public void The_bot_steers_over_pickups_off_the_centre_line_and_through_the_one_gap_in_a_line_of_obstacles()
     {
-        using var assets = new TestAssets();
         var level = new JsonObject
         {
             ["path"] = new JsonObject { ["points"] = new JsonArray(new JsonArray(0, 0, 0), new JsonArray(0, 0, 90)), ["width"] = 10 },
@@ -60,33 +122,47 @@ public class AutoplayTests
                 new JsonObject { ["prefab"] = "Obstacle_Blade", ["distance"] = 70, ["offset"] = 0 }),
             ["finishWall"] = new JsonObject { ["boxes"] = 20 },
         };
-        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Gap.json"), level.ToJsonString());
-        assets.Write(Path.Combine("Data", "LevelDB.json"),
-            """{"$type":"LevelDB","m_List":[{"m_Theme":"Meadow","m_ChallengeTheme":"","m_Platform":"Level_Gap","m_ChallengePlatform":""}]}""");
-        Assert.Empty(LevelCheck.CheckFolder(Path.Combine(assets.Folder, LevelContent.FolderName), LevelCheckLimits.Shipped(assets.Folder)));
-
-        string data = NewDataFolder();
-        try
+        float start = float.NaN, end = 0f, pickup = 0f;
+        var offsets = new List<float>();
+        PlayOnlyLevel(level, runner =>
         {
-            using var session = new AutoplaySession(new AutoplaySessionSettings { DataFolder = data, AssetsFolder = assets.Folder, Skill = 1f });
-            PlayerController runner = null;
-            Assert.True(session.Host.RunUntil(() => (runner = GameManager.Instance.m_LevelController?.m_PlayerController) is { m_isActive: true }, 30));
-            float start = runner.m_CurrentStateBarValue;
-            var offsets = new List<float>();
-            Assert.True(session.Host.RunUntil(() =>
-            {
-                offsets.Add(runner.m_SplineFollower.MotionOffset.X);
-                return runner.m_isFinish;
-            }, 30), "the hand never reached the wall");
+            if (float.IsNaN(start)) (start, pickup) = (runner.m_CurrentStateBarValue, RemoteConfigManager.Instance.m_RemoteParameters.m_CollectableIncreaseValue);
+            end = runner.m_CurrentStateBarValue;
+            offsets.Add(runner.m_SplineFollower.MotionOffset.X);
+        });
+        // Six pickups of 4 and not one obstacle.
+        Assert.Equal(start + 6 * pickup, end);
+        Assert.InRange(offsets.Max(), 1.5f, 4.5f);
+        Assert.InRange(offsets.Min(), -4.5f, -1.5f);
+    }
 
-            // Six pickups of 4 and not one obstacle.
-            Assert.Equal(start + 6 * RemoteConfigManager.Instance.m_RemoteParameters.m_CollectableIncreaseValue, runner.m_CurrentStateBarValue);
-            Assert.InRange(offsets.Max(), 1.5f, 4.5f);
-            Assert.InRange(offsets.Min(), -4.5f, -1.5f);
-            Assert.Equal(AutoplayStop.LevelsDone, session.Play(1));
-            Assert.Equal(AutoplayOutcome.Completed, session.Results.Single().Outcome);
-        }
-        finally { Delete(data); }
+    [Fact]
+    public void The_bot_keeps_clear_of_all_the_room_moving_obstacles_sweep_and_of_a_cannons_lane()
+    {
+        var level = new JsonObject
+        {
+            ["path"] = new JsonObject { ["points"] = new JsonArray(new JsonArray(0, 0, 0), new JsonArray(0, 0, 150)), ["width"] = 10 },
+            ["collectables"] = new JsonArray(new JsonObject { ["prefab"] = "ScorePickup", ["distance"] = 8, ["offset"] = 0, ["count"] = 2, ["spacing"] = 2 }),
+            ["obstacles"] = JsonNode.Parse("""
+                [
+                  {"prefab":"Obstacle_Bar","distance":22,"offset":-1.5,"params":{"length":4,"spin":{"degreesPerSecond":[0,150,0]}}},
+                  {"prefab":"Obstacle","distance":40,"offset":-3,"params":{"move":{"to":[3.5,0,0],"duration":1.2}}},
+                  {"prefab":"Obstacle_Bar","distance":55,"offset":2.5,"params":{"length":3.5,"rotate":{"axis":"y","angle":90,"duration":0.8}}},
+                  {"prefab":"Obstacle_Dropper","distance":75,"offset":-0.5},
+                  {"prefab":"Obstacle_Cannon","distance":120,"offset":-1,"yaw":180},
+                  {"prefab":"Obstacle_Pane","distance":125,"offset":3,"params":{"width":2.5}}
+                ]
+                """),
+            ["finishWall"] = new JsonObject { ["boxes"] = 20 },
+        };
+        float last = float.NaN;
+        bool struck = false;
+        PlayOnlyLevel(level, runner =>
+        {
+            struck |= runner.m_CurrentStateBarValue < last;
+            last = runner.m_CurrentStateBarValue;
+        });
+        Assert.False(struck, "something struck the hand");
     }
 
     [Fact]

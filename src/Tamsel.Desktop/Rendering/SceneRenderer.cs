@@ -6,8 +6,10 @@ using EngineMesh = Tamsel.Engine.Mesh;
 namespace Tamsel.Desktop.Rendering;
 
 /// <summary>
-/// The 3D pass: every visible <see cref="MeshRenderer"/> seen through <see cref="Camera.Main"/>, opaque
-/// surfaces first, then transparent ones from back to front, all through the <see cref="LitShader"/>.
+/// The 3D pass: every visible <see cref="MeshRenderer"/> on the layers a camera draws, opaque surfaces
+/// first, then transparent ones from back to front, all through the <see cref="LitShader"/>. The screen is
+/// drawn through <see cref="Camera.Main"/>; the <see cref="RenderTexturePass"/> draws the other cameras
+/// into their textures with the same code.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -54,33 +56,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>When set, every mesh drawn is added to it (the frame-time benchmark replays them).</summary>
     internal List<DrawnMesh> Recording { get; set; }
 
-    /// <summary>The projection and view of the last frame drawn through the main camera, as raylib took them.</summary>
+    /// <summary>The projection and view of the last frame drawn, as raylib took them.</summary>
     internal Matrix4x4 LastProjection { get; private set; }
     internal Matrix4x4 LastView { get; private set; }
 
-    /// <summary>How many meshes were drawn last frame.</summary>
+    /// <summary>How many meshes were drawn last frame, on the screen and into the views of the UI.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Draws the screen through the main camera.</summary>
     public void Draw(GameHost host, int width, int height)
     {
         DrawCalls = 0;
         var camera = Camera.Main;
         if (camera == null || width <= 0 || height <= 0) return;
-
         Backdrop.Prepare(host.RenderSettings, width, height);
-        camera.BeginRender();
         _drawBackdrop = true;
+        try { DrawCamera(host, camera, width, height); }
+        finally { _drawBackdrop = false; }
+        _meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// Draws what <paramref name="camera"/> sees into the current target (the screen, or a texture the caller
+    /// has begun), <paramref name="width"/> by <paramref name="height"/> pixels; the picture keeps the
+    /// camera's own aspect. Adds to <see cref="DrawCalls"/>.
+    /// </summary>
+    public void DrawCamera(GameHost host, Camera camera, int width, int height)
+    {
+        if (camera == null || width <= 0 || height <= 0) return;
+        camera.BeginRender();
         try { DrawThrough(host, camera, width, height); }
-        finally
-        {
-            _drawBackdrop = false;
-            camera.EndRender();
-        }
+        finally { camera.EndRender(); }
     }
 
     private void DrawThrough(GameHost host, Camera camera, int width, int height)
     {
-        var frustum = ViewFrustum.Of(camera, width / (float)height, height);
+        float aspect = camera.TargetTexture?.Aspect ?? width / (float)height;
+        var frustum = ViewFrustum.Of(camera, aspect, height);
         Collect(host, camera, frustum);
         var settings = host.RenderSettings;
         var light = Light.Main;
@@ -94,7 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        LastProjection = Projection(camera, width / (float)height);
+        LastProjection = Projection(camera, aspect);
         LastView = View(camera);
         Rlgl.SetMatrixProjection(LastProjection);
         Rlgl.SetMatrixModelView(LastView);
@@ -115,7 +127,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
-        _meshes.EndFrame();
     }
 
     /// <summary>
@@ -172,7 +183,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // A mirroring scale in the engine turns the winding around once more.
         Rlgl.SetCullFace(item.World.GetDeterminant() < 0 ? 0 : 1);
         var model = WorldSpace.ModelMatrix(item.World);
+        if (m.IsDepthMask) Rlgl.ColorMask(false, false, false, false);
         Raylib.DrawMesh(gpu, _material, model);
+        if (m.IsDepthMask) Rlgl.ColorMask(true, true, true, true);
         Recording?.Add(new DrawnMesh(item.Mesh, model, map->Color, m.IsTransparent));
         if (ownBlend) Rlgl.SetBlendMode(BlendMode.Alpha);
         DrawCalls++;

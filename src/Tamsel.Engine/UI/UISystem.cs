@@ -9,7 +9,12 @@ namespace Tamsel.Engine;
 /// the last-drawn raycast target under the point is on top. A press goes to the first press handler from
 /// the top object upward; its release goes back to it, and counts as a click when the release is over the
 /// same object. Drags start past a threshold; a drag taken by another object than the press (a scroll view
-/// around a button) cancels the click. Only screen-space canvases take pointers.
+/// around a button) cancels the click. A begin-drag handler may hand its drag on by setting
+/// <see cref="PointerEventData.PointerDrag"/> (a picture dragged out of a scroll view gives sideways drags
+/// to the scroll view); the new taker then gets the begin-drag too. Releasing a drag drops it on the first
+/// <see cref="IDropHandler"/> from the top object under the pointer upward, before the end of the drag is
+/// reported. Graphics below a <see cref="RectMask2D"/> take pointers only inside it. Only screen-space
+/// canvases take pointers.
 /// </remarks>
 public sealed class UISystem
 {
@@ -22,6 +27,7 @@ public sealed class UISystem
     private readonly List<Canvas> _screenRoots = new(), _worldRoots = new();
     private readonly List<GameObject> _hoverPath = new();
     private readonly List<int> _releasedIds = new();
+    private readonly List<RawImage> _rawImages = new();
 
     private sealed class PointerState
     {
@@ -39,6 +45,12 @@ public sealed class UISystem
 
     internal void Register(Canvas canvas) { if (!_canvases.Contains(canvas)) _canvases.Add(canvas); }
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>The raw images that are enabled on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<RawImage> RawImages => _rawImages;
+
+    internal void Register(RawImage image) { if (!_rawImages.Contains(image)) _rawImages.Add(image); }
+    internal void Unregister(RawImage image) => _rawImages.Remove(image);
 
     /// <summary>
     /// The live root canvases of a render mode, in drawing order (bottom first). The list is the system's own,
@@ -66,18 +78,24 @@ public sealed class UISystem
         float alpha = 1f;
         bool blocks = true;
         for (var t = canvas.Transform.Parent; t != null; t = t.Parent) ApplyGroups(t.GameObject, ref alpha, ref blocks);
-        Collect(canvas.Transform, alpha, blocks, into);
+        Collect(canvas.Transform, alpha, blocks, null, canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay, into);
     }
 
-    private static void Collect(Transform t, float alpha, bool blocks, List<UIDrawItem> into)
+    private static void Collect(Transform t, float alpha, bool blocks, RectF? clip, bool screenSpace, List<UIDrawItem> into)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
-        ApplyGroups(go, ref alpha, ref blocks);
+        // One look at the components for the groups and the masks; the graphics come in a second.
+        var childClip = clip;
         foreach (var c in go.Components)
-            if (c is Graphic g && g.IsActiveAndEnabled) into.Add(new UIDrawItem(g, alpha, blocks));
+        {
+            if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed) { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+            else if (screenSpace && c is RectMask2D m && m.IsActiveAndEnabled) childClip = childClip is RectF outer ? outer.Intersect(m.ScreenRect) : m.ScreenRect;
+        }
+        foreach (var c in go.Components)
+            if (c is Graphic g && g.IsActiveAndEnabled) into.Add(new UIDrawItem(g, alpha, blocks, clip));
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, blocks, into);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, blocks, childClip, screenSpace, into);
     }
 
     private static void ApplyGroups(GameObject go, ref float alpha, ref bool blocks)
@@ -100,6 +118,7 @@ public sealed class UISystem
                 var item = _scratch[i];
                 var g = item.Graphic;
                 if (!item.BlocksRaycasts || !g.RaycastTarget) continue;
+                if (item.Clip is RectF clip && !clip.Contains(screenPoint)) continue;
                 if (g.RectTransform.ContainsScreenPoint(screenPoint)) results.Add(new RaycastResult(g.GameObject, g, canvases[ci]));
             }
         }
@@ -208,7 +227,7 @@ public sealed class UISystem
         data.EligibleForClick = true;
         data.Dragging = false;
         data.UseDragThreshold = true;
-        data.PointerPress = Execute<IPointerDownHandler>(FindHandler<IPointerDownHandler>(over), data, static (h, d) => h.OnPointerDown(d))
+        data.PointerPress = Execute<IPointerDownHandler, PointerEventData>(FindHandler<IPointerDownHandler>(over), data, static (h, d) => h.OnPointerDown(d))
             ?? FindHandler<IPointerClickHandler>(over);
         data.PointerDrag = FindHandler<IDragHandler>(over);
     }
@@ -223,15 +242,19 @@ public sealed class UISystem
             if (data.UseDragThreshold && !far) return;
             if (data.Position == data.PressPosition) return;
             data.Dragging = true;
-            Execute<IBeginDragHandler>(data.PointerDrag, data, static (h, d) => h.OnBeginDrag(d));
+            var taker = data.PointerDrag;
+            Execute<IBeginDragHandler, PointerEventData>(taker, data, static (h, d) => h.OnBeginDrag(d));
+            // Handed on: the new taker begins the drag too (once; it may not hand it on again).
+            if (data.PointerDrag != taker && data.PointerDrag != null) Execute<IBeginDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnBeginDrag(d));
+            if (data.PointerDrag == null) { data.Dragging = false; return; }
             if (data.PointerPress != null && data.PointerPress != data.PointerDrag)
             {
-                Execute<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
+                Execute<IPointerUpHandler, PointerEventData>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
                 data.EligibleForClick = false;
                 data.PointerPress = null;
             }
         }
-        Execute<IDragHandler>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
+        Execute<IDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(PointerState state, GameObject over)
@@ -240,11 +263,15 @@ public sealed class UISystem
         var press = data.PointerPress;
         if (press != null)
         {
-            Execute<IPointerUpHandler>(press, data, static (h, d) => h.OnPointerUp(d));
+            Execute<IPointerUpHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerUp(d));
             if (data.EligibleForClick && FindHandler<IPointerClickHandler>(over) == press)
-                Execute<IPointerClickHandler>(press, data, static (h, d) => h.OnPointerClick(d));
+                Execute<IPointerClickHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerClick(d));
         }
-        if (data.Dragging && data.PointerDrag != null) Execute<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
+        if (data.Dragging && data.PointerDrag != null)
+        {
+            Execute<IDropHandler, PointerEventData>(FindHandler<IDropHandler>(over), data, static (h, d) => h.OnDrop(d));
+            Execute<IEndDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
+        }
         data.PointerPress = null;
         data.PointerDrag = null;
         data.Dragging = false;
@@ -259,9 +286,9 @@ public sealed class UISystem
         for (var t = over?.Transform; t != null; t = t.Parent) now.Add(t.GameObject);
         var data = state.Data;
         foreach (var go in state.Entered)
-            if (!now.Contains(go)) Execute<IPointerExitHandler>(go, data, static (h, d) => h.OnPointerExit(d));
+            if (!now.Contains(go)) Execute<IPointerExitHandler, PointerEventData>(go, data, static (h, d) => h.OnPointerExit(d));
         for (int i = now.Count - 1; i >= 0; i--)
-            if (!state.Entered.Contains(now[i])) Execute<IPointerEnterHandler>(now[i], data, static (h, d) => h.OnPointerEnter(d));
+            if (!state.Entered.Contains(now[i])) Execute<IPointerEnterHandler, PointerEventData>(now[i], data, static (h, d) => h.OnPointerEnter(d));
         state.Entered.Clear();
         state.Entered.AddRange(now);
         now.Clear();
@@ -276,8 +303,15 @@ public sealed class UISystem
         return null;
     }
 
+    /// <summary>
+    /// Calls <paramref name="call"/> on every live T of the object, reporting what a handler throws as the
+    /// event system does; true when the object had one. For passing pointer events on to objects the event
+    /// system does not reach by itself, such as the 3D objects inside a <see cref="CameraView"/>.
+    /// </summary>
+    public bool Send<T>(GameObject go, Action<T> call) where T : class => Execute<T, Action<T>>(go, call, static (h, c) => c(h)) != null;
+
     /// <summary>Calls <paramref name="call"/> on every live T of the object; returns the object, or null when it had none.</summary>
-    private GameObject Execute<T>(GameObject go, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    private GameObject Execute<T, TState>(GameObject go, TState data, Action<T, TState> call) where T : class
     {
         if (go == null || go.IsDestroyed) return null;
         bool any = false;
