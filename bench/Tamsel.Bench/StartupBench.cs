@@ -56,6 +56,11 @@ public sealed class StartupBench
         figures.Add("start.program", _program);
         figures.Add("start.cold means", dropped ? "page cache dropped, new data folder" : "new data folder (the page cache could not be dropped)");
         Summary(figures, "cold", cold);
+        if (cold.Count > 0)
+        {
+            double coldMedian = Stats.Median(cold.Select(c => c.TotalMs).ToList());
+            figures.Goal("start.cold median to a live play button", $"{coldMedian:F0} ms", "<= 500 ms", coldMedian <= 500);
+        }
         Summary(figures, "warm", warm);
         figures.Check("start.every start reached the play button", cold.Count == _cold && warm.Count == _warm, $"{_cold + _warm - cold.Count - warm.Count} did not");
         figures.AddMachine();
