@@ -159,13 +159,20 @@ public sealed class Mesh
 
     private static int Atleast(int value, int min) => Math.Max(value, min);
 
-    private static Mesh Shared(PrimitiveKey key) => Primitives.GetOrAdd(key, static k =>
+    private static Mesh Shared(PrimitiveKey key)
     {
-        var m = Build(k);
-        m.Name = Describe(k);
+        if (Primitives.TryGetValue(key, out var shared)) return shared;
+        var m = Build(key);
+        m.Name = Describe(key);
         m.IsReadOnly = true;
-        return m;
-    });
+        shared = Primitives.GetOrAdd(key, m);
+        // The coarser versions are made with the shape, while a level is being built, rather than the first
+        // time the renderer sees it small in the middle of play.
+        if (ReferenceEquals(shared, m) && m._withSegments != null)
+            foreach (int segments in SegmentSteps)
+                if (segments < m.SegmentsAround) m.WithSegments(segments);
+        return shared;
+    }
 
     private static Mesh Build(PrimitiveKey k)
     {
