@@ -53,6 +53,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private bool _drawBackdrop;
 
+    // The face culled last (raylib's own default is the back face, 1), so a draw only changes it when it differs.
+    private int _cullFace = 1;
+
     /// <summary>When set, every mesh drawn is added to it (the frame-time benchmark replays them).</summary>
     internal List<DrawnMesh> Recording { get; set; }
 
@@ -124,7 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
-        Rlgl.SetCullFace(1);
+        Rlgl.SetCullFace(_cullFace = 1);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
     }
@@ -181,7 +184,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = blend ? _textures.Get(to) : default;
         _shader.SetMaterial(main != null, m.IsUnlit, WorldSpace.Rgb(m.Emission), blend ? m.GetFloat(EngineMaterial.BlendFactor) : null);
         // A mirroring scale in the engine turns the winding around once more.
-        Rlgl.SetCullFace(item.World.GetDeterminant() < 0 ? 0 : 1);
+        int cullFace = item.World.GetDeterminant() < 0 ? 0 : 1;
+        if (cullFace != _cullFace) Rlgl.SetCullFace(_cullFace = cullFace);
         var model = WorldSpace.ModelMatrix(item.World);
         if (m.IsDepthMask) Rlgl.ColorMask(false, false, false, false);
         Raylib.DrawMesh(gpu, _material, model);
