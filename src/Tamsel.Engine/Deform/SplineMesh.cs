@@ -130,13 +130,19 @@ public sealed class SplineMesh : Component
     /// Sets how much wider than <see cref="Radius"/> each ring is (1 is the plain tube); <paramref name="scale"/>
     /// is asked once per ring with the ring's distance along the tube.
     /// </summary>
-    public void SetRingScale(Func<float, float> scale)
+    public void SetRingScale(Func<float, float> scale) => SetRingScale(scale, static (f, distance) => f(distance));
+
+    /// <summary>
+    /// As <see cref="SetRingScale(Func{float, float})"/>, with the values the scale needs passed along as
+    /// <paramref name="state"/>, so a deformer that changes them every frame need not make a new closure each time.
+    /// </summary>
+    public void SetRingScale<TState>(TState state, Func<TState, float, float> scale)
     {
         if (Mesh == null) return;
         bool changed = false;
         for (int r = 0; r < _scale.Length; r++)
         {
-            float s = MathF.Max(0.05f, scale(RingDistance(r)));
+            float s = MathF.Max(0.05f, scale(state, RingDistance(r)));
             if (s != _scale[r]) { _scale[r] = s; changed = true; }
         }
         if (!changed) return;
