@@ -143,4 +143,29 @@ public class StaticColliderIndexTests
         Assert.Equal(Enumerable.Range(0, 30).Select(i => "enter post " + i), bulletHits.Where(l => l.StartsWith("enter", StringComparison.Ordinal)));
         Assert.NotNull(runner);
     }
+
+    [Fact]
+    public void A_ray_finds_statics_where_they_are_now_even_before_the_next_step()
+    {
+        using var t = new TestHost();
+        var near = Gate("near", new Vector3(0, 0, 5));
+        near.IsTrigger = false;
+        var far = Gate("far", new Vector3(0, 0, 30));
+        far.IsTrigger = false;
+        t.Host.StepFrames(1);
+        Assert.True(t.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 50f));
+        Assert.Equal("near", hit.Collider.Name);
+
+        near.Transform.Position = new Vector3(40, 0, 5);                 // moved away, no step since
+        Assert.True(t.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 50f));
+        Assert.Equal("far", hit.Collider.Name);
+        var late = Gate("late", new Vector3(0, 0, 12));                  // made this frame
+        late.IsTrigger = false;
+        Assert.True(t.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 50f));
+        Assert.Equal("late", hit.Collider.Name);
+        Assert.False(t.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 10f));
+        // An endless ray tests every collider and agrees.
+        Assert.True(t.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal("late", hit.Collider.Name);
+    }
 }

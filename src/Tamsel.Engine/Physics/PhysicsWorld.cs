@@ -33,6 +33,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _moving = new();
     private readonly List<Collider> _unsorted = new();
     private readonly List<Collider> _candidates = new();
+    private readonly List<Collider> _queryCandidates = new();
+
+    /// <summary>Rays up to this long look statics up in the index; longer ones test every collider.</summary>
+    private const float MaxIndexedRay = 200f;
     private readonly StaticColliderIndex _statics = new();
     private int _bodyVersion, _sortedVersion = -1;
     private readonly List<Rigidbody> _bodies = new();
@@ -472,7 +476,7 @@ public sealed class PhysicsWorld
         var dir = Vector3.Normalize(direction);
         float best = maxDistance;
         bool found = false;
-        foreach (var c in _colliders)
+        foreach (var c in Candidates(origin, dir, maxDistance))
         {
             if (!Accepts(c, layerMask, includeTriggers)) continue;
             if (ShapeTests.Raycast(c.Shape, origin, dir, best, out float d, out var normal))
@@ -483,6 +487,25 @@ public sealed class PhysicsWorld
             }
         }
         return found;
+    }
+
+    /// <summary>
+    /// The colliders a ray of finite length can meet: the statics filed in the cells its segment's box covers
+    /// (the index brought up to date first) and every collider with a body. Long or endless rays take all.
+    /// </summary>
+    private List<Collider> Candidates(Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        _queryCandidates.Clear();
+        if (!(maxDistance <= MaxIndexedRay))
+        {
+            _queryCandidates.AddRange(_colliders);
+            return _queryCandidates;
+        }
+        SortColliders();
+        var end = origin + dir * maxDistance;
+        _statics.Query(Bounds.FromMinMax(Vector3.Min(origin, end), Vector3.Max(origin, end)), _queryCandidates);
+        _queryCandidates.AddRange(_moving);
+        return _queryCandidates;
     }
 
     /// <summary>Every collider a ray meets within <paramref name="maxDistance"/>, nearest first.</summary>
