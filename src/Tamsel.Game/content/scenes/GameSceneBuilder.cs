@@ -49,12 +49,7 @@ public static class GameSceneBuilder
             sun.Intensity = 0.55f;
             sun.Color = Color.FromBytes(0xFF, 0xF6, 0xE8);
             var ads = managers.AddComponent<AdsManager>();
-            var popupObject = new GameObject("Reward State Popup");
-            var popup = popupObject.AddComponent<RewardStatePopup>();
-            popup.m_Container = new GameObject("Container", popupObject.Transform);
-            popup.m_Container.SetActive(false);
-            popup.m_HideDelay = 2f;
-            ads.m_RewardStatePopup = popup;
+            ads.m_RewardStatePopup = ScreensBuilder.BuildRewardStatePopup();
             ads.m_BannerLine = ScreensBuilder.BuildBannerLine();
 
             var platforms = new GameObject("Platforms");
