@@ -6,7 +6,7 @@ namespace Tamsel.Playtest.Autoplay;
 
 /// <summary>
 /// What the bot presses between runs. By default it takes the plain way a player in a hurry takes: play,
-/// "no, thanks" and collect, restart after a fail, no race, no adverts; it closes an advert once the advert
+/// "no, thanks" and collect, restart after a fail, no race, no adverts, the chests its keys open; it closes an advert once the advert
 /// lets it. <see cref="m_WatchAdverts"/> takes the advert offers instead, <see cref="m_BuyUpgrades"/> buys
 /// every upgrade the wallet covers before pressing play.
 /// </summary>
@@ -33,6 +33,7 @@ public sealed class AutoplayMenus
         if (ChallengeOfferScreen.Exists() && ChallengeOfferScreen.Instance.IsShown)
             return WatchAdvert ? ChallengeOfferScreen.Instance.m_BtnAccept : ChallengeOfferScreen.Instance.m_BtnDeny;
         if (ChallengeSuccessScreen.Exists() && ChallengeSuccessScreen.Instance.IsShown) return ChallengeSuccessScreen.Instance.m_BtnNextLevel;
+        if (PrizeScreen.Exists() && PrizeScreen.Instance.IsShown) return Prize(PrizeScreen.Instance);
         if (SuccessScreen.Exists() && SuccessScreen.Instance.IsShown) return Success(SuccessScreen.Instance);
         if (MainScreen.Exists() && MainScreen.Instance.IsShown && WaitingForPlay(GameManager.Instance)) return Menu(MainScreen.Instance);
         return null;
@@ -71,6 +72,14 @@ public sealed class AutoplayMenus
     {
         if (_screen.m_BtnNextLevel != null && _screen.m_BtnNextLevel.GameObject.ActiveInHierarchy) return _screen.m_BtnNextLevel;
         return WatchAdvert ? _screen.m_BtnBonusCollect : _screen.m_BtnCollect;
+    }
+
+    /// <summary>The next closed chest while keys last; then more keys for an advert, or the way out once it shows.</summary>
+    private Button Prize(PrizeScreen _screen)
+    {
+        if (_screen.m_BtnMore != null && _screen.m_BtnMore.GameObject.ActiveInHierarchy) return WatchAdvert ? _screen.m_BtnMore : _screen.m_BtnLater;
+        var chest = _screen.m_Items.FirstOrDefault(c => c.IsLocked && c.m_Button != null && c.m_Button.IsInteractable());
+        return chest?.m_Button;
     }
 
     private Button Menu(MainScreen _screen)
