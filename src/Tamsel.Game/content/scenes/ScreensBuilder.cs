@@ -55,7 +55,10 @@ public static class ScreensBuilder
         disc.Shape = ImageShape.Circle;
         disc.RaycastTarget = false;
         RewardScreensBuilder.Icon("Play", disc.Transform, GameIcons.Play, Color.White, new Vector2(0.5f, 0.5f), new Vector2(8, 0), 90);
-        RewardScreensBuilder.Icon("Cross", disc.Transform, GameIcons.Close, UIFactory.Ink, new Vector2(1f, 0f), new Vector2(-22, 22), 64);
+        var badge = UIFactory.Panel(UIFactory.Rect("Cross Badge", disc.Transform, new Vector2(1f, 0f), new Vector2(-18, 18), new Vector2(76, 76)), Color.White);
+        badge.Shape = ImageShape.Circle;
+        badge.RaycastTarget = false;
+        RewardScreensBuilder.Icon("Cross", badge.Transform, GameIcons.Close, RewardScreensBuilder.Danger, new Vector2(0.5f, 0.5f), Vector2.Zero, 46);
 
         popup.Title = RewardScreensBuilder.Label("Title", card.Transform, RewardStatePopup.NoAdvertTitle, 64, Color.White, new Vector2(0f, 0.5f), new Vector2(545, 44),
             new Vector2(560, 90));
