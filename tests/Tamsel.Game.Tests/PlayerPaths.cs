@@ -43,7 +43,40 @@ internal static class PlayerPaths
         ["pet upgrade"] = s => Upgrades(s, screen => screen.m_BtnPet),
         ["evolution"] = s => At(s, g => MainScreen.Instance.Find<CoreButton>("Evolution Button")),
         ["more keys"] = s => PrizeOutOfKeys(s),
+        ["bonus stage"] = s =>
+        {
+            var g = StoppedOnTheWall(s);
+            Assert.True(g.Until(() => BonusStageScreen.Instance.IsShown, 5));
+            return (g, BonusStageScreen.Instance.Find<CoreButton>("Backdrop"));
+        },
     };
+
+    private static readonly Vector2 Centre = new(270, 480);
+
+    /// <summary>
+    /// A short level that ends at a wall of 30 boxes, played with score 12: the run stops on box 2 (15 ft.),
+    /// past the high score. The start's level and save do not apply.
+    /// </summary>
+    internal static TestGame StoppedOnTheWall(Start s)
+    {
+        var assets = new TestAssets().WithWallLevel(30);
+        var g = new TestGame(assetsFolder: assets.Folder, ports: s.Ports, beforeBuild: t =>
+        {
+            if (s.Parameters != null) t.Remote.Set("Parameters", JsonSerializer.Serialize(s.Parameters));
+            s.Before?.Invoke(t);
+        }).Own(assets);
+        g.UntilWaitingForPlay();
+        g.StartPlay();
+        var runner = g.GM.m_LevelController.m_PlayerController;
+        runner.IncreaseScore(12 - runner.m_CurrentStateBarValue);
+        Assert.True(g.Until(() => runner.m_isFinish, 10), "the runner never reached the wall");
+        g.Host.RunFor(0.6f);
+        g.Host.PointerDown(0, Centre);
+        Assert.True(g.Until(() => g.GM.m_State is GameManager.State.Completed or GameManager.State.Failed, 60), "the run never ended on the wall");
+        g.Host.PointerUp(0, Centre);
+        Assert.Equal(15f, runner.m_CurrentFinishLength);
+        return g;
+    }
 
     /// <summary>The game at the start's level, waiting for play.</summary>
     internal static TestGame Waiting(Start s)

@@ -16,6 +16,7 @@ public sealed class TestGame : IDisposable
     private readonly TempFolder _ownFolder;
     private readonly TamselGame _game;
     private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
+    private readonly List<IDisposable> _owned = new();
 
     /// <param name="options">The scene's choices.</param>
     /// <param name="assetsFolder">The assets to play; by default the shipped ones with quick placeholder levels (<see cref="TestAssets.PlaceholderLevels"/>).</param>
@@ -128,10 +129,18 @@ public sealed class TestGame : IDisposable
 
     public bool Until(Func<bool> condition, float maxSeconds = 30) => Host.RunUntil(condition, maxSeconds);
 
+    /// <summary>Disposes <paramref name="resource"/> (test assets, say) along with the game.</summary>
+    public TestGame Own(IDisposable resource)
+    {
+        _owned.Add(resource);
+        return this;
+    }
+
     public void Dispose()
     {
         Host.Dispose();
         _game.Dispose();
         _ownFolder?.Dispose();
+        foreach (var resource in _owned) resource.Dispose();
     }
 }

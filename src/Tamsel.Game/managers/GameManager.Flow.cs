@@ -17,7 +17,11 @@ public partial class GameManager
         yield return DOStartPlay();
         yield return DOLevelFinish();
         if (m_State == State.Failed) yield return DOLevelFail();
-        else if (m_State == State.Completed) yield return DOLevelComplete();
+        else if (m_State == State.Completed)
+        {
+            yield return DOBonusStage();
+            yield return DOLevelComplete();
+        }
     }
 
     private IEnumerator DOSetup(Level level)
@@ -135,6 +139,49 @@ public partial class GameManager
         Logger.Log(LogTag, "On Finish Game");
         onLevelFinish?.Invoke();
         yield return new WaitForSeconds(m_DelayOnFinish);
+    }
+
+    /// <summary>
+    /// After a run that stopped on the wall within the show limit, the bonus screen offers to slap on to the
+    /// next box for an advert. The level's completion waits for the answer: a claim enters the slap stage
+    /// (the hand slaps the next box in, and the run counts there); no thanks completes the level as it was.
+    /// </summary>
+    private IEnumerator DOBonusStage()
+    {
+        if (!BonusStageOffered()) yield break;
+        Logger.Log(LogTag, "On Bonus Stage");
+        FinishLevel();
+        m_SubState = SubState.BonusStage;
+        RaiseSubStateStart(SubState.BonusStage);
+        while (m_SubState == SubState.BonusStage && m_State != State.Completed) yield return null;
+        onSubStateEnd?.Invoke(m_SubState);
+        if (m_SubState == SubState.SlapStage)
+        {
+            RaiseSubStateStart(SubState.SlapStage);
+            m_LevelController.m_PlayerController.TakeNextFinishBox();
+            yield return new WaitForSeconds(BonusSlapSeconds);
+        }
+        else
+        {
+            m_SubState = SubState.Done;
+        }
+        CompleteLevel();
+    }
+
+    /// <summary>Seconds the hand's slap on to the next box plays before the level's completion.</summary>
+    private const float BonusSlapSeconds = 1.2f;
+
+    /// <summary>
+    /// The bonus stage is on, the level is a normal one, and its run stopped on a box with a length no
+    /// greater than the show limit that has a box after it.
+    /// </summary>
+    private bool BonusStageOffered()
+    {
+        if (!m_BonusStageIsActive || m_IsChallengeLevel) return false;
+        var runner = m_LevelController != null ? m_LevelController.m_PlayerController : null;
+        if (runner == null || runner.m_LastContactFinishMultiplier?.m_NextMultiplier == null) return false;
+        float length = runner.m_CurrentFinishLength;
+        return length > 0f && length <= m_BonusStageShowLimit;
     }
 
     private IEnumerator DOLevelComplete()

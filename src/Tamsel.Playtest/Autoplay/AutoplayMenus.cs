@@ -33,6 +33,7 @@ public sealed class AutoplayMenus
         if (ChallengeOfferScreen.Exists() && ChallengeOfferScreen.Instance.IsShown)
             return WatchAdvert ? ChallengeOfferScreen.Instance.m_BtnAccept : ChallengeOfferScreen.Instance.m_BtnDeny;
         if (ChallengeSuccessScreen.Exists() && ChallengeSuccessScreen.Instance.IsShown) return ChallengeSuccessScreen.Instance.m_BtnNextLevel;
+        if (BonusStageScreen.Exists() && BonusStageScreen.Instance.IsShown) return Bonus(BonusStageScreen.Instance);
         if (PrizeScreen.Exists() && PrizeScreen.Instance.IsShown) return Prize(PrizeScreen.Instance);
         if (SuccessScreen.Exists() && SuccessScreen.Instance.IsShown) return Success(SuccessScreen.Instance);
         if (MainScreen.Exists() && MainScreen.Instance.IsShown && WaitingForPlay(GameManager.Instance)) return Menu(MainScreen.Instance);
@@ -72,6 +73,13 @@ public sealed class AutoplayMenus
     {
         if (_screen.m_BtnNextLevel != null && _screen.m_BtnNextLevel.GameObject.ActiveInHierarchy) return _screen.m_BtnNextLevel;
         return WatchAdvert ? _screen.m_BtnBonusCollect : _screen.m_BtnCollect;
+    }
+
+    /// <summary>A tap on the bonus offer (anywhere on it) to watch for the slap, else "no thanks" once it shows.</summary>
+    private Button Bonus(BonusStageScreen _screen)
+    {
+        if (WatchAdvert) return _screen.m_Container.GameObject.GetComponentsInChildren<CoreButton>().FirstOrDefault(b => b.Name == "Backdrop");
+        return _screen.m_LoseItBtn != null ? _screen.m_LoseItBtn.GetComponent<Button>() : null;
     }
 
     /// <summary>The next closed chest while keys last; then more keys for an advert, or the way out once it shows.</summary>

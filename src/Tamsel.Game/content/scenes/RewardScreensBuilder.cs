@@ -31,6 +31,7 @@ public static class RewardScreensBuilder
         IncrementalScreenBuilder.Build();
         SuccessScreenBuilder.Build();
         PrizeScreenBuilder.Build();
+        BonusStageScreenBuilder.Build();
         FailScreenBuilder.BuildFailScreen();
         FailScreenBuilder.BuildChallengeOfferScreen();
         FailScreenBuilder.BuildChallengeSuccessScreen();
