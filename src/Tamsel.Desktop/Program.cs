@@ -61,7 +61,9 @@ public static class Program
             if (options.Autoplay && game != null) AttachBot(host, options);
             probe?.Watch(host);
 
-            host.Run(probe != null ? StartupProbe.MaxFrames : options.FramesToRun, options.ScreenshotPath);
+            var shots = options.Shots.ToHashSet();
+            host.Run(probe != null ? StartupProbe.MaxFrames : options.FramesToRun, options.ScreenshotPath,
+                shots.Count == 0 ? null : f => shots.Contains(f) ? options.ShotPath(f) : null);
             if (probe != null) status = probe.Finish();
         }
         catch (IOException e) when (options.ScreenshotPath != null)
@@ -74,6 +76,7 @@ public static class Program
             game?.Dispose();
             ui?.Dispose();
         }
+        foreach (int shot in options.Shots) Console.WriteLine($"Saved {Path.GetFullPath(options.ShotPath(shot))}");
         if (options.ScreenshotPath != null) Console.WriteLine($"Saved {Path.GetFullPath(options.ScreenshotPath)}");
         return status;
     }

@@ -113,14 +113,7 @@ public class HudScreenTests
         using var g = new TestGame(assetsFolder: assets.Folder);
         g.UntilWaitingForPlay();
         Assert.Equal("Level 1", MainScreen.Instance.m_LevelText.Value);
-        g.StartPlay();
-        Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
-
-        bool offered = false;
-        g.GM.onChallengeOffer += () => offered = true;
-        g.GM.NextLevel();
-        Assert.True(g.Until(() => offered, 5f));
-        g.GM.m_ChallengeState = GameManager.ChallengeState.Accepted;
+        g.PlayIntoChallenge();
         Assert.True(g.Until(() => g.GM.m_IsChallengeLevel && Shown(MainScreen.Instance), 5f));
         Assert.Equal("Challenge", MainScreen.Instance.m_LevelText.Value);
 

@@ -112,13 +112,7 @@ public class LevelAndThemeTests
         using var assets = new TestAssets().WithLevels(4, i => i == 0 ? "PlaceholderPlatform" : "");
         using var g = new TestGame(assetsFolder: assets.Folder);
         g.UntilWaitingForPlay();
-        g.StartPlay();
-        Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
-        bool offered = false;
-        g.GM.onChallengeOffer += () => offered = true;
-        g.GM.NextLevel();
-        Assert.True(g.Until(() => offered, 5f));
-        g.GM.m_ChallengeState = GameManager.ChallengeState.Accepted;
+        g.PlayIntoChallenge();
         Assert.True(g.Until(() => g.GM.m_IsChallengeLevel && g.Events.Count(e => e == "onWaitPlayerAct") == 1 && g.GM.m_LevelController != null, 5f));
         var challenge = g.GM.m_LevelController;
         Assert.True(g.Until(() => challenge.m_StartVCam.Priority == 1, 2f));

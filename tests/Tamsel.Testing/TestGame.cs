@@ -136,6 +136,22 @@ public sealed class TestGame : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Plays a level that completes by itself, advances, and accepts the challenge that is offered; steps
+    /// until the game is in the challenge run (a <see cref="StepLimitException"/> when a step never comes).
+    /// </summary>
+    public void PlayIntoChallenge()
+    {
+        StartPlay();
+        if (!Until(() => Events.Contains("onLevelComplete"))) throw new StepLimitException("the level never completed");
+        bool offered = false;
+        GM.onChallengeOffer += () => offered = true;
+        GM.NextLevel();
+        if (!Until(() => offered, 5f)) throw new StepLimitException("no challenge was offered");
+        GM.m_ChallengeState = GameManager.ChallengeState.Accepted;
+        if (!Until(() => GM.m_IsChallengeLevel, 5f)) throw new StepLimitException("the challenge run never began");
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -19,6 +19,8 @@ public sealed class LevelFile
     public List<LevelPlacement> SpecialObstacles { get; set; } = new();
     public List<LevelPlacement> SpecialOffer { get; set; } = new();
     public List<LevelPlacement> Keys { get; set; } = new();
+    /// <summary>Scenery over the path, such as a gateway the hand runs under.</summary>
+    public List<LevelPlacement> Scenery { get; set; } = new();
     public LevelFinishWall FinishWall { get; set; }
 
     /// <summary>The placement lists with the names they have in the file.</summary>
@@ -29,5 +31,6 @@ public sealed class LevelFile
         yield return ("specialObstacles", SpecialObstacles);
         yield return ("specialOffer", SpecialOffer);
         yield return ("keys", Keys);
+        yield return ("scenery", Scenery);
     }
 }
