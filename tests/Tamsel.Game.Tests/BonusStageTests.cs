@@ -17,7 +17,7 @@ public class BonusStageTests
     private static List<(string, int)> Custom(TestGame g) => g.Analytics.Events.Where(e => e.Kind == "custom").Select(e => (e.Name, e.Level)).ToList();
 
     [Fact]
-    public void A_run_stopped_within_the_limit_is_offered_the_slap_on_to_the_next_box_for_an_advert()
+    public void A_run_stopped_on_the_wall_within_the_limit_is_offered_the_slap_on_to_the_next_box_for_an_advert()
     {
         using (var g = StoppedOnTheWall())
         {
@@ -82,8 +82,8 @@ public class BonusStageTests
 
     [Theory]
     [InlineData(false, 40f)]    // switched off
-    [InlineData(true, 10f)]     // 15 ft. is past the limit
-    public void No_bonus_when_it_is_switched_off_or_the_run_went_past_the_limit(bool enabled, float limit)
+    [InlineData(true, 0.5f)]    // level 1 is past the limit
+    public void No_bonus_when_it_is_switched_off_or_past_the_levels_it_is_shown_in(bool enabled, float limit)
     {
         using (var g = StoppedOnTheWall(new { m_BonusStageEnabled = enabled, m_BonusStageShowLimit = limit }))
         {

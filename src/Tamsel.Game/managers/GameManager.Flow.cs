@@ -142,8 +142,8 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// After a run that stopped on the wall within the show limit, the bonus screen offers to slap on to the
-    /// next box for an advert. The level's completion waits for the answer: a claim enters the slap stage
+    /// After a run that stopped on the wall, in the levels up to the show limit, the bonus screen offers to
+    /// slap on to the next box for an advert. The level's completion waits for the answer: a claim enters the slap stage
     /// (the hand slaps the next box in, and the run counts there); no thanks completes the level as it was.
     /// </summary>
     private IEnumerator DOBonusStage()
@@ -172,16 +172,14 @@ public partial class GameManager
     private const float BonusSlapSeconds = 1.2f;
 
     /// <summary>
-    /// The bonus stage is on, the level is a normal one, and its run stopped on a box with a length no
-    /// greater than the show limit that has a box after it.
+    /// The bonus stage is on, the level is a normal one whose number is within the show limit, and its run
+    /// stopped on a box that has a box after it.
     /// </summary>
     private bool BonusStageOffered()
     {
-        if (!m_BonusStageIsActive || m_IsChallengeLevel) return false;
+        if (!m_BonusStageIsActive || m_IsChallengeLevel || m_CurrentLevelIndex + 1 > m_BonusStageShowLimit) return false;
         var runner = m_LevelController != null ? m_LevelController.m_PlayerController : null;
-        if (runner == null || runner.m_LastContactFinishMultiplier?.m_NextMultiplier == null) return false;
-        float length = runner.m_CurrentFinishLength;
-        return length > 0f && length <= m_BonusStageShowLimit;
+        return runner != null && runner.m_LastContactFinishMultiplier?.m_NextMultiplier != null;
     }
 
     private IEnumerator DOLevelComplete()

@@ -5,7 +5,7 @@ using Tamsel.Managers;
 namespace Tamsel.UI;
 
 /// <summary>
-/// The bonus offer after a run that stopped low on the wall: a tap anywhere on the screen watches an
+/// The bonus offer after a run that stopped on the wall: a tap anywhere on the screen watches an
 /// advert to slap on to the next box; "no thanks", shown after a delay, completes the level as it was.
 /// </summary>
 public class BonusStageScreen : CoreScreen<BonusStageScreen>
