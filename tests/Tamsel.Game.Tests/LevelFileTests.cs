@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Tamsel.Composition;
 using Tamsel.Content.Levels;
 using Tamsel.Content.Prefabs;
+using Tamsel.Content.Scenes;
 using Tamsel.Controllers;
 using Tamsel.Core;
 using Tamsel.Infrastructure;
@@ -179,6 +181,47 @@ public class LevelFileTests
         Assert.True(g.Host.Prefabs.Contains("Level_01"));
         Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad.json") && e.Message.Contains("obstacles[0]")
                                                  && e.Message.Contains("unknown prefab 'NoSuchThing'"));
+    }
+
+    [Theory]
+    [InlineData("{\"path\":")]                                                           // cut short
+    [InlineData("")]                                                                     // empty
+    [InlineData("{\"path\":{\"points\":[[0,0,0],[0,0,\"NaN\"]]},\"finishWall\":{}}")]          // not a number
+    public void A_rejected_level_is_reported_once_and_skipped_and_the_rest_of_the_game_plays(string broken)
+    {
+        using var assets = new TestAssets();
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Bad.json"), broken);
+        var list = new JsonArray();
+        foreach (string platform in new[] { GameSceneBuilder.PlaceholderPlatform, "Level_Bad", GameSceneBuilder.PlaceholderPlatform })
+            list.Add(new JsonObject { ["m_Theme"] = "Meadow", ["m_ChallengeTheme"] = "", ["m_Platform"] = platform, ["m_ChallengePlatform"] = "" });
+        assets.Write(Path.Combine("Data", "LevelDB.json"), new JsonObject { ["$type"] = "LevelDB", ["m_List"] = list }.ToJsonString());
+
+        using var g = new TestGame(assetsFolder: assets.Folder);
+        for (int level = 0; level < 3; level++)
+        {
+            g.UntilWaitingForPlay();
+            g.StartPlay();
+            Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
+            g.Events.Clear();
+            g.GM.NextLevel();
+            Assert.True(g.Until(() => g.Events.Contains("onNextLevel")));
+        }
+        Assert.Empty(g.Host.Exceptions);
+        Assert.Single(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad"));
+        Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad.json: $"));
+        Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("level 2 is skipped"));
+    }
+
+    [Fact]
+    public void A_game_none_of_whose_levels_loads_is_not_made()
+    {
+        using var assets = new TestAssets();
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Bad.json"), "{\"path\":");
+        var list = new JsonArray(new JsonObject { ["m_Theme"] = "Meadow", ["m_ChallengeTheme"] = "", ["m_Platform"] = "Level_Bad", ["m_ChallengePlatform"] = "" });
+        assets.Write(Path.Combine("Data", "LevelDB.json"), new JsonObject { ["$type"] = "LevelDB", ["m_List"] = list }.ToJsonString());
+
+        var e = Assert.Throws<NoPlayableLevelsException>(() => new TestGame(assetsFolder: assets.Folder));
+        Assert.Equal(Path.Combine(assets.Folder, LevelContent.FolderName), e.LevelsFolder);
     }
 
     [Fact]

@@ -161,7 +161,7 @@ public class AutoplayBot : Component
         m_Holding = false;
         m_FinishSince = double.NaN;
         m_LastLine = float.NaN;
-        if (m_Finger.IsDown) m_Finger.Up();
+        if (m_Finger.IsDown && m_Menus.Shopper?.HoldsFinger != true) m_Finger.Up();
     }
 
     /// <summary>Where the finger rests on the game: low in the middle, clear of every button.</summary>
@@ -178,6 +178,11 @@ public class AutoplayBot : Component
     private void PressButtons()
     {
         var host = GameObject.Scene.Host;
+        if (m_Menus.Shopper != null && m_Menus.Shopper.Tick(host, m_Finger, Now, Profile.MenuSeconds))
+        {
+            m_Waiting = null;
+            return;
+        }
         var button = m_Menus.Choose(host);
         if (button == null || !AutoplayMenus.IsPressable(host, button))
         {
