@@ -75,6 +75,7 @@ public class PrizeScreenTests
         // Advancing banks no key: the next run starts with none.
         g.Host.RunFor(3.1f);
         Tap(g, SuccessScreen.Instance.m_BtnCollect);
+        Assert.True(g.UntilNextLevel());
         g.UntilWaitingForPlay();
         Assert.Equal(0, DataManager.Instance.m_GameData.m_EconomyData.m_Key);
         Assert.Equal(0, g.GM.m_InGameKey);

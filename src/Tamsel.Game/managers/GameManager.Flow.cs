@@ -172,9 +172,8 @@ public partial class GameManager
         onSubStateEnd?.Invoke(m_SubState);
         if (m_SubState == SubState.SlapStage)
         {
-            RaiseSubStateStart(SubState.SlapStage);
             m_LevelController.m_PlayerController.TakeNextFinishBox();
-            yield return new WaitForSeconds(BonusSlapSeconds);
+            yield return DOSlapStage();
         }
         else
         {
@@ -182,9 +181,6 @@ public partial class GameManager
         }
         CompleteLevel();
     }
-
-    /// <summary>Seconds the hand's slap on to the next box plays before the level's completion.</summary>
-    private const float BonusSlapSeconds = 1.2f;
 
     /// <summary>
     /// The bonus stage is on, the level is a normal one whose number is within the show limit, and its run
@@ -254,29 +250,28 @@ public partial class GameManager
             Debug.LogError("BU LEVELDA Special Offer BULUNAMADI");
             yield break;
         }
-        if (!HasSubStageScreen(SubState.SpecialOffer)) yield break;
         Debug.Log("Special Offer Item Found");
         m_SubState = SubState.SpecialOffer;
         RaiseSubStateStart(SubState.SpecialOffer);
         while (m_SubState == SubState.SpecialOffer) yield return null;
         onSubStateEnd?.Invoke(m_SubState);
+        // A claimed offer puts the ring on the hand, which then slaps on through the next box of the wall.
+        if (m_SubState == SubState.SlapStage) yield return DOSlapStage();
     }
 
-    /// <summary>
-    /// Whether a screen has said it closes this sub-stage. Without one the stage could never end, so
-    /// it is skipped with a warning rather than leaving the game waiting for ever.
-    /// </summary>
-    private bool HasSubStageScreen(SubState stage)
+    /// <summary>Seconds the hand's slap on to the next box plays before the flow goes on.</summary>
+    private const float SlapStageSeconds = 1.2f;
+
+    private IEnumerator DOSlapStage()
     {
-        if (m_SubStageScreens.Contains(stage)) return true;
-        Debug.LogWarning($"No screen answers the {stage} stage; it is skipped.");
-        return false;
+        RaiseSubStateStart(SubState.SlapStage);
+        yield return new WaitForSeconds(SlapStageSeconds);
     }
 
     private IEnumerator DOClaimReward()
     {
         var item = ShopManager.Instance?.GetUnlockedItemInLevel(m_CurrentLevelIndex);
-        if (item == null || !HasSubStageScreen(SubState.ClaimReward)) yield break;
+        if (item == null) yield break;
         Debug.Log("Claim Reward Item Found");
         m_SubState = SubState.ClaimReward;
         RaiseSubStateStart(SubState.ClaimReward);

@@ -28,8 +28,9 @@ public static class GameSceneBuilder
         host.Scene.Build(() =>
         {
             var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-            // The shop's 3D views have cameras of their own.
-            cameraObject.AddComponent<Camera>().CullingMask = LayerMask.Everything & ~LayerMask.GetMask(Tamsel.Core.Utilities.StoreUIWorldLayer);
+            // The shop's and the offer screens' 3D views have cameras of their own.
+            cameraObject.AddComponent<Camera>().CullingMask = LayerMask.Everything
+                & ~LayerMask.GetMask(Tamsel.Core.Utilities.StoreUIWorldLayer, ClaimRewardScreen.LayerName, SpecialOfferScreen.LayerName);
             var brain = cameraObject.AddComponent<CameraBrain>();
             cameraObject.Transform.Position = new Vector3(0, 6, -10);
             cameraObject.Transform.LookAt(Vector3.Zero);
@@ -102,5 +103,6 @@ public static class GameSceneBuilder
         HandItemPrefabs.Register(prefabs);
         ShopItemPrefabs.Register(prefabs);
         PetPrefabs.Register(prefabs);
+        OfferItemPrefabs.Register(prefabs);
     }
 }

@@ -32,6 +32,7 @@ public static class RewardScreensBuilder
         SuccessScreenBuilder.Build();
         PrizeScreenBuilder.Build();
         BonusStageScreenBuilder.Build();
+        OfferScreensBuilder.Build();
         FailScreenBuilder.BuildFailScreen();
         FailScreenBuilder.BuildChallengeOfferScreen();
         FailScreenBuilder.BuildChallengeSuccessScreen();
