@@ -24,6 +24,7 @@ public static class OfferScreensBuilder
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color StandColor = Color.FromBytes(0xF7, 0xF1, 0xFF);
+    private static readonly Color CardTop = Color.FromBytes(0xFF, 0xF4, 0xE0), CardBottom = Color.FromBytes(0xF2, 0xD9, 0xFF);
 
     public static void Build()
     {
@@ -40,27 +41,33 @@ public static class OfferScreensBuilder
         var root = area.Transform;
         Backdrop(screen, Color.FromBytes(0x2B, 0x2D, 0x42).WithAlpha(0.92f), _tint.WithAlpha(0.94f));
 
-        var burst = Icon("Burst", root, GameIcons.Star, Gold.WithAlpha(0.18f), Bottom, new Vector2(0, 1130), 980);
-        HudWidgets.Breathe(burst.GameObject, 1.06f, 2.4f);
         Label("Title", root, _title, 110, Gold, Bottom, new Vector2(0, 1640), new Vector2(1000, 150));
         Label("Caption", root, _caption, 50, Color.White.WithAlpha(0.85f), Bottom, new Vector2(0, 1530), new Vector2(1000, 80));
 
         var studio = BuildStudio(screen, _name, _layer, _studioAt);
-        var view = UIFactory.Rect("Item View", root, Bottom, new Vector2(0, 1060), new Vector2(860, 860));
+        var card = UIFactory.Panel(UIFactory.Rect("Item Card", root, Bottom, new Vector2(0, 1060), new Vector2(880, 880)), CardTop, 70);
+        card.Gradient = CardBottom;
+        card.RaycastTarget = false;
+        var view = UIFactory.Fill("Item View", card.Transform, 10);
         var image = view.GameObject.AddComponent<RawImage>();
         image.Texture = studio.camera.TargetTexture;
         image.RaycastTarget = false;
         view.GameObject.AddComponent<ShowWhileEnabled>().Target = studio.root;
+        // A frame over the picture's edges, where the model is cut off.
+        var frame = UIFactory.Panel(UIFactory.Fill("Frame", card.Transform), Color.White.WithAlpha(0f), 70);
+        frame.OutlineColor = Gold;
+        frame.OutlineWidth = 14;
+        frame.RaycastTarget = false;
 
-        var count = UIFactory.Panel(UIFactory.Rect("Count", root, Bottom, new Vector2(0, 570), new Vector2(220, 86)), Color.Black.WithAlpha(0.3f), 43);
+        var count = UIFactory.Panel(UIFactory.Rect("Count", root, Bottom, new Vector2(0, 550), new Vector2(220, 86)), Color.Black.WithAlpha(0.3f), 43);
         count.RaycastTarget = false;
         AdvertBadge(count.Transform, new Vector2(0f, 0.5f), new Vector2(44, 0), 60, UIFactory.Go);
         screen.m_WatchedRewardedCountText = Label("Watched", count.Transform, "0/1", 48, Color.White, Centre, new Vector2(28, 0), new Vector2(140, 70));
 
-        var claim = AdvertButton(root, "Claim Button", "CLAIM", new Vector2(0, 400));
+        var claim = AdvertButton(root, "Claim Button", "CLAIM", new Vector2(0, 385));
         claim.Clicked += screen.OnClickClaimBtn;
         HudWidgets.Breathe(claim.GameObject, 1.04f, 1.2f);
-        var loseIt = QuietButton(root, "Lose It Button", _loseIt, new Vector2(0, 190));
+        var loseIt = QuietButton(root, "Lose It Button", _loseIt, new Vector2(0, 185));
         loseIt.Clicked += screen.LoseIt;
         screen.m_LoseItBtn = loseIt.GameObject;
         loseIt.GameObject.SetActive(false);
@@ -101,9 +108,11 @@ public static class OfferScreensBuilder
         _screen.m_SlapObjectPlaceholder = slapPlace;
         _screen.m_SlapFeedback = SlappingHand(slap.Transform);
 
+        // Framed on the offer's finger, close enough that the ring on it reads, with the other fingers around.
+        var focus = studio.Transform.InverseTransformPoint(finger.RingPlace.Position) + new Vector3(-0.1f, 0.15f, 0);
         var camera = new GameObject("Camera", studio.Transform).AddComponent<Camera>();
-        camera.Transform.LocalPosition = new Vector3(0, 0.55f, -4.6f);
-        camera.Transform.LookAt(studio.Transform.TransformPoint(new Vector3(0, 0.2f, 0)));
+        camera.Transform.LocalPosition = focus + new Vector3(0, 0.35f, -3.4f);
+        camera.Transform.LookAt(studio.Transform.TransformPoint(focus));
         camera.FieldOfView = 32f;
         camera.NearClip = 0.05f;
         camera.FarClip = 40f;
