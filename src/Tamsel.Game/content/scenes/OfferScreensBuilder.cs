@@ -21,6 +21,10 @@ public static class OfferScreensBuilder
 
     private const int OfferFinger = 3;
 
+    /// <summary>Where the glove and the slap object stand (their feet) from the picture's middle, and how much they are scaled down.</summary>
+    private static readonly Vector3 GloveOffset = new(0, -0.9f, 0.3f), SlapOffset = new(0.05f, -0.78f, 0.3f);
+    private const float GloveScale = 0.55f, SlapScale = 0.62f;
+
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color StandColor = Color.FromBytes(0xF7, 0xF1, 0xFF);
@@ -29,7 +33,7 @@ public static class OfferScreensBuilder
     public static void Build()
     {
         BuildScreen<SpecialOfferScreen>("Special Offer Screen", SpecialOfferScreen.LayerName, new Vector3(0, -620, 0),
-            "SPECIAL OFFER!", "A RING JUST FOR YOU", "NO, THANKS", Color.FromBytes(0x7A, 0x2E, 0x8E));
+            "SPECIAL OFFER!", "JUST FOR YOU, THIS TIME ONLY", "NO, THANKS", Color.FromBytes(0x7A, 0x2E, 0x8E));
         BuildScreen<ClaimRewardScreen>("Claim Reward Screen", ClaimRewardScreen.LayerName, new Vector3(0, -740, 0),
             "NEW REWARD!", "UNLOCKED BY THIS LEVEL", "LOSE IT", Color.FromBytes(0x1F, 0x5E, 0x8E));
     }
@@ -92,24 +96,24 @@ public static class OfferScreensBuilder
         _screen.m_CloneRingPlaceholder = Place("Ring Placeholder", finger.RingPlace, finger);
         _screen.m_CloneNailPlaceholder = Place("Nail Placeholder", finger.NailPlace, finger);
 
-        var glove = new GameObject("Glove Container", stage.Transform);
-        Part("Stand", glove.Transform, Mesh.Cylinder(32), StandColor, new Vector3(0, -1.01f, 0), new Vector3(1.7f, 0.06f, 1.7f));
+        // Framed on the offer's finger, close enough that the ring on it reads, with the other fingers around;
+        // the glove and the slap object stand scaled down in the middle of that picture.
+        var focus = studio.Transform.InverseTransformPoint(finger.RingPlace.Position) + new Vector3(-0.1f, 0.15f, 0);
+
+        var glove = Stand("Glove Container", stage.Transform, focus + GloveOffset, GloveScale);
         _screen.m_GloveContainer = glove;
         _screen.m_CloneGlovePlaceholder = new GameObject("Glove Placeholder", glove.Transform);
-        _screen.m_CloneGlovePlaceholder.Transform.LocalPosition = new Vector3(0, -0.95f, 0);
+        // A glove's model stands on its wrist, below its own origin.
+        _screen.m_CloneGlovePlaceholder.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
 
-        var slap = new GameObject("Slap Object Container", stage.Transform);
-        Part("Stand", slap.Transform, Mesh.Cylinder(32), StandColor, new Vector3(0, -1.06f, 0), new Vector3(1.7f, 0.06f, 1.7f));
+        var slap = Stand("Slap Object Container", stage.Transform, focus + SlapOffset, SlapScale);
         _screen.m_ShopSlapObjectContainer = slap;
         var slapPlace = new GameObject("Slap Object Placeholder", slap.Transform);
-        slapPlace.Transform.LocalPosition = new Vector3(0.25f, -1f, 0);
+        slapPlace.Transform.LocalPosition = new Vector3(0.3f, 0, 0);
         // Heads face their +Z: turned round to face the camera.
         slapPlace.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         _screen.m_SlapObjectPlaceholder = slapPlace;
         _screen.m_SlapFeedback = SlappingHand(slap.Transform);
-
-        // Framed on the offer's finger, close enough that the ring on it reads, with the other fingers around.
-        var focus = studio.Transform.InverseTransformPoint(finger.RingPlace.Position) + new Vector3(-0.1f, 0.15f, 0);
         var camera = new GameObject("Camera", studio.Transform).AddComponent<Camera>();
         camera.Transform.LocalPosition = focus + new Vector3(0, 0.35f, -3.4f);
         camera.Transform.LookAt(studio.Transform.TransformPoint(focus));
@@ -128,6 +132,16 @@ public static class OfferScreensBuilder
         return (studio, camera);
     }
 
+    /// <summary>A round stand with its model's place at its top, scaled to fit the studio's picture.</summary>
+    private static GameObject Stand(string _name, Transform _stage, Vector3 _at, float _scale)
+    {
+        var backdrop = new GameObject(_name, _stage);
+        backdrop.Transform.LocalPosition = _at;
+        backdrop.Transform.LocalScale = new Vector3(_scale);
+        Part("Stand", backdrop.Transform, Mesh.Cylinder(32), StandColor, new Vector3(0, -0.06f, 0), new Vector3(1.7f, 0.06f, 1.7f));
+        return backdrop;
+    }
+
     /// <summary>An empty place on the finger, scaled so models made for a finger 0.12 thick fit this one.</summary>
     private static GameObject Place(string _name, Transform _place, HandPrefab.FingerModel _finger)
     {
@@ -140,7 +154,8 @@ public static class OfferScreensBuilder
     private static Feedbacks SlappingHand(Transform _container)
     {
         var pivot = new GameObject("Slapping Hand", _container);
-        pivot.Transform.LocalPosition = new Vector3(-1.35f, 0.1f, 0.2f);
+        pivot.Transform.LocalPosition = new Vector3(-1.25f, 1.0f, 0.1f);
+        pivot.Transform.LocalScale = new Vector3(0.8f);
         var palm = new GameObject("Palm", pivot.Transform);
         palm.Transform.LocalPosition = new Vector3(0, 0, -0.2f);
         palm.Transform.LocalEulerAngles = new Vector3(0, 90, 90);
