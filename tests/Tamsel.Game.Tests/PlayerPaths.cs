@@ -43,6 +43,11 @@ internal static class PlayerPaths
         ["pet upgrade"] = s => Upgrades(s, screen => screen.m_BtnPet),
         ["evolution"] = s => At(s, g => MainScreen.Instance.Find<CoreButton>("Evolution Button")),
         ["more keys"] = s => PrizeOutOfKeys(s),
+        ["special offer"] = s => Offered(s with { Level = 2 }, () => SpecialOfferScreen.Instance),
+        ["claim reward"] = s => Offered(s with { Level = 3 }, () => ClaimRewardScreen.Instance),
+        // The shipped shop at level 3: Ring_2 is paid with an advert; the random unlocker sits with the nail visuals.
+        ["shop item"] = s => InShop(s, "Rings", () => ShopManager.Instance.m_ShopItems.Single(w => w.m_Data.m_Id == "Ring_2").m_Btn),
+        ["free coins"] = s => InShop(s, "NailVisuals", () => ShopScreen.Instance.m_RandomUnlocker.m_GetFreeButton),
         ["bonus stage"] = s =>
         {
             var g = StoppedOnTheWall(s);
@@ -114,6 +119,26 @@ internal static class PlayerPaths
         return (g, button(g));
     }
 
+    /// <summary>The shop opened from the menu, on one category's page.</summary>
+    private static (TestGame, Button) InShop(Start s, string category, Func<Button> button)
+    {
+        var g = Waiting(s);
+        Press(g, MainScreen.Instance.ShopButton.GetComponent<CoreButton>());
+        Assert.True(ShopScreen.Instance.IsShown, "the shop button did not open the shop");
+        var screen = ShopScreen.Instance;
+        var tabButton = screen.m_ItemCategoryContainers.Single(c => c.m_CategoryId == category).m_TabBtn;
+        if (!tabButton.GameObject.ActiveInHierarchy) Press(g, screen.m_MainTabs.Single(t => t.m_TabButtons.Contains(tabButton)).m_TabBtn.m_Btn);
+        Press(g, tabButton);
+        return (g, button());
+    }
+
+    /// <summary>Presses the success screen's plain collect once it shows: the level is advanced three seconds later.</summary>
+    internal static void Collect(TestGame g, Button collect)
+    {
+        Assert.True(g.Until(() => collect.GameObject.ActiveInHierarchy, 5));
+        Press(g, collect);
+    }
+
     private static (TestGame, Button) FailedOnPlatform(Start s)
     {
         var g = Waiting(s);
@@ -137,6 +162,15 @@ internal static class PlayerPaths
         });
         g.Host.StepFrames();
         return (g, button(IncrementalScreen.Instance));
+    }
+
+    /// <summary>The level won and its payout collected: advancing shows the level's offer (level 2 offers a ring, level 3 a reward item).</summary>
+    private static (TestGame, Button) Offered<T>(Start s, Func<OfferScreen<T>> screen) where T : OfferScreen<T>
+    {
+        var (g, collect) = Won(s, _ => SuccessScreen.Instance.m_BtnCollect);
+        Collect(g, collect);
+        Assert.True(g.Until(() => screen().IsShown, 5));
+        return (g, screen().Find<CoreButton>("Claim Button"));
     }
 
     private static (TestGame, Button) PrizeOutOfKeys(Start s) =>
