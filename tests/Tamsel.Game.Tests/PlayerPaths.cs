@@ -120,7 +120,7 @@ internal static class PlayerPaths
     }
 
     /// <summary>The shop opened from the menu, on one category's page.</summary>
-    private static (TestGame, Button) InShop(Start s, string category, Func<Button> button)
+    internal static (TestGame, Button) InShop(Start s, string category, Func<Button> button)
     {
         var g = Waiting(s);
         Press(g, MainScreen.Instance.ShopButton.GetComponent<CoreButton>());
@@ -149,7 +149,7 @@ internal static class PlayerPaths
     }
 
     // An empty wallet past the first upgrade level puts the upgrades on adverts.
-    private static (TestGame, Button) Upgrades(Start s, Func<IncrementalScreen, Button> button)
+    internal static (TestGame, Button) Upgrades(Start s, Func<IncrementalScreen, Button> button)
     {
         var g = Waiting(s with
         {
