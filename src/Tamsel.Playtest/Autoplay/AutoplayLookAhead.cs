@@ -12,8 +12,9 @@ namespace Tamsel.Playtest.Autoplay;
 /// An obstacle that moves is seen as all the places it will pass through over its cycle, and a cannon also as
 /// the lane its balls fly down (<see cref="AutoplaySweep"/>): when the hand gets there the obstacle may be anywhere
 /// on its way. An item counts only once the player has had it in view for the reaction time, so a slow player meets
-/// obstacles he has not yet noticed. A pickup is worth its score (and two points a diamond, eight a key) in the one
-/// slice where the hand would pass over it; an obstacle costs three times its score in every slice where
+/// obstacles he has not yet noticed. A pickup is worth its score (and two points a diamond) in the one
+/// slice where the hand would pass over it; a key is worth thirty, shared over the few slices before it, so the
+/// hand is out on its lane in time; an obstacle costs three times its score in every slice where
 /// the hand would touch it, and much more when it would empty the score bar.
 /// </remarks>
 public sealed class AutoplayLookAhead
