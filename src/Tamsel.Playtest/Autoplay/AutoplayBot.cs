@@ -104,8 +104,10 @@ public class AutoplayBot : Component
     {
         var play = Profile;
         float dt = MathF.Max(Time.unscaledDeltaTime, 1e-4f);
-        float gain = SteeringGain(_runner);
-        float fastest = play.FingerPixelsPerSecond * dt;
+        // The finger moves in screen pixels; the runner measures them in canvas units.
+        float unitsPerPixel = PlayerController.CanvasUnitsPerPixel;
+        float gain = SteeringGain(_runner) * unitsPerPixel;
+        float fastest = play.FingerUnitsPerSecond * dt / unitsPerPixel;
 
         // The hand moves sideways at the gain times the drag of each frame, so this is the fastest it can go.
         float line = m_LookAhead.Plan(_runner, play, PlanningShare * gain * fastest, Now);
@@ -118,7 +120,7 @@ public class AutoplayBot : Component
         float error = target - _runner.m_SplineFollower.MotionOffset.X;
         float drag = gain > 0f ? error / SteeringResponseSeconds / gain : 0f;
         drag = Math.Clamp(drag, -fastest, fastest);
-        m_Jitter = m_Jitter * 0.9f + Rand.Range(-1f, 1f) * play.FingerJitterPixels * 0.45f;
+        m_Jitter = m_Jitter * 0.9f + Rand.Range(-1f, 1f) * play.FingerJitterUnits / unitsPerPixel * 0.45f;
         drag += m_Jitter;
         if (MathF.Abs(drag) < 0.05f) return;
 
@@ -130,7 +132,7 @@ public class AutoplayBot : Component
     }
 
     /// <summary>
-    /// Path units a second the hand moves sideways for each screen pixel a frame the finger drags: the
+    /// Path units a second the hand moves sideways for each canvas unit a frame the finger drags: the
     /// runner adds the drag times its lean sensitivity to its target every physics step and closes part of
     /// the gap at its follow rate.
     /// </summary>
