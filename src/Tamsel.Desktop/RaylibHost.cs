@@ -64,11 +64,7 @@ public sealed class RaylibHost : GameHost
         }
     }
 
-    private void UpdateScreenSize()
-    {
-        Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
-        Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
-    }
+    private void UpdateScreenSize() => Screen.FitInWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     private void PollInput()
     {
@@ -95,9 +91,11 @@ public sealed class RaylibHost : GameHost
     {
         MakeCurrent();
         Raylib.BeginDrawing();
+        GameViewport.Begin(Screen);
         BackgroundRenderer.Draw(RenderSettings, Screen.Width, Screen.Height);
         _scene.Draw(this, Screen.Width, Screen.Height);
         DrawScreenUI?.Invoke(this);
+        GameViewport.End(Screen, RenderSettings.BackgroundColor);
         if (screenshotPath != null) ScreenCapture.SavePng(screenshotPath);
         Raylib.EndDrawing();
     }

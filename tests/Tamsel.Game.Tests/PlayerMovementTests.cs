@@ -74,19 +74,21 @@ public class PlayerMovementTests
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     [InlineData(360, 640)]
-    // A landscape window: the canvas scales by height there, so a drag is measured against the height.
+    // Landscape windows show the game in a 3:4 band, which scales by height: drags are measured against the height.
     [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
     public void The_same_share_of_the_window_moves_the_hand_as_far_at_every_window_size(int width, int height)
     {
         var assets = new TestAssets();
         using var _ = assets;
-        using var g = new RunnerPlatform().Start(assets, beforeBuild: t => { t.Host.Screen.Width = width; t.Host.Screen.Height = height; });
+        using var g = new RunnerPlatform().Start(assets, beforeBuild: t => t.Host.Screen.FitInWindow(width, height));
         g.UntilWaitingForPlay();
         g.StartPlay();
         var player = Player(g);
-        // A finger crossing a twentieth of the canvas's short side (54 units of 1080) in six frames.
-        float pixels = 54f * UICanvasScaler.ScaleFor(width, height);
-        var at = new Vector2(width / 2f, height * 0.6f);
+        var screen = g.Host.Screen;
+        // A finger crossing a twentieth of the canvas's width (54 units of 1080) in six frames.
+        float pixels = 54f * UICanvasScaler.ScaleFor(screen.Width, screen.Height);
+        var at = new Vector2(screen.Width / 2f, screen.Height * 0.6f);
         g.Host.PointerDown(1, at);
         g.Host.StepFrames();
         for (int i = 0; i < 6; i++)

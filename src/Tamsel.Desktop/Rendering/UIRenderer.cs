@@ -58,6 +58,7 @@ public sealed class UIRenderer : IDisposable
 
     public void Draw(GameHost host)
     {
+        _clipOffsetX = host.Screen.OffsetX;
         Rlgl.DisableBackfaceCulling();
         try
         {
@@ -72,6 +73,11 @@ public sealed class UIRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
     }
+
+    // Scissor rectangles are in window pixels; everything else is drawn in the game's screen (GameViewport).
+    private int _clipOffsetX;
+
+    private void Clip(int x, int y, int width, int height) => BeginScissorMode(x + _clipOffsetX, y, width, height);
 
     private void DrawCanvas(GameHost host, Canvas canvas, Matrix3x2 canvasToScreen)
     {
@@ -211,7 +217,7 @@ public sealed class UIRenderer : IDisposable
         var clip = horizontal
             ? new Rectangle(box.X, box.Y, box.W * fill, box.H)
             : new Rectangle(box.X, box.Y + box.H * (1f - fill), box.W, box.H * fill);
-        BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        Clip((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         FillShape(image.Shape, box, radius, top, bottom);
         EndScissorMode();
     }
@@ -226,7 +232,7 @@ public sealed class UIRenderer : IDisposable
             return;
         }
         float r = MathF.Sqrt(box.W * box.W + box.H * box.H) / 2f;
-        if (!box.Rotated) BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.W), (int)MathF.Ceiling(box.H));
+        if (!box.Rotated) Clip((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.W), (int)MathF.Ceiling(box.H));
         DrawCircleSector(box.Center, r, start, end, CircleSegments, ToRay(color));
         if (!box.Rotated) EndScissorMode();
     }
@@ -304,7 +310,7 @@ public sealed class UIRenderer : IDisposable
         var tint = text.TintColor;
         float spacing = _fonts.Spacing(size);
         bool clip = text.Overflow == TextOverflow.Clip && !box.Rotated;
-        if (clip) BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.W), (int)MathF.Ceiling(box.H));
+        if (clip) Clip((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.W), (int)MathF.Ceiling(box.H));
         foreach (var line in layout.Lines)
         {
             float x = column switch { 0 => box.X, 1 => box.X + (box.W - line.Width) / 2f, _ => box.X + box.W - line.Width };

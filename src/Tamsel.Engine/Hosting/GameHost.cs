@@ -32,7 +32,8 @@ public abstract class GameHost : IDisposable
         Clock = new Clock();
         Log = new LogStream(this) { EchoToConsole = Options.EchoLogToConsole };
         Random = new System.Random(Options.Seed);
-        Screen = new ScreenInfo { Width = Options.ScreenWidth, Height = Options.ScreenHeight, Dpi = Options.Dpi };
+        Screen = new ScreenInfo { Dpi = Options.Dpi };
+        Screen.FitInWindow(Options.ScreenWidth, Options.ScreenHeight);
         Paths = new AppPaths(Options.DataFolder, Options.AssetsFolder);
         MakeCurrent();
         Scene = new Scene(this);

@@ -9,6 +9,12 @@ public class UICanvasScaler : Component
     /// <summary>The layout size every screen of the game is authored for, in canvas units.</summary>
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
+    /// <summary>
+    /// The widest screen the layout is meant for (3:4): up to it the spare width spreads the widgets to the sides;
+    /// a wider window shows the game in a band of this shape in its middle, with bars at the sides.
+    /// </summary>
+    public const float WidestAspect = 3f / 4f;
+
     public Canvas m_Scaler;
 
     private (int Width, int Height) _chosenFor = (-1, -1);
