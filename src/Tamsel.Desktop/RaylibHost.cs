@@ -14,6 +14,7 @@ public sealed class RaylibHost : GameHost
     private readonly SpaceFinger _space = new();
     private SceneRenderer _scene;
     private bool _windowOpen;
+    private bool _everFocused;
 
     public RaylibHost(HostOptions options) : base(options) { }
 
@@ -69,7 +70,11 @@ public sealed class RaylibHost : GameHost
     private void PollInput()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (!Raylib.IsWindowFocused())
+        bool focused = Raylib.IsWindowFocused();
+        // A window never focused (a virtual display without a window manager) has lost nothing.
+        _everFocused |= focused;
+        if (_everFocused) SetFocused(focused);
+        if (!focused)
         {
             _pointers.ReleaseAll(this);
             _space.Release(this);

@@ -85,6 +85,26 @@ public abstract class GameHost : IDisposable
         CurrentChanged?.Invoke(this);
     }
 
+    /// <summary>The window has the keyboard and mouse (always, for a host without a window).</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Raised when the window gains (true) or loses (false) the focus.</summary>
+    public event Action<bool> FocusChanged;
+
+    /// <summary>Tells the game the window gained or lost the focus (another window came to the front).</summary>
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        var handler = FocusChanged;
+        if (handler == null) return;
+        foreach (Action<bool> h in handler.GetInvocationList())
+        {
+            try { h(focused); }
+            catch (Exception e) { ReportException(e, "GameHost.FocusChanged handler"); }
+        }
+    }
+
     /// <summary>Queues a raw pointer report; it is handled at the start of the next frame.</summary>
     public void PostPointer(PointerEvent e) => _pointerQueue.Add(e);
 

@@ -34,6 +34,7 @@ public static class MenuBuilder
         var caption = UIFactory.Label(UIFactory.Fill("Label", play.Transform), "PLAY", 92, Color.White);
         caption.WordWrap = false;
         play.Clicked += screen.OnClickPlay;
+        KeyboardShortcut.Add(play, KeyCode.Return);
         return screen;
     }
 
@@ -77,6 +78,7 @@ public static class MenuBuilder
 
         var close = HudWidgets.RoundIconButton("Close Button", card.Transform, new Vector2(1f, 1f), new Vector2(-20, -20), 120, UIFactory.Ink, GameIcons.Close, Color.White);
         close.Clicked += screen.Hide;
+        KeyboardShortcut.Add(close, KeyCode.Escape);
 
         screen.m_SoundBtn = Row<SoundButtonToggle>("Sound", card.Transform, -295, GameIcons.SoundOn);
         screen.m_TapticBtn = Row<TapticButtonToggle>("Vibration", card.Transform, -465, GameIcons.Vibration);

@@ -59,9 +59,11 @@ public static class SuccessScreenBuilder
         screen.m_BtnCollect = RoundButton("Collect Button", root, UIFactory.Ink.WithAlpha(0.45f), bottom, new Vector2(0, 240), new Vector2(440, 104), chunky: false);
         Label("Label", screen.m_BtnCollect.Transform, "NO, THANKS", 44, Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80));
         screen.m_LoseItBtn = screen.m_BtnCollect.GameObject;
+        KeyboardShortcut.Add(screen.m_BtnCollect, KeyCode.Return);
 
         screen.m_BtnNextLevel = UIFactory.Button("Next Level Button", root, "NEXT", UIFactory.Go, bottom, new Vector2(0, 240), new Vector2(520, 150), out _);
         screen.m_BtnNextLevel.GameObject.SetActive(false);
+        KeyboardShortcut.Add(screen.m_BtnNextLevel, KeyCode.Return);
 
         screen.m_GemExplosionFeedback = container.GameObject.AddComponent<Feedbacks>();
         screen.m_GemExplosionFeedback.UnscaledTime = true;
