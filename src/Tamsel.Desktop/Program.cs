@@ -33,6 +33,11 @@ public static class Program
                 DataFolder = options.DataDir, Seed = options.Seed ?? 1, Skills = options.Skills, Runs = options.Runs, Level = options.Level,
             }, Console.Out);
         if (options.Headless) return HeadlessRun.Run(options, Console.Out);
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            Console.Error.WriteLine($"Tamsel.Desktop: {noDisplay}");
+            return DisplayCheck.NoDisplayStatus;
+        }
         return RunWindow(options, options.StartupProbe ? new StartupProbe(sinceMain, Console.Out) : null);
     }
 

@@ -33,6 +33,7 @@ public sealed class RaylibHost : GameHost
     /// <summary>Opens the window; the scene can be built and fonts loaded after this.</summary>
     public void OpenWindow(string title = "Tamsel Runner")
     {
+        NativeLog.Attach(this);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Screen.Width, Screen.Height, title);
@@ -55,6 +56,7 @@ public sealed class RaylibHost : GameHost
         Raylib.SetTargetFPS(FixedFrameStep ? 0 : 60);
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
+            NativeLog.Flush();
             UpdateScreenSize();
             PollInput();
             Step(FixedFrameStep ? 1f / 60f : Raylib.GetFrameTime());
