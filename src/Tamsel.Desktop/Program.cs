@@ -43,11 +43,15 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options, StartupProbe probe)
     {
+        // A window a player uses opens as it was left; checks (screenshots, the start-up probe) open as told.
+        bool remember = options.ScreenshotPath == null && probe == null;
+        var storage = remember ? new FileStorage(options.DataDir ?? AppPaths.DefaultDataFolder()) : null;
+        var saved = remember && !options.SizeGiven ? WindowPlacement.Load(storage) : null;
         var hostOptions = new HostOptions
         {
             DataFolder = options.DataDir,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
+            ScreenWidth = saved?.Width ?? options.Width,
+            ScreenHeight = saved?.Height ?? options.Height,
             EchoLogToConsole = true,
         };
         if (options.Seed is int seed) hostOptions.Seed = seed;
@@ -58,7 +62,7 @@ public static class Program
         int status = 0;
         try
         {
-            ui = OpenWindow(host);
+            ui = OpenWindow(host, restore: saved);
             probe?.Mark("window");
             if (options.Demo) DemoScene.Build(host);
             else game = CreateGame(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative });
@@ -78,6 +82,7 @@ public static class Program
         }
         finally
         {
+            if (remember && host.IsWindowOpen) host.Placement.Save(storage);
             game?.Dispose();
             ui?.Dispose();
         }
@@ -87,9 +92,9 @@ public static class Program
     }
 
     /// <summary>Opens the host's window and the UI renderer that draws into it (its fonts need the window's GL context).</summary>
-    internal static UIRenderer OpenWindow(RaylibHost host, string title = "Tamsel Runner")
+    internal static UIRenderer OpenWindow(RaylibHost host, string title = "Tamsel Runner", WindowPlacement restore = null)
     {
-        host.OpenWindow(title);
+        host.OpenWindow(title, restore);
         var ui = new UIRenderer();
         host.DrawScreenUI = ui.Draw;
         return ui;

@@ -38,6 +38,17 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [Fact]
+    public void A_window_too_tall_for_the_screen_opens_smaller_in_the_same_shape()
+    {
+        // The virtual screen is 1280x1024.
+        var shot = RunDesktop("--windowed", "1080x1920", "--frames", "60");
+        if (shot == null) return;
+        Assert.InRange(shot.Height, 600, 1024);
+        Assert.Equal(1080f / 1920f, shot.Width / (float)shot.Height, 2);
+        Assert.Contains("does not fit on the 1280x1024 screen", _lastOutput);
+    }
+
+    [Fact]
     public void The_demo_scene_draws_lit_fogged_shapes_over_the_sky()
     {
         var shot = RunDesktop("--demo", "--frames", "200");
