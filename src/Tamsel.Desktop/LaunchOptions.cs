@@ -85,7 +85,7 @@ public sealed class LaunchOptions
             }
             switch (arg)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = ParseFolder(arg, Value()); break;
                 case "--windowed": (o.Width, o.Height) = ParseSize(arg, Value()); o.SizeGiven = true; break;
                 case "--level": o.Level = ParseInt(arg, Value(), 1); break;
                 case "--creative": o.Creative = true; break;
@@ -141,6 +141,9 @@ public sealed class LaunchOptions
             if (!Autoplay && Frames == null) throw new UsageException("--headless needs --autoplay or --frames N.");
         }
     }
+
+    private static string ParseFolder(string option, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new UsageException($"{option} needs a folder, not an empty name.") : text;
 
     /// <summary>Where the shot of <paramref name="frame"/> goes: the screenshot's path with "-FRAME" before its extension.</summary>
     public string ShotPath(int frame)

@@ -16,40 +16,69 @@ public static class Program
         var sinceMain = Stopwatch.StartNew();
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
-        catch (UsageException e)
-        {
-            Console.Error.WriteLine($"Tamsel.Desktop: {e.Message}");
-            Console.Error.WriteLine("Run with --help to see the options.");
-            return 2;
-        }
+        catch (UsageException e) { return Usage(e.Message); }
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        if (options.Report)
-            return LevelReport.Run(new LevelReportSettings
-            {
-                DataFolder = options.DataDir, Seed = options.Seed ?? 1, Skills = options.Skills, Runs = options.Runs, Level = options.Level,
-            }, Console.Out);
-        if (options.Headless) return HeadlessRun.Run(options, Console.Out);
-        if (DisplayCheck.Problem() is string noDisplay)
+        RunFolder folder = null;
+        try
         {
-            Console.Error.WriteLine($"Tamsel.Desktop: {noDisplay}");
-            return DisplayCheck.NoDisplayStatus;
+            if (options.Report)
+                return LevelReport.Run(new LevelReportSettings
+                {
+                    DataFolder = options.DataDir, Seed = options.Seed ?? 1, Skills = options.Skills, Runs = options.Runs, Level = options.Level,
+                }, Console.Out);
+            if (!options.Headless && DisplayCheck.Problem() is string noDisplay)
+            {
+                Console.Error.WriteLine($"Tamsel.Desktop: {noDisplay}");
+                return DisplayCheck.NoDisplayStatus;
+            }
+            folder = RunFolder.Open(options.DataDir, _temporaryByDefault: options.Headless);
+            if (options.Headless) return HeadlessRun.Run(options, folder.Path, Console.Out);
+            return RunWindow(options, folder, options.StartupProbe ? new StartupProbe(sinceMain, Console.Out) : null);
         }
-        return RunWindow(options, options.StartupProbe ? new StartupProbe(sinceMain, Console.Out) : null);
+        catch (UsageException e) { return Usage(e.Message); }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"Tamsel.Desktop: {e.Message}.");
+            return 2;
+        }
+        catch (NoPlayableLevelsException e)
+        {
+            Console.Error.WriteLine($"Tamsel.Desktop: {e.Message}.");
+            return 1;
+        }
+        catch (Exception e)
+        {
+            // Never a stack trace to the player: one line here, the whole of it in the log.
+            if (folder != null) folder.Keep = true;
+            CrashReport.Report(e, folder?.LogFile, Console.Error);
+            return 1;
+        }
+        finally
+        {
+            folder?.Dispose();
+        }
     }
 
-    private static int RunWindow(LaunchOptions options, StartupProbe probe)
+    private static int Usage(string message)
+    {
+        Console.Error.WriteLine($"Tamsel.Desktop: {message}");
+        Console.Error.WriteLine("Run with --help to see the options.");
+        return 2;
+    }
+
+    private static int RunWindow(LaunchOptions options, RunFolder folder, StartupProbe probe)
     {
         // A window a player uses opens as it was left; checks (screenshots, the start-up probe) open as told.
         bool remember = options.ScreenshotPath == null && probe == null;
-        var storage = remember ? new FileStorage(options.DataDir ?? AppPaths.DefaultDataFolder()) : null;
+        var storage = remember ? new FileStorage(folder.Path) : null;
         var saved = remember && !options.SizeGiven ? WindowPlacement.Load(storage) : null;
         var hostOptions = new HostOptions
         {
-            DataFolder = options.DataDir,
+            DataFolder = folder.Path,
             ScreenWidth = saved?.Width ?? options.Width,
             ScreenHeight = saved?.Height ?? options.Height,
             EchoLogToConsole = true,
@@ -57,6 +86,7 @@ public static class Program
         if (options.Seed is int seed) hostOptions.Seed = seed;
 
         using var host = new RaylibHost(hostOptions) { FixedFrameStep = options.ScreenshotPath != null };
+        if (folder.LockProblem != null) host.Log.Write(LogType.Warning, $"Playing without the data folder's lock: {folder.LockProblem}.");
         UIRenderer ui = null;
         TamselGame game = null;
         int status = 0;

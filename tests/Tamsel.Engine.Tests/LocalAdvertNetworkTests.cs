@@ -146,4 +146,43 @@ public class LocalAdvertNetworkTests
         Assert.Equal(new[] { "opened", "closed" }, log);
         Assert.False(ads.IsShowing);
     }
+
+    [Fact]
+    public void A_request_that_found_no_advert_never_stops_the_next_and_a_fill_waits_to_be_shown()
+    {
+        using var t = new TestHost();
+        var (ads, results) = Start(t);
+        ads.FillRate = 0.5f;
+        ads.InterstitialCloseSeconds = 0f;
+        var rewarded = new List<bool>();
+        var interstitial = new List<bool>();
+        for (int request = 0; request < 40; request++)
+        {
+            bool answer = ads.IsRewardedAvailable;
+            rewarded.Add(answer);
+            interstitial.Add(ads.IsInterstitialReady);
+            if (interstitial[^1])
+            {
+                ads.ShowInterstitial();
+                t.Host.Tap(CloseButtonPoint(ads));
+                Assert.False(ads.IsShowing);
+            }
+            // Asked again before the retry time has passed, the network answers the same.
+            t.Host.RunFor(ads.RetrySeconds / 2);
+            Assert.Equal(answer, ads.IsRewardedAvailable);
+            if (answer)
+            {
+                ads.ShowRewarded();
+                Assert.True(ads.IsShowing);
+                t.Host.Tap(CloseButtonPoint(ads));
+            }
+            t.Host.RunFor(ads.RetrySeconds);
+        }
+        foreach (var draws in new[] { rewarded, interstitial })
+        {
+            Assert.Contains(false, draws);
+            Assert.Contains(true, draws.Skip(draws.IndexOf(false)));
+        }
+        Assert.Equal(rewarded.Count(r => r), results.Count);
+    }
 }

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Tamsel.Composition;
 using Tamsel.Content.Levels;
 using Tamsel.Content.Prefabs;
+using Tamsel.Content.Scenes;
 using Tamsel.Controllers;
 using Tamsel.Core;
 using Tamsel.Infrastructure;
@@ -93,6 +95,79 @@ public class LevelFileTests
         Assert.Equal(expectedEntry, e.Entry);
     }
 
+    /// <summary>Prefabs as the game registers them, two of them tuned per placement: a mover and a head.</summary>
+    private static PrefabRegistry TunablePrefabs()
+    {
+        var prefabs = new PrefabRegistry();
+        foreach (var name in Known) prefabs.Register(name, p => new GameObject(name, p));
+        prefabs.Register("Mover", new ParameterSchema()
+            .Group("move", g => g.Vector("to").Number("duration", NumberRange.Above(0)).Number("loopDelay", NumberRange.AtLeast(0), 0f))
+            .Group("rotate", g => g.Choice("axis", new[] { "x", "y", "z" }).Number("angle", NumberRange.Any)),
+            (p, _) => new GameObject("Mover", p));
+        prefabs.Register("Head", new ParameterSchema().Integer("count", 1, 20, 3).Number("delay", NumberRange.AtLeast(0), 0.2f),
+            (p, _) => new GameObject("Head", p));
+        return prefabs;
+    }
+
+    private static JsonObject WithParams(string prefab, string parameters, string section = "obstacles")
+    {
+        var level = SoundLevel();
+        var entry = new JsonObject { ["prefab"] = prefab, ["distance"] = 40 };
+        if (parameters != null) entry["params"] = JsonNode.Parse(parameters);
+        level[section] ??= new JsonArray();
+        level[section].AsArray().Add(entry);
+        return level;
+    }
+
+    [Fact]
+    public void A_parameter_block_is_read_with_the_prefab_defaults_filled_in()
+    {
+        var level = LevelFileLoader.Parse(WithParams("Mover", """{"move":{"to":[3,0,0],"duration":1.5}}""").ToJsonString(), "/levels/Level_Test.json", TunablePrefabs());
+        var move = level.Obstacles[0].Parameters.Group("move");
+        Assert.Equal((new Vector3(3, 0, 0), 1.5f, 0f), (move.Vector("to"), move.Number("duration"), move.Number("loopDelay")));
+        Assert.Null(level.Obstacles[0].Parameters.Group("rotate"));
+        // A placement that writes nothing gets the defaults; one of a prefab without parameters gets none.
+        var head = LevelFileLoader.Parse(WithParams("Head", null, "specialObstacles").ToJsonString(), "/levels/Level_Test.json", TunablePrefabs());
+        Assert.Equal(3, head.SpecialObstacles[0].Parameters.Integer("count"));
+        Assert.Same(PrefabParameters.None, head.Collectables[0].Parameters);
+    }
+
+    [Theory]
+    [InlineData("Mover", """{"mvoe":{"to":[3,0,0],"duration":1}}""", "prefab 'Mover' takes no parameter 'mvoe' (it takes move, rotate)")]
+    [InlineData("Mover", """{"move":{"to":[3,0,0],"duration":1,"speed":2}}""", "prefab 'Mover' takes no parameter 'move.speed'")]
+    [InlineData("Mover", """{"move":{"to":[3,0,0],"duration":-1}}""", "prefab 'Mover' parameter 'move.duration' must be more than 0, not -1")]
+    [InlineData("Mover", """{"move":{"to":[3,0,0],"duration":1,"loopDelay":-0.5}}""", "prefab 'Mover' parameter 'move.loopDelay' must be at least 0, not -0.5")]
+    [InlineData("Mover", """{"move":{"to":[3,0,0],"duration":"NaN"}}""", "prefab 'Mover' parameter 'move.duration' must be a number, not \"NaN\"")]
+    [InlineData("Mover", """{"move":{"to":[3,0,1e40],"duration":1}}""", "prefab 'Mover' parameter 'move.to' must be a finite number")]
+    [InlineData("Mover", """{"move":{"duration":1}}""", "prefab 'Mover' parameter 'move.to' is missing")]
+    [InlineData("Mover", """{"rotate":{"axis":"sideways","angle":90}}""", "prefab 'Mover' parameter 'rotate.axis' must be one of \"x\", \"y\", \"z\", not \"sideways\"")]
+    [InlineData("Head", """{"count":0}""", "prefab 'Head' parameter 'count' must be a whole number from 1 to 20, not 0")]
+    [InlineData("Obstacle", """{"move":{"to":[3,0,0],"duration":1}}""", "prefab 'Obstacle' takes no parameters, but 'move' is given")]
+    public void A_bad_parameter_is_rejected_naming_the_file_and_the_entry(string prefab, string parameters, string problem)
+    {
+        var level = WithParams(prefab, parameters);
+        level["obstacles"].AsArray().Insert(0, new JsonObject { ["prefab"] = "Obstacle", ["distance"] = 20 });
+        var e = Assert.Throws<AssetLoadException>(() => LevelFileLoader.Parse(level.ToJsonString(), "/levels/Level_Test.json", TunablePrefabs()));
+        Assert.Equal(("/levels/Level_Test.json", "obstacles[1]"), (e.File, e.Entry));
+        Assert.StartsWith(problem, e.Problem);
+        Assert.Contains("Level_Test.json: obstacles[1]: prefab", e.Message);
+    }
+
+    [Fact]
+    public void A_level_builds_each_placement_with_its_own_parameters()
+    {
+        using var assets = new TestAssets().WithLevels(1);
+        var level = WithParams("Head", """{"count":5}""", "specialObstacles");
+        level["specialObstacles"].AsArray().Add(new JsonObject { ["prefab"] = "Head", ["distance"] = 60, ["count"] = 2, ["spacing"] = 4 });
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Params.json"), level.ToJsonString());
+        var built = new List<int>();
+        using var g = new TestGame(assetsFolder: assets.Folder, beforeBuild: game => game.Host.Prefabs.Register("Head",
+            new ParameterSchema().Integer("count", 1, 20, 3), (p, values) => { built.Add(values.Integer("count")); return new GameObject("Head", p); }));
+        g.UntilWaitingForPlay();
+        g.Host.Prefabs.Get("Level_Params").Instantiate();
+        Assert.Equal(new[] { 5, 3, 3 }, built);
+    }
+
     [Fact]
     public void A_rejected_file_is_left_out_with_an_error_and_the_other_levels_still_register()
     {
@@ -106,6 +181,47 @@ public class LevelFileTests
         Assert.True(g.Host.Prefabs.Contains("Level_01"));
         Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad.json") && e.Message.Contains("obstacles[0]")
                                                  && e.Message.Contains("unknown prefab 'NoSuchThing'"));
+    }
+
+    [Theory]
+    [InlineData("{\"path\":")]                                                           // cut short
+    [InlineData("")]                                                                     // empty
+    [InlineData("{\"path\":{\"points\":[[0,0,0],[0,0,\"NaN\"]]},\"finishWall\":{}}")]          // not a number
+    public void A_rejected_level_is_reported_once_and_skipped_and_the_rest_of_the_game_plays(string broken)
+    {
+        using var assets = new TestAssets();
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Bad.json"), broken);
+        var list = new JsonArray();
+        foreach (string platform in new[] { GameSceneBuilder.PlaceholderPlatform, "Level_Bad", GameSceneBuilder.PlaceholderPlatform })
+            list.Add(new JsonObject { ["m_Theme"] = "Meadow", ["m_ChallengeTheme"] = "", ["m_Platform"] = platform, ["m_ChallengePlatform"] = "" });
+        assets.Write(Path.Combine("Data", "LevelDB.json"), new JsonObject { ["$type"] = "LevelDB", ["m_List"] = list }.ToJsonString());
+
+        using var g = new TestGame(assetsFolder: assets.Folder);
+        for (int level = 0; level < 3; level++)
+        {
+            g.UntilWaitingForPlay();
+            g.StartPlay();
+            Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
+            g.Events.Clear();
+            g.GM.NextLevel();
+            Assert.True(g.Until(() => g.Events.Contains("onNextLevel")));
+        }
+        Assert.Empty(g.Host.Exceptions);
+        Assert.Single(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad"));
+        Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad.json: $"));
+        Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("level 2 is skipped"));
+    }
+
+    [Fact]
+    public void A_game_none_of_whose_levels_loads_is_not_made()
+    {
+        using var assets = new TestAssets();
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Bad.json"), "{\"path\":");
+        var list = new JsonArray(new JsonObject { ["m_Theme"] = "Meadow", ["m_ChallengeTheme"] = "", ["m_Platform"] = "Level_Bad", ["m_ChallengePlatform"] = "" });
+        assets.Write(Path.Combine("Data", "LevelDB.json"), new JsonObject { ["$type"] = "LevelDB", ["m_List"] = list }.ToJsonString());
+
+        var e = Assert.Throws<NoPlayableLevelsException>(() => new TestGame(assetsFolder: assets.Folder));
+        Assert.Equal(Path.Combine(assets.Folder, LevelContent.FolderName), e.LevelsFolder);
     }
 
     [Fact]

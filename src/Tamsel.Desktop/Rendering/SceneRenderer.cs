@@ -117,7 +117,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetMaterial(main != null, m.IsUnlit, WorldSpace.Rgb(m.Emission), blend ? m.GetFloat(EngineMaterial.BlendFactor) : null);
         // A mirroring scale in the engine turns the winding around once more.
         Rlgl.SetCullFace(item.World.GetDeterminant() < 0 ? 0 : 1);
+        if (m.IsDepthMask) Rlgl.ColorMask(false, false, false, false);
         Raylib.DrawMesh(gpu, _material, WorldSpace.ModelMatrix(item.World));
+        if (m.IsDepthMask) Rlgl.ColorMask(true, true, true, true);
         if (ownBlend) Rlgl.SetBlendMode(BlendMode.Alpha);
         DrawCalls++;
     }

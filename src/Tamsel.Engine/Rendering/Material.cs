@@ -3,8 +3,8 @@ namespace Tamsel.Engine;
 /// <summary>
 /// How a surface looks: a shader name, a colour, named float/colour/vector properties and keywords.
 /// The desktop renderer reads <see cref="Color"/>, <see cref="Emission"/>, <see cref="Texture"/>,
-/// <see cref="IsTransparent"/>, an "Unlit" shader name and the texture blend (<see cref="BlendFromTexture"/>);
-/// the other properties are for game code.
+/// <see cref="IsTransparent"/>, an "Unlit" shader name, the "DepthMask" shader (<see cref="IsDepthMask"/>) and the
+/// texture blend (<see cref="BlendFromTexture"/>); the other properties are for game code.
 /// </summary>
 public sealed class Material
 {
@@ -82,6 +82,11 @@ public sealed class Material
 
     /// <summary>The main texture, multiplied with the colour; null for none.</summary>
     public Texture2D Texture { get; set; }
+
+    /// <summary>The shader of a mask: it draws no colour, only depth, hiding what is drawn after it behind it.</summary>
+    public const string DepthMaskShader = "DepthMask";
+
+    public bool IsDepthMask => Shader == DepthMaskShader;
 
     public bool IsUnlit => Shader != null && Shader.Contains("Unlit", StringComparison.OrdinalIgnoreCase);
 

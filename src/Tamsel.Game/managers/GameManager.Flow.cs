@@ -7,6 +7,7 @@ namespace Tamsel.Managers;
 public partial class GameManager
 {
     private static readonly int[] AttributionMilestoneIndices = { 9, 19, 29, 39, 49 };
+    private AttributionMilestones m_AttributionMilestones;
 
     private IEnumerator DOLevelLoop(Level level)
     {
@@ -59,7 +60,8 @@ public partial class GameManager
         bool keys = remoteLevels != null && m_CurrentLevelIndex < remoteLevels.Count && remoteLevels[m_CurrentLevelIndex].m_IsKeyActive;
         if (m_LevelController != null) m_LevelController.m_KeyActive = keys;
 
-        if (level.HasChallenge && m_CurrentLevelIndex < (LevelDB.Instance?.m_List.Count ?? 0) && m_IsChallengeLevelsActive)
+        if (level.HasChallenge && m_CurrentLevelIndex < (LevelDB.Instance?.m_List.Count ?? 0) && m_IsChallengeLevelsActive
+            && HasChallengePlatform(level, prefabs))
         {
             m_CurrentLevel.m_ChallengePlatform = level.m_ChallengePlatform;
             m_CurrentLevel.m_ChallengePlatformObject = Instantiate(prefabs.Get(level.m_ChallengePlatform), m_PlatformPlaceHolder);
@@ -79,17 +81,30 @@ public partial class GameManager
         Logger.Log(LogTag, "On Level Generator Setup");
     }
 
+    /// <summary>A challenge whose platform did not load is left out of its level (the loader said why).</summary>
+    private static bool HasChallengePlatform(Level level, PrefabRegistry prefabs)
+    {
+        if (prefabs.Contains(level.m_ChallengePlatform)) return true;
+        Debug.LogWarning($"The challenge of level platform '{level.m_Platform}' is skipped: its platform '{level.m_ChallengePlatform}' is not a known template.");
+        return false;
+    }
+
+    /// <summary>Sends a milestone level's attribution event the first time that level is set up, and never again.</summary>
     private void TrackAttributionMilestone()
     {
         if (Array.IndexOf(AttributionMilestoneIndices, m_CurrentLevelIndex) < 0) return;
+        int level = m_CurrentLevelIndex + 1;
         var services = GameObject.Scene.Host.Services;
-        string token = services.Settings?.Get(AttributionTokenSetting(m_CurrentLevelIndex + 1)) ?? "";
+        m_AttributionMilestones ??= new AttributionMilestones(services.Storage);
+        if (m_AttributionMilestones.WasSent(level)) return;
+        string token = services.Settings?.Get(AttributionTokenSetting(level)) ?? "";
         if (token.Length == 0)
         {
-            Debug.LogWarning($"No attribution token is set for level {m_CurrentLevelIndex + 1}.");
+            Debug.LogWarning($"No attribution token is set for level {level}.");
             return;
         }
         services.Attribution?.TrackEvent(token);
+        m_AttributionMilestones.MarkSent(level);
     }
 
     private IEnumerator DOSetupUI()
@@ -168,7 +183,7 @@ public partial class GameManager
             yield return DOAskChallengeLevel();
             if (m_ChallengeState == ChallengeState.Accepted) yield return DOChallengeLoop();
         }
-        m_CurrentLevelIndex += 1;
+        m_CurrentLevelIndex = (int)Math.Min(m_CurrentLevelIndex + 1L, GameDataLimits.MaxPlayerLevel);
         DataManager.Instance.m_GameData.m_PlayerLevel = m_CurrentLevelIndex;
         DataManager.Instance.SaveGameData();
         StartLevelLoop();

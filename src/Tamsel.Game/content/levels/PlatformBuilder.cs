@@ -61,7 +61,7 @@ public static class PlatformBuilder
             {
                 var (distance, offset) = entry.Item(i);
                 var f = GroundBuilder.Frame(path, distance);
-                var go = prefab.Instantiate(parent);
+                var go = prefab.Instantiate(parent, entry.Parameters);
                 go.Transform.Position = f.Position + f.Right * offset + f.Up * entry.Height;
                 go.Transform.Rotation = f.Rotation * Mathf.Euler(new Vector3(0, entry.Yaw, 0));
             }

@@ -89,7 +89,7 @@ public static class FinishWallBuilder
             for (int i = 0; i < entry.Count; i++)
             {
                 var (down, across) = entry.Item(i);
-                var go = prefab.Instantiate(holder);
+                var go = prefab.Instantiate(holder, entry.Parameters);
                 go.Transform.LocalPosition = new Vector3(across, -down, StandOff + entry.Height);
                 go.Transform.LocalEulerAngles = new Vector3(0, 180f + entry.Yaw, 0);
             }

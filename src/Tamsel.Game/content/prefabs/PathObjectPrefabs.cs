@@ -73,8 +73,8 @@ public static class PathObjectPrefabs
             c.m_RefContainer = prefabs.Get(NailPaintContainer);
         }));
         prefabs.Register(Gate, BuildGate);
-        prefabs.Register(Obstacle, BuildBlock);
-        prefabs.Register(ObstacleBlade, BuildBlade);
+        // The block and the blade may slide; they and the other moving obstacles are registered with what they take.
+        MovingObstaclePrefabs.Register(prefabs);
         prefabs.Register(ObstacleCloth, BuildCloth);
         prefabs.Register(SpecialOffer, BuildSpecialOffer);
 
@@ -200,7 +200,7 @@ public static class PathObjectPrefabs
     // ---- obstacles -----------------------------------------------------------------------------
 
     /// <summary>A striped block: the trigger child points at the block, which throws the hand back.</summary>
-    private static GameObject BuildBlock(Transform parent)
+    internal static GameObject BuildBlock(Transform parent)
     {
         var root = new GameObject(Obstacle, parent);
         var controller = root.AddComponent<ObstacleController>();
@@ -215,7 +215,7 @@ public static class PathObjectPrefabs
     }
 
     /// <summary>A low spinning blade: it costs score but the hand runs on.</summary>
-    private static GameObject BuildBlade(Transform parent)
+    internal static GameObject BuildBlade(Transform parent)
     {
         var root = new GameObject(ObstacleBlade, parent);
         var controller = root.AddComponent<ObstacleController>();
@@ -231,7 +231,7 @@ public static class PathObjectPrefabs
         return root;
     }
 
-    private static void ObstacleTrigger(Transform parent, ObstacleController controller, Vector3 size, Vector3 center)
+    internal static GameObject ObstacleTrigger(Transform parent, ObstacleController controller, Vector3 size, Vector3 center)
     {
         var go = new GameObject("Trigger", parent) { Tag = "Obstacle" };
         var trigger = go.AddComponent<BoxCollider>();
@@ -239,6 +239,7 @@ public static class PathObjectPrefabs
         trigger.Size = size;
         trigger.Center = center;
         go.AddComponent<PathFinder>().m_ObstacleController = controller;
+        return go;
     }
 
     /// <summary>A soft cloth hanging across the path: it slows the hand, then throws it back.</summary>
@@ -257,7 +258,7 @@ public static class PathObjectPrefabs
         return root;
     }
 
-    private static Feedbacks HitEffects(Transform parent, Transform shaken) =>
+    internal static Feedbacks HitEffects(Transform parent, Transform shaken) =>
         Effects("Hit Feedbacks", parent,
             new ScalePunchEffect { Target = shaken, Punch = new Vector3(0.15f), Duration = 0.25f },
             new ParticleBurstEffect { Count = 10, Color = Danger },

@@ -43,8 +43,11 @@ public static class PlayerPrefab
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = new Vector3(1.6f, 0.9f, 2.4f);
         collider.Center = new Vector3(0, 0.45f, 0.4f);
-        root.AddComponent<SplineFollower>();
+        var follower = root.AddComponent<SplineFollower>();
         var player = root.AddComponent<PlayerController>();
+        // A blower's shove or a ball's knock slides the hand across the path, as far as the path's edge.
+        follower.SideSlip = true;
+        follower.SideSlipLimit = player.m_PlatformBoundary;
         // The camera's ray stops at the hand itself unless scenery is in the way.
         root.AddComponent<FadeCheck>().m_LayerMask = LayerMask.GetMask("Default", SceneryPrefabs.Layer);
 
