@@ -26,10 +26,10 @@ public partial class PlayerController
                 OnCollectable(other.GetComponent<Collectable>());
                 break;
             case "Obstacle":
-                if (m_AllowMove) OnObstacle(other.GetComponent<PathFinder>()?.m_ObstacleController?.GetComponent<Obstacle>(), false);
+                if (m_AllowMove) OnObstacle(ObstacleOf(other), false);
                 break;
             case "Obstacle_Cloth":
-                if (m_AllowMove) OnObstacle(other.GetComponent<Obstacle>(), true);
+                if (m_AllowMove) OnObstacle(ObstacleOf(other), true);
                 break;
             case "SpecialObstacle_SlapHead":
             case "SpecialObstacle_Enter":
@@ -74,8 +74,17 @@ public partial class PlayerController
 
     protected override void OnTriggerExit(Collider other)
     {
-        // Only a mask hole cares that the hand left it; it arrives with the special obstacles.
+        // The obstacle that threw the hand back hits again once the hand, past the knock-back, has left it.
+        if (_spentObstacle != null && !_knockedBack && ObstacleOf(other) == _spentObstacle) Rearm();
     }
+
+    /// <summary>The obstacle an "Obstacle" or "Obstacle_Cloth" trigger belongs to, or null.</summary>
+    private static Obstacle ObstacleOf(Collider _trigger) => _trigger.Tag switch
+    {
+        "Obstacle" => _trigger.GetComponent<PathFinder>()?.m_ObstacleController?.GetComponent<Obstacle>(),
+        "Obstacle_Cloth" => _trigger.GetComponent<Obstacle>(),
+        _ => null,
+    };
 
     private void OnCollectable(Collectable _collectable)
     {
@@ -89,11 +98,20 @@ public partial class PlayerController
 
     private void OnObstacle(Obstacle _obstacle, bool _isCloth)
     {
-        if (_obstacle == null || !_obstacle.m_isActive) return;
+        if (_obstacle == null || !_obstacle.m_isActive || _obstacle == _spentObstacle) return;
         _obstacle.Hit();
-        if (_isCloth) BoingBack(true);
-        else if (_obstacle.m_isBoing) BoingBack(false);
+        bool knocksBack = _isCloth || _obstacle.m_isBoing;
+        ShakeCamera(knocksBack ? KnockBackShake : GrazeShake);
+        if (!knocksBack) return;
+        Spend(_obstacle);
+        BoingBack(_isCloth);
     }
+
+    /// <summary>How far the picture shakes when an obstacle hits the hand: hard for a knock-back, lightly for a blade it runs through.</summary>
+    private const float KnockBackShake = 0.22f, GrazeShake = 0.1f;
+
+    /// <summary>Shakes the picture (unless the player switched shakes off in the settings).</summary>
+    private static void ShakeCamera(float _amplitude) => Camera.Main?.GetComponent<CameraBrain>()?.Shake(_amplitude, 0.35f);
 
     private void OnSpecialOffer(SpecialOffer _offer)
     {

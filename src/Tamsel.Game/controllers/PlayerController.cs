@@ -204,6 +204,7 @@ public partial class PlayerController : Component
     {
         m_isActive = false;
         m_AllowMove = false;
+        _knockedBack = false;
         m_Rigidbody.IsKinematic = true;
         m_SplineFollower.Speed = 0f;
         SetStateBarVisible(false);
@@ -266,7 +267,7 @@ public partial class PlayerController : Component
         if (!IsRunLive || !m_isActive) return;
         float dt = Time.deltaTime;
         var offset = m_SplineFollower.MotionOffset;
-        if (m_AllowMove)
+        if (m_AllowMove || _knockedBack)
         {
             float x = offset.X;
             // Every unit dragged since the last step counts once, whatever the frame rate; a unit moves
@@ -294,7 +295,8 @@ public partial class PlayerController : Component
         m_PendingDrag = Vector2.Zero;
     }
 
-    private bool AcceptsSteering => IsRunLive && m_isActive && m_AllowMove;
+    /// <summary>Drags move the hand: steering is on, or the hand is being thrown back (see <see cref="_knockedBack"/>).</summary>
+    private bool AcceptsSteering => IsRunLive && m_isActive && (m_AllowMove || _knockedBack);
 
     /// <summary>
     /// Canvas units per screen pixel. Drags are measured against the screens' 1080x1920 layout rather than in

@@ -64,7 +64,7 @@ public static class MenuBuilder
         shadeButton.Colors = ColorBlock.Default with { Highlighted = Color.White, Pressed = Color.White, Selected = Color.White };
         shadeButton.Clicked += screen.Hide;
 
-        var card = UIFactory.Rect("Panel", area.Transform, new Vector2(0.5f), new Vector2(0, 40), new Vector2(840, 660));
+        var card = UIFactory.Rect("Panel", area.Transform, new Vector2(0.5f), new Vector2(0, 40), new Vector2(840, 830));
         card.GameObject.AddComponent<Popup>();
         var face = UIFactory.Panel(card, Color.White, 56);
         face.Gradient = Color.FromBytes(0xF1, 0xF0, 0xF7);
@@ -82,6 +82,7 @@ public static class MenuBuilder
 
         screen.m_SoundBtn = Row<SoundButtonToggle>("Sound", card.Transform, -295, GameIcons.SoundOn);
         screen.m_TapticBtn = Row<TapticButtonToggle>("Vibration", card.Transform, -465, GameIcons.Vibration);
+        screen.ScreenShakeButton = Row<ScreenShakeButtonToggle>("Screen shake", card.Transform, -635, GameIcons.ScreenShake);
         return screen;
     }
 
@@ -93,8 +94,11 @@ public static class MenuBuilder
         var disc = UIFactory.Panel(badge, UIFactory.Ink);
         disc.Shape = ImageShape.Circle;
         HudWidgets.Icon("Glyph", badge.Transform, icon, Color.White, 22).RaycastTarget = false;
-        UIFactory.Label(UIFactory.Rect("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(170, 0), new Vector2(300, 100)), caption, 58, UIFactory.Ink, TextAnchor.MiddleLeft)
-            .GameObject.GetComponent<RectTransform>().Pivot = new Vector2(0f, 0.5f);
+        var label = UIFactory.Label(UIFactory.Rect("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(170, 0), new Vector2(300, 100)), caption, 58, UIFactory.Ink, TextAnchor.MiddleLeft);
+        label.GameObject.GetComponent<RectTransform>().Pivot = new Vector2(0f, 0.5f);
+        // A long caption shrinks to stay clear of the switch.
+        label.WordWrap = false;
+        label.Overflow = TextOverflow.Shrink;
         return HudWidgets.Switch<T>(caption + " Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(-140, 0));
     }
 }
