@@ -41,6 +41,8 @@ public abstract class GameHost : IDisposable
         Tweens = new TweenRunner(this);
         Touch = new TouchService(this);
         UI = new UISystem(this);
+        // The UI sees each pointer first in a frame, so it knows whether a press landed on a control.
+        Touch.IsOverUI = UI.IsPointerOverUI;
         Physics = new PhysicsWorld(this);
         Cameras = new CameraSystem(this);
         Prefabs = new PrefabRegistry();

@@ -35,6 +35,9 @@ public static class MenuBuilder
         caption.WordWrap = false;
         play.Clicked += screen.OnClickPlay;
         KeyboardShortcut.Add(play, KeyCode.Return);
+        var swipe = screen.GameObject.AddComponent<SwipeToPlay>();
+        swipe.Screen = screen;
+        swipe.Play = play;
         return screen;
     }
 

@@ -13,8 +13,8 @@ namespace Tamsel.Content.Scenes;
 /// </summary>
 public static class ToolsBuilder
 {
-    /// <summary>Hints sit over the screens; the creative panel over everything but the log.</summary>
-    public const int HintsOrder = 50, CreativeOrder = 900;
+    /// <summary>Hints sit over the main and game screens but under every popup and result screen; the creative panel over everything but the log.</summary>
+    public const int HintsOrder = ScreensBuilder.ScreensOrder + 5, CreativeOrder = 900;
 
     public const int DiamondsPerPress = 1000;
     public static readonly Color GreenSky = Color.FromBytes(0x00, 0xFF, 0x00);
@@ -47,10 +47,13 @@ public static class ToolsBuilder
         return tutorial;
     }
 
-    /// <summary>A hand sweeping left and right over "Swipe to run", above the play button.</summary>
+    /// <summary>
+    /// A hand sweeping left and right over "Swipe to run", over the path ahead: above the hand and its state
+    /// bar, below the row of levels and clear of the evolution button at the right.
+    /// </summary>
     private static GameObject SwipeHint(Transform parent)
     {
-        var root = UIFactory.Rect("SwipeToRun", parent, new Vector2(0.5f, 0f), new Vector2(0, 760), new Vector2(900, 300));
+        var root = UIFactory.Rect("SwipeToRun", parent, new Vector2(0.5f, 0f), new Vector2(0, 1230), new Vector2(620, 300));
         var hand = HintIcon(root.Transform, new Vector2(0, 50));
         var rect = hand.GetComponent<RectTransform>();
         rect.AnchoredPosition = new Vector2(-170, 50);
@@ -108,6 +111,7 @@ public static class ToolsBuilder
 
         UIFactory.Label(Place("Title", panel.Transform, Pad, Pad, 700, TitleHeight), "Creative tools  ·  F2", 42, Color.White.WithAlpha(0.9f), TextAnchor.MiddleLeft);
         var close = Button("Close Button", panel.Transform, "", Step, Pad + Inner - TitleHeight, Pad, TitleHeight, TitleHeight, out _);
+        KeyboardShortcut.Add(close, KeyCode.Escape);
         var cross = UIFactory.Fill("Icon", close.Transform, 14).GameObject.AddComponent<Image>();
         cross.Icon = GameIcons.Close;
         cross.Color = Color.White;
