@@ -53,13 +53,13 @@ public static class ToolsBuilder
     /// </summary>
     private static GameObject SwipeHint(Transform parent)
     {
-        var root = UIFactory.Rect("SwipeToRun", parent, new Vector2(0.5f, 0f), new Vector2(0, 1230), new Vector2(620, 300));
-        var hand = HintIcon(root.Transform, new Vector2(0, 50));
+        var root = UIFactory.Rect("SwipeToRun", parent, new Vector2(0.5f, 1f), new Vector2(0, -640), new Vector2(540, 230));
+        var hand = HintIcon(root.Transform, new Vector2(0, 40), 140);
         var rect = hand.GetComponent<RectTransform>();
-        rect.AnchoredPosition = new Vector2(-170, 50);
-        Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, new Vector2(170, 50), 0.9f)
+        rect.AnchoredPosition = new Vector2(-150, 40);
+        Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, new Vector2(150, 40), 0.9f)
             .SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetLink(root.GameObject);
-        HintCaption(root.Transform, "Swipe to run");
+        HintCaption(root.Transform, "Swipe to run", -70);
         return root.GameObject;
     }
 
@@ -67,16 +67,16 @@ public static class ToolsBuilder
     private static GameObject HoldHint(Transform parent)
     {
         var root = UIFactory.Rect("TapAndHold", parent, new Vector2(0.5f, 0.5f), new Vector2(0, -260), new Vector2(900, 300));
-        var hand = HintIcon(root.Transform, new Vector2(0, 50));
+        var hand = HintIcon(root.Transform, new Vector2(0, 50), 170);
         hand.Transform.DOScale(0.82f, 0.45f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetLink(root.GameObject);
-        HintCaption(root.Transform, "Tap and hold");
+        HintCaption(root.Transform, "Tap and hold", -95);
         return root.GameObject;
     }
 
-    private static GameObject HintIcon(Transform parent, Vector2 position)
+    private static GameObject HintIcon(Transform parent, Vector2 position, float size)
     {
         // A dark disc under the white hand keeps it readable over the light track and the hand itself.
-        var disc = UIFactory.Rect("Hand", parent, new Vector2(0.5f, 0.5f), position, new Vector2(170, 170));
+        var disc = UIFactory.Rect("Hand", parent, new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
         var backdrop = UIFactory.Panel(disc, UIFactory.Ink.WithAlpha(0.45f));
         backdrop.Shape = ImageShape.Circle;
         backdrop.RaycastTarget = false;
@@ -87,9 +87,9 @@ public static class ToolsBuilder
         return disc.GameObject;
     }
 
-    private static void HintCaption(Transform parent, string caption)
+    private static void HintCaption(Transform parent, string caption, float y)
     {
-        var pill = UIFactory.Rect("Caption", parent, new Vector2(0.5f, 0.5f), new Vector2(0, -95), new Vector2(560, 96));
+        var pill = UIFactory.Rect("Caption", parent, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(520, 90));
         UIFactory.Panel(pill, UIFactory.Ink.WithAlpha(0.6f), 48).RaycastTarget = false;
         UIFactory.Label(UIFactory.Fill("Text", pill.Transform), caption, 52, Color.White);
     }
