@@ -28,7 +28,7 @@ public static class MenuBuilder
         screen.m_EvolutionButton = BuildEvolutionButton(root, screen);
 
         // The play button breathes on a holder of its own, so its click bounce has a steady scale to return to.
-        var holder = UIFactory.Rect("Play", root, new Vector2(0.5f, 0f), new Vector2(0, 470), new Vector2(640, 200));
+        var holder = UIFactory.Rect("Play", root, new Vector2(0.5f, 0f), new Vector2(0, 458), new Vector2(640, 200));
         HudWidgets.Breathe(holder.GameObject, 1.05f, 1.4f);
         var play = HudWidgets.ChunkyButton("Play Button", holder.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(640, 200), UIFactory.Go, 100);
         var caption = UIFactory.Label(UIFactory.Fill("Label", play.Transform), "PLAY", 92, Color.White);

@@ -53,13 +53,13 @@ public static class ToolsBuilder
     /// </summary>
     private static GameObject SwipeHint(Transform parent)
     {
-        var root = UIFactory.Rect("SwipeToRun", parent, new Vector2(0.5f, 1f), new Vector2(0, -640), new Vector2(540, 230));
-        var hand = HintIcon(root.Transform, new Vector2(0, 40), 140);
+        var root = UIFactory.Rect("SwipeToRun", parent, new Vector2(0.5f, 1f), new Vector2(0, -605), new Vector2(540, 170));
+        HintCaption(root.Transform, "Swipe to run", -40);
+        var hand = HintIcon(root.Transform, new Vector2(0, 30), 110);
         var rect = hand.GetComponent<RectTransform>();
-        rect.AnchoredPosition = new Vector2(-150, 40);
-        Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, new Vector2(150, 40), 0.9f)
+        rect.AnchoredPosition = new Vector2(-150, 30);
+        Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, new Vector2(150, 30), 0.9f)
             .SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetLink(root.GameObject);
-        HintCaption(root.Transform, "Swipe to run", -70);
         return root.GameObject;
     }
 
