@@ -51,6 +51,28 @@ public class KnockBackTests
     }
 
     [Fact]
+    public void Grazing_the_edge_of_the_obstacle_that_just_threw_the_hand_back_costs_nothing_more()
+    {
+        using var assets = new TestAssets();
+        using var g = Running(assets, new RunnerPlatform().Place(PathObjectPrefabs.Obstacle, 30));
+        var player = Player(g);
+        Assert.True(g.Until(() => !player.m_AllowMove, 10f), "the block never threw the hand back");
+        float score = player.m_CurrentStateBarValue;
+        Assert.True(g.Until(() => player.m_AllowMove, 2f));
+        // Back at the block, the finger wobbles the hand out past its side and in again, twice.
+        Assert.True(g.Until(() => player.Transform.Position.Z > 28.8f, 5f));
+        for (int i = 0; i < 2; i++)
+        {
+            player.m_SplineFollower.MotionOffset = new Vector2(2.6f, 0f);
+            g.Host.StepFrames(2);
+            player.m_SplineFollower.MotionOffset = new Vector2(0.3f, 0f);
+            g.Host.StepFrames(2);
+        }
+        Assert.True(g.Until(() => player.Transform.Position.Z > 36f, 5f));
+        Assert.Equal(score, player.m_CurrentStateBarValue);
+    }
+
+    [Fact]
     public void Drags_made_during_the_knock_back_move_the_hand_so_a_player_can_steer_out()
     {
         using var assets = new TestAssets();

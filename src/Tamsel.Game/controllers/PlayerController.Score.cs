@@ -152,10 +152,20 @@ public partial class PlayerController
 
     /// <summary>
     /// The obstacle that threw the hand back. It cannot hit again within that knock-back, nor when the hand
-    /// runs on into it straight after: it lets the hand through until the hand has left it once the
-    /// knock-back is over (<see cref="OnTriggerExit"/>), so one touch costs one hit.
+    /// runs on into it straight after, nor while the hand grazes its edge: it lets the hand through until the
+    /// hand is clear of it, no earlier than <see cref="SpentGraceSeconds"/> after the knock-back, so one touch
+    /// costs one hit (<see cref="RearmWhenClear"/>).
     /// </summary>
     private Obstacle _spentObstacle;
+
+    /// <summary>The hand is inside the spent obstacle's trigger (entered and not left).</summary>
+    private bool _touchingSpent;
+
+    /// <summary>Game time from which the spent obstacle may hit again, once the hand is clear of it.</summary>
+    private float _spentUntil = float.PositiveInfinity;
+
+    /// <summary>How long after the knock-back the obstacle that caused it stays harmless, time to run past it or steer round.</summary>
+    private const float SpentGraceSeconds = 1f;
 
     /// <summary>
     /// The hand is being thrown back. Obstacles cannot hit it and steering counts as off for them, but the
@@ -174,7 +184,15 @@ public partial class PlayerController
     {
         if (_spentObstacle != null && _spentObstacle != _obstacle) SpentObstacleLook.Clear(_spentObstacle.GameObject);
         _spentObstacle = _obstacle;
+        _touchingSpent = true;
+        _spentUntil = float.PositiveInfinity;
         SpentObstacleLook.Show(_obstacle.GameObject);
+    }
+
+    /// <summary>Every frame: the spent obstacle can hit again once the grace is over and the hand is clear of it.</summary>
+    private void RearmWhenClear()
+    {
+        if (_spentObstacle != null && !_knockedBack && !_touchingSpent && Time.time >= _spentUntil) Rearm();
     }
 
     /// <summary>The spent obstacle can hit again (the hand left it after the knock-back).</summary>
@@ -229,6 +247,7 @@ public partial class PlayerController
         {
             m_AllowMove = true;
             _knockedBack = false;
+            _spentUntil = Time.time + SpentGraceSeconds;
             EaseCamera(false);
             m_SplineFollower.Direction = Direction.Forward;
             StartCoroutine(HeightBackOnceLanded());

@@ -74,8 +74,8 @@ public partial class PlayerController
 
     protected override void OnTriggerExit(Collider other)
     {
-        // The obstacle that threw the hand back hits again once the hand, past the knock-back, has left it.
-        if (_spentObstacle != null && !_knockedBack && ObstacleOf(other) == _spentObstacle) Rearm();
+        // The obstacle that threw the hand back may hit again once the hand is clear of it (RearmWhenClear).
+        if (_spentObstacle != null && ObstacleOf(other) == _spentObstacle) _touchingSpent = false;
     }
 
     /// <summary>The obstacle an "Obstacle" or "Obstacle_Cloth" trigger belongs to, or null.</summary>
@@ -98,7 +98,12 @@ public partial class PlayerController
 
     private void OnObstacle(Obstacle _obstacle, bool _isCloth)
     {
-        if (_obstacle == null || !_obstacle.m_isActive || _obstacle == _spentObstacle) return;
+        if (_obstacle == null || !_obstacle.m_isActive) return;
+        if (_obstacle == _spentObstacle)
+        {
+            _touchingSpent = true;
+            return;
+        }
         _obstacle.Hit();
         bool knocksBack = _isCloth || _obstacle.m_isBoing;
         ShakeCamera(knocksBack ? KnockBackShake : GrazeShake);

@@ -230,6 +230,7 @@ public partial class PlayerController : Component
     protected override void Update()
     {
         if (IsRunLive && m_isActive) m_SplinePercent = (float)m_SplineFollower.Percent;
+        RearmWhenClear();
         if (GameManager.Exists() && GameManager.Instance.m_IsDebug) DebugKeys();
         KeyboardSteering();
     }
