@@ -88,6 +88,9 @@ public class TutorialTests
         var hint = tutorial.m_Steps.Single(s => s.m_Id == TutorialManager.SwipeToRun).m_Object.GetComponent<RectTransform>().GetScreenRect();
         var hand = Camera.Main.WorldToScreenPoint(g.GM.m_LevelController.m_PlayerController.m_Canvas.Position);
         Assert.True(hint.YMax < hand.Y, $"the hint ({hint}) reaches down to the hand's bar at {hand.Y}");
+        // On the wall the hand slides down the middle and each box's label sits in its middle: the hold hint keeps to the edge.
+        var hold = tutorial.m_Steps.Single(s => s.m_Id == TutorialManager.TapAndHold).m_Object.GetComponent<RectTransform>().GetScreenRect();
+        Assert.True(hold.X > g.Host.Screen.Width * 0.65f && hold.XMax <= g.Host.Screen.Width, $"the hold hint ({hold}) is not at the right edge");
         foreach (var button in MainScreen.Instance.GameObject.GetComponentsInChildren<Button>())
         {
             var r = button.GetComponent<RectTransform>().GetScreenRect();

@@ -63,13 +63,16 @@ public static class ToolsBuilder
         return root.GameObject;
     }
 
-    /// <summary>A hand pressing down over "Tap and hold", in the middle of the screen.</summary>
+    /// <summary>
+    /// A hand pressing down over "Tap and hold", at the right edge of the screen: on the finish wall the hand
+    /// slides down the middle and the boxes' labels sit in the middle of each box, so the edge is clear of both.
+    /// </summary>
     private static GameObject HoldHint(Transform parent)
     {
-        var root = UIFactory.Rect("TapAndHold", parent, new Vector2(0.5f, 0.5f), new Vector2(0, -260), new Vector2(900, 300));
-        var hand = HintIcon(root.Transform, new Vector2(0, 50), 170);
+        var root = UIFactory.Rect("TapAndHold", parent, new Vector2(1f, 0.5f), new Vector2(-175, -140), new Vector2(290, 290));
+        var hand = HintIcon(root.Transform, new Vector2(0, 72), 140);
         hand.Transform.DOScale(0.82f, 0.45f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetLink(root.GameObject);
-        HintCaption(root.Transform, "Tap and hold", -95);
+        HintCaption(root.Transform, "Tap and\nhold", -70, new Vector2(270, 136));
         return root.GameObject;
     }
 
@@ -87,10 +90,10 @@ public static class ToolsBuilder
         return disc.GameObject;
     }
 
-    private static void HintCaption(Transform parent, string caption, float y)
+    private static void HintCaption(Transform parent, string caption, float y, Vector2? size = null)
     {
-        var pill = UIFactory.Rect("Caption", parent, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(520, 90));
-        UIFactory.Panel(pill, UIFactory.Ink.WithAlpha(0.6f), 48).RaycastTarget = false;
+        var pill = UIFactory.Rect("Caption", parent, new Vector2(0.5f, 0.5f), new Vector2(0, y), size ?? new Vector2(520, 90));
+        UIFactory.Panel(pill, UIFactory.Ink.WithAlpha(0.6f), 45).RaycastTarget = false;
         UIFactory.Label(UIFactory.Fill("Text", pill.Transform), caption, 52, Color.White);
     }
 
