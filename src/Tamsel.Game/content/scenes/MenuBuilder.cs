@@ -67,7 +67,7 @@ public static class MenuBuilder
         shadeButton.Colors = ColorBlock.Default with { Highlighted = Color.White, Pressed = Color.White, Selected = Color.White };
         shadeButton.Clicked += screen.Hide;
 
-        var card = UIFactory.Rect("Panel", area.Transform, new Vector2(0.5f), new Vector2(0, 40), new Vector2(840, 830));
+        var card = UIFactory.Rect("Panel", area.Transform, new Vector2(0.5f), new Vector2(0, 40), new Vector2(840, 790));
         card.GameObject.AddComponent<Popup>();
         var face = UIFactory.Panel(card, Color.White, 56);
         face.Gradient = Color.FromBytes(0xF1, 0xF0, 0xF7);
