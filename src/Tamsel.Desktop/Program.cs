@@ -140,6 +140,7 @@ public static class Program
         var bot = AutoplayBot.Attach(host, options.Skill);
         bot.m_Menus.m_WatchAdverts = options.WatchAdverts;
         bot.m_Menus.m_BuyUpgrades = options.BuyUpgrades;
+        if (options.Shop) bot.m_Menus.Shopper = new AutoplayShopper();
         if (options.Levels is not int levels) return;
         int advanced = 0;
         Tamsel.Managers.GameManager.Instance.onNextLevel += () => advanced++;

@@ -6,13 +6,15 @@ namespace Tamsel.Desktop;
 
 /// <summary>
 /// The desktop host: a raylib window that runs the game in real time, feeds it the mouse, touch points
-/// and keyboard, and draws each frame (background, 3D pass, then the screen-space UI).
+/// and keyboard, and draws each frame (background, 3D pass, the cameras that draw into textures for the
+/// 3D views inside the UI, then the screen-space UI).
 /// </summary>
 public sealed class RaylibHost : GameHost
 {
     private readonly PointerMapper _pointers = new();
     private readonly SpaceFinger _space = new();
     private SceneRenderer _scene;
+    private readonly RenderTexturePass _views = new();
     private bool _windowOpen;
     private bool _everFocused;
     private (int Width, int Height, int X, int Y) _windowed;
@@ -21,6 +23,9 @@ public sealed class RaylibHost : GameHost
 
     /// <summary>Draws the screen-space UI over the 3D pass; set once the UI renderer exists.</summary>
     public Action<GameHost> DrawScreenUI { get; set; }
+
+    /// <summary>The pictures of this frame's 3D views, for the UI pass to show.</summary>
+    internal RenderTexturePass Views => _views;
 
     /// <summary>Steps by exactly 1/60 s instead of the measured frame time, for repeatable screenshots.</summary>
     public bool FixedFrameStep { get; set; }
@@ -157,6 +162,9 @@ public sealed class RaylibHost : GameHost
         GameViewport.Begin(Screen);
         BackgroundRenderer.Draw(RenderSettings, Screen.Width, Screen.Height);
         _scene.Draw(this, Screen.Width, Screen.Height);
+        _views.Render(this, _scene);
+        // Drawing into a texture sets the viewport back to the whole window.
+        if (_views.CamerasDrawn > 0) GameViewport.Begin(Screen);
         DrawScreenUI?.Invoke(this);
         GameViewport.End(Screen, RenderSettings.BackgroundColor);
         if (screenshotPath != null) ScreenCapture.SavePng(screenshotPath);
@@ -168,6 +176,7 @@ public sealed class RaylibHost : GameHost
         if (IsDisposed) return;
         base.Dispose();
         if (!_windowOpen) return;
+        _views.Dispose();
         _scene?.Dispose();
         Raylib.CloseWindow();
         _windowOpen = false;

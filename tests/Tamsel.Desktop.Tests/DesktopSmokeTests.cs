@@ -66,6 +66,27 @@ public sealed class DesktopSmokeTests : IDisposable
         var top = shot[shot.Width / 2, 2];
         var bottom = shot[shot.Width / 2, shot.Height - 3];
         Assert.NotEqual(top, bottom);
+
+        // The 3D view in the top-right corner (x 340..520, y 20..200): the magenta cube its own camera sees
+        // sits in the upper half of the picture and nowhere else on the screen (the main camera leaves its layer out).
+        static bool Magenta(byte r, byte g, byte b) => r > 150 && b > 150 && g < 80;
+        int viewTop = 0, viewBottom = 0, outside = 0;
+        for (int y = 0; y < shot.Height; y++)
+            for (int x = 0; x < shot.Width; x++)
+            {
+                var (r, g, b) = shot[x, y];
+                if (!Magenta(r, g, b)) continue;
+                bool inView = x >= 340 && x < 520 && y >= 20 && y < 200;
+                if (!inView) outside++;
+                else if (y < 110) viewTop++;
+                else viewBottom++;
+            }
+        Assert.True(viewTop > 1000, $"{viewTop} magenta pixels in the upper half of the view: its camera's picture is missing");
+        Assert.True(viewBottom < 50, $"{viewBottom} magenta pixels in the lower half of the view: the picture is upside down");
+        Assert.True(outside < 20, $"{outside} magenta pixels outside the view: the main camera draws the view's layer");
+        // Its see-through frame still draws its outline, in the 6 pixels round the view.
+        int frame = shot.Count((r, g, b) => r > 220 && g > 190 && b < 60);
+        Assert.True(frame > 2 * 180 * 4, $"{frame} yellow pixels: the frame's outline round the view is missing");
     }
 
     [Fact]

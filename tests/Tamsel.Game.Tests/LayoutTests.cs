@@ -37,6 +37,13 @@ public class LayoutTests
         Check("settings");
         SettingsScreen.Instance.Hide();
 
+        ShopScreen.Instance.Show();
+        // The drag hint shows its gesture over the lists for its first seconds, on purpose.
+        g.Host.RunFor(6f);
+        Check("shop");
+        ShopScreen.Instance.OnCloseBtnClick();
+        g.Host.RunFor(0.5f);
+
         g.StartPlay();
         g.Host.RunFor(0.5f);
         Check("in the run");
@@ -136,17 +143,23 @@ public class LayoutTests
     private static RectF Bounds(Transform t)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        void Add(Transform n)
+        void Add(Transform n, RectF? clip)
         {
             if (!n.GameObject.ActiveInHierarchy) return;
+            // A mask (a scrolling list) shows only what lies inside it.
+            if (n.GameObject.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true } mask) clip = clip is RectF c ? c.Intersect(mask.ScreenRect) : mask.ScreenRect;
             if (Draws(n.GameObject, out float alpha) && alpha >= 0.2f)
             {
                 var r = RectTransform.Require(n.GameObject).GetScreenRect();
-                x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y); x1 = MathF.Max(x1, r.XMax); y1 = MathF.Max(y1, r.YMax);
+                if (clip is RectF within) r = r.Intersect(within);
+                if (r.Width > 0 && r.Height > 0)
+                {
+                    x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y); x1 = MathF.Max(x1, r.XMax); y1 = MathF.Max(y1, r.YMax);
+                }
             }
-            foreach (var c in n.Children) Add(c);
+            foreach (var c in n.Children) Add(c, clip);
         }
-        Add(t);
+        Add(t, null);
         return x0 == float.MaxValue ? default : new RectF(x0, y0, x1 - x0, y1 - y0);
     }
 }

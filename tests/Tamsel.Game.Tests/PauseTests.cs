@@ -79,6 +79,12 @@ public class PauseTests
         Assert.False(SettingsScreen.Instance.IsShown, "Escape closes the settings panel");
         Assert.False(pause.IsPaused);
 
+        ShopScreen.Instance.Show();
+        g.Host.RunFor(0.5f);
+        Press(g, KeyCode.Escape);
+        Assert.False(ShopScreen.Instance.IsShown, "Escape closes the shop");
+        Assert.True(g.Until(() => MainScreen.Instance.IsShown, 2f));
+
         g.StartPlay();
         Press(g, KeyCode.Escape);
         Assert.True(pause.IsPaused);

@@ -72,6 +72,8 @@ public abstract class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
     public CameraSystem Cameras { get; }
     public PrefabRegistry Prefabs { get; }
+    /// <summary>Pictures content names (shop items' icons), registered by the game as it builds.</summary>
+    public IconRegistry Icons { get; } = new();
     public ServiceRegistry Services { get; }
     public RenderSettings RenderSettings { get; } = new();
     public KeyboardState Keyboard { get; } = new();

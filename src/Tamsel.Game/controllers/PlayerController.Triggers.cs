@@ -32,13 +32,25 @@ public partial class PlayerController
                 if (m_AllowMove) OnObstacle(ObstacleOf(other), true);
                 break;
             case "SpecialObstacle_SlapHead":
+                OnSlapHeadContact(other);
+                break;
             case "SpecialObstacle_Enter":
+                OnHoseEnter(GrandparentOf<SpecialObstacle>(other));
+                break;
             case "SpecialObstacle_Exit":
+                OnHoseExit(GrandparentOf<SpecialObstacle>(other));
+                break;
             case "SpecialObstacle_ScrapedEnter":
+                OnScrapedTop(GrandparentOf<SpecialObstacle_Scraped>(other));
+                break;
             case "SpecialObstacle_ScrapedExit":
+                OnScrapedFoot(GrandparentOf<SpecialObstacle_Scraped>(other));
+                break;
             case "SireRoad_Enter":
+                OnSideRoadEnter(other);
+                break;
             case "SireRoad_Exit":
-                // No level places slap heads, hoses, scraped walls or side roads: their triggers change nothing.
+                OnSideRoadExit();
                 break;
             case "FinishWall_Enter":
                 Destroy(other);
@@ -49,22 +61,26 @@ public partial class PlayerController
                 if (box != null) OnFinishMultiplierEnter(box);
                 break;
             case "SpecialObstacle_StairsEnter":
+                OnStairsFoot(other.GetComponent<PathFinder>()?.m_SpecialObstacle_Stairs);
+                break;
             case "SpecialObstacle_StairsExit":
+                OnStairsTop(other.GetComponent<PathFinder>()?.m_SpecialObstacle_Stairs);
+                break;
             case "SpecialObstacle_StairsDeactive":
-                // No level places stairs: their triggers change nothing.
+                OnStairsPassed(other.GetComponent<PathFinder>()?.m_SpecialObstacle_Stairs);
                 break;
             case "FinishObstacle":
                 var stopper = other.GetComponent<PathFinder>()?.m_FinishObstacle;
                 if (stopper != null) OnFinishObstacleEnter(stopper);
                 break;
             case "SpecialObstacle_BumpEnter":
-                // No level places bumps: their trigger changes nothing (the hop itself is BoingUp).
+                OnBump(other.GetComponent<PathFinder>()?.m_SpecialObstacle_Bump);
                 break;
             case "SpecialOffer":
                 OnSpecialOffer(other.GetComponent<PathFinder>()?.m_SpecialOffer);
                 break;
             case "SpecialObstacle_Mask":
-                // No level places mask holes: their trigger changes nothing.
+                OnMaskHoleEnter(other.GetComponent<SpecialObstacle_Mask>());
                 break;
             case "ChallangeFinish":
                 OnChallengeFinishLine();
@@ -72,11 +88,16 @@ public partial class PlayerController
         }
     }
 
+    // A mask hole cares that the hand left it, and so does the obstacle that just threw the hand back.
     protected override void OnTriggerExit(Collider other)
     {
+        if (other.Tag == "SpecialObstacle_Mask" && IsRunLive) OnMaskHoleExit(other.GetComponent<SpecialObstacle_Mask>());
         // The obstacle that threw the hand back may hit again once the hand is clear of it (RearmWhenClear).
         if (_spentObstacle != null && ObstacleOf(other) == _spentObstacle) _touchingSpent = false;
     }
+
+    /// <summary>The set piece whose trigger sits two levels below it.</summary>
+    private static T GrandparentOf<T>(Collider _trigger) where T : class => _trigger.Transform.Parent?.Parent?.GameObject.GetComponent<T>();
 
     /// <summary>The obstacle an "Obstacle" or "Obstacle_Cloth" trigger belongs to, or null.</summary>
     private static Obstacle ObstacleOf(Collider _trigger) => _trigger.Tag switch

@@ -107,6 +107,13 @@ public static class PetPrefabs
 
     private static readonly float[] Sides = { -1f, 1f };
 
+    /// <summary>The body and belly colours of pet number <paramref name="_pet"/> (1 to 8), for pictures of it.</summary>
+    public static (Color Body, Color Belly) Colors(int _pet)
+    {
+        var look = Looks[(_pet - 1 + Looks.Length) % Looks.Length];
+        return (look.Body, look.Belly);
+    }
+
     public static void Register(PrefabRegistry prefabs)
     {
         for (int i = 0; i < Looks.Length; i++)

@@ -25,6 +25,7 @@ public static class MenuBuilder
         screen.m_LevelText.Overflow = TextOverflow.Shrink;
         screen.m_ProgressiveLevelBar = HudWidgets.LevelRow(root, new Vector2(0.5f, 1f), new Vector2(0, barY - 340));
 
+        screen.ShopButton = BuildShopButton(root, screen);
         screen.m_EvolutionButton = BuildEvolutionButton(root, screen);
 
         // The play button breathes on a holder of its own, so its click bounce has a steady scale to return to.
@@ -39,6 +40,17 @@ public static class MenuBuilder
         swipe.Screen = screen;
         swipe.Play = play;
         return screen;
+    }
+
+    /// <summary>The way into the shop, on the left across from the evolution offer.</summary>
+    private static GameObject BuildShopButton(Transform parent, MainScreen screen)
+    {
+        var button = HudWidgets.ChunkyButton("Shop Button", parent, new Vector2(0f, 0.5f), new Vector2(150, 60), new Vector2(220, 220), UIFactory.Accent, 60);
+        var cart = HudWidgets.Icon("Icon", UIFactory.Rect("Icon", button.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(110, 110)).Transform, GameIcons.Cart, Color.White);
+        cart.RaycastTarget = false;
+        UIFactory.Label(UIFactory.Rect("Label", button.Transform, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(200, 60)), "SHOP", 44, Color.White);
+        button.Clicked += screen.OnClickShop;
+        return button.GameObject;
     }
 
     /// <summary>The evolution offer: a boost of the hand for an advert.</summary>
