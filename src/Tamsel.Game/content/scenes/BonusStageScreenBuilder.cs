@@ -25,12 +25,12 @@ public static class BonusStageScreenBuilder
         title.RaycastTarget = false;
         Label("Caption", bonus.Transform, "Slap on to the next box!", 60, Color.White, Bottom, new Vector2(0, 1320), new Vector2(980, 100)).RaycastTarget = false;
 
-        var hand = Icon("Hand", bonus.Transform, GameIcons.Hand, Color.FromBytes(0xFF, 0xD1, 0xB8), Bottom, new Vector2(-150, 1020), 300);
+        var hand = Icon("Hand", bonus.Transform, GameIcons.Hand, Color.FromBytes(0xFF, 0xD1, 0xB8), Bottom, new Vector2(-250, 1020), 250);
         hand.Transform.LocalEulerAngles = new Vector3(0, 0, -25);
         HudWidgets.Breathe(hand.GameObject, 1.08f, 0.8f);
-        Icon("Arrow", bonus.Transform, GameIcons.Arrow, Color.White, Bottom, new Vector2(60, 1020), 130);
+        Icon("Arrow", bonus.Transform, GameIcons.Arrow, Color.White, Bottom, new Vector2(0, 1020), 110);
 
-        var counter = UIFactory.Rect("Counter", bonus.Transform, Bottom, new Vector2(250, 1020), new Vector2(260, 200));
+        var counter = UIFactory.Rect("Counter", bonus.Transform, Bottom, new Vector2(250, 1020), new Vector2(250, 190));
         screen.m_Counter = counter.GameObject;
         var back = UIFactory.Panel(UIFactory.Fill("Box Back", counter.Transform), Shade(Advert, 0.7f), 30);
         back.RaycastTarget = false;
@@ -39,7 +39,7 @@ public static class BonusStageScreenBuilder
         face.RaycastTarget = false;
         screen.m_CounterBG.Add(back);
         screen.m_CounterBG.Add(face);
-        screen.m_CounterText = Label("Next Box", counter.Transform, "", 64, Color.White, Centre, Vector2.Zero, new Vector2(230, 120));
+        screen.m_CounterText = Label("Next Box", counter.Transform, "", 64, Color.White, Centre, Vector2.Zero, new Vector2(220, 120));
         screen.m_CounterText.RaycastTarget = false;
 
         var watch = UIFactory.Rect("Watch", bonus.Transform, Bottom, new Vector2(0, 680), new Vector2(760, 150));
@@ -51,6 +51,7 @@ public static class BonusStageScreenBuilder
 
         var loseIt = QuietButton(root, "No Thanks Button", "NO, THANKS", new Vector2(0, 300));
         loseIt.Clicked += screen.LoseIt;
+        KeyboardShortcut.Add(loseIt, KeyCode.Return);
         screen.m_LoseItBtn = loseIt.GameObject;
         loseIt.GameObject.SetActive(false);
         return screen;

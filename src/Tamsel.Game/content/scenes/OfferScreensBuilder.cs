@@ -45,8 +45,8 @@ public static class OfferScreensBuilder
         var root = area.Transform;
         Backdrop(screen, Color.FromBytes(0x2B, 0x2D, 0x42).WithAlpha(0.92f), _tint.WithAlpha(0.94f));
 
-        Label("Title", root, _title, 110, Gold, Bottom, new Vector2(0, 1640), new Vector2(1000, 150));
-        Label("Caption", root, _caption, 50, Color.White.WithAlpha(0.85f), Bottom, new Vector2(0, 1530), new Vector2(1000, 80));
+        Label("Title", root, _title, 106, Gold, Bottom, new Vector2(0, 1660), new Vector2(1000, 140));
+        Label("Caption", root, _caption, 48, Color.White.WithAlpha(0.85f), Bottom, new Vector2(0, 1548), new Vector2(1000, 72));
 
         var studio = BuildStudio(screen, _name, _layer, _studioAt);
         var card = UIFactory.Panel(UIFactory.Rect("Item Card", root, Bottom, new Vector2(0, 1060), new Vector2(880, 880)), CardTop, 70);
@@ -73,6 +73,7 @@ public static class OfferScreensBuilder
         HudWidgets.Breathe(claim.GameObject, 1.04f, 1.2f);
         var loseIt = QuietButton(root, "Lose It Button", _loseIt, new Vector2(0, 185));
         loseIt.Clicked += screen.LoseIt;
+        KeyboardShortcut.Add(loseIt, KeyCode.Return);
         screen.m_LoseItBtn = loseIt.GameObject;
         loseIt.GameObject.SetActive(false);
         return screen;

@@ -23,7 +23,7 @@ public static class PrizeScreenBuilder
 
         float barY = -40 - HudWidgets.BarHeight / 2f;
         screen.m_CoinBar = CoinPill(root, new Vector2(1f, 1f), new Vector2(-40 - 150, barY), 0.5f, out _);
-        Label("Headline", root, "OPEN THE CHESTS!", 92, Color.White, Top, new Vector2(0, -200), new Vector2(1000, 130));
+        Label("Headline", root, "OPEN THE CHESTS!", 88, Color.White, Top, new Vector2(0, -230), new Vector2(1000, 120));
 
         BuildBestPrize(screen, root);
         screen.m_KeyBar = BuildKeyBar(root);
@@ -39,6 +39,7 @@ public static class PrizeScreenBuilder
         Icon("Key", screen.m_BtnMore.Transform, GameIcons.Key, HudWidgets.KeyGold, new Vector2(1f, 0.5f), new Vector2(-110, 0), 96).Transform.LocalEulerAngles =
             new Vector3(0, 0, 45);
         screen.m_BtnLater = QuietButton(root, "Later Button", "NO, THANKS", new Vector2(0, 85));
+        KeyboardShortcut.Add(screen.m_BtnLater, KeyCode.Return);
         screen.m_BtnMore.GameObject.SetActive(false);
         screen.m_BtnLater.GameObject.SetActive(false);
         return screen;
