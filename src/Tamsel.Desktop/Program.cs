@@ -30,6 +30,11 @@ public static class Program
                 {
                     DataFolder = options.DataDir, Seed = options.Seed ?? 1, Skills = options.Skills, Runs = options.Runs, Level = options.Level,
                 }, Console.Out);
+            if (!options.Headless && DisplayCheck.Problem() is string noDisplay)
+            {
+                Console.Error.WriteLine($"Tamsel.Desktop: {noDisplay}");
+                return DisplayCheck.NoDisplayStatus;
+            }
             folder = RunFolder.Open(options.DataDir, _temporaryByDefault: options.Headless);
             if (options.Headless) return HeadlessRun.Run(options, folder.Path, Console.Out);
             return RunWindow(options, folder, options.StartupProbe ? new StartupProbe(sinceMain, Console.Out) : null);
@@ -69,11 +74,15 @@ public static class Program
     {
         // fontconfig answers while the runtime and the window start up.
         Fonts.StartLookup();
+        // A window a player uses opens as it was left; checks (screenshots, the start-up probe) open as told.
+        bool remember = options.ScreenshotPath == null && probe == null;
+        var storage = remember ? new FileStorage(folder.Path) : null;
+        var saved = remember && !options.SizeGiven ? WindowPlacement.Load(storage) : null;
         var hostOptions = new HostOptions
         {
             DataFolder = folder.Path,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
+            ScreenWidth = saved?.Width ?? options.Width,
+            ScreenHeight = saved?.Height ?? options.Height,
             EchoLogToConsole = true,
         };
         if (options.Seed is int seed) hostOptions.Seed = seed;
@@ -90,7 +99,7 @@ public static class Program
             // and each takes about as long as the other.
             if (!options.Demo)
                 building = Task.Run(() => CreateGame(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative }));
-            ui = OpenWindow(host, options.AntiAliasing);
+            ui = OpenWindow(host, options.AntiAliasing, restore: saved);
             probe?.Mark("window");
             if (options.Demo) DemoScene.Build(host);
             else game = building.GetAwaiter().GetResult();
@@ -114,6 +123,7 @@ public static class Program
             // A window that failed to open leaves the worker's game to be waited for and closed.
             if (game == null && building != null)
                 try { game = building.GetAwaiter().GetResult(); } catch (Exception) when (building.IsFaulted) { }
+            if (remember && host.IsWindowOpen) host.Placement.Save(storage);
             game?.Dispose();
             ui?.Dispose();
         }
@@ -123,10 +133,10 @@ public static class Program
     }
 
     /// <summary>Opens the host's window and the UI renderer that draws into it (its fonts need the window's GL context).</summary>
-    internal static UIRenderer OpenWindow(RaylibHost host, AntiAliasing? antiAliasing = null, string title = "Tamsel Runner")
+    internal static UIRenderer OpenWindow(RaylibHost host, AntiAliasing? antiAliasing = null, string title = "Tamsel Runner", WindowPlacement restore = null)
     {
         var settings = AppSettings.Load(host.Paths.DataFolder, warning => Console.Error.WriteLine($"Tamsel.Desktop: {warning}"));
-        host.OpenWindow(title, AntiAliasingSetting.Resolve(antiAliasing, settings, warning => Console.Error.WriteLine($"Tamsel.Desktop: {warning}")));
+        host.OpenWindow(title, AntiAliasingSetting.Resolve(antiAliasing, settings, warning => Console.Error.WriteLine($"Tamsel.Desktop: {warning}")), restore);
         var ui = new UIRenderer(host.Fonts);
         host.DrawScreenUI = ui.Draw;
         return ui;
