@@ -34,6 +34,11 @@ public static class Program
                 };
                 return options.ReportWorker ? LevelReport.RunWorker(report, Console.Out) : LevelReport.Run(report, Console.Out);
             }
+            if (!options.Headless && DisplayCheck.Problem() is string noDisplay)
+            {
+                Console.Error.WriteLine($"Tamsel.Desktop: {noDisplay}");
+                return DisplayCheck.NoDisplayStatus;
+            }
             folder = RunFolder.Open(options.DataDir, _temporaryByDefault: options.Headless);
             if (options.Headless) return HeadlessRun.Run(options, folder.Path, Console.Out);
             return RunWindow(options, folder, options.StartupProbe ? new StartupProbe(sinceMain, Console.Out) : null);
@@ -87,11 +92,17 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options, RunFolder folder, StartupProbe probe)
     {
+        // fontconfig answers while the runtime and the window start up.
+        Fonts.StartLookup();
+        // A window a player uses opens as it was left; checks (screenshots, the start-up probe) open as told.
+        bool remember = options.ScreenshotPath == null && probe == null;
+        var storage = remember ? new FileStorage(folder.Path) : null;
+        var saved = remember && !options.SizeGiven ? WindowPlacement.Load(storage) : null;
         var hostOptions = new HostOptions
         {
             DataFolder = folder.Path,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
+            ScreenWidth = saved?.Width ?? options.Width,
+            ScreenHeight = saved?.Height ?? options.Height,
             EchoLogToConsole = true,
         };
         if (options.Seed is int seed) hostOptions.Seed = seed;
@@ -100,13 +111,19 @@ public static class Program
         if (folder.LockProblem != null) host.Log.Write(LogType.Warning, $"Playing without the data folder's lock: {folder.LockProblem}.");
         UIRenderer ui = null;
         TamselGame game = null;
+        Task<TamselGame> building = null;
         int status = 0;
         try
         {
-            ui = OpenWindow(host);
+            // The game is built on a worker while the window opens: neither needs the other until the first frame,
+            // and each takes about as long as the other.
+            if (!options.Demo)
+                building = Task.Run(() => CreateGame(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative }));
+            ui = OpenWindow(host, options.AntiAliasing, restore: saved);
             probe?.Mark("window");
             if (options.Demo) DemoScene.Build(host);
-            else game = CreateGame(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative });
+            else game = building.GetAwaiter().GetResult();
+            host.MakeCurrent();
             probe?.Mark("scene");
             if (options.Autoplay && game != null) AttachBot(host, options);
             probe?.Watch(host);
@@ -123,6 +140,10 @@ public static class Program
         }
         finally
         {
+            // A window that failed to open leaves the worker's game to be waited for and closed.
+            if (game == null && building != null)
+                try { game = building.GetAwaiter().GetResult(); } catch (Exception) when (building.IsFaulted) { }
+            if (remember && host.IsWindowOpen) host.Placement.Save(storage);
             game?.Dispose();
             ui?.Dispose();
         }
@@ -132,10 +153,11 @@ public static class Program
     }
 
     /// <summary>Opens the host's window and the UI renderer that draws into it (its fonts need the window's GL context).</summary>
-    internal static UIRenderer OpenWindow(RaylibHost host, string title = "Tamsel Runner")
+    internal static UIRenderer OpenWindow(RaylibHost host, AntiAliasing? antiAliasing = null, string title = "Tamsel Runner", WindowPlacement restore = null)
     {
-        host.OpenWindow(title);
-        var ui = new UIRenderer();
+        var settings = AppSettings.Load(host.Paths.DataFolder, warning => Console.Error.WriteLine($"Tamsel.Desktop: {warning}"));
+        host.OpenWindow(title, AntiAliasingSetting.Resolve(antiAliasing, settings, warning => Console.Error.WriteLine($"Tamsel.Desktop: {warning}")), restore);
+        var ui = new UIRenderer(host.Fonts);
         host.DrawScreenUI = ui.Draw;
         return ui;
     }

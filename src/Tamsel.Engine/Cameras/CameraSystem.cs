@@ -10,11 +10,15 @@ public sealed class CameraSystem
     private readonly List<VirtualCamera> _cameras = new();
     private readonly List<CameraBrain> _brains = new();
     private readonly List<CameraBrain> _brainIteration = new();
+    private readonly List<VirtualCamera> _cameraIteration = new();
     private long _enableCounter;
 
     internal CameraSystem(GameHost host) { Host = host; }
 
     public GameHost Host { get; }
+
+    /// <summary>Camera shakes (<see cref="CameraBrain.Shake"/>) move the picture; off, they do nothing (a player's setting).</summary>
+    public bool ShakeEnabled { get; set; } = true;
 
     /// <summary>The live cameras, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _renderCameras;
@@ -61,7 +65,9 @@ public sealed class CameraSystem
     internal void Update()
     {
         float dt = Host.Clock.DeltaTime;
-        foreach (var c in _cameras.ToArray())
+        _cameraIteration.Clear();
+        _cameraIteration.AddRange(_cameras);
+        foreach (var c in _cameraIteration)
         {
             try { c.UpdateState(dt); }
             catch (Exception e) { Host.ReportException(e, $"VirtualCamera update on '{c.Name}'"); }
@@ -73,5 +79,7 @@ public sealed class CameraSystem
             try { b.UpdateBrain(); }
             catch (Exception e) { Host.ReportException(e, $"CameraBrain update on '{b.Name}'"); }
         }
+        _cameraIteration.Clear();
+        _brainIteration.Clear();
     }
 }
