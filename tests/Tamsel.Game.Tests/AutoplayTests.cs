@@ -26,7 +26,7 @@ public class AutoplayTests
         {
             using var session = new AutoplaySession(new AutoplaySessionSettings { DataFolder = data, Seed = 3, Skill = 1f });
             int levels = LevelDB.Instance.m_List.Count;
-            Assert.Equal(10, levels);
+            Assert.Equal(14, levels);
             Assert.Equal(AutoplayStop.LevelsDone, session.Play(levels));
 
             Assert.Equal(Enumerable.Range(1, levels), session.Results.Select(r => r.Level));

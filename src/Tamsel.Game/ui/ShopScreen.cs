@@ -99,6 +99,7 @@ public class ShopScreen : CoreScreen<ShopScreen>
     {
         var game = GameManager.Instance;
         var level = game.m_LevelController;
+        foreach (var head in GameObject.Scene.FindObjectsOfType<SpecialObstacle_SlapHead>()) head.SetCustomize();
         level?.m_PlayerController?.m_CurrentHand?.SetCustomize();
         level?.CreatePet(DB.m_SelectedPet);
         Hide();

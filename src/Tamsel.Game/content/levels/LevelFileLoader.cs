@@ -85,6 +85,8 @@ public static class LevelFileLoader
         var onPath = new Area("off the path", last, "", $"the path is {Num(length)} long and its last {Num(FinishApproach)} lead to the finish wall", half, "half the path's width");
         foreach (var (section, entries) in level.Sections()) CheckPlacements(section, entries, onPath, isKnownPrefab, parametersOf, Fail);
 
+        SetPieceLayout.Check(level, last, Fail);
+
         var wall = level.FinishWall;
         if (wall == null) Fail("finishWall", "every level ends at a finish wall");
         if (string.IsNullOrWhiteSpace(wall.Prefab) || !isKnownPrefab(wall.Prefab)) Fail("finishWall", $"unknown prefab '{wall.Prefab}'");
