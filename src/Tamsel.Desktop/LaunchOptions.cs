@@ -10,7 +10,7 @@ public sealed class LaunchOptions
 
           --data-dir DIR        where saves, settings and logs go (default: $TAMSEL_DATA_DIR,
                                 else the user data folder, e.g. ~/.local/share/TamselRunner)
-          --windowed WxH        window size in pixels (default 540x960)
+          --windowed WxH        window size in pixels (default: as it was left, first 540x960)
           --level N             start at level N (1 and up)
           --creative            start with the creative tools on
           --seed S              seed the random numbers (an integer) for a repeatable run
@@ -41,6 +41,8 @@ public sealed class LaunchOptions
     public string DataDir { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// <summary>--windowed was given: that size wins over the window remembered from the last run.</summary>
+    public bool SizeGiven { get; private set; }
     public int? Level { get; private set; }
     public bool Creative { get; private set; }
     public int? Seed { get; private set; }
@@ -87,7 +89,7 @@ public sealed class LaunchOptions
             switch (arg)
             {
                 case "--data-dir": o.DataDir = ParseFolder(arg, Value()); break;
-                case "--windowed": (o.Width, o.Height) = ParseSize(arg, Value()); break;
+                case "--windowed": (o.Width, o.Height) = ParseSize(arg, Value()); o.SizeGiven = true; break;
                 case "--level": o.Level = ParseInt(arg, Value(), 1); break;
                 case "--creative": o.Creative = true; break;
                 case "--seed": o.Seed = ParseInt(arg, Value(), int.MinValue); break;

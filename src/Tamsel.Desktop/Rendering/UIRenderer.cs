@@ -65,6 +65,7 @@ public sealed class UIRenderer : IDisposable
 
     public void Draw(GameHost host)
     {
+        _clipOffsetX = host.Screen.OffsetX;
         Views = (host as RaylibHost)?.Views;
         Rlgl.DisableBackfaceCulling();
         try
@@ -81,6 +82,8 @@ public sealed class UIRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
     }
+
+    private int _clipOffsetX;
 
     private void DrawCanvas(GameHost host, Canvas canvas, Matrix3x2 canvasToScreen)
     {
@@ -103,8 +106,9 @@ public sealed class UIRenderer : IDisposable
         else EndScissorMode();
     }
 
-    private static void Scissor(RectF r) =>
-        BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+    // Scissor rectangles are in window pixels; everything else is drawn in the game's screen (GameViewport).
+    private void Scissor(RectF r) =>
+        BeginScissorMode((int)MathF.Floor(r.X) + _clipOffsetX, (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
 
     /// <summary>Clips the next drawing to a rectangle, inside the mask clip if there is one.</summary>
     private void BeginClip(float x, float y, float w, float h)

@@ -106,6 +106,7 @@ public static class ShopScreenBuilder
         float barY = -40 - HudWidgets.BarHeight / 2f;
         var close = HudWidgets.RoundIconButton("Close Button", _area, new Vector2(0f, 1f), new Vector2(40 + 60, barY), 120, UIFactory.Ink, GameIcons.Close, Color.White);
         close.Clicked += _screen.OnCloseBtnClick;
+        KeyboardShortcut.Add(close, KeyCode.Escape);
         _screen.m_KeyBar = HudWidgets.KeyBar(_area, new Vector2(0f, 1f), new Vector2(190 + 150, barY));
         _screen.m_CoinBar = HudWidgets.CoinBar(_area, new Vector2(1f, 1f), new Vector2(-40 - 150, barY));
     }
