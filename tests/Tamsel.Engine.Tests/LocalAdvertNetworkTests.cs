@@ -126,6 +126,23 @@ public class LocalAdvertNetworkTests
     }
 
     [Fact]
+    public void A_missing_advert_is_looked_for_again_after_the_refill_time()
+    {
+        using var t = new TestHost();
+        var (ads, _) = Start(t);
+        ads.FillRate = 0f;
+        Assert.False(ads.IsRewardedAvailable);
+        Assert.False(ads.IsInterstitialReady);
+        ads.FillRate = 1f;
+        t.Host.RunFor(ads.RefillSeconds - 0.5f);
+        Assert.False(ads.IsRewardedAvailable);
+        Assert.False(ads.IsInterstitialReady);
+        t.Host.RunFor(0.6f);
+        Assert.True(ads.IsRewardedAvailable);
+        Assert.True(ads.IsInterstitialReady);
+    }
+
+    [Fact]
     public void An_interstitial_opens_at_once_and_can_only_be_closed_after_its_delay()
     {
         using var t = new TestHost();

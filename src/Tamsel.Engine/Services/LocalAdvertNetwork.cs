@@ -11,7 +11,8 @@ namespace Tamsel.Engine;
 /// raises its opened event at once, can be closed after <see cref="InterstitialCloseSeconds"/>, and raises
 /// its closed event on closing. Whether an advert is available is drawn from the host's random source
 /// against <see cref="FillRate"/> the first time it is asked after each show, so a lower fill rate makes
-/// adverts go missing the way a real network's do. A loaded banner ("AdvertBanner") stays along the
+/// adverts go missing the way a real network's do; a missing advert is looked for again once
+/// <see cref="RefillSeconds"/> have passed, as a real network loads the next one. A loaded banner ("AdvertBanner") stays along the
 /// bottom of the screen, where <see cref="AdvertBanner"/> puts it, under the full-screen adverts; it
 /// takes no taps. Events arrive during a frame, on the main thread.
 /// </remarks>
@@ -31,6 +32,7 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
 
     private Driver _driver;
     private bool? _rewardedAvailable, _interstitialReady;
+    private double _rewardedMissedAt, _interstitialMissedAt;
     private bool _initializePending, _bannerPending;
     private long _initializeFrame, _bannerFrame;
     private Kind _kind;
@@ -64,11 +66,26 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
     public Text CountdownText { get; private set; }
     public bool IsShowing => Overlay != null && !Overlay.IsDestroyed;
 
-    public bool IsRewardedAvailable => !IsShowing && (_rewardedAvailable ??= Draw());
-    public bool IsInterstitialReady => !IsShowing && (_interstitialReady ??= Draw());
+    public bool IsRewardedAvailable => !IsShowing && Available(ref _rewardedAvailable, ref _rewardedMissedAt);
+    public bool IsInterstitialReady => !IsShowing && Available(ref _interstitialReady, ref _interstitialMissedAt);
+
+    /// <summary>Seconds of unscaled time after a missing advert before the network looks for one again.</summary>
+    public float RefillSeconds { get; set; } = 5f;
 
     private static GameHost Host => GameHost.RequireCurrent();
     private bool Draw() => FillRate >= 1f || FillRate > 0f && Rand.Value < FillRate;
+
+    private bool Available(ref bool? drawn, ref double missedAt)
+    {
+        double now = Host.Clock.UnscaledTime;
+        if (drawn == false && now - missedAt >= RefillSeconds) drawn = null;
+        if (drawn == null)
+        {
+            drawn = Draw();
+            if (drawn == false) missedAt = now;
+        }
+        return drawn.Value;
+    }
 
     /// <summary>Raises <see cref="Initialized"/> on the next frame.</summary>
     public void Initialize(string appKey)
