@@ -31,7 +31,8 @@ public class LevelCheckTests
     public void Every_shipped_level_passes()
     {
         string folder = Path.Combine(AppPaths.FindAssetsFolder(), LevelContent.FolderName);
-        Assert.Equal(10, Directory.GetFiles(folder, "*.json").Length);
+        // Ten levels and two challenge races.
+        Assert.Equal(12, Directory.GetFiles(folder, "*.json").Length);
         Assert.Empty(LevelCheck.CheckFolder(folder, Limits));
     }
 

@@ -37,6 +37,12 @@ public static class Utilities
         finally { GameObject.Destroy(host); }
     }
 
+    /// <summary>
+    /// A caption as the screens show it: the configuration and the content write a line break as the
+    /// two characters "/n", which become a real one here.
+    /// </summary>
+    public static string Caption(string _text) => (_text ?? "").Replace("/n", "\n");
+
     public static T GetRandomItemFromArray<T>(T[] target) => target[Rand.Range(0, target.Length)];
     public static T GetRandomItemFromList<T>(List<T> target) => target[Rand.Range(0, target.Count)];
 

@@ -20,6 +20,8 @@ public sealed class LevelFile
     public List<LevelPlacement> SpecialOffer { get; set; } = new();
     public List<LevelPlacement> Keys { get; set; } = new();
     public LevelFinishWall FinishWall { get; set; }
+    /// <summary>Set on a challenge race, which ends at a finish line instead of a wall.</summary>
+    public LevelChallenge Challenge { get; set; }
 
     /// <summary>The placement lists with the names they have in the file.</summary>
     public IEnumerable<(string Section, List<LevelPlacement> Entries)> Sections()

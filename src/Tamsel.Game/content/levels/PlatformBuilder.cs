@@ -27,7 +27,8 @@ public static class PlatformBuilder
         path.Rebuild();
         level.m_SplineComputer = path;
         float length = (float)path.Length;
-        float edge = length - FinishWallBuilder.PathBeyondEdge;
+        // A race runs out on the ground past its finish line; a level's path goes on over the wall's edge.
+        float edge = _level.Challenge != null ? length : length - FinishWallBuilder.PathBeyondEdge;
 
         GroundBuilder.Build(root.Transform, path, _level.Path.Width, edge, LevelFileLoader.ParseColor(look.Ground), LevelFileLoader.ParseColor(look.Rails));
         PropsBuilder.Build(root.Transform, path, _level.Path.Width, edge, look.Props.Select(LevelFileLoader.ParseColor).ToArray());
@@ -47,7 +48,8 @@ public static class PlatformBuilder
 
         var runner = BuildRunner(prefabs, root.Transform, path, level);
         BuildCameras(root.Transform, path, runner, level);
-        BuildFinishWall(prefabs, root.Transform, path, edge, _level.FinishWall, runner, level);
+        if (_level.Challenge != null) ChallengeBuilder.Build(root.Transform, path, _level, runner, level);
+        else BuildFinishWall(prefabs, root.Transform, path, edge, _level.FinishWall, runner, level);
         return root;
     }
 

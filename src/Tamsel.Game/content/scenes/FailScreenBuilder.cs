@@ -41,6 +41,7 @@ public static class FailScreenBuilder
         var loseIt = RoundButton("Lose It Button", challenge.Transform, UIFactory.Ink.WithAlpha(0.45f), Bottom, new Vector2(0, 420), new Vector2(440, 104), chunky: false);
         Label("Label", loseIt.Transform, "LOSE IT", 44, Color.White.WithAlpha(0.9f), Centre, Vector2.Zero, new Vector2(400, 80));
         loseIt.Clicked += screen.OnClickLoseIt;
+        screen.LoseItButton = loseIt.GameObject;
         challenge.GameObject.SetActive(false);
         return screen;
     }
