@@ -28,8 +28,11 @@ public class AutoplayTests
             Assert.Equal(10, levels);
             Assert.Equal(AutoplayStop.LevelsDone, session.Play(levels));
 
-            Assert.Equal(Enumerable.Range(1, levels), session.Results.Select(r => r.Level));
-            Assert.All(session.Results, r =>
+            // Without adverts the bot declines the races after levels 5 and 10.
+            Assert.Equal(new[] { 5, 10 }, session.Results.Where(r => r.Outcome == AutoplayOutcome.RaceDeclined).Select(r => r.Level));
+            var played = session.Results.Where(r => r.Outcome != AutoplayOutcome.RaceDeclined).ToList();
+            Assert.Equal(Enumerable.Range(1, levels), played.Select(r => r.Level));
+            Assert.All(played, r =>
             {
                 Assert.Equal(AutoplayOutcome.Completed, r.Outcome);
                 Assert.True(r.Box > LevelCheckLimits.Shipped(AppPaths.FindAssetsFolder()).FailBoxes, $"level {r.Level} stopped on box {r.Box}");

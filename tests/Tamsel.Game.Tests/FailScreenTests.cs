@@ -102,12 +102,18 @@ public class FailScreenTests
     }
 
     [Fact]
-    public void The_challenge_offer_hides_its_deny_button_for_the_delay_and_needs_a_watched_advert_to_accept()
+    public void The_challenge_offer_shows_the_rival_pet_hides_its_deny_button_for_the_delay_and_needs_a_watched_advert_to_accept()
     {
-        using var g = Waiting(2);
+        using var assets = new ChallengeRace().Write(new TestAssets(), levels: 3, 0, 1);
+        using var g = new TestGame(assetsFolder: assets.Folder);
+        Assert.True(ChallengeRace.PlayToOffer(g));
         var offer = ChallengeOfferScreen.Instance;
-        offer.ShowScreen("BUNNY");
-        Assert.Equal("BUNNY INVITES/nYOU TO CHALLENGE", offer.m_ChallengeText.Value);
+        Assert.True(offer.IsShown);
+        var rival = ChallengeRace.Rival(g);
+        // The rival's name, then the invitation, its "/n" shown as a line break.
+        Assert.Equal(rival.Caption + " INVITES\nYOU TO CHALLENGE", offer.m_ChallengeText.Value);
+        Assert.Equal("Pet_3", rival.m_PetShopItem.m_Id);
+        Assert.Equal(GameIcons.Heart, offer.m_RivalIcon.Icon);
         Assert.False(offer.m_BtnDeny.GameObject.ActiveSelf);
         g.Host.RunFor(2.9f);
         Assert.False(offer.m_BtnDeny.GameObject.ActiveSelf);
@@ -122,13 +128,27 @@ public class FailScreenTests
         g.Ads.NextRewardedResult = RewardedResult.Finished;
         Tap(g, offer.m_BtnAccept);
         Assert.False(offer.IsShown);
-        Assert.Equal(GameManager.ChallengeState.Accepted, g.GM.m_ChallengeState);
-        Assert.Equal(new[] { ("rw_challenge_accept_try", 2), ("rw_challenge_accept_try", 2), ("rw_challenge_accept", 2) }, Custom(g));
+        // Accepted: the race is set up at once.
+        Assert.True(g.GM.m_IsChallengeLevel);
+        Assert.Equal(new[] { ("rw_challenge_accept_try", 1), ("rw_challenge_accept_try", 1), ("rw_challenge_accept", 1) }, Custom(g));
+    }
 
-        offer.ShowScreen("BUNNY");
+    [Fact]
+    public void Declining_the_challenge_advances_at_once_and_leaves_the_rival_pet_locked()
+    {
+        using var assets = new ChallengeRace().Write(new TestAssets(), levels: 3, 0);
+        using var g = new TestGame(assetsFolder: assets.Folder);
+        Assert.True(ChallengeRace.PlayToOffer(g));
+        var pet = ChallengeRace.Rival(g).m_PetShopItem;
         g.Host.RunFor(3.1f);
-        Tap(g, offer.m_BtnDeny);
-        Assert.Equal(GameManager.ChallengeState.Denied, g.GM.m_ChallengeState);
-        Assert.False(offer.IsShown);
+        Tap(g, ChallengeOfferScreen.Instance.m_BtnDeny);
+        Assert.False(ChallengeOfferScreen.Instance.IsShown);
+        // The next level is set up in the same frame: no race, no challenge state carried over.
+        Assert.Equal(1, g.GM.m_CurrentLevelIndex);
+        Assert.Equal(1, g.Count("onNextLevel"));
+        Assert.False(g.GM.m_IsChallengeLevel);
+        Assert.Equal(ShopItemState.Locked, pet.m_State);
+        g.UntilWaitingForPlay();
+        Assert.Equal(2, g.Count("onWaitPlayerAct"));
     }
 }

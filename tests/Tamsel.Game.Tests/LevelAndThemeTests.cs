@@ -109,24 +109,15 @@ public class LevelAndThemeTests
     [Fact]
     public void A_challenge_run_plays_with_its_own_platform_s_play_camera()
     {
-        using var assets = new TestAssets().WithLevels(4, i => i == 0 ? "PlaceholderPlatform" : "");
+        using var assets = new ChallengeRace().Write(new TestAssets(), levels: 4, 0);
         using var g = new TestGame(assetsFolder: assets.Folder);
-        g.UntilWaitingForPlay();
-        g.StartPlay();
-        Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
-        bool offered = false;
-        g.GM.onChallengeOffer += () => offered = true;
-        g.GM.NextLevel();
-        Assert.True(g.Until(() => offered, 5f));
-        g.GM.m_ChallengeState = GameManager.ChallengeState.Accepted;
-        Assert.True(g.Until(() => g.GM.m_IsChallengeLevel && g.Events.Count(e => e == "onWaitPlayerAct") == 1 && g.GM.m_LevelController != null, 5f));
+        Assert.True(ChallengeRace.PlayToOffer(g));
+        ChallengeRace.Accept(g);
         var challenge = g.GM.m_LevelController;
+        Assert.NotNull(challenge.m_RivalController);
         Assert.True(g.Until(() => challenge.m_StartVCam.Priority == 1, 2f));
 
-        bool racing = false;
-        g.GM.onChallengePlay += () => racing = true;
-        g.GM.StartPlay();
-        Assert.True(g.Until(() => racing, 2f));
+        ChallengeRace.StartRace(g);
         Assert.Same(challenge, g.GM.m_LevelController);
         Assert.Equal(1, challenge.m_GeneralVCam.Priority);
         g.Host.StepFrames();

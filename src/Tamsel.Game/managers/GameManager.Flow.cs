@@ -59,12 +59,9 @@ public partial class GameManager
         bool keys = remoteLevels != null && m_CurrentLevelIndex < remoteLevels.Count && remoteLevels[m_CurrentLevelIndex].m_IsKeyActive;
         if (m_LevelController != null) m_LevelController.m_KeyActive = keys;
 
+        // Challenges come on the first pass through the levels only, and while they are switched on.
         if (level.HasChallenge && m_CurrentLevelIndex < (LevelDB.Instance?.m_List.Count ?? 0) && m_IsChallengeLevelsActive)
-        {
-            m_CurrentLevel.m_ChallengePlatform = level.m_ChallengePlatform;
-            m_CurrentLevel.m_ChallengePlatformObject = Instantiate(prefabs.Get(level.m_ChallengePlatform), m_PlatformPlaceHolder);
-            m_CurrentLevel.m_ChallengePlatformObject.SetActive(false);
-        }
+            CreateChallengePlatform(level, prefabs);
 
         ThemeManager.Instance.SelectTheme(level.m_Theme);
 

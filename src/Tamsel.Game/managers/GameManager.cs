@@ -48,6 +48,10 @@ public partial class GameManager : SingletonComponent<GameManager>
     public event Action onChallengeOffer;
     /// <summary>A challenge run is being set up (the main screen shows on it, the success screen hides).</summary>
     public event Action onChallengeSetup;
+    /// <summary>The race was won and its result is due: the success screen shows its challenge form on it.</summary>
+    public event Action onChallengeWon;
+    /// <summary>The race was lost and its result is due: the fail screen shows its challenge form on it.</summary>
+    public event Action onChallengeLost;
     #pragma warning disable CS0067 // part of the game's set of events, but nothing raises it
     public event Action<SubState> onSubStateChange;
     #pragma warning restore CS0067
@@ -180,8 +184,12 @@ public partial class GameManager : SingletonComponent<GameManager>
             for (int i = 3; i < list.Count; i++) m_Levels.Add(list[i]);
 
         foreach (var level in list)
+        {
             if (!GameObject.Scene.Host.Prefabs.Contains(level.m_Platform))
                 Debug.LogError($"LevelDB: level platform '{level.m_Platform}' is not a known template.");
+            if (level.HasChallenge && !GameObject.Scene.Host.Prefabs.Contains(level.m_ChallengePlatform))
+                Debug.LogError($"LevelDB: challenge platform '{level.m_ChallengePlatform}' is not a known template; that level offers no challenge.");
+        }
 
         StartLevelLoop();
     }
