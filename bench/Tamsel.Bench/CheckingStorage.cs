@@ -24,11 +24,22 @@ public sealed class CheckingStorage : IPersistentStorage
     public bool Exists(string fileName) => _inner.Exists(fileName);
     public string ReadAllText(string fileName) => _inner.ReadAllText(fileName);
     public void Delete(string fileName) => _inner.Delete(fileName);
+    public string SetAside(string fileName, string suffix) => _inner.SetAside(fileName, suffix);
+
+    public void RestoreAllTextAtomic(string fileName, string text)
+    {
+        _inner.RestoreAllTextAtomic(fileName, text);
+        if (fileName == SaveFile) Check(fileName);
+    }
 
     public void WriteAllTextAtomic(string fileName, string text)
     {
         _inner.WriteAllTextAtomic(fileName, text);
-        if (fileName != SaveFile) return;
+        if (fileName == SaveFile) Check(fileName);
+    }
+
+    private void Check(string fileName)
+    {
         Saves++;
         try
         {

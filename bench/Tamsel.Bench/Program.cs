@@ -16,6 +16,7 @@ public static class Program
           fuzz     [--cases 100] [--seed 1] [--keep DIR]   damaged saves and configuration at start-up
           storm    [--minutes 10] [--seed 1]   random touches, drags and holds through every screen
           kill     [--runs 100] [--seed 1] [--max-delay-ms 400]   kill the game while it saves
+          cases    [--program DIR] [--trials 6]   the fault cases, run from the outside against the built program
         """;
 
     public static int Main(string[] args)
@@ -52,6 +53,13 @@ public static class Program
                 return new StormRun(Double("minutes", 10), Int("seed", 1)).Run();
             case "kill":
                 return new KillRun(Int("runs", 100), Int("seed", 1), Int("max-delay-ms", 400)).Run();
+            case "cases":
+                if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+                {
+                    Console.Error.WriteLine("Tamsel.Bench: the fault cases build their faults with Unix file modes, links and mounts.");
+                    return 2;
+                }
+                return new FaultCasesRun(options.GetValueOrDefault("program"), Int("trials", 6)).Run();
             case "kill-child":
                 return KillRun.ChildMain(Str("data", null), Int("seed", 1));
             default:

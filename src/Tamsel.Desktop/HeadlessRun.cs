@@ -3,6 +3,7 @@ using System.Globalization;
 using Tamsel.Composition;
 using Tamsel.Content.Scenes;
 using Tamsel.Core;
+using Tamsel.Managers;
 using Tamsel.Playtest.Autoplay;
 
 namespace Tamsel.Desktop;
@@ -14,11 +15,20 @@ namespace Tamsel.Desktop;
 /// </summary>
 public static class HeadlessRun
 {
-    public static int Run(LaunchOptions _options, TextWriter _out)
+    /// <param name="_data">The run's data folder, locked by the caller for the run.</param>
+    public static int Run(LaunchOptions _options, string _data, TextWriter _out)
     {
         int seed = _options.Seed ?? Environment.TickCount;
-        using var data = new DataFolder(_options.DataDir);
-        return _options.Autoplay ? Autoplay(_options, seed, data.Path, _out) : Idle(_options, seed, data.Path, _out);
+        return _options.Autoplay ? Autoplay(_options, seed, _data, _out) : Idle(_options, seed, _data, _out);
+    }
+
+    /// <summary>Without a screen to show the notice on, a save that cannot be written is told on the console.</summary>
+    private static void TellFailedSaves()
+    {
+        var data = DataManager.Instance;
+        if (data == null) return;
+        data.onSaveFailed += (folder, reason) => Console.Error.WriteLine($"Tamsel.Desktop: progress could not be saved in {folder}: {reason}");
+        if (data.SaveFailing) Console.Error.WriteLine($"Tamsel.Desktop: progress could not be saved in {Path.GetDirectoryName(data.FilePath)}: {data.SaveFailureReason}");
     }
 
     private static int Autoplay(LaunchOptions _options, int _seed, string _data, TextWriter _out)
@@ -37,6 +47,7 @@ public static class HeadlessRun
         };
         var total = Stopwatch.StartNew();
         using var session = new AutoplaySession(settings);
+        TellFailedSaves();
         int levels = _options.Levels ?? Math.Max(1, LevelDB.Instance?.m_List.Count ?? 1);
         var c = CultureInfo.InvariantCulture;
         _out.WriteLine(string.Format(c, "# autoplay: seed {0}, skill {1:0.##}, {2} levels, data {3}", _seed, settings.Skill, levels, _data));
@@ -72,6 +83,7 @@ public static class HeadlessRun
                 Profile = GameProfile.Offline,
                 Scene = new GameSceneOptions { DebugStartLevel = _options.Level ?? 0, CreativeBuild = _options.Creative },
             });
+            TellFailedSaves();
             int frames = _options.FramesToRun;
             host.StepFrames(frames);
             _out.WriteLine(string.Format(CultureInfo.InvariantCulture, "# {0} frames: {1:0.00} s simulated, {2:0.00} s wall, seed {3}",
@@ -84,28 +96,5 @@ public static class HeadlessRun
             game?.Dispose();
         }
         return 0;
-    }
-
-    /// <summary>The data folder asked for, or a fresh temporary one that goes away afterwards.</summary>
-    private sealed class DataFolder : IDisposable
-    {
-        private readonly bool m_Temporary;
-
-        public DataFolder(string _path)
-        {
-            m_Temporary = string.IsNullOrEmpty(_path);
-            Path = m_Temporary ? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tamsel-headless-" + Guid.NewGuid().ToString("N")) : System.IO.Path.GetFullPath(_path);
-            Directory.CreateDirectory(Path);
-        }
-
-        public string Path { get; }
-
-        public void Dispose()
-        {
-            if (!m_Temporary) return;
-            try { Directory.Delete(Path, true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
     }
 }

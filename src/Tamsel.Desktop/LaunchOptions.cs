@@ -16,6 +16,8 @@ public sealed class LaunchOptions
           --seed S              seed the random numbers (an integer) for a repeatable run
           --screenshot PATH     render, save the window as a PNG at PATH and exit
           --frames N            frames to render, then exit (with --screenshot: 120 unless told)
+          --shots LIST          with --screenshot: also save the window at these frames on the way,
+                                e.g. 300,450, as PATH with -FRAME before its extension
           --demo                show the renderer's test scene instead of the game
           --headless            no window: step exact 1/60 s frames as fast as the machine allows
                                 (with --autoplay, or --frames N); without --data-dir a fresh
@@ -42,6 +44,8 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     public string ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
+    /// <summary>Frames before the last at which the window is saved too.</summary>
+    public IReadOnlyList<int> Shots { get; private set; } = Array.Empty<int>();
     public bool Demo { get; private set; }
     public bool Headless { get; private set; }
     public bool Autoplay { get; private set; }
@@ -79,13 +83,14 @@ public sealed class LaunchOptions
             }
             switch (arg)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = ParseFolder(arg, Value()); break;
                 case "--windowed": (o.Width, o.Height) = ParseSize(arg, Value()); break;
                 case "--level": o.Level = ParseInt(arg, Value(), 1); break;
                 case "--creative": o.Creative = true; break;
                 case "--seed": o.Seed = ParseInt(arg, Value(), int.MinValue); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--frames": o.Frames = ParseInt(arg, Value(), 1); break;
+                case "--shots": o.Shots = Value().Split(',').Select(v => ParseInt(arg, v.Trim(), 1)).Distinct().Order().ToArray(); break;
                 case "--demo": o.Demo = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
@@ -118,6 +123,9 @@ public sealed class LaunchOptions
             return;
         }
         if (seen.Contains("--skills") || seen.Contains("--runs")) throw new UsageException("--skills and --runs go with --report.");
+        if (Shots.Count > 0 && ScreenshotPath == null) throw new UsageException("--shots goes with --screenshot.");
+        if (Shots.Count > 0 && Shots[^1] >= FramesToRun)
+            throw new UsageException($"--shots frame {Shots[^1]} is not before the last frame ({FramesToRun}); the last one is saved anyway.");
         if (!Autoplay)
             foreach (var other in new[] { "--skill", "--watch-adverts", "--buy-upgrades", "--max-tries" })
                 if (seen.Contains(other)) throw new UsageException($"{other} needs --autoplay.");
@@ -130,6 +138,16 @@ public sealed class LaunchOptions
             if (ScreenshotPath != null || Demo) throw new UsageException("--headless has no window for --screenshot or --demo.");
             if (!Autoplay && Frames == null) throw new UsageException("--headless needs --autoplay or --frames N.");
         }
+    }
+
+    private static string ParseFolder(string option, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new UsageException($"{option} needs a folder, not an empty name.") : text;
+
+    /// <summary>Where the shot of <paramref name="frame"/> goes: the screenshot's path with "-FRAME" before its extension.</summary>
+    public string ShotPath(int frame)
+    {
+        string extension = Path.GetExtension(ScreenshotPath);
+        return ScreenshotPath[..^extension.Length] + "-" + frame.ToString(CultureInfo.InvariantCulture) + extension;
     }
 
     private static float ParseSkill(string option, string text)

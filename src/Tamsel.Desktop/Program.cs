@@ -16,31 +16,60 @@ public static class Program
         var sinceMain = Stopwatch.StartNew();
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
-        catch (UsageException e)
-        {
-            Console.Error.WriteLine($"Tamsel.Desktop: {e.Message}");
-            Console.Error.WriteLine("Run with --help to see the options.");
-            return 2;
-        }
+        catch (UsageException e) { return Usage(e.Message); }
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        if (options.Report)
-            return LevelReport.Run(new LevelReportSettings
-            {
-                DataFolder = options.DataDir, Seed = options.Seed ?? 1, Skills = options.Skills, Runs = options.Runs, Level = options.Level,
-            }, Console.Out);
-        if (options.Headless) return HeadlessRun.Run(options, Console.Out);
-        return RunWindow(options, options.StartupProbe ? new StartupProbe(sinceMain, Console.Out) : null);
+        RunFolder folder = null;
+        try
+        {
+            if (options.Report)
+                return LevelReport.Run(new LevelReportSettings
+                {
+                    DataFolder = options.DataDir, Seed = options.Seed ?? 1, Skills = options.Skills, Runs = options.Runs, Level = options.Level,
+                }, Console.Out);
+            folder = RunFolder.Open(options.DataDir, _temporaryByDefault: options.Headless);
+            if (options.Headless) return HeadlessRun.Run(options, folder.Path, Console.Out);
+            return RunWindow(options, folder, options.StartupProbe ? new StartupProbe(sinceMain, Console.Out) : null);
+        }
+        catch (UsageException e) { return Usage(e.Message); }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"Tamsel.Desktop: {e.Message}.");
+            return 2;
+        }
+        catch (NoPlayableLevelsException e)
+        {
+            Console.Error.WriteLine($"Tamsel.Desktop: {e.Message}.");
+            return 1;
+        }
+        catch (Exception e)
+        {
+            // Never a stack trace to the player: one line here, the whole of it in the log.
+            if (folder != null) folder.Keep = true;
+            CrashReport.Report(e, folder?.LogFile, Console.Error);
+            return 1;
+        }
+        finally
+        {
+            folder?.Dispose();
+        }
     }
 
-    private static int RunWindow(LaunchOptions options, StartupProbe probe)
+    private static int Usage(string message)
+    {
+        Console.Error.WriteLine($"Tamsel.Desktop: {message}");
+        Console.Error.WriteLine("Run with --help to see the options.");
+        return 2;
+    }
+
+    private static int RunWindow(LaunchOptions options, RunFolder folder, StartupProbe probe)
     {
         var hostOptions = new HostOptions
         {
-            DataFolder = options.DataDir,
+            DataFolder = folder.Path,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             EchoLogToConsole = true,
@@ -48,6 +77,7 @@ public static class Program
         if (options.Seed is int seed) hostOptions.Seed = seed;
 
         using var host = new RaylibHost(hostOptions) { FixedFrameStep = options.ScreenshotPath != null };
+        if (folder.LockProblem != null) host.Log.Write(LogType.Warning, $"Playing without the data folder's lock: {folder.LockProblem}.");
         UIRenderer ui = null;
         TamselGame game = null;
         int status = 0;
@@ -61,7 +91,9 @@ public static class Program
             if (options.Autoplay && game != null) AttachBot(host, options);
             probe?.Watch(host);
 
-            host.Run(probe != null ? StartupProbe.MaxFrames : options.FramesToRun, options.ScreenshotPath);
+            var shots = options.Shots.ToHashSet();
+            host.Run(probe != null ? StartupProbe.MaxFrames : options.FramesToRun, options.ScreenshotPath,
+                shots.Count == 0 ? null : f => shots.Contains(f) ? options.ShotPath(f) : null);
             if (probe != null) status = probe.Finish();
         }
         catch (IOException e) when (options.ScreenshotPath != null)
@@ -74,6 +106,7 @@ public static class Program
             game?.Dispose();
             ui?.Dispose();
         }
+        foreach (int shot in options.Shots) Console.WriteLine($"Saved {Path.GetFullPath(options.ShotPath(shot))}");
         if (options.ScreenshotPath != null) Console.WriteLine($"Saved {Path.GetFullPath(options.ScreenshotPath)}");
         return status;
     }

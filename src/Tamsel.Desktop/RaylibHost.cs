@@ -46,7 +46,8 @@ public sealed class RaylibHost : GameHost
 
     /// <summary>Runs frames until the window closes, or <paramref name="frames"/> frames when positive.</summary>
     /// <param name="screenshotPath">When set, the last frame is saved there as a PNG.</param>
-    public void Run(int frames = 0, string screenshotPath = null)
+    /// <param name="shotPath">When set, the frames it gives a path for are saved there too, on the way.</param>
+    public void Run(int frames = 0, string screenshotPath = null, Func<int, string> shotPath = null)
     {
         if (!_windowOpen) throw new InvalidOperationException("Call OpenWindow before Run.");
         // Fixed-step runs are checks, not play: draw them as fast as the machine allows.
@@ -57,7 +58,7 @@ public sealed class RaylibHost : GameHost
             PollInput();
             Step(FixedFrameStep ? 1f / 60f : Raylib.GetFrameTime());
             bool last = frames > 0 && frame >= frames || StopWhen?.Invoke() == true;
-            DrawFrame(last ? screenshotPath : null);
+            DrawFrame(last ? screenshotPath : shotPath?.Invoke(frame));
             FrameShown?.Invoke(frame);
             if (last) break;
         }

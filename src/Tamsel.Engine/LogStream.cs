@@ -2,12 +2,16 @@ namespace Tamsel.Engine;
 
 /// <summary>
 /// The host's log: every message is kept (up to a limit), raised on <see cref="MessageReceived"/>
-/// and written to the sinks (console, the log file).
+/// and written to the sinks (console, the log file). Writing never throws into the frame that logs: a
+/// sink that fails (a full disk, a closed console) drops its lines, with one warning per run of failures,
+/// and is tried again with the next line.
 /// </summary>
 public sealed class LogStream
 {
     private readonly List<LogEntry> _entries = new();
     private readonly List<TextWriter> _sinks = new();
+    private readonly HashSet<TextWriter> _failing = new();
+    private bool _consoleFailed;
     private readonly GameHost _host;
 
     internal LogStream(GameHost host) { _host = host; }
@@ -29,10 +33,48 @@ public sealed class LogStream
         _entries.Add(entry);
         string prefix = type switch { LogType.Warning => "Warning: ", LogType.Error or LogType.Assert => "Error: ", LogType.Exception => "Exception: ", _ => "" };
         string line = prefix + entry.Message + (string.IsNullOrEmpty(entry.StackTrace) ? "" : "\n" + entry.StackTrace.TrimEnd('\n'));
-        if (EchoToConsole) (type == LogType.Log ? Console.Out : Console.Error).WriteLine(line);
-        lock (_sinks)
-            foreach (var s in _sinks) { s.WriteLine(line); s.Flush(); }
+        if (EchoToConsole) Echo(type, line);
+        string problem = WriteToSinks(line);
+        if (problem != null)
+        {
+            string warning = "Warning: Log lines are dropped: " + problem;
+            _entries.Add(new LogEntry(LogType.Warning, "Log lines are dropped: " + problem, "", entry.Time));
+            if (EchoToConsole) Echo(LogType.Warning, warning);
+            WriteToSinks(warning);
+        }
         MessageReceived?.Invoke(entry.Message, entry.StackTrace, type);
+    }
+
+    /// <summary>Writes the line to every sink; the problem of a sink that has just started failing, else null.</summary>
+    private string WriteToSinks(string line)
+    {
+        string problem = null;
+        lock (_sinks)
+            foreach (var s in _sinks)
+            {
+                try
+                {
+                    s.WriteLine(line);
+                    s.Flush();
+                    _failing.Remove(s);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+                {
+                    if (_failing.Add(s)) problem ??= e.Message;
+                }
+            }
+        return problem;
+    }
+
+    private void Echo(LogType type, string line)
+    {
+        if (_consoleFailed) return;
+        try { (type == LogType.Log ? Console.Out : Console.Error).WriteLine(line); }
+        catch (IOException)
+        {
+            // Nobody is reading the console any more (a closed pipe); the log file still has every line.
+            _consoleFailed = true;
+        }
     }
 
     public bool Contains(string message) => _entries.Any(e => e.Message == message);
@@ -40,6 +82,15 @@ public sealed class LogStream
 
     internal void CloseSinks()
     {
-        lock (_sinks) { foreach (var s in _sinks) s.Dispose(); _sinks.Clear(); }
+        lock (_sinks)
+        {
+            foreach (var s in _sinks)
+            {
+                try { s.Dispose(); }
+                catch (IOException) { }
+            }
+            _sinks.Clear();
+            _failing.Clear();
+        }
     }
 }

@@ -29,8 +29,19 @@ public class DesktopCommandLineTests
         Assert.Equal(120, LaunchOptions.Parse(new[] { "--screenshot", "s.png" }).FramesToRun);
     }
 
+    [Fact]
+    public void Shots_on_the_way_are_saved_next_to_the_screenshot_named_by_their_frame()
+    {
+        var o = LaunchOptions.Parse(new[] { "--screenshot", "out/run.png", "--frames", "600", "--shots", "450,300,300" });
+        Assert.Equal(new[] { 300, 450 }, o.Shots);
+        Assert.Equal("out/run-300.png", o.ShotPath(300));
+    }
+
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--shots 10", "--shots goes with --screenshot")]
+    [InlineData("--screenshot a.png --shots 50,130", "--shots frame 130 is not before the last frame (120)")]
+    [InlineData("--screenshot a.png --shots 5,x", "--shots wants a whole number")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--level --creative", "--level needs a value")]
     [InlineData("--level 0", "--level wants a whole number of at least 1, not '0'")]

@@ -218,6 +218,27 @@ public class CameraTests
         AssertNear(expected + new Vector3(0, 0, 3), rig.Brain.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(true, 0f, 0f, 0f)]    // the target turned right 90 degrees: 3 ahead of it is 3 along world +X
+    [InlineData(false, -3f, 0f, 3f)]
+    public void A_look_at_offset_in_target_space_turns_with_the_target(bool inTargetSpace, float x, float y, float z)
+    {
+        using var t = new TestHost();
+        var rig = MakeBrain(CameraBlend.Cut);
+        var target = new GameObject("target");
+        target.Transform.Position = new Vector3(-3, 0, 0);
+        target.Transform.Rotation = Mathf.Euler(0, 90, 0);
+        var eye = new Vector3(0, 0, -4);
+        var v = MakeVcam("look", 10, eye);
+        v.LookAt = target.Transform;
+        v.LookAtOffset = new Vector3(0, 0, 3);
+        v.LookAtInTargetSpace = inTargetSpace;
+        t.Host.StepFrames();
+
+        var toLooked = Vector3.Normalize(new Vector3(x, y, z) - eye);
+        Assert.True(Vector3.Dot(rig.Brain.Transform.Forward, toLooked) > 0.9999f, $"looks along {rig.Brain.Transform.Forward}, not {toLooked}");
+    }
+
     [Fact]
     public void Position_damping_closes_the_gap_exponentially_in_game_time()
     {

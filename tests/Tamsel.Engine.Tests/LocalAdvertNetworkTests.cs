@@ -126,23 +126,6 @@ public class LocalAdvertNetworkTests
     }
 
     [Fact]
-    public void A_missing_advert_is_looked_for_again_after_the_refill_time()
-    {
-        using var t = new TestHost();
-        var (ads, _) = Start(t);
-        ads.FillRate = 0f;
-        Assert.False(ads.IsRewardedAvailable);
-        Assert.False(ads.IsInterstitialReady);
-        ads.FillRate = 1f;
-        t.Host.RunFor(ads.RefillSeconds - 0.5f);
-        Assert.False(ads.IsRewardedAvailable);
-        Assert.False(ads.IsInterstitialReady);
-        t.Host.RunFor(0.6f);
-        Assert.True(ads.IsRewardedAvailable);
-        Assert.True(ads.IsInterstitialReady);
-    }
-
-    [Fact]
     public void An_interstitial_opens_at_once_and_can_only_be_closed_after_its_delay()
     {
         using var t = new TestHost();
@@ -162,5 +145,44 @@ public class LocalAdvertNetworkTests
         t.Host.Tap(CloseButtonPoint(ads));
         Assert.Equal(new[] { "opened", "closed" }, log);
         Assert.False(ads.IsShowing);
+    }
+
+    [Fact]
+    public void A_request_that_found_no_advert_never_stops_the_next_and_a_fill_waits_to_be_shown()
+    {
+        using var t = new TestHost();
+        var (ads, results) = Start(t);
+        ads.FillRate = 0.5f;
+        ads.InterstitialCloseSeconds = 0f;
+        var rewarded = new List<bool>();
+        var interstitial = new List<bool>();
+        for (int request = 0; request < 40; request++)
+        {
+            bool answer = ads.IsRewardedAvailable;
+            rewarded.Add(answer);
+            interstitial.Add(ads.IsInterstitialReady);
+            if (interstitial[^1])
+            {
+                ads.ShowInterstitial();
+                t.Host.Tap(CloseButtonPoint(ads));
+                Assert.False(ads.IsShowing);
+            }
+            // Asked again before the retry time has passed, the network answers the same.
+            t.Host.RunFor(ads.RetrySeconds / 2);
+            Assert.Equal(answer, ads.IsRewardedAvailable);
+            if (answer)
+            {
+                ads.ShowRewarded();
+                Assert.True(ads.IsShowing);
+                t.Host.Tap(CloseButtonPoint(ads));
+            }
+            t.Host.RunFor(ads.RetrySeconds);
+        }
+        foreach (var draws in new[] { rewarded, interstitial })
+        {
+            Assert.Contains(false, draws);
+            Assert.Contains(true, draws.Skip(draws.IndexOf(false)));
+        }
+        Assert.Equal(rewarded.Count(r => r), results.Count);
     }
 }

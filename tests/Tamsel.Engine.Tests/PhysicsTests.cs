@@ -360,4 +360,33 @@ public class PhysicsTests
         Assert.Empty(t.Host.Physics.OverlapSphere(new Vector3(0, 3, 5), 0.4f));
         _ = zone;
     }
+
+    [Fact]
+    public void A_mesh_collider_takes_the_box_of_its_renderers_mesh_and_a_body_with_it_lands_on_the_ground()
+    {
+        using var t = FixedStepHost();
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var piece = new GameObject("piece");
+        piece.Transform.Position = new Vector3(0, 3, 0);
+        piece.Transform.LocalScale = new Vector3(2, 0.5f, 1);
+        piece.AddComponent<MeshRenderer>().Mesh = Mesh.Cube();
+        var collider = piece.AddComponent<MeshCollider>();
+        Assert.Same(Mesh.Cube(), collider.SharedMesh);
+        AssertNear(new Vector3(1f, 0.25f, 0.5f), collider.Bounds.Extents);
+        piece.AddComponent<Rigidbody>();
+        t.Host.RunFor(2f);
+        Assert.Equal(0.25f, piece.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void An_object_destroyed_after_a_delay_lives_until_then()
+    {
+        using var t = FixedStepHost();
+        var go = new GameObject("bullet");
+        GameObject.Destroy(go, 1f);
+        t.Host.RunFor(0.9f);
+        Assert.False(go.IsDestroyed);
+        t.Host.RunFor(0.2f);
+        Assert.True(go.IsDestroyed);
+    }
 }

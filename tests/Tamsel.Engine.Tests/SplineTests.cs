@@ -280,4 +280,41 @@ public class SplineTests
         t.Host.StepFrames();
         Assert.Equal(3f, f.Transform.Position.Y, 1e-4f);
     }
+
+    [Fact]
+    public void A_sideways_push_slides_a_slipping_body_off_its_line_fading_and_stopping_at_the_limit()
+    {
+        using var t = new TestHost();
+        var follower = MakeFollower(Line(100f), 5f);
+        var body = follower.GameObject.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        follower.SideSlip = true;
+        follower.SideSlipGrip = 2f;
+        follower.SideSlipLimit = 3f;
+        t.Host.StepFrames();
+
+        body.AddForce(new Vector3(2f, 0, 0), ForceMode.Impulse);
+        t.Host.StepFrames();
+        float first = follower.MotionOffset.X;
+        Assert.InRange(first, 0.02f, 0.04f);
+        t.Host.RunFor(0.5f);
+        // Moving on, but slower: the grip takes the speed away while forward motion stays the follower's.
+        Assert.InRange(body.Velocity.X, 0.5f, 1.5f);
+        Assert.Equal(0f, body.Velocity.Z, 3);
+        Assert.True(follower.MotionOffset.X > first);
+        AssertNear(follower.Result.Position + follower.Result.Right * follower.MotionOffset.X, follower.Transform.Position);
+
+        body.AddForce(new Vector3(50f, 0, 0), ForceMode.Impulse);
+        t.Host.RunFor(0.5f);
+        Assert.Equal(3f, follower.MotionOffset.X, 4);
+        Assert.Equal(0f, body.Velocity.X, 4);
+
+        // Without the switch the same push is cancelled, as before.
+        follower.SideSlip = false;
+        follower.MotionOffset = Vector2.Zero;
+        body.AddForce(new Vector3(2f, 0, 0), ForceMode.Impulse);
+        t.Host.RunFor(0.2f);
+        Assert.Equal(0f, follower.MotionOffset.X);
+        Assert.Equal(0f, body.Velocity.X);
+    }
 }

@@ -92,14 +92,79 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteIsAnIOExceptionNamingThePathAndLeavesNoTemporaryFile()
+    public void AFailedWriteIsAStorageExceptionNamingThePathAndLeavesNoTemporaryFile()
     {
         // A folder where the file should be: the rename over it fails.
         Directory.CreateDirectory(_folder.File("save.json"));
 
-        var e = Assert.Throws<IOException>(() => _storage.WriteAllTextAtomic("save.json", "new"));
+        var e = Assert.Throws<StorageException>(() => _storage.WriteAllTextAtomic("save.json", "new"));
 
         Assert.Contains(_folder.File("save.json"), e.Message);
         Assert.Empty(Directory.GetFiles(_folder.Path));
+    }
+
+    [Fact]
+    public void A_link_to_nothing_where_the_file_should_be_is_a_read_error_not_a_missing_file()
+    {
+        Directory.CreateDirectory(_folder.Path);
+        File.CreateSymbolicLink(_folder.File("save.json"), _folder.File("gone.json"));
+
+        var e = Assert.Throws<StorageException>(() => _storage.ReadAllText("save.json"));
+
+        Assert.Contains(_folder.File("save.json"), e.Message);
+        Assert.Contains("does not exist", e.Reason);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("folder")]
+    [InlineData("dangling link")]
+    [InlineData("link loop")]
+    public void Setting_aside_frees_the_name_and_keeps_what_stood_there(string kind)
+    {
+        string path = _folder.File("save.json");
+        Directory.CreateDirectory(_folder.Path);
+        switch (kind)
+        {
+            case "file": File.WriteAllText(path, "broken"); break;
+            case "folder": Directory.CreateDirectory(Path.Combine(path, "inside")); break;
+            case "dangling link": File.CreateSymbolicLink(path, _folder.File("gone")); break;
+            case "link loop": File.CreateSymbolicLink(path, path); break;
+        }
+
+        Assert.Equal("save.json.corrupt", _storage.SetAside("save.json", ".corrupt"));
+
+        Assert.False(Path.Exists(path) || new FileInfo(path).LinkTarget != null);
+        string aside = _folder.File("save.json.corrupt");
+        Assert.True(Path.Exists(aside) || new FileInfo(aside).LinkTarget != null);
+        _storage.WriteAllTextAtomic("save.json", "good");
+        Assert.Equal("good", _storage.ReadAllText("save.json"));
+    }
+
+    [Fact]
+    public void Setting_aside_replaces_an_older_file_set_aside_but_never_a_folder_and_nothing_there_is_null()
+    {
+        Assert.Null(_storage.SetAside("save.json", ".corrupt"));
+        Directory.CreateDirectory(_folder.File("save.json"));
+        Assert.Equal("save.json.corrupt", _storage.SetAside("save.json", ".corrupt"));
+        File.WriteAllText(_folder.File("save.json"), "second");
+        Assert.Equal("save.json.corrupt.1", _storage.SetAside("save.json", ".corrupt"));
+        File.WriteAllText(_folder.File("save.json"), "third");
+        Assert.Equal("save.json.corrupt.1", _storage.SetAside("save.json", ".corrupt"));
+        Assert.Equal("third", File.ReadAllText(_folder.File("save.json.corrupt.1")));
+        Assert.True(Directory.Exists(_folder.File("save.json.corrupt")));
+    }
+
+    [Fact]
+    public void Restoring_a_file_leaves_its_backup_as_it_was()
+    {
+        _storage.WriteAllTextAtomic("save.json", "good");
+        _storage.WriteAllTextAtomic("save.json", "broken");
+
+        _storage.RestoreAllTextAtomic("save.json", "good");
+
+        Assert.Equal("good", _storage.ReadAllText("save.json"));
+        Assert.Equal("good", File.ReadAllText(_folder.File("save.json.bak")));
+        Assert.Equal(new[] { "save.json", "save.json.bak" }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
     }
 }

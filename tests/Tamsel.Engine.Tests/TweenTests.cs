@@ -255,6 +255,21 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_yoyo_part_with_a_delay_comes_home_and_stays_there_every_frame_of_its_rest()
+    {
+        using var t = new TestHost();
+        float x = 0f;
+        Tween.Sequence().Append(Tween.To(() => x, v => x = v, 4f, 1f).SetDelay(0.25f).SetEase(Ease.Linear)).SetLoops(4, LoopType.Yoyo);
+        // Out in 1.25 s, back by 2.25 s, then at rest until the next delay ends at 2.75 s: never a frame at the far end.
+        t.Host.StepFrames(132);
+        for (int frame = 132; frame <= 165; frame++)
+        {
+            t.Host.StepFrames();
+            Assert.True(x < 0.2f, $"frame {frame}: {x}");
+        }
+    }
+
+    [Fact]
     public void Destroying_the_linked_object_kills_its_tweens_without_completing()
     {
         using var t = new TestHost();

@@ -173,4 +173,29 @@ public class AdsTests
         g.Host.RunFor(popup.m_HideDelay + 0.1f);
         Assert.False(popup.m_Container.ActiveSelf);
     }
+
+    [Fact]
+    public void An_unfilled_request_of_the_desktop_network_never_stops_the_next_and_each_shows_the_popup()
+    {
+        var network = new LocalAdvertNetwork { FillRate = 0.5f, RewardedSeconds = 0.1f, AutoCloseSeconds = 0f };
+        using var g = new TestGame(beforeBuild: t => t.Host.Services.Adverts = network);
+        g.UntilWaitingForPlay();
+        var ads = AdsManager.Instance;
+        var outcomes = new List<bool>();
+        int popupsShown = 0;
+        for (int press = 0; press < 20; press++)
+        {
+            ads.m_RewardStatePopup.m_Container.SetActive(false);
+            bool shown = ads.ShowRewarded(() => { }, null, () => { });
+            outcomes.Add(shown);
+            if (!shown && ads.m_RewardStatePopup.m_Container.ActiveSelf) popupsShown++;
+            Assert.True(g.Until(() => !network.IsShowing, 5));
+            g.Host.RunFor(network.RetrySeconds);
+        }
+        int unfilled = outcomes.Count(o => !o);
+        Assert.InRange(unfilled, 1, 19);
+        Assert.Equal(unfilled, popupsShown);
+        // Adverts come again after the first unfilled request.
+        Assert.Contains(true, outcomes.Skip(outcomes.IndexOf(false)));
+    }
 }

@@ -46,10 +46,39 @@ public class AutoplayTests
         finally { Delete(data); }
     }
 
+    /// <summary>
+    /// Plays <paramref name="level"/> as the game's only level with the bot at full skill: shows the runner to
+    /// <paramref name="frame"/> every frame from the first one it runs until it reaches the wall, then lets the bot
+    /// finish and checks the level was completed. The level must pass the level check.
+    /// </summary>
+    private static void PlayOnlyLevel(JsonObject level, Action<PlayerController> frame)
+    {
+        using var assets = new TestAssets();
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Only.json"), level.ToJsonString());
+        assets.Write(Path.Combine("Data", "LevelDB.json"),
+            """{"$type":"LevelDB","m_List":[{"m_Theme":"Meadow","m_ChallengeTheme":"","m_Platform":"Level_Only","m_ChallengePlatform":""}]}""");
+        Assert.Empty(LevelCheck.CheckFolder(Path.Combine(assets.Folder, LevelContent.FolderName), LevelCheckLimits.Shipped(assets.Folder)));
+
+        string data = NewDataFolder();
+        try
+        {
+            using var session = new AutoplaySession(new AutoplaySessionSettings { DataFolder = data, AssetsFolder = assets.Folder, Skill = 1f });
+            PlayerController runner = null;
+            Assert.True(session.Host.RunUntil(() => (runner = GameManager.Instance.m_LevelController?.m_PlayerController) is { m_isActive: true }, 30));
+            Assert.True(session.Host.RunUntil(() =>
+            {
+                frame(runner);
+                return runner.m_isFinish;
+            }, 40), "the hand never reached the wall");
+            Assert.Equal(AutoplayStop.LevelsDone, session.Play(1));
+            Assert.Equal(AutoplayOutcome.Completed, session.Results.Single().Outcome);
+        }
+        finally { Delete(data); }
+    }
+
     [Fact]
     public void The_bot_steers_over_pickups_off_the_centre_line_and_through_the_one_gap_in_a_line_of_obstacles()
     {
-        using var assets = new TestAssets();
         var level = new JsonObject
         {
             ["path"] = new JsonObject { ["points"] = new JsonArray(new JsonArray(0, 0, 0), new JsonArray(0, 0, 90)), ["width"] = 10 },
@@ -63,33 +92,47 @@ public class AutoplayTests
                 new JsonObject { ["prefab"] = "Obstacle_Blade", ["distance"] = 70, ["offset"] = 0 }),
             ["finishWall"] = new JsonObject { ["boxes"] = 20 },
         };
-        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Gap.json"), level.ToJsonString());
-        assets.Write(Path.Combine("Data", "LevelDB.json"),
-            """{"$type":"LevelDB","m_List":[{"m_Theme":"Meadow","m_ChallengeTheme":"","m_Platform":"Level_Gap","m_ChallengePlatform":""}]}""");
-        Assert.Empty(LevelCheck.CheckFolder(Path.Combine(assets.Folder, LevelContent.FolderName), LevelCheckLimits.Shipped(assets.Folder)));
-
-        string data = NewDataFolder();
-        try
+        float start = float.NaN, end = 0f, pickup = 0f;
+        var offsets = new List<float>();
+        PlayOnlyLevel(level, runner =>
         {
-            using var session = new AutoplaySession(new AutoplaySessionSettings { DataFolder = data, AssetsFolder = assets.Folder, Skill = 1f });
-            PlayerController runner = null;
-            Assert.True(session.Host.RunUntil(() => (runner = GameManager.Instance.m_LevelController?.m_PlayerController) is { m_isActive: true }, 30));
-            float start = runner.m_CurrentStateBarValue;
-            var offsets = new List<float>();
-            Assert.True(session.Host.RunUntil(() =>
-            {
-                offsets.Add(runner.m_SplineFollower.MotionOffset.X);
-                return runner.m_isFinish;
-            }, 30), "the hand never reached the wall");
+            if (float.IsNaN(start)) (start, pickup) = (runner.m_CurrentStateBarValue, RemoteConfigManager.Instance.m_RemoteParameters.m_CollectableIncreaseValue);
+            end = runner.m_CurrentStateBarValue;
+            offsets.Add(runner.m_SplineFollower.MotionOffset.X);
+        });
+        // Six pickups of 4 and not one obstacle.
+        Assert.Equal(start + 6 * pickup, end);
+        Assert.InRange(offsets.Max(), 1.5f, 4.5f);
+        Assert.InRange(offsets.Min(), -4.5f, -1.5f);
+    }
 
-            // Six pickups of 4 and not one obstacle.
-            Assert.Equal(start + 6 * RemoteConfigManager.Instance.m_RemoteParameters.m_CollectableIncreaseValue, runner.m_CurrentStateBarValue);
-            Assert.InRange(offsets.Max(), 1.5f, 4.5f);
-            Assert.InRange(offsets.Min(), -4.5f, -1.5f);
-            Assert.Equal(AutoplayStop.LevelsDone, session.Play(1));
-            Assert.Equal(AutoplayOutcome.Completed, session.Results.Single().Outcome);
-        }
-        finally { Delete(data); }
+    [Fact]
+    public void The_bot_keeps_clear_of_all_the_room_moving_obstacles_sweep_and_of_a_cannons_lane()
+    {
+        var level = new JsonObject
+        {
+            ["path"] = new JsonObject { ["points"] = new JsonArray(new JsonArray(0, 0, 0), new JsonArray(0, 0, 150)), ["width"] = 10 },
+            ["collectables"] = new JsonArray(new JsonObject { ["prefab"] = "ScorePickup", ["distance"] = 8, ["offset"] = 0, ["count"] = 2, ["spacing"] = 2 }),
+            ["obstacles"] = JsonNode.Parse("""
+                [
+                  {"prefab":"Obstacle_Bar","distance":22,"offset":-1.5,"params":{"length":4,"spin":{"degreesPerSecond":[0,150,0]}}},
+                  {"prefab":"Obstacle","distance":40,"offset":-3,"params":{"move":{"to":[3.5,0,0],"duration":1.2}}},
+                  {"prefab":"Obstacle_Bar","distance":55,"offset":2.5,"params":{"length":3.5,"rotate":{"axis":"y","angle":90,"duration":0.8}}},
+                  {"prefab":"Obstacle_Dropper","distance":75,"offset":-0.5},
+                  {"prefab":"Obstacle_Cannon","distance":120,"offset":-1,"yaw":180},
+                  {"prefab":"Obstacle_Pane","distance":125,"offset":3,"params":{"width":2.5}}
+                ]
+                """),
+            ["finishWall"] = new JsonObject { ["boxes"] = 20 },
+        };
+        float last = float.NaN;
+        bool struck = false;
+        PlayOnlyLevel(level, runner =>
+        {
+            struck |= runner.m_CurrentStateBarValue < last;
+            last = runner.m_CurrentStateBarValue;
+        });
+        Assert.False(struck, "something struck the hand");
     }
 
     [Fact]

@@ -19,6 +19,16 @@ public class FailScreenTests
         return g;
     }
 
+    /// <summary>The image shows the item's icon as every screen draws it.</summary>
+    internal static void AssertShowsIcon(Tamsel.Core.Shop.ShopItem item, Image image)
+    {
+        var expected = new GameObject("Expected Icon").AddComponent<Image>();
+        ItemIcon.Apply(expected, item);
+        Assert.Same(expected.Icon, image.Icon);
+        Assert.Equal(expected.Color, image.Color);
+        GameObject.Destroy(expected.GameObject);
+    }
+
     private static List<(string name, int level)> Custom(TestGame g) =>
         g.Analytics.Events.Where(e => e.Kind == "custom").Select(e => (e.Name, e.Level)).ToList();
 
@@ -110,10 +120,11 @@ public class FailScreenTests
         var offer = ChallengeOfferScreen.Instance;
         Assert.True(offer.IsShown);
         var rival = ChallengeRace.Rival(g);
-        // The rival's name, then the invitation, its "/n" shown as a line break.
-        Assert.Equal(rival.Caption + " INVITES\nYOU TO CHALLENGE", offer.m_ChallengeText.Value);
+        // The rival's name, then the invitation, its "/n" shown as a line break; the rival pet's icon.
+        Assert.Equal("KITTY", rival.Caption);
+        Assert.Equal("KITTY INVITES\nYOU TO CHALLENGE", offer.m_ChallengeText.Value);
         Assert.Equal("Pet_3", rival.m_PetShopItem.m_Id);
-        Assert.Equal(GameIcons.Heart, offer.m_RivalIcon.Icon);
+        AssertShowsIcon(rival.m_PetShopItem, offer.m_RivalIcon);
         Assert.False(offer.m_BtnDeny.GameObject.ActiveSelf);
         g.Host.RunFor(2.9f);
         Assert.False(offer.m_BtnDeny.GameObject.ActiveSelf);

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Tamsel.Content.Levels;
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Managers;
 
@@ -8,9 +9,9 @@ namespace Tamsel.Game.Tests;
 public class FinishWallTests
 {
     /// <summary>A game on one short straight level that ends at a wall of <paramref name="boxes"/> boxes.</summary>
-    private static (TestGame Game, TestAssets Assets) WallGame(int boxes = 30, object remote = null)
+    private static (TestGame Game, TestAssets Assets) WallGame(int boxes = 30, object remote = null, JsonArray face = null)
     {
-        var assets = new TestAssets().WithWallLevel(boxes);
+        var assets = new TestAssets().WithWallLevel(boxes, face);
         var game = new TestGame(assetsFolder: assets.Folder, beforeBuild: remote == null ? null : g => TestGame.RemoteParameters(g, remote));
         game.UntilWaitingForPlay();
         return (game, assets);
@@ -244,6 +245,95 @@ public class FinishWallTests
             // 40 points pay for eight boxes: the last one paid is box 7, 40 feet.
             Assert.Equal(7, runner.m_LastContactFinishMultiplier.m_ListIndex);
             Assert.Equal(40f, runner.m_CurrentFinishLength);
+        }
+    }
+
+    /// <summary>Where the state bar's left and right ends, and its top and bottom, show on the screen.</summary>
+    private static (Vector3 Left, Vector3 Right, Vector3 Top, Vector3 Bottom) StateBarOnScreen(PlayerController runner)
+    {
+        var canvas = runner.m_Canvas.GameObject.GetComponent<Canvas>();
+        var size = canvas.Size;
+        var camera = Camera.Main;
+        Vector3 At(float u, float v) => camera.WorldToScreenPoint(canvas.CanvasToWorld(new Vector2(size.X * u, size.Y * v)));
+        return (At(0f, 0.5f), At(1f, 0.5f), At(0.5f, 1f), At(0.5f, 0f));
+    }
+
+    [Fact]
+    public void The_state_bar_reads_the_right_way_round_on_the_path_and_on_the_wall()
+    {
+        var (g, assets) = WallGame();
+        using (assets) using (g)
+        {
+            g.StartPlay();
+            var runner = Runner(g);
+            runner.IncreaseScore(40 - runner.m_CurrentStateBarValue);
+            g.Host.RunFor(1f);
+            // Screen y runs down: the label's top is higher on the screen, the bar fills from the left.
+            var path = StateBarOnScreen(runner);
+            Assert.True(path.Left.X < path.Right.X && path.Top.Y < path.Bottom.Y, "on the path the bar is seen from behind");
+            Assert.True(path.Left.Z > 0f);
+
+            Assert.True(g.Until(() => runner.m_isFinish, 10));
+            g.Host.RunFor(0.6f);
+            g.Host.PointerDown(0, Centre);
+            Assert.True(g.Until(() => runner.m_LastContactFinishMultiplier?.m_ListIndex == 1, 5));
+            Assert.Same(WallController.Instance.m_VCam_2, g.GM.m_CameraBrain.ActiveVirtualCamera);
+            var wall = StateBarOnScreen(runner);
+            Assert.True(wall.Left.X < wall.Right.X, $"on the wall the bar is mirrored: left end at {wall.Left.X:0}, right end at {wall.Right.X:0}");
+            Assert.True(wall.Top.Y < wall.Bottom.Y, "on the wall the bar is upside down");
+            var fill = runner.m_StateBar.m_StateSlider.FillRect.GetCanvasRect();
+            var canvas = runner.m_Canvas.GameObject.GetComponent<Canvas>();
+            var fillLeft = Camera.Main.WorldToScreenPoint(canvas.CanvasToWorld(new Vector2(fill.X, fill.Y + fill.Height / 2f)));
+            Assert.True(MathF.Abs(fillLeft.X - wall.Left.X) < MathF.Abs(fillLeft.X - wall.Right.X), "the bar fills from its left end");
+        }
+    }
+
+    [Fact]
+    public void Pickups_on_the_face_are_scraped_up_on_the_way_down_and_in_nail_mode_a_pickup_pushes_the_hand_out()
+    {
+        var face = JsonNode.Parse("""
+            [{"prefab": "Diamond", "distance": 3, "count": 2, "spacing": 2},
+             {"prefab": "Diamond", "distance": 4, "offset": 4},
+             {"prefab": "ScorePickup", "distance": 9.5}]
+            """).AsArray();
+        var (g, assets) = WallGame(face: face);
+        using (assets) using (g)
+        {
+            var onFace = g.Host.Scene.FindObjectsOfType<Collectable>();
+            Assert.Equal(4, onFace.Count);
+            var diamonds = onFace.Where(c => c.m_isCoin && c.Transform.LocalPosition.X == 0f).ToList();
+            var aside = onFace.Single(c => c.Transform.LocalPosition.X == 4f);
+            var pickup = onFace.Single(c => !c.m_isCoin);
+            Assert.Equal(new Vector3(0, -9.5f, FinishWallBuilder.StandOff), pickup.Transform.LocalPosition);
+
+            g.StartPlay();
+            var runner = Runner(g);
+            runner.IncreaseScore(100 - runner.m_CurrentStateBarValue);
+            for (int i = 0; i < 3; i++) runner.IncreaseScore(4);
+            Assert.Equal(3, runner.m_CurrentHand.m_Fingers[0].m_Nails.Count);
+            Assert.True(g.Until(() => runner.m_isFinish, 10));
+            g.Host.RunFor(0.6f);
+            int coins = g.GM.m_InGameCoin;
+            g.Host.PointerDown(0, Centre);
+
+            // Counted as the hand passes, each once, and hidden; the one off to the side stays.
+            Assert.True(g.Until(() => diamonds.All(d => !d.m_isActive), 3), "the hand never scraped up the diamonds on the face");
+            Assert.Equal(coins + 2, g.GM.m_InGameCoin);
+            Assert.All(diamonds, d => Assert.False(d.Transform.GetChild(0).GetChild(0).GameObject.ActiveSelf));
+
+            float before = 0f;
+            int nails = 0;
+            Assert.True(g.Until(() =>
+            {
+                if (!pickup.m_isActive) return true;
+                before = runner.m_Container.LocalPosition.Z;
+                nails = runner.m_CurrentHand.m_Fingers[0].m_Nails.Count;
+                return false;
+            }, 3), "the hand never scraped up the pickup on the face");
+            Assert.Equal(nails + 1, runner.m_CurrentHand.m_Fingers[0].m_Nails.Count);
+            Assert.Equal(before + PlayerController.NailLayerDepth, runner.m_Container.LocalPosition.Z, 4);
+            Assert.True(aside.m_isActive);
+            Assert.Equal(coins + 2, g.GM.m_InGameCoin);
         }
     }
 

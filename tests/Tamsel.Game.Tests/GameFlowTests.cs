@@ -166,6 +166,35 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void The_attribution_milestone_is_sent_once_across_restarts_of_the_level_and_of_the_game()
+    {
+        using var assets = new TestAssets().WithLevels(12);
+        void Prepare(TestGame t)
+        {
+            t.Settings.Set(GameManager.AttributionTokenSetting(10), "a1b2c3");
+            File.WriteAllText(Path.Combine(t.DataFolder, "data.json"), "{\"m_PlayerLevel\":9}");
+        }
+        string sent;
+        using (var g = new TestGame(assetsFolder: assets.Folder, beforeBuild: Prepare))
+        {
+            g.UntilWaitingForPlay();
+            Assert.Equal(new[] { "a1b2c3" }, g.Analytics.AttributionTokens);
+            g.GM.RestartLevel();
+            g.UntilWaitingForPlay();
+            Assert.Single(g.Analytics.AttributionTokens);
+            sent = File.ReadAllText(Path.Combine(g.DataFolder, AttributionMilestones.FileName));
+        }
+        using var again = new TestGame(assetsFolder: assets.Folder, beforeBuild: t =>
+        {
+            Prepare(t);
+            File.WriteAllText(Path.Combine(t.DataFolder, AttributionMilestones.FileName), sent);
+        });
+        again.UntilWaitingForPlay();
+        Assert.Equal(9, again.GM.m_CurrentLevelIndex);
+        Assert.Empty(again.Analytics.AttributionTokens);
+    }
+
+    [Fact]
     public void Run_counters_reset_at_set_up_keys_stop_at_three_and_banking_adds_the_income()
     {
         using var g = new TestGame(beforeBuild: t => File.WriteAllText(Path.Combine(t.DataFolder, "data.json"), "{\"m_EconomyData\":{\"m_Coin\":400,\"m_Key\":1}}"));

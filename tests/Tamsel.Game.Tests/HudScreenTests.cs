@@ -113,8 +113,7 @@ public class HudScreenTests
         using var g = new TestGame(assetsFolder: assets.Folder);
         g.UntilWaitingForPlay();
         Assert.Equal("Level 1", MainScreen.Instance.m_LevelText.Value);
-        Assert.True(ChallengeRace.PlayToOffer(g, waiting: true));
-        ChallengeRace.Accept(g);
+        g.PlayIntoChallenge();
         Assert.True(Shown(MainScreen.Instance));
         Assert.Equal("Challenge", MainScreen.Instance.m_LevelText.Value);
 

@@ -15,7 +15,7 @@ public class HudWidgetTests
         ChallengeRace.StartRace(g);
         var map = GameScreen.Instance.m_ChallengeMiniMap;
         Assert.True(map.GameObject.ActiveInHierarchy);
-        Assert.Equal(GameIcons.Heart, map.m_RivalIcon.Icon);
+        FailScreenTests.AssertShowsIcon(ChallengeRace.Rival(g).m_PetShopItem, map.m_RivalIcon);
         g.Host.RunFor(2f);
         var rival = ChallengeRace.Rival(g);
         var runner = ChallengeRace.Runner(g);

@@ -111,8 +111,8 @@ public class LevelAndThemeTests
     {
         using var assets = new ChallengeRace().Write(new TestAssets(), levels: 4, 0);
         using var g = new TestGame(assetsFolder: assets.Folder);
-        Assert.True(ChallengeRace.PlayToOffer(g));
-        ChallengeRace.Accept(g);
+        g.UntilWaitingForPlay();
+        g.PlayIntoChallenge();
         var challenge = g.GM.m_LevelController;
         Assert.NotNull(challenge.m_RivalController);
         Assert.True(g.Until(() => challenge.m_StartVCam.Priority == 1, 2f));

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Tamsel.Content.Levels;
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Playtest.Autoplay;
 using Tamsel.Playtest.Levels;
@@ -102,6 +103,37 @@ public class LevelCheckTests
         Assert.Equal(new[] { "obstacles[3], obstacles[4], obstacles[5]", "obstacles[6], obstacles[7], obstacles[8]" }, Check(level).Select(p => p.Entry));
     }
 
+    [Theory]
+    // Still, the block at 0 leaves room on the right of it; sliding 3 to the right it sweeps that room too.
+    [InlineData("""[{"prefab":"Obstacle","distance":40,"offset":-3},{"prefab":"Obstacle","distance":40,"offset":0}]""", null)]
+    [InlineData("""[{"prefab":"Obstacle","distance":40,"offset":-3},{"prefab":"Obstacle","distance":40,"offset":0,"params":{"move":{"to":[3,0,0],"duration":1}}}]""", "obstacles[0], obstacles[1]")]
+    // A bar 4 long spinning near the edge leaves the other side; 9 long in the middle it sweeps the whole width.
+    [InlineData("""[{"prefab":"Obstacle_Bar","distance":40,"offset":-2.5,"params":{"spin":{"degreesPerSecond":[0,120,0]}}}]""", null)]
+    [InlineData("""[{"prefab":"Obstacle_Bar","distance":40,"offset":0,"params":{"length":9,"spin":{"degreesPerSecond":[0,120,0]}}}]""", "obstacles[0]")]
+    // Swinging a quarter turn from across the path to along it, a bar 6 long closes the left and the middle only.
+    [InlineData("""[{"prefab":"Obstacle_Bar","distance":40,"offset":-1,"params":{"length":6,"rotate":{"axis":"y","angle":90,"duration":1}}},{"prefab":"Obstacle","distance":44,"offset":3.5}]""", "obstacles[0], obstacles[1]")]
+    // A bar spinning about the path's direction, like a windmill, only blocks where its arms come down to the hand.
+    [InlineData("""[{"prefab":"Obstacle_Bar","distance":40,"offset":0,"params":{"length":3,"spin":{"degreesPerSecond":[0,0,90]}}}]""", null)]
+    // The cannon's balls fly 45 back down its lane: the blocks either side leave no way round them.
+    [InlineData("""[{"prefab":"Obstacle_Cannon","distance":80,"offset":0,"yaw":180},{"prefab":"Obstacle","distance":60,"offset":-3},{"prefab":"Obstacle","distance":60,"offset":3}]""", "obstacles[0], obstacles[1], obstacles[2]")]
+    [InlineData("""[{"prefab":"Obstacle_Cannon","distance":80,"offset":0,"yaw":180,"params":{"shoot":{"power":2}}},{"prefab":"Obstacle","distance":60,"offset":-3},{"prefab":"Obstacle","distance":60,"offset":3}]""", null)]
+    // A crate lands where its shadow is; a pane stands where it is put.
+    [InlineData("""[{"prefab":"Obstacle_Dropper","distance":40,"offset":-3},{"prefab":"Obstacle_Pane","distance":40,"offset":2,"params":{"width":5}}]""", "obstacles[0], obstacles[1]")]
+    [InlineData("""[{"prefab":"Obstacle_Dropper","distance":40,"offset":-2.5},{"prefab":"Obstacle_Pane","distance":40,"offset":3,"params":{"width":2}}]""", null)]
+    public void A_moving_obstacle_takes_all_the_room_it_sweeps(string obstacles, string blocked)
+    {
+        var level = Empty();
+        level["obstacles"] = JsonNode.Parse(obstacles);
+        var found = Check(level);
+        if (blocked == null) Assert.Empty(found);
+        else
+        {
+            var p = Assert.Single(found);
+            Assert.Equal(blocked, p.Entry);
+            Assert.StartsWith("no way past", p.Problem);
+        }
+    }
+
     [Fact]
     public void The_footprints_the_check_reads_are_the_built_triggers()
     {
@@ -114,13 +146,37 @@ public class LevelCheckTests
         Assert.Equal(PathObjectFootprints.HandBack, hand.Size.Z / 2f - hand.Center.Z, 3);
         Assert.Equal(PathObjectFootprints.PlatformBoundary, runner.m_PlatformBoundary);
 
-        foreach (var (name, footprint) in PathObjectFootprints.Obstacles)
+        Assert.Equal(PathObjectFootprints.HandTop, hand.Center.Y + hand.Size.Y / 2f, 3);
+
+        // Every obstacle at rest, some with parameters that change their size or height.
+        var cases = new (string Prefab, string Parameters)[]
         {
-            var go = g.Host.Prefabs.Get(name).Instantiate(null);
-            var trigger = go.GetComponentsInChildren<Collider>().Single(c => c.IsTrigger && c.Tag.StartsWith("Obstacle", StringComparison.Ordinal));
-            var (across, along) = AutoplayPathItem.Extents(trigger, Vector3.UnitX, Vector3.UnitZ);
-            Assert.Equal(footprint, (MathF.Round(across, 3), MathF.Round(along, 3)));
+            (PathObjectPrefabs.Obstacle, null), (PathObjectPrefabs.ObstacleBlade, null), (PathObjectPrefabs.ObstacleCloth, null),
+            (MovingObstaclePrefabs.Bar, null), (MovingObstaclePrefabs.Bar, """{"length":6.5}"""), (MovingObstaclePrefabs.Blower, null),
+            (MovingObstaclePrefabs.Cannon, null), (MovingObstaclePrefabs.Dropper, null), (MovingObstaclePrefabs.Dropper, """{"fall":{"height":9}}"""),
+            (MovingObstaclePrefabs.Pane, null), (MovingObstaclePrefabs.Pane, """{"width":5}"""),
+        };
+        foreach (var (name, written) in cases)
+        {
+            var prefab = g.Host.Prefabs.Get(name);
+            var parameters = prefab.Parameters?.Read(written == null ? null : JsonNode.Parse(written).AsObject()) ?? PrefabParameters.None;
+            var go = prefab.Instantiate(null, parameters);
+            var built = go.GetComponentsInChildren<Collider>().Where(c => c.IsTrigger && c.Tag.StartsWith("Obstacle", StringComparison.Ordinal))
+                .Select(c => (Centre: Round(c.Bounds.Center), Half: Round(c.Bounds.Extents))).ToList();
+            var described = PathObjectFootprints.Triggers(name, parameters).Select(b => (Centre: Round(b.Center), Half: Round(b.Half))).ToList();
+            Assert.True(built.SequenceEqual(described), $"{name} {written}: built {string.Join(", ", built)}, described {string.Join(", ", described)}");
             GameObject.Destroy(go);
         }
+
+        // The bar turns about its arm, and the cannon's balls start at its muzzle as large as the lanes say.
+        var bar = g.Host.Prefabs.Get(MovingObstaclePrefabs.Bar).Instantiate(null).GetComponent<ObstacleController>();
+        Assert.Equal(new Vector3(0, MovingObstaclePrefabs.BarHeight, 0), bar.Transform.Find("Arm").LocalPosition);
+        var cannon = g.Host.Prefabs.Get(MovingObstaclePrefabs.Cannon).Instantiate(null).GetComponent<ObstacleController>();
+        Assert.Equal(new Vector3(0, MovingObstaclePrefabs.MuzzleHeight, MovingObstaclePrefabs.MuzzleAhead), Round(cannon.m_BulletPivot.Position));
+        var ball = cannon.m_RefBullet.Instantiate(null);
+        Assert.Equal(MovingObstaclePrefabs.BulletTriggerRadius, ball.GetComponentsInChildren<SphereCollider>().Single(c => c.Tag == "Obstacle").Radius);
+        Assert.Equal(ObstacleBehaviours.BulletMass, ball.GetComponent<Rigidbody>().Mass);
     }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Tamsel.Composition;
 using Tamsel.Content.Levels;
 using Tamsel.Content.Prefabs;
+using Tamsel.Content.Scenes;
 using Tamsel.Controllers;
 using Tamsel.Core;
 using Tamsel.Infrastructure;
@@ -38,6 +40,7 @@ public class LevelFileTests
     // An unknown prefab is named with its entry.
     [InlineData("collectables", """{"prefab":"Diamnd","distance":10}""", "collectables[1]", "unknown prefab 'Diamnd'")]
     [InlineData("obstacles", """{"prefab":"Ghost","distance":10}""", "obstacles[0]", "unknown prefab 'Ghost'")]
+    [InlineData("scenery", """{"prefab":"Tower","distance":10}""", "scenery[0]", "unknown prefab 'Tower'")]
     // Off the path: beside it, before its start, in the wall's approach, or a row that runs off it.
     [InlineData("obstacles", """{"prefab":"Obstacle","distance":10,"offset":5.5}""", "obstacles[0]", "off the path: offset 5.5")]
     [InlineData("collectables", """{"prefab":"Diamond","distance":-1}""", "collectables[1]", "off the path: distance -1")]
@@ -58,6 +61,27 @@ public class LevelFileTests
     }
 
     [Theory]
+    [InlineData("""{"prefab":"Diamond","distance":4,"offset":1}""", null)]
+    [InlineData("""{"prefab":"Ghost","distance":4}""", "unknown prefab 'Ghost'")]
+    [InlineData("""{"prefab":"Diamond","distance":-0.5}""", "off the wall: distance -0.5")]
+    [InlineData("""{"prefab":"Diamond","distance":100,"count":3,"spacing":6}""", "off the wall: item 2 of the row: distance 106 down is outside 0 to 105")]
+    [InlineData("""{"prefab":"Obstacle","distance":20,"offset":-5.5}""", "off the wall: offset -5.5")]
+    public void Placements_on_the_finish_walls_face_must_stand_on_it(string entry, string problem)
+    {
+        var level = SoundLevel();
+        level["finishWall"]["face"] = new JsonArray(JsonNode.Parse(entry));
+        if (problem == null)
+        {
+            var read = LevelFileLoader.Parse(level.ToJsonString(), "/levels/Level_Test.json", Known.Contains);
+            Assert.Equal(("Diamond", 4f, 1f), (read.FinishWall.Face[0].Prefab, read.FinishWall.Face[0].Distance, read.FinishWall.Face[0].Offset));
+            return;
+        }
+        var e = Reject(level);
+        Assert.Equal("finishWall.face[0]", e.Entry);
+        Assert.StartsWith(problem, e.Problem);
+    }
+
+    [Theory]
     [InlineData("""{"path":{"points":[[0,0,0]]},"finishWall":{}}""", "path.points")]
     [InlineData("""{"path":{"points":[[0,0,0],[0,0,5]]},"finishWall":{}}""", "path.points")]
     [InlineData("""{"path":{"points":[[0,0,0],[0,0]]},"finishWall":{}}""", "path.points[1]")]
@@ -69,6 +93,79 @@ public class LevelFileTests
     {
         var e = Assert.Throws<AssetLoadException>(() => LevelFileLoader.Parse(json, "/levels/Broken.json", Known.Contains));
         Assert.Equal(expectedEntry, e.Entry);
+    }
+
+    /// <summary>Prefabs as the game registers them, two of them tuned per placement: a mover and a head.</summary>
+    private static PrefabRegistry TunablePrefabs()
+    {
+        var prefabs = new PrefabRegistry();
+        foreach (var name in Known) prefabs.Register(name, p => new GameObject(name, p));
+        prefabs.Register("Mover", new ParameterSchema()
+            .Group("move", g => g.Vector("to").Number("duration", NumberRange.Above(0)).Number("loopDelay", NumberRange.AtLeast(0), 0f))
+            .Group("rotate", g => g.Choice("axis", new[] { "x", "y", "z" }).Number("angle", NumberRange.Any)),
+            (p, _) => new GameObject("Mover", p));
+        prefabs.Register("Head", new ParameterSchema().Integer("count", 1, 20, 3).Number("delay", NumberRange.AtLeast(0), 0.2f),
+            (p, _) => new GameObject("Head", p));
+        return prefabs;
+    }
+
+    private static JsonObject WithParams(string prefab, string parameters, string section = "obstacles")
+    {
+        var level = SoundLevel();
+        var entry = new JsonObject { ["prefab"] = prefab, ["distance"] = 40 };
+        if (parameters != null) entry["params"] = JsonNode.Parse(parameters);
+        level[section] ??= new JsonArray();
+        level[section].AsArray().Add(entry);
+        return level;
+    }
+
+    [Fact]
+    public void A_parameter_block_is_read_with_the_prefab_defaults_filled_in()
+    {
+        var level = LevelFileLoader.Parse(WithParams("Mover", """{"move":{"to":[3,0,0],"duration":1.5}}""").ToJsonString(), "/levels/Level_Test.json", TunablePrefabs());
+        var move = level.Obstacles[0].Parameters.Group("move");
+        Assert.Equal((new Vector3(3, 0, 0), 1.5f, 0f), (move.Vector("to"), move.Number("duration"), move.Number("loopDelay")));
+        Assert.Null(level.Obstacles[0].Parameters.Group("rotate"));
+        // A placement that writes nothing gets the defaults; one of a prefab without parameters gets none.
+        var head = LevelFileLoader.Parse(WithParams("Head", null, "specialObstacles").ToJsonString(), "/levels/Level_Test.json", TunablePrefabs());
+        Assert.Equal(3, head.SpecialObstacles[0].Parameters.Integer("count"));
+        Assert.Same(PrefabParameters.None, head.Collectables[0].Parameters);
+    }
+
+    [Theory]
+    [InlineData("Mover", """{"mvoe":{"to":[3,0,0],"duration":1}}""", "prefab 'Mover' takes no parameter 'mvoe' (it takes move, rotate)")]
+    [InlineData("Mover", """{"move":{"to":[3,0,0],"duration":1,"speed":2}}""", "prefab 'Mover' takes no parameter 'move.speed'")]
+    [InlineData("Mover", """{"move":{"to":[3,0,0],"duration":-1}}""", "prefab 'Mover' parameter 'move.duration' must be more than 0, not -1")]
+    [InlineData("Mover", """{"move":{"to":[3,0,0],"duration":1,"loopDelay":-0.5}}""", "prefab 'Mover' parameter 'move.loopDelay' must be at least 0, not -0.5")]
+    [InlineData("Mover", """{"move":{"to":[3,0,0],"duration":"NaN"}}""", "prefab 'Mover' parameter 'move.duration' must be a number, not \"NaN\"")]
+    [InlineData("Mover", """{"move":{"to":[3,0,1e40],"duration":1}}""", "prefab 'Mover' parameter 'move.to' must be a finite number")]
+    [InlineData("Mover", """{"move":{"duration":1}}""", "prefab 'Mover' parameter 'move.to' is missing")]
+    [InlineData("Mover", """{"rotate":{"axis":"sideways","angle":90}}""", "prefab 'Mover' parameter 'rotate.axis' must be one of \"x\", \"y\", \"z\", not \"sideways\"")]
+    [InlineData("Head", """{"count":0}""", "prefab 'Head' parameter 'count' must be a whole number from 1 to 20, not 0")]
+    [InlineData("Obstacle", """{"move":{"to":[3,0,0],"duration":1}}""", "prefab 'Obstacle' takes no parameters, but 'move' is given")]
+    public void A_bad_parameter_is_rejected_naming_the_file_and_the_entry(string prefab, string parameters, string problem)
+    {
+        var level = WithParams(prefab, parameters);
+        level["obstacles"].AsArray().Insert(0, new JsonObject { ["prefab"] = "Obstacle", ["distance"] = 20 });
+        var e = Assert.Throws<AssetLoadException>(() => LevelFileLoader.Parse(level.ToJsonString(), "/levels/Level_Test.json", TunablePrefabs()));
+        Assert.Equal(("/levels/Level_Test.json", "obstacles[1]"), (e.File, e.Entry));
+        Assert.StartsWith(problem, e.Problem);
+        Assert.Contains("Level_Test.json: obstacles[1]: prefab", e.Message);
+    }
+
+    [Fact]
+    public void A_level_builds_each_placement_with_its_own_parameters()
+    {
+        using var assets = new TestAssets().WithLevels(1);
+        var level = WithParams("Head", """{"count":5}""", "specialObstacles");
+        level["specialObstacles"].AsArray().Add(new JsonObject { ["prefab"] = "Head", ["distance"] = 60, ["count"] = 2, ["spacing"] = 4 });
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Params.json"), level.ToJsonString());
+        var built = new List<int>();
+        using var g = new TestGame(assetsFolder: assets.Folder, beforeBuild: game => game.Host.Prefabs.Register("Head",
+            new ParameterSchema().Integer("count", 1, 20, 3), (p, values) => { built.Add(values.Integer("count")); return new GameObject("Head", p); }));
+        g.UntilWaitingForPlay();
+        g.Host.Prefabs.Get("Level_Params").Instantiate();
+        Assert.Equal(new[] { 5, 3, 3 }, built);
     }
 
     [Fact]
@@ -84,6 +181,47 @@ public class LevelFileTests
         Assert.True(g.Host.Prefabs.Contains("Level_01"));
         Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad.json") && e.Message.Contains("obstacles[0]")
                                                  && e.Message.Contains("unknown prefab 'NoSuchThing'"));
+    }
+
+    [Theory]
+    [InlineData("{\"path\":")]                                                           // cut short
+    [InlineData("")]                                                                     // empty
+    [InlineData("{\"path\":{\"points\":[[0,0,0],[0,0,\"NaN\"]]},\"finishWall\":{}}")]          // not a number
+    public void A_rejected_level_is_reported_once_and_skipped_and_the_rest_of_the_game_plays(string broken)
+    {
+        using var assets = new TestAssets();
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Bad.json"), broken);
+        var list = new JsonArray();
+        foreach (string platform in new[] { GameSceneBuilder.PlaceholderPlatform, "Level_Bad", GameSceneBuilder.PlaceholderPlatform })
+            list.Add(new JsonObject { ["m_Theme"] = "Meadow", ["m_ChallengeTheme"] = "", ["m_Platform"] = platform, ["m_ChallengePlatform"] = "" });
+        assets.Write(Path.Combine("Data", "LevelDB.json"), new JsonObject { ["$type"] = "LevelDB", ["m_List"] = list }.ToJsonString());
+
+        using var g = new TestGame(assetsFolder: assets.Folder);
+        for (int level = 0; level < 3; level++)
+        {
+            g.UntilWaitingForPlay();
+            g.StartPlay();
+            Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
+            g.Events.Clear();
+            g.GM.NextLevel();
+            Assert.True(g.Until(() => g.Events.Contains("onNextLevel")));
+        }
+        Assert.Empty(g.Host.Exceptions);
+        Assert.Single(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad"));
+        Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad.json: $"));
+        Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("level 2 is skipped"));
+    }
+
+    [Fact]
+    public void A_game_none_of_whose_levels_loads_is_not_made()
+    {
+        using var assets = new TestAssets();
+        assets.Write(Path.Combine(LevelContent.FolderName, "Level_Bad.json"), "{\"path\":");
+        var list = new JsonArray(new JsonObject { ["m_Theme"] = "Meadow", ["m_ChallengeTheme"] = "", ["m_Platform"] = "Level_Bad", ["m_ChallengePlatform"] = "" });
+        assets.Write(Path.Combine("Data", "LevelDB.json"), new JsonObject { ["$type"] = "LevelDB", ["m_List"] = list }.ToJsonString());
+
+        var e = Assert.Throws<NoPlayableLevelsException>(() => new TestGame(assetsFolder: assets.Folder));
+        Assert.Equal(Path.Combine(assets.Folder, LevelContent.FolderName), e.LevelsFolder);
     }
 
     [Fact]
@@ -109,6 +247,11 @@ public class LevelFileTests
             Assert.Equal(file.FinishWall.Boxes, platform.GetComponentInChildren<WallController>().m_Multipliers.Count);
             Assert.Equal(file.Collectables.Sum(c => c.Count), level.m_CollectablesPlaceholder.GameObject.GetComponentsInChildren<Collectable>().Count);
             Assert.Equal(file.Keys.Sum(c => c.Count), level.m_KeysPlaceholder.GameObject.GetComponentsInChildren<Collectable>(includeInactive: true).Count);
+            // Every wall has diamonds on its face and a pickup that adds a nail layer on the way down.
+            var face = platform.GetComponentInChildren<WallController>().Transform.Find("Face").GameObject.GetComponentsInChildren<Collectable>();
+            Assert.Equal(file.FinishWall.Face.Sum(c => c.Count), face.Count);
+            Assert.Contains(face, c => c.m_isCoin);
+            Assert.Contains(face, c => !c.m_isCoin && !c.m_isKey);
 
             Assert.Equal((bool)remote[i]["m_IsKeyActive"], file.Keys.Count > 0);
             bool offered = ShopManager.Instance.GetSpecialOfferInLevel(i) != null;
@@ -137,9 +280,12 @@ public class LevelFileTests
         Assert.True(runner.m_CurrentStateBarValue > 10);
         Assert.True(Vector3.Distance(start, runner.Transform.Position) > 100);
         g.Host.RunFor(0.6f);
+        int coinsAtTheWall = g.GM.m_InGameCoin;
         g.Host.PointerDown(0, new Vector2(270, 480));
         Assert.True(g.Until(() => g.GM.m_State != GameManager.State.Playing, 30));
         Assert.Equal(GameManager.State.Completed, g.GM.m_State);
         Assert.True(runner.m_CurrentFinishLength >= 15);
+        // The diamonds at the top of the wall's face were scraped up on the way down.
+        Assert.True(g.GM.m_InGameCoin >= coinsAtTheWall + 4, $"{g.GM.m_InGameCoin - coinsAtTheWall} diamonds scraped up on the wall");
     }
 }

@@ -158,6 +158,29 @@ public class PlayerScoreTests
         Assert.True(collider.Enabled);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_second_chance_the_play_camera_looks_where_it_looked_before(bool shippedLevel)
+    {
+        using var g = new TestGame(assetsFolder: shippedLevel ? AppPaths.FindAssetsFolder() : null);
+        g.UntilWaitingForPlay();
+        g.StartPlay();
+        // Past the blend from the start camera, on the straight first stretch of the path.
+        g.Host.RunFor(2.5f);
+        var camera = Camera.Main.Transform;
+        float pitchBefore = camera.EulerAngles.X;
+        var player = Player(g);
+        player.DeActive();
+        g.GM.FailLevel();
+        g.Host.RunFor(1f);
+        g.GM.SecondChance();
+        g.Host.RunFor(0.5f);
+        Assert.Same(g.GM.m_LevelController.m_GeneralVCam, g.GM.m_CameraBrain.ActiveVirtualCamera);
+        Assert.Equal(pitchBefore, camera.EulerAngles.X, 1);
+        Assert.InRange(pitchBefore, 10f, 60f);
+    }
+
     [Fact]
     public void A_second_chance_in_nail_mode_strips_every_layer_and_ends_nail_mode()
     {
@@ -193,6 +216,55 @@ public class PlayerScoreTests
         Assert.True(player.m_AllowMove);
         Assert.Equal(Direction.Forward, player.m_SplineFollower.Direction);
         Assert.True(player.m_SplineFollower.ApplyHeight);
+    }
+
+    /// <summary>A level whose path climbs a slope, so the ground under a knock-back is not flat.</summary>
+    private static TestGame SlopeLevel(TestAssets assets)
+    {
+        assets.Write(Path.Combine(Tamsel.Content.Levels.LevelContent.FolderName, "Level_Slope.json"),
+            """{"path": {"points": [[0, 0, 0], [0, 0, 20], [0, 3, 60], [0, 3, 120]]}, "finishWall": {"boxes": 10}}""");
+        assets.Write(Path.Combine("Data", "LevelDB.json"),
+            """{"$type":"LevelDB","m_List":[{"m_Theme":"Meadow","m_ChallengeTheme":"","m_Platform":"Level_Slope","m_ChallengePlatform":""}]}""");
+        var g = new TestGame(assetsFolder: assets.Folder);
+        g.UntilWaitingForPlay();
+        var player = Player(g);
+        player.IncreaseScore(60f - player.m_CurrentStateBarValue);
+        g.StartPlay();
+        return g;
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f)]
+    [InlineData(false, 40f)]
+    public void A_knock_back_hops_and_lands_on_the_path_without_a_jump_in_any_frame(bool cloth, float onSlopeAt)
+    {
+        using var assets = new TestAssets();
+        using var g = onSlopeAt > 0f ? SlopeLevel(assets) : Running(assets, 60f);
+        var player = Player(g);
+        if (onSlopeAt > 0f) player.m_SplineFollower.SetDistance(onSlopeAt);
+        g.Host.RunFor(0.2f);
+        player.BoingBack(cloth);
+
+        // Followed frame by frame, the hand rises and falls under gravity and the path takes it back without a snap.
+        var last = player.Transform.Position;
+        float highest = 0f;
+        float step = player.m_Speed / 60f;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            g.Host.StepFrames();
+            var now = player.Transform.Position;
+            var s = player.m_SplineFollower.Result;
+            highest = MathF.Max(highest, now.Y - s.Position.Y);
+            Assert.True(MathF.Abs(now.Y - last.Y) < 0.15f, $"frame {frame}: the height jumped from {last.Y:0.000} to {now.Y:0.000}");
+            var along = new Vector2(now.X - last.X, now.Z - last.Z).Length();
+            Assert.True(along <= step * 1.5f, $"frame {frame}: the hand moved {along:0.000} along the path in one frame");
+            last = now;
+        }
+        Assert.InRange(highest, 0.3f, 1.5f);
+        Assert.True(player.m_SplineFollower.ApplyHeight);
+        Assert.True(player.m_AllowMove);
+        Assert.Equal(player.m_SplineFollower.Result.Position.Y, player.Transform.Position.Y, 2);
     }
 
     [Fact]

@@ -11,5 +11,7 @@ public sealed class RecordingStorage : IPersistentStorage
     public bool Exists(string fileName) => _inner.Exists(fileName);
     public string ReadAllText(string fileName) => _inner.ReadAllText(fileName);
     public void WriteAllTextAtomic(string fileName, string text) { Writes.Add(fileName); _inner.WriteAllTextAtomic(fileName, text); }
+    public void RestoreAllTextAtomic(string fileName, string text) { Writes.Add(fileName); _inner.RestoreAllTextAtomic(fileName, text); }
+    public string SetAside(string fileName, string suffix) => _inner.SetAside(fileName, suffix);
     public void Delete(string fileName) => _inner.Delete(fileName);
 }

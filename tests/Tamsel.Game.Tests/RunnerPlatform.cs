@@ -14,14 +14,21 @@ public sealed class RunnerPlatform
     public const string Name = "RunnerTestPlatform";
     public const float Length = 400f;
 
-    private readonly List<(string Prefab, float Z, float X, Action<GameObject> Adjust)> _placements = new();
+    private readonly List<(string Prefab, float Z, float X, Action<GameObject> Adjust, string Parameters, float Yaw)> _placements = new();
 
     /// <summary>Called with the platform root and its path once they are built, to add pieces such as junctions.</summary>
     public Action<Transform, Spline> Extra { get; set; }
 
     public RunnerPlatform Place(string prefab, float z, float x = 0f, Action<GameObject> adjust = null)
     {
-        _placements.Add((prefab, z, x, adjust));
+        _placements.Add((prefab, z, x, adjust, null, 0f));
+        return this;
+    }
+
+    /// <summary>Places <paramref name="prefab"/> with the parameter block a level file would write (JSON), turned by <paramref name="yaw"/> degrees.</summary>
+    public RunnerPlatform Place(string prefab, float z, float x, string parameters, float yaw = 0f, Action<GameObject> adjust = null)
+    {
+        _placements.Add((prefab, z, x, adjust, parameters, yaw));
         return this;
     }
 
@@ -60,10 +67,13 @@ public sealed class RunnerPlatform
         level.m_GeneralVCam = general;
 
         var prefabs = GameHost.RequireCurrent().Prefabs;
-        foreach (var (prefab, z, x, adjust) in _placements)
+        foreach (var (prefab, z, x, adjust, parameters, yaw) in _placements)
         {
-            var go = prefabs.Get(prefab).Instantiate(root.Transform);
+            var template = prefabs.Get(prefab);
+            var values = parameters == null ? null : template.Parameters.Read(System.Text.Json.Nodes.JsonNode.Parse(parameters).AsObject());
+            var go = template.Instantiate(root.Transform, values);
             go.Transform.LocalPosition = new Vector3(x, 0, z);
+            go.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
             adjust?.Invoke(go);
         }
         Extra?.Invoke(root.Transform, path);

@@ -56,13 +56,18 @@ public sealed class TestAssets : IDisposable
         return this;
     }
 
-    /// <summary>Rewrites the level database with one short straight level that ends at a finish wall of <paramref name="boxes"/> boxes.</summary>
-    public TestAssets WithWallLevel(int boxes = 30)
+    /// <summary>
+    /// Rewrites the level database with one short straight level that ends at a finish wall of <paramref name="boxes"/>
+    /// boxes, with the placements of <paramref name="face"/> on the wall's face.
+    /// </summary>
+    public TestAssets WithWallLevel(int boxes = 30, JsonArray face = null)
     {
+        var wall = new JsonObject { ["boxes"] = boxes };
+        if (face != null) wall["face"] = face;
         var level = new JsonObject
         {
             ["path"] = new JsonObject { ["points"] = new JsonArray(new JsonArray(0, 0, 0), new JsonArray(0, 0, 30)) },
-            ["finishWall"] = new JsonObject { ["boxes"] = boxes },
+            ["finishWall"] = wall,
         };
         Write(Path.Combine(Tamsel.Content.Levels.LevelContent.FolderName, "Level_Wall.json"), level.ToJsonString());
         Write(Path.Combine("Data", "LevelDB.json"),

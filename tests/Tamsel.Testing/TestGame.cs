@@ -128,6 +128,18 @@ public sealed class TestGame : IDisposable
 
     public bool Until(Func<bool> condition, float maxSeconds = 30) => Host.RunUntil(condition, maxSeconds);
 
+    /// <summary>
+    /// Plays a level that completes by itself, advances, and accepts the challenge that is offered through its
+    /// screen (a watched advert); steps until the race waits for play (a <see cref="StepLimitException"/>
+    /// when a step never comes). The level must be waiting for play, and its level database must carry a
+    /// race (<see cref="ChallengeRace"/>).
+    /// </summary>
+    public void PlayIntoChallenge()
+    {
+        if (!ChallengeRace.PlayToOffer(this, waiting: true)) throw new StepLimitException("no challenge was offered");
+        ChallengeRace.Accept(this);
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -35,6 +35,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = Camera.Main;
         if (camera == null || width <= 0 || height <= 0) return;
 
+        camera.BeginRender();
+        try { DrawThrough(host, camera, width, height); }
+        finally { camera.EndRender(); }
+    }
+
+    private void DrawThrough(GameHost host, Camera camera, int width, int height)
+    {
         Collect(host, camera);
         var settings = host.RenderSettings;
         var light = Light.Main;
@@ -96,7 +103,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_meshes.TryGet(item.Renderer.Mesh, out var gpu)) return;
         var m = item.Material;
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = WorldSpace.ToRaylib(m.Color);
+        var color = m.Color;
+        if (m.IsKeywordEnabled(EngineMaterial.AlphaPremultiplyKeyword)) color = new Tamsel.Engine.Color(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
+        map->Color = WorldSpace.ToRaylib(color);
+        bool ownBlend = SetBlend(m);
         var from = m.GetTexture(EngineMaterial.BlendFromTexture);
         var to = m.GetTexture(EngineMaterial.BlendToTexture);
         bool blend = from != null && to != null;
@@ -107,9 +117,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetMaterial(main != null, m.IsUnlit, WorldSpace.Rgb(m.Emission), blend ? m.GetFloat(EngineMaterial.BlendFactor) : null);
         // A mirroring scale in the engine turns the winding around once more.
         Rlgl.SetCullFace(item.World.GetDeterminant() < 0 ? 0 : 1);
+        if (m.IsDepthMask) Rlgl.ColorMask(false, false, false, false);
         Raylib.DrawMesh(gpu, _material, WorldSpace.ModelMatrix(item.World));
+        if (m.IsDepthMask) Rlgl.ColorMask(true, true, true, true);
+        if (ownBlend) Rlgl.SetBlendMode(BlendMode.Alpha);
         DrawCalls++;
     }
+
+    /// <summary>Switches to the material's own blend factors when it names them; says whether it did.</summary>
+    private static bool SetBlend(EngineMaterial _material)
+    {
+        if (!_material.HasProperty(EngineMaterial.SrcBlendProperty) || !_material.HasProperty(EngineMaterial.DstBlendProperty)) return false;
+        int src = GlBlendFactor(_material.GetFloat(EngineMaterial.SrcBlendProperty));
+        int dst = GlBlendFactor(_material.GetFloat(EngineMaterial.DstBlendProperty));
+        const int FuncAdd = 0x8006;
+        Rlgl.SetBlendFactors(src, dst, FuncAdd);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        return true;
+    }
+
+    /// <summary>The OpenGL blend factor of a numbered one (0 zero, 1 one, 2 destination colour, ... 10 one minus source alpha).</summary>
+    private static int GlBlendFactor(float _number) => (int)MathF.Round(_number) switch
+    {
+        0 => 0,          // zero
+        1 => 1,          // one
+        2 => 0x0306,     // destination colour
+        3 => 0x0300,     // source colour
+        4 => 0x0307,     // one minus destination colour
+        5 => 0x0302,     // source alpha
+        6 => 0x0301,     // one minus source colour
+        7 => 0x0304,     // destination alpha
+        8 => 0x0305,     // one minus destination alpha
+        9 => 0x0308,     // source alpha saturate
+        _ => 0x0303,     // one minus source alpha
+    };
 
     private static Matrix4x4 Projection(Camera camera, float aspect)
     {

@@ -1,11 +1,12 @@
 namespace Tamsel.Engine;
 
 /// <summary>
-/// Keeps the live virtual cameras and camera brains of a host, and after LateUpdate lets every virtual
-/// camera work out its pose and then every brain pick its camera and blend.
+/// Keeps the live cameras, virtual cameras and camera brains of a host, and after LateUpdate lets every
+/// virtual camera work out its pose and then every brain pick its camera and blend.
 /// </summary>
 public sealed class CameraSystem
 {
+    private readonly List<Camera> _renderCameras = new();
     private readonly List<VirtualCamera> _cameras = new();
     private readonly List<CameraBrain> _brains = new();
     private readonly List<CameraBrain> _brainIteration = new();
@@ -14,6 +15,9 @@ public sealed class CameraSystem
     internal CameraSystem(GameHost host) { Host = host; }
 
     public GameHost Host { get; }
+
+    /// <summary>The live cameras, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => _renderCameras;
 
     /// <summary>The live virtual cameras, in the order they were enabled.</summary>
     public IReadOnlyList<VirtualCamera> VirtualCameras => _cameras;
@@ -30,6 +34,13 @@ public sealed class CameraSystem
             return best;
         }
     }
+
+    internal void Register(Camera camera)
+    {
+        if (!_renderCameras.Contains(camera)) _renderCameras.Add(camera);
+    }
+
+    internal void Unregister(Camera camera) => _renderCameras.Remove(camera);
 
     internal void Register(VirtualCamera camera)
     {

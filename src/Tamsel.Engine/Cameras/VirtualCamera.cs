@@ -24,8 +24,9 @@ public sealed class VirtualCamera : Component
     public Vector3 FollowOffset { get; set; }
     public bool FollowInTargetSpace { get; set; }
 
-    /// <summary>Offset from the look-at target's position, in world axes.</summary>
+    /// <summary>Offset from the look-at target's position: in the target's rotation frame when <see cref="LookAtInTargetSpace"/>, else in world axes.</summary>
     public Vector3 LookAtOffset { get; set; }
+    public bool LookAtInTargetSpace { get; set; }
 
     public float FieldOfView { get; set; } = 60f;
 
@@ -74,7 +75,8 @@ public sealed class VirtualCamera : Component
         var rotation = Transform.Rotation;
         if (LookAt != null && !LookAt.GameObject.IsDestroyed)
         {
-            var dir = LookAt.Position + LookAtOffset - position;
+            var offset = LookAtInTargetSpace ? Vector3.Transform(LookAtOffset, LookAt.Rotation) : LookAtOffset;
+            var dir = LookAt.Position + offset - position;
             if (dir.LengthSquared() > 1e-10f) rotation = Mathf.LookRotation(dir, Vector3.UnitY);
         }
         return new CameraState(position, rotation, FieldOfView);

@@ -47,6 +47,9 @@ public abstract class GameHost : IDisposable
         if (Options.WriteLogFile) OpenLogFile();
     }
 
+    /// <summary>The log file in the data folder.</summary>
+    public const string LogFileName = "player.log";
+
     public static GameHost Current => _current;
 
     public static GameHost RequireCurrent() =>
@@ -139,12 +142,12 @@ public abstract class GameHost : IDisposable
         try
         {
             Directory.CreateDirectory(Paths.DataFolder);
-            var w = new StreamWriter(new FileStream(Path.Combine(Paths.DataFolder, "player.log"), FileMode.Create, FileAccess.Write, FileShare.ReadWrite));
-            Log.AddSink(w);
+            Log.AddSink(new LogFileWriter(Path.Combine(Paths.DataFolder, LogFileName)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Could not open the log file in {Paths.DataFolder}: {e.Message}");
+            // The log keeps its lines in memory (and on the console where it echoes) all the same.
+            Log.Write(LogType.Warning, $"Could not open the log file in {Paths.DataFolder}: {e.Message}");
         }
     }
 

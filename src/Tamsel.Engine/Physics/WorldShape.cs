@@ -24,6 +24,24 @@ internal readonly struct WorldShape
         return new(false, center, ax, ay, az, half, 0f, new Bounds(center, extents));
     }
 
+    /// <summary>A box of <paramref name="size"/> around the local point <paramref name="center"/>, moved, turned and scaled by <paramref name="m"/>.</summary>
+    public static WorldShape OrientedBox(in Matrix4x4 m, Vector3 center, Vector3 size)
+    {
+        var c = Vector3.Transform(center, m);
+        var ax = UnitAxis(m.M11, m.M12, m.M13, Vector3.UnitX, out float sx);
+        var ay = UnitAxis(m.M21, m.M22, m.M23, Vector3.UnitY, out float sy);
+        var az = UnitAxis(m.M31, m.M32, m.M33, Vector3.UnitZ, out float sz);
+        var half = new Vector3(MathF.Abs(size.X) * sx, MathF.Abs(size.Y) * sy, MathF.Abs(size.Z) * sz) * 0.5f;
+        return Box(c, ax, ay, az, half);
+    }
+
+    private static Vector3 UnitAxis(float x, float y, float z, Vector3 fallback, out float scale)
+    {
+        var v = new Vector3(x, y, z);
+        scale = v.Length();
+        return scale > 1e-9f ? v / scale : fallback;
+    }
+
     public Vector3 Axis(int i) => i == 0 ? AxisX : i == 1 ? AxisY : AxisZ;
 
     /// <summary>A world point in the box's own frame (centre at the origin, unit axes).</summary>

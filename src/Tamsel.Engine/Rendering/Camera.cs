@@ -4,8 +4,18 @@ namespace Tamsel.Engine;
 /// A camera that renders the scene from its object's transform. The camera brain on the same object
 /// moves it; the desktop host draws through the main camera (tag "MainCamera", else the first camera).
 /// </summary>
+/// <remarks>
+/// A renderer calls <see cref="BeginRender"/> before it draws the scene through a camera and
+/// <see cref="EndRender"/> after, so components can change the look of the scene for that camera alone.
+/// </remarks>
 public sealed class Camera : Component
 {
+    /// <summary>Raised just before the scene is drawn through this camera.</summary>
+    public event Action<Camera> PreRender;
+
+    /// <summary>Raised just after the scene was drawn through this camera.</summary>
+    public event Action<Camera> PostRender;
+
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 500f;
@@ -41,20 +51,28 @@ public sealed class Camera : Component
         return new Vector3(x, y, local.Z);
     }
 
-    /// <summary>The camera tagged "MainCamera" in the current scene, else the first active camera.</summary>
+    /// <summary>Called by a renderer before it draws through this camera.</summary>
+    public void BeginRender() => PreRender?.Invoke(this);
+
+    /// <summary>Called by a renderer after it drew through this camera.</summary>
+    public void EndRender() => PostRender?.Invoke(this);
+
+    /// <summary>The live camera tagged "MainCamera" in the current host, else the first live camera enabled.</summary>
     public static Camera Main
     {
         get
         {
-            var scene = GameHost.RequireCurrent().Scene;
             Camera first = null;
-            foreach (var c in scene.FindObjectsOfType<Camera>())
+            foreach (var c in GameHost.RequireCurrent().Cameras.Cameras)
             {
-                if (!c.IsActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
                 first ??= c;
             }
             return first;
         }
     }
+
+    protected internal override void OnEnable() => GameObject.Scene.Host.Cameras.Register(this);
+
+    protected internal override void OnDisable() => GameObject.Scene.Host.Cameras.Unregister(this);
 }

@@ -3,8 +3,8 @@ namespace Tamsel.Engine;
 /// <summary>
 /// How a surface looks: a shader name, a colour, named float/colour/vector properties and keywords.
 /// The desktop renderer reads <see cref="Color"/>, <see cref="Emission"/>, <see cref="Texture"/>,
-/// <see cref="IsTransparent"/>, an "Unlit" shader name and the texture blend (<see cref="BlendFromTexture"/>);
-/// the other properties are for game code.
+/// <see cref="IsTransparent"/>, an "Unlit" shader name, the "DepthMask" shader (<see cref="IsDepthMask"/>) and the
+/// texture blend (<see cref="BlendFromTexture"/>); the other properties are for game code.
 /// </summary>
 public sealed class Material
 {
@@ -16,6 +16,18 @@ public sealed class Material
     public const string BlendToTexture = "_ToTex";
     /// <summary>0 shows the "from" texture, 1 the "to" texture.</summary>
     public const string BlendFactor = "_LerpNormalizedValue";
+    /// <summary>
+    /// Blend factors and depth writing as numbers (the engines the game was written for number them: 0 zero,
+    /// 1 one, 5 source alpha, 10 one minus source alpha, ...). A material that sets the two blend factors is
+    /// drawn with them; one that does not is drawn with ordinary alpha blending.
+    /// </summary>
+    public const string SrcBlendProperty = "_SrcBlend";
+    public const string DstBlendProperty = "_DstBlend";
+    public const string ZWriteProperty = "_ZWrite";
+    /// <summary>With this keyword on, the colour is multiplied by its alpha before blending (for a source factor of one).</summary>
+    public const string AlphaPremultiplyKeyword = "_ALPHAPREMULTIPLY_ON";
+    /// <summary>A render queue of -1 leaves the order to the shader: drawn with the opaque geometry.</summary>
+    public const int ShaderQueue = -1;
     public const int GeometryQueue = 2000;
     public const int TransparentQueue = 3000;
 
@@ -70,6 +82,11 @@ public sealed class Material
 
     /// <summary>The main texture, multiplied with the colour; null for none.</summary>
     public Texture2D Texture { get; set; }
+
+    /// <summary>The shader of a mask: it draws no colour, only depth, hiding what is drawn after it behind it.</summary>
+    public const string DepthMaskShader = "DepthMask";
+
+    public bool IsDepthMask => Shader == DepthMaskShader;
 
     public bool IsUnlit => Shader != null && Shader.Contains("Unlit", StringComparison.OrdinalIgnoreCase);
 

@@ -73,6 +73,7 @@ public abstract class Component
     public T GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     protected static void Destroy(GameObject obj) => GameObject.Destroy(obj);
+    protected static void Destroy(GameObject obj, float delay) => GameObject.Destroy(obj, delay);
     protected static void Destroy(Component c) => GameObject.Destroy(c);
     protected static GameObject Instantiate(Prefab prefab, Transform parent = null) => GameObject.Instantiate(prefab, parent);
 

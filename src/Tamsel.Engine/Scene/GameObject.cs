@@ -127,6 +127,14 @@ public sealed class GameObject
         obj.Scene.QueueDestroy(obj);
     }
 
+    /// <summary>Destroys the object <paramref name="delay"/> seconds of game time from now (at the end of that frame).</summary>
+    public static void Destroy(GameObject obj, float delay)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        if (delay <= 0f) { Destroy(obj); return; }
+        Tween.DelayedCall(delay, () => Destroy(obj)).SetLink(obj);
+    }
+
     /// <summary>Removes the component at the end of the current frame.</summary>
     public static void Destroy(Component component)
     {

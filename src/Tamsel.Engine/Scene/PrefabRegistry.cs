@@ -7,6 +7,11 @@ public sealed class PrefabRegistry
 
     public void Register(Prefab prefab) => _byName[prefab.Name] = prefab;
     public void Register(string name, Func<Transform, GameObject> build) => Register(new Prefab(name, build));
+
+    /// <summary>Registers a prefab that takes the <paramref name="parameters"/> a placement may write for it.</summary>
+    public void Register(string name, ParameterSchema parameters, Func<Transform, PrefabParameters, GameObject> build) =>
+        Register(new Prefab(name, parameters, build));
+
     public bool Contains(string name) => name != null && _byName.ContainsKey(name);
     public bool TryGet(string name, out Prefab prefab) => _byName.TryGetValue(name ?? "", out prefab);
     public IEnumerable<string> Names => _byName.Keys;

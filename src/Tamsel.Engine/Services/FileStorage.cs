@@ -5,7 +5,8 @@ namespace Tamsel.Engine;
 /// <summary>
 /// The persistent data folder on disk. Writes go to a temporary file that is flushed and renamed over
 /// the target, so a crash leaves the old or the new file and never half of one; the previous version
-/// is kept beside it as "name.bak". Names are plain file names, never paths.
+/// is kept beside it as "name.bak". Names are plain file names, never paths. Every failure is a
+/// <see cref="StorageException"/> naming the path and the reason.
 /// </summary>
 public sealed class FileStorage : IPersistentStorage
 {
@@ -36,15 +37,21 @@ public sealed class FileStorage : IPersistentStorage
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            // A link whose target is gone stands where the file should be: that is a damaged file, not a missing one.
+            if (IsDanglingLink(path)) throw new StorageException("read", path, new IOException($"it is a link to {new FileInfo(path).LinkTarget}, which does not exist"));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException($"Could not read {path}: {e.Message}", e);
+            throw new StorageException("read", path, e);
         }
     }
 
-    public void WriteAllTextAtomic(string fileName, string text)
+    public void WriteAllTextAtomic(string fileName, string text) => Replace(fileName, text, keepPrevious: true);
+
+    public void RestoreAllTextAtomic(string fileName, string text) => Replace(fileName, text, keepPrevious: false);
+
+    private void Replace(string fileName, string text, bool keepPrevious)
     {
         string path = PathOf(fileName);
         string temp = TempPathFor(fileName);
@@ -54,7 +61,7 @@ public sealed class FileStorage : IPersistentStorage
             Directory.CreateDirectory(DataFolder);
             // The new text goes down first: if the disk is full nothing else has been touched yet.
             WriteDurably(temp, Utf8NoBom.GetBytes(text ?? ""));
-            if (File.Exists(path))
+            if (keepPrevious && File.Exists(path))
             {
                 // Copying (not renaming) the old file keeps the target in place throughout, and the copy
                 // is itself written whole and renamed, so the backup is never a partial file either.
@@ -68,7 +75,7 @@ public sealed class FileStorage : IPersistentStorage
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException($"Could not write {path}: {e.Message}", e);
+            throw new StorageException("write", path, e);
         }
         finally
         {
@@ -76,6 +83,37 @@ public sealed class FileStorage : IPersistentStorage
             TryDelete(backupTemp);
         }
         FolderSync.Flush(DataFolder);
+    }
+
+    public string SetAside(string fileName, string suffix)
+    {
+        string path = PathOf(fileName);
+        PlainFileName.Require(fileName + suffix, nameof(suffix));
+        var entry = new FileInfo(path);
+        bool isFolder = Directory.Exists(path) && entry.LinkTarget == null;
+        if (!entry.Exists && !isFolder && entry.LinkTarget == null) return null;
+        try
+        {
+            string aside = path + suffix;
+            // A plain file replaces an older copy kept aside; a folder, or a place a folder holds, gets a number.
+            for (int n = 1; (isFolder && AnythingAt(aside)) || Directory.Exists(aside); n++) aside = path + suffix + "." + n;
+            if (isFolder) Directory.Move(path, aside);
+            else File.Move(path, aside, overwrite: true);
+            FolderSync.Flush(DataFolder);
+            return Path.GetFileName(aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageException("move aside", path, e);
+        }
+    }
+
+    private static bool AnythingAt(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    private static bool IsDanglingLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget != null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     public void Delete(string fileName)
@@ -90,7 +128,7 @@ public sealed class FileStorage : IPersistentStorage
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException($"Could not delete {path}: {e.Message}", e);
+            throw new StorageException("delete", path, e);
         }
     }
 

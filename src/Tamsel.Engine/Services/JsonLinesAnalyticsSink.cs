@@ -7,7 +7,7 @@ namespace Tamsel.Engine;
 
 /// <summary>
 /// The analytics sink and attribution service of the desktop game: each event becomes one JSON object
-/// on its own line of "analytics.jsonl" in the data folder, flushed as it is written. When
+/// on its own line of "analytics.jsonl" in the data folder, written whole by one write of the line. When
 /// <see cref="UrlSetting"/> is set, each line is also POSTed to that collector from a background worker
 /// through a small bounded queue (lines are dropped when it is full), so the frame never waits on the
 /// network and no failure reaches the game. The account's game id and secret travel only in request
@@ -41,7 +41,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IAttribution, IDisp
     private readonly CancellationTokenSource _stop = new();
     private readonly HttpClient _client;
     private readonly Task _worker;
-    private StreamWriter _writer;
+    private FileStream _file;
     private bool _fileFailed;
     private bool _disposed;
     private int _posted, _postFailures, _dropped;
@@ -152,14 +152,13 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IAttribution, IDisp
         {
             try
             {
-                if (_writer == null)
+                if (_file == null)
                 {
                     Directory.CreateDirectory(Path.GetDirectoryName(FilePath));
-                    var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-                    _writer = new StreamWriter(stream, Utf8NoBom) { NewLine = "\n" };
+                    // Unbuffered: each line below is one write to the end of the file, never a part of one.
+                    _file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
                 }
-                _writer.WriteLine(line);
-                _writer.Flush();
+                _file.Write(Utf8NoBom.GetBytes(line + "\n"));
                 _fileFailed = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -167,8 +166,8 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IAttribution, IDisp
                 // One warning per run of failures: a full disk must not flood the log every frame.
                 if (!_fileFailed) _warn?.Invoke($"Analytics: could not write {FilePath}: {e.Message}");
                 _fileFailed = true;
-                _writer?.Dispose();
-                _writer = null;
+                _file?.Dispose();
+                _file = null;
             }
         }
     }
@@ -216,8 +215,8 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IAttribution, IDisp
         }
         lock (_fileLock)
         {
-            _writer?.Dispose();
-            _writer = null;
+            _file?.Dispose();
+            _file = null;
         }
     }
 }

@@ -10,11 +10,12 @@ namespace Tamsel.Engine;
 /// waiting <see cref="AutoCloseSeconds"/> more) is <see cref="RewardedResult.Finished"/>. An interstitial
 /// raises its opened event at once, can be closed after <see cref="InterstitialCloseSeconds"/>, and raises
 /// its closed event on closing. Whether an advert is available is drawn from the host's random source
-/// against <see cref="FillRate"/> the first time it is asked after each show, so a lower fill rate makes
-/// adverts go missing the way a real network's do; a missing advert is looked for again once
-/// <see cref="RefillSeconds"/> have passed, as a real network loads the next one. A loaded banner ("AdvertBanner") stays along the
-/// bottom of the screen, where <see cref="AdvertBanner"/> puts it, under the full-screen adverts; it
-/// takes no taps. Events arrive during a frame, on the main thread.
+/// against <see cref="FillRate"/>, the way a real network fills its requests: a filled advert stays there
+/// until it is shown, and after a request that found none the next one draws afresh once
+/// <see cref="RetrySeconds"/> have passed, so an unfilled request never stops the ones after it, while a
+/// screen that asks whether an advert is ready and then asks to show it gets one answer. A loaded banner ("AdvertBanner") stays along the bottom of the screen, where
+/// <see cref="AdvertBanner"/> puts it, under the full-screen adverts; it takes no taps. Events arrive
+/// during a frame, on the main thread.
 /// </remarks>
 public sealed class LocalAdvertNetwork : IAdvertNetwork
 {
@@ -31,8 +32,7 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
     }
 
     private Driver _driver;
-    private bool? _rewardedAvailable, _interstitialReady;
-    private double _rewardedMissedAt, _interstitialMissedAt;
+    private Availability _rewarded, _interstitial;
     private bool _initializePending, _bannerPending;
     private long _initializeFrame, _bannerFrame;
     private Kind _kind;
@@ -48,6 +48,8 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
 
     /// <summary>The share of advert requests that find an advert, 0..1.</summary>
     public float FillRate { get; set; } = 1f;
+    /// <summary>Seconds of unscaled time after a request found no advert before the next request draws again.</summary>
+    public float RetrySeconds { get; set; } = 1f;
     public float RewardedSeconds { get; set; } = 5f;
     public float AutoCloseSeconds { get; set; } = 1f;
     public float InterstitialCloseSeconds { get; set; } = 3f;
@@ -66,25 +68,30 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
     public Text CountdownText { get; private set; }
     public bool IsShowing => Overlay != null && !Overlay.IsDestroyed;
 
-    public bool IsRewardedAvailable => !IsShowing && Available(ref _rewardedAvailable, ref _rewardedMissedAt);
-    public bool IsInterstitialReady => !IsShowing && Available(ref _interstitialReady, ref _interstitialMissedAt);
-
-    /// <summary>Seconds of unscaled time after a missing advert before the network looks for one again.</summary>
-    public float RefillSeconds { get; set; } = 5f;
+    public bool IsRewardedAvailable => !IsShowing && _rewarded.Ask(this);
+    public bool IsInterstitialReady => !IsShowing && _interstitial.Ask(this);
 
     private static GameHost Host => GameHost.RequireCurrent();
     private bool Draw() => FillRate >= 1f || FillRate > 0f && Rand.Value < FillRate;
 
-    private bool Available(ref bool? drawn, ref double missedAt)
+    /// <summary>One kind of advert's draw: a fill kept until it is shown, a miss until the retry time has passed.</summary>
+    private struct Availability
     {
-        double now = Host.Clock.UnscaledTime;
-        if (drawn == false && now - missedAt >= RefillSeconds) drawn = null;
-        if (drawn == null)
+        private double _drawnAt;
+        private bool _drawn, _available;
+
+        public bool Ask(LocalAdvertNetwork network)
         {
-            drawn = Draw();
-            if (drawn == false) missedAt = now;
+            double now = Host.Clock.UnscaledTime;
+            if (_drawn && (_available || now - _drawnAt < network.RetrySeconds)) return _available;
+            _drawn = true;
+            _drawnAt = now;
+            _available = network.Draw();
+            return _available;
         }
-        return drawn.Value;
+
+        /// <summary>The filled advert is shown: the next request draws again.</summary>
+        public void Use() => _drawn = false;
     }
 
     /// <summary>Raises <see cref="Initialized"/> on the next frame.</summary>
@@ -100,11 +107,10 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
     {
         if (!IsRewardedAvailable)
         {
-            _rewardedAvailable = null;
             RewardedResult?.Invoke(Engine.RewardedResult.Failed);
             return;
         }
-        _rewardedAvailable = null;
+        _rewarded.Use();
         Open(Kind.Rewarded);
     }
 
@@ -112,11 +118,10 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
     {
         if (!IsInterstitialReady)
         {
-            _interstitialReady = null;
             Debug.LogWarning("No interstitial advert is ready.");
             return;
         }
-        _interstitialReady = null;
+        _interstitial.Use();
         Open(Kind.Interstitial);
         InterstitialOpened?.Invoke();
     }

@@ -14,6 +14,9 @@ namespace Tamsel.Engine;
 /// off, gravity and impulses on a rigid body own the height. On a non-kinematic rigid body of the same object
 /// the follower cancels the velocity along the axes it writes (and the spin, when it writes the rotation), so the
 /// body does not gather speed it can never use.</para>
+/// <para>With <see cref="SideSlip"/> on, a push across the path is not cancelled: the body's speed along the path's
+/// right carries <see cref="MotionOffset"/>.x with it each frame, fading by <see cref="SideSlipGrip"/> and stopping
+/// at <see cref="SideSlipLimit"/>, so a shove or a knock slides the object off its line.</para>
 /// </remarks>
 public sealed class SplineFollower : Component
 {
@@ -46,6 +49,15 @@ public sealed class SplineFollower : Component
 
     /// <summary>Euler degrees turned after facing along the path, in the follower's own frame.</summary>
     public Vector3 RotationOffset { get; set; }
+
+    /// <summary>A non-kinematic body on the object keeps its speed across the path and slides sideways with it.</summary>
+    public bool SideSlip { get; set; }
+
+    /// <summary>Share of the sideways speed lost per second while sliding.</summary>
+    public float SideSlipGrip { get; set; } = 4f;
+
+    /// <summary>How far from the centre line a slide can carry the offset, either way; there the slide stops.</summary>
+    public float SideSlipLimit { get; set; } = float.PositiveInfinity;
 
     public bool ApplyPositionX { get; set; } = true;
     public bool ApplyPositionY { get; set; } = true;
@@ -115,7 +127,29 @@ public sealed class SplineFollower : Component
     protected internal override void Update()
     {
         if (!Follow || _spline == null) return;
-        Move(Speed * GameObject.Scene.Host.Clock.DeltaTime);
+        float dt = GameObject.Scene.Host.Clock.DeltaTime;
+        Slide(dt);
+        Move(Speed * dt);
+    }
+
+    /// <summary>Carries the offset with the body's speed across the path, and lets that speed fade.</summary>
+    private void Slide(float dt)
+    {
+        if (!SideSlip || dt <= 0f) return;
+        var body = GetComponent<Rigidbody>();
+        if (body == null || body.IsKinematic) return;
+        var right = Result.Right;
+        float speed = Vector3.Dot(body.Velocity, right);
+        if (speed == 0f) return;
+        float x = MotionOffset.X + speed * dt;
+        float kept = speed * MathF.Max(0f, 1f - SideSlipGrip * dt);
+        if (MathF.Abs(x) >= SideSlipLimit)
+        {
+            x = MathF.CopySign(SideSlipLimit, x);
+            if (MathF.Sign(speed) == MathF.Sign(x)) kept = 0f;
+        }
+        MotionOffset = MotionOffset with { X = x };
+        body.Velocity += right * (kept - speed);
     }
 
     /// <summary>Advances <paramref name="distance"/> world units in <see cref="Direction"/>, places the object and reports what it passed.</summary>
@@ -228,7 +262,9 @@ public sealed class SplineFollower : Component
         var body = GetComponent<Rigidbody>();
         if (body == null || body.IsKinematic) return;
         var v = body.Velocity;
-        var kept = new Vector3(ApplyPositionX ? 0f : v.X, ApplyPositionY ? 0f : v.Y, ApplyPositionZ ? 0f : v.Z);
+        var sideways = SideSlip ? Result.Right * Vector3.Dot(v, Result.Right) : Vector3.Zero;
+        var rest = v - sideways;
+        var kept = sideways + new Vector3(ApplyPositionX ? 0f : rest.X, ApplyPositionY ? 0f : rest.Y, ApplyPositionZ ? 0f : rest.Z);
         if (kept != v) body.Velocity = kept;
         if (ApplyRotation && body.AngularVelocity != Vector3.Zero) body.AngularVelocity = Vector3.Zero;
     }

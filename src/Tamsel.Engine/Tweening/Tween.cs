@@ -180,7 +180,8 @@ public abstract class Tween
                 if (!IsActive) return;
             }
 
-            double local = position - Delay;
+            // Within a hair of the delay's end counts as the start, never as a loop before the first.
+            double local = Math.Max(0.0, position - Delay);
             if (_forceEnd || local + Epsilon >= FullDuration)
             {
                 _forceEnd = false;

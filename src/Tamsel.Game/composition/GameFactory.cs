@@ -1,4 +1,6 @@
+using Tamsel.Content.Levels;
 using Tamsel.Content.Scenes;
+using Tamsel.Core;
 using Tamsel.Infrastructure;
 
 namespace Tamsel.Composition;
@@ -13,7 +15,7 @@ public static class GameFactory
     /// Makes the game on <paramref name="host"/>: the platform's sound goes in, the profile fills the ports
     /// the host left empty (ports set before this call are kept), <see cref="GameSetup.BeforeScene"/> runs,
     /// and the game scene is built into the host's empty scene. A scene reload (the creative panel's level
-    /// switch) builds the same scene again.
+    /// switch) builds the same scene again. A <see cref="NoPlayableLevelsException"/> when not one level loaded.
     /// </summary>
     public static TamselGame Create(GameHost host, GameSetup setup = null)
     {
@@ -29,6 +31,9 @@ public static class GameFactory
             setup.BeforeScene?.Invoke(host);
             SceneLoader.SetActiveScene(host, h => GameSceneBuilder.Build(h, scene));
             GameSceneBuilder.Build(host, scene);
+            // A game with nothing to play would sit on its splash screen for ever.
+            if (LevelDB.Instance == null || LevelDB.Instance.Playable(host.Prefabs).Count == 0)
+                throw new NoPlayableLevelsException(LevelContent.Folder(host));
             return game;
         }
         catch

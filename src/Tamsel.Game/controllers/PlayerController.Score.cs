@@ -173,8 +173,8 @@ public partial class PlayerController
         StartCoroutine(After(0.75f, () =>
         {
             m_AllowMove = true;
-            m_SplineFollower.ApplyHeight = true;
             m_SplineFollower.Direction = Direction.Forward;
+            StartCoroutine(HeightBackOnceLanded());
         }));
     }
 
@@ -183,7 +183,38 @@ public partial class PlayerController
     {
         m_SplineFollower.ApplyHeight = false;
         m_Rigidbody.AddForce(Vector3.UnitY * _force, ForceMode.Impulse);
-        StartCoroutine(After(m_BoingUpDelay, () => m_SplineFollower.ApplyHeight = true));
+        StartCoroutine(After(m_BoingUpDelay, () => StartCoroutine(HeightBackOnceLanded())));
+    }
+
+    /// <summary>How close above the path the hand counts as landed.</summary>
+    private const float LandedHeight = 0.02f;
+
+    /// <summary>The longest a hop is waited for before the path takes the height back regardless.</summary>
+    private const float LandingPatience = 2f;
+
+    /// <summary>
+    /// Gives the height back to the path once gravity has brought the hand down to it, so a hop that is
+    /// still in the air lands instead of snapping onto the path.
+    /// </summary>
+    private IEnumerator HeightBackOnceLanded()
+    {
+        float waited = 0f;
+        while (!m_SplineFollower.ApplyHeight && HeightAbovePath > LandedHeight && !m_Rigidbody.IsKinematic && waited < LandingPatience)
+        {
+            waited += Time.deltaTime;
+            yield return null;
+        }
+        m_SplineFollower.ApplyHeight = true;
+    }
+
+    /// <summary>How far the hand is above where the path would put it.</summary>
+    private float HeightAbovePath
+    {
+        get
+        {
+            var s = m_SplineFollower.Result;
+            return Transform.Position.Y - (s.Position + s.Up * m_SplineFollower.MotionOffset.Y).Y;
+        }
     }
 
     private static IEnumerator After(float _seconds, Action _action)

@@ -113,6 +113,12 @@ public class RivalController : Component
         Model.Transform.LocalPosition = Vector3.Zero;
         Model.Transform.LocalRotation = Quaternion.Identity;
         // The model only looks like the pet: it neither follows the hand nor touches anything on the path.
+        var pet = Model.GetComponent<PetController>();
+        if (pet != null)
+        {
+            pet.Enabled = false;
+            Caption = pet.m_ChallangeLevelCanvasText ?? "";
+        }
         foreach (var collider in Model.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
         if (m_CanvasText != null) m_CanvasText.Value = Utilities.Caption(Caption);
     }

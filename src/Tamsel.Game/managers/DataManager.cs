@@ -9,17 +9,33 @@ public class DataManager : SingletonComponent<DataManager>
 {
     public enum LoadState { Loaded = 1, Unloaded = 2 }
 
+    /// <summary>The suffix a damaged save is kept under, beside the recovered one.</summary>
+    public const string CorruptSuffix = ".corrupt";
+
     public LoadState m_LoadState = LoadState.Unloaded;
     public event Action<GameData> onDataLoad;
     #pragma warning disable CS0067 // part of the game's set of events, but nothing raises it
     public event Action<GameData> onDataSave;
     #pragma warning restore CS0067
+    /// <summary>Raised on the first save of a run of failed saves, with the data folder and the reason.</summary>
+    public event Action<string, string> onSaveFailed;
+    /// <summary>Raised when a save succeeds after failed ones.</summary>
+    public event Action onSaveRecovered;
     public GameData m_GameData;
     private string m_SavedGamesFileName = "data.json";
+    private bool m_SaveFailing;
 
     private IPersistentStorage Storage => GameObject.Scene.Host.Services.Storage;
 
     public string FilePath => Storage?.PathOf(m_SavedGamesFileName) ?? m_SavedGamesFileName;
+
+    /// <summary>Whether the last save could not be written (the next save point tries again).</summary>
+    public bool SaveFailing => m_SaveFailing;
+
+    /// <summary>Why the failing saves fail ("the disk is full"), or null while saves work.</summary>
+    public string SaveFailureReason { get; private set; }
+
+    private string BackupName => m_SavedGamesFileName + FileStorage.BackupSuffix;
 
     protected override void Awake()
     {
@@ -31,30 +47,9 @@ public class DataManager : SingletonComponent<DataManager>
     public void LoadGameData()
     {
         var storage = Storage;
-        string text = null;
-        if (storage != null)
-        {
-            try { text = storage.ReadAllText(m_SavedGamesFileName); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogWarning($"Could not read {FilePath}: {e.Message}");
-            }
-        }
-
-        if (text != null)
-        {
-            m_GameData = ParseOrRecover(storage, text);
-            if (m_GameData == null)
-            {
-                m_GameData = new GameData();
-                SaveGameData();
-            }
-            Logger.Log("DataManager", " Game Data Loaded " + FilePath);
-        }
-        else
-        {
-            m_GameData = new GameData();
-        }
+        if (storage == null) m_GameData = new GameData();
+        else m_GameData = ReadOrRecover(storage);
+        GameDataLimits.Clamp(m_GameData, message => Logger.LogWarning("DataManager", $"{FilePath}: {message}"));
 
         ShopManager.Instance?.OnDataLoad(m_GameData);
         m_LoadState = LoadState.Loaded;
@@ -62,45 +57,93 @@ public class DataManager : SingletonComponent<DataManager>
     }
 
     /// <summary>
-    /// The record in the file. A file that yields no record (empty, or not valid JSON) falls back to the
-    /// backup of the previous save when that parses, so a damaged file never costs the player the levels
-    /// the backup still holds. An unreadable text is kept aside as "data.json.corrupt". With no usable
-    /// backup the result is null and play starts fresh.
+    /// The record in the file. Whatever keeps the file from giving a record (it cannot be read, it is a
+    /// folder or a broken link, it is empty or not valid JSON, it is gone while its backup is there) falls
+    /// back to the backup of the previous save when that parses, so a damaged file never costs the player
+    /// the levels the backup still holds. The damaged file is kept aside as "data.json.corrupt" first, and
+    /// the recovered record is written back without touching the backup, which stays to fall back on. With
+    /// no usable backup play starts from a fresh record.
     /// </summary>
-    private GameData ParseOrRecover(IPersistentStorage storage, string text)
+    private GameData ReadOrRecover(IPersistentStorage storage)
     {
-        try
+        string text = null, problem = null;
+        try { text = storage.ReadAllText(m_SavedGamesFileName); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
+
+        if (problem == null && text != null)
         {
-            var record = JsonRecords.FromJson<GameData>(text);
-            if (record != null) return record;
+            try
+            {
+                var record = JsonRecords.FromJson<GameData>(text);
+                if (record != null)
+                {
+                    Logger.Log("DataManager", " Game Data Loaded " + FilePath);
+                    return record;
+                }
+            }
+            catch (JsonException e) { problem = $"{FilePath} is not valid JSON ({e.Message})"; }
         }
+
+        bool missing = problem == null && text == null;
+        bool blank = problem == null && !missing;
+        var backup = ReadBackup(storage, quiet: missing);
+        if (missing && backup == null) return new GameData();
+
+        if (problem != null) Logger.LogWarning("DataManager", problem);
+        else if (missing) Logger.LogWarning("DataManager", $"{FilePath} is missing although {BackupName} is there.");
+
+        // A blank file holds nothing worth keeping; anything else is kept for whoever looks into it.
+        string keptAs = blank ? null : SetAsideDamagedFile(storage);
+        string kept = keptAs == null ? "" : $"; the damaged file is kept as {keptAs}";
+        if (backup != null)
+        {
+            Logger.LogWarning("DataManager", $"Recovered the save from {storage.PathOf(BackupName)}{kept}.");
+            try { storage.RestoreAllTextAtomic(m_SavedGamesFileName, JsonRecords.ToJson(backup)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Logger.LogWarning("DataManager", $"Could not put the recovered save back: {e.Message}");
+            }
+            Logger.Log("DataManager", " Game Data Loaded " + FilePath);
+            return backup;
+        }
+
+        if (!blank) Logger.LogWarning("DataManager", $"Starting from a new save{kept}.");
+        m_GameData = new GameData();
+        SaveGameData();
+        Logger.Log("DataManager", " Game Data Loaded " + FilePath);
+        return m_GameData;
+    }
+
+    /// <summary>The backup's record, or null when there is none or it does not give one.</summary>
+    private GameData ReadBackup(IPersistentStorage storage, bool quiet)
+    {
+        try { return JsonRecords.FromJson<GameData>(storage.ReadAllText(BackupName)); }
         catch (JsonException e)
         {
-            Debug.LogWarning($"{FilePath} is not valid JSON ({e.Message}).");
+            if (!quiet) Logger.LogWarning("DataManager", $"{storage.PathOf(BackupName)} is not valid JSON either ({e.Message}).");
         }
-        bool blank = string.IsNullOrWhiteSpace(text);
-        string keptAs = blank ? "" : $"; the unreadable file is kept as {m_SavedGamesFileName}.corrupt";
-        try
-        {
-            if (!blank) storage.WriteAllTextAtomic(m_SavedGamesFileName + ".corrupt", text);
-            string backup = storage.ReadAllText(m_SavedGamesFileName + ".bak");
-            var recovered = JsonRecords.FromJson<GameData>(backup);
-            if (recovered != null)
-            {
-                Debug.LogWarning($"Recovered the save from {FilePath}.bak{keptAs}.");
-                storage.WriteAllTextAtomic(m_SavedGamesFileName, JsonRecords.ToJson(recovered));
-                return recovered;
-            }
-        }
-        catch (JsonException) { }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"Could not recover the save: {e.Message}");
+            if (!quiet) Logger.LogWarning("DataManager", $"The backup cannot be read either: {e.Message}");
         }
-        if (!blank) Debug.LogWarning($"Starting from a new save{keptAs}.");
         return null;
     }
 
+    private string SetAsideDamagedFile(IPersistentStorage storage)
+    {
+        try { return storage.SetAside(m_SavedGamesFileName, CorruptSuffix); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogWarning("DataManager", e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Writes the record over the file. A save that cannot be written leaves the files on disk as they
+    /// were; the first failure of a run of them is told once (the log names the folder and the reason, and
+    /// <see cref="onSaveFailed"/> lets the screen say so), and the next save point simply tries again.
+    /// </summary>
     public void SaveGameData()
     {
         ShopManager.Instance?.SaveGameData();
@@ -109,12 +152,22 @@ public class DataManager : SingletonComponent<DataManager>
         try
         {
             storage.WriteAllTextAtomic(m_SavedGamesFileName, JsonRecords.ToJson(m_GameData));
-            Logger.Log("DataManager", " Game Data Saved " + FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Logger.LogError("DataManager", $"Could not save {FilePath}: {e.Message}");
+            if (m_SaveFailing) return;
+            m_SaveFailing = true;
+            string reason = SaveFailureReason = StorageException.ReasonFor(e);
+            Logger.LogError("DataManager", $"Could not save the game in {storage.DataFolder}: {reason}. Progress is kept in memory and saved at the next chance.");
+            onSaveFailed?.Invoke(storage.DataFolder, reason);
+            return;
         }
+        Logger.Log("DataManager", " Game Data Saved " + FilePath);
+        if (!m_SaveFailing) return;
+        m_SaveFailing = false;
+        SaveFailureReason = null;
+        Logger.Log("DataManager", "Saving works again.");
+        onSaveRecovered?.Invoke();
     }
 
     public void ResetAllData()

@@ -7,6 +7,7 @@ namespace Tamsel.Managers;
 public partial class GameManager
 {
     private static readonly int[] AttributionMilestoneIndices = { 9, 19, 29, 39, 49 };
+    private AttributionMilestones m_AttributionMilestones;
 
     private IEnumerator DOLevelLoop(Level level)
     {
@@ -76,17 +77,22 @@ public partial class GameManager
         Logger.Log(LogTag, "On Level Generator Setup");
     }
 
+    /// <summary>Sends a milestone level's attribution event the first time that level is set up, and never again.</summary>
     private void TrackAttributionMilestone()
     {
         if (Array.IndexOf(AttributionMilestoneIndices, m_CurrentLevelIndex) < 0) return;
+        int level = m_CurrentLevelIndex + 1;
         var services = GameObject.Scene.Host.Services;
-        string token = services.Settings?.Get(AttributionTokenSetting(m_CurrentLevelIndex + 1)) ?? "";
+        m_AttributionMilestones ??= new AttributionMilestones(services.Storage);
+        if (m_AttributionMilestones.WasSent(level)) return;
+        string token = services.Settings?.Get(AttributionTokenSetting(level)) ?? "";
         if (token.Length == 0)
         {
-            Debug.LogWarning($"No attribution token is set for level {m_CurrentLevelIndex + 1}.");
+            Debug.LogWarning($"No attribution token is set for level {level}.");
             return;
         }
         services.Attribution?.TrackEvent(token);
+        m_AttributionMilestones.MarkSent(level);
     }
 
     private IEnumerator DOSetupUI()
@@ -165,7 +171,7 @@ public partial class GameManager
             yield return DOAskChallengeLevel();
             if (m_ChallengeState == ChallengeState.Accepted) yield return DOChallengeLoop();
         }
-        m_CurrentLevelIndex += 1;
+        m_CurrentLevelIndex = (int)Math.Min(m_CurrentLevelIndex + 1L, GameDataLimits.MaxPlayerLevel);
         DataManager.Instance.m_GameData.m_PlayerLevel = m_CurrentLevelIndex;
         DataManager.Instance.SaveGameData();
         StartLevelLoop();

@@ -177,22 +177,19 @@ public partial class GameManager : SingletonComponent<GameManager>
             m_CurrentLevelIndex = 0;
         }
 
-        var list = LevelDB.Instance?.m_List ?? new List<Level>();
+        var list = PlayableLevels();
         m_Levels.Clear();
         m_Levels.AddRange(list);
         for (int pass = 0; pass < 10; pass++)
             for (int i = 3; i < list.Count; i++) m_Levels.Add(list[i]);
 
-        foreach (var level in list)
-        {
-            if (!GameObject.Scene.Host.Prefabs.Contains(level.m_Platform))
-                Debug.LogError($"LevelDB: level platform '{level.m_Platform}' is not a known template.");
-            if (level.HasChallenge && !GameObject.Scene.Host.Prefabs.Contains(level.m_ChallengePlatform))
-                Debug.LogError($"LevelDB: challenge platform '{level.m_ChallengePlatform}' is not a known template; that level offers no challenge.");
-        }
-
         StartLevelLoop();
     }
+
+    /// <summary>The levels whose platform was built; a rejected one is left out so the rest of the game plays.</summary>
+    private List<Level> PlayableLevels() =>
+        LevelDB.Instance?.Playable(GameObject.Scene.Host.Prefabs, (index, level) =>
+            Debug.LogWarning($"LevelDB: level {index + 1} is skipped: its platform '{level.m_Platform}' is not a known template.")) ?? new List<Level>();
 
     // ---- public operations ---------------------------------------------------------------------
 

@@ -71,6 +71,9 @@ public partial class RemoteConfigManager : SingletonComponent<RemoteConfigManage
         {
             m_LoadState = LoadState.Remote;
             SaveParametersToLocal();
+            // A document the remote did not give (or gave unreadable) keeps the local copy of the last good load.
+            ReadLocalCopies(onlyMissing: true);
+            FillMissingWithDefaults();
         }
         else
         {
@@ -93,15 +96,27 @@ public partial class RemoteConfigManager : SingletonComponent<RemoteConfigManage
         }
     }
 
-    /// <summary>The record in <paramref name="text"/>; null for an empty or unreadable text (a warning names the key).</summary>
+    /// <summary>
+    /// The record in <paramref name="text"/>, its numbers brought into range; null for an empty or unreadable
+    /// text (a warning names the key).
+    /// </summary>
     private static T Parse<T>(string text, string key) where T : class
     {
-        try { return JsonRecords.FromJson<T>(text); }
+        T record;
+        try { record = JsonRecords.FromJson<T>(text); }
         catch (JsonException e)
         {
             Debug.LogWarning($"Remote configuration \"{key}\" could not be read and is ignored: {e.Message}");
             return null;
         }
+        switch (record)
+        {
+            case RemoteParameters p: RemoteConfigLimits.Check(p, Debug.LogWarning); break;
+            case RemoteShopData shop: RemoteConfigLimits.Check(shop, Debug.LogWarning); break;
+            case RemoteRandomUnlockData unlock: RemoteConfigLimits.Check(unlock, Debug.LogWarning); break;
+            case RemoteIncrementalData tables: RemoteConfigLimits.Check(tables, Debug.LogWarning); break;
+        }
+        return record;
     }
 
     /// <summary>Gives matching shop items the remote definitions.</summary>
@@ -112,21 +127,23 @@ public partial class RemoteConfigManager : SingletonComponent<RemoteConfigManage
             ShopManager.Instance.ApplyRemoteDefinition(record);
     }
 
+    /// <summary>Writes each record there is over its local copy; a record that is missing leaves its copy as it is.</summary>
     public void SaveParametersToLocal()
     {
         var storage = Storage;
         if (storage == null) return;
         Debug.Log("Parameters Saved : " + storage.PathOf(m_FileName));
-        WriteLocal(storage, m_FileName, ToJsonOrEmpty(m_RemoteParameters));
-        WriteLocal(storage, m_FileNameShopData, ToJsonOrEmpty(m_RemoteShopData));
-        WriteLocal(storage, m_FileNameRandomUnlockData, ToJsonOrEmpty(m_RemoteRandomUnlockData));
-        WriteLocal(storage, m_FileNameIncrementalData, ToJsonOrEmpty(m_RemoteIncrementalData));
-        WriteLocal(storage, m_FileNameLevelData, ToJsonOrEmpty(m_RemoteLevelData));
+        WriteLocal(storage, m_FileName, m_RemoteParameters);
+        WriteLocal(storage, m_FileNameShopData, m_RemoteShopData);
+        WriteLocal(storage, m_FileNameRandomUnlockData, m_RemoteRandomUnlockData);
+        WriteLocal(storage, m_FileNameIncrementalData, m_RemoteIncrementalData);
+        WriteLocal(storage, m_FileNameLevelData, m_RemoteLevelData);
     }
 
-    private static void WriteLocal(IPersistentStorage storage, string file, string text)
+    private static void WriteLocal<T>(IPersistentStorage storage, string file, T record) where T : class
     {
-        try { storage.WriteAllTextAtomic(file, text); }
+        if (record == null) return;
+        try { storage.WriteAllTextAtomic(file, JsonRecords.ToJson(record)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"Could not write the local configuration copy {file}: {e.Message}");
@@ -137,28 +154,36 @@ public partial class RemoteConfigManager : SingletonComponent<RemoteConfigManage
 
     public void LoadParametersFromLocal()
     {
-        var storage = Storage;
-        if (storage != null)
-        {
-            ReadLocal(storage, m_FileName, "Parameters", ref m_JsonData, ref m_RemoteParameters);
-            ReadLocal(storage, m_FileNameShopData, "ShopData", ref m_JsonShopData, ref m_RemoteShopData);
-            ReadLocal(storage, m_FileNameRandomUnlockData, "RandomUnlockData", ref m_JsonRandomUnlockData, ref m_RemoteRandomUnlockData);
-            ReadLocal(storage, m_FileNameIncrementalData, "IncrementalData", ref m_JsonIncrementalData, ref m_RemoteIncrementalData);
-            ReadLocal(storage, m_FileNameLevelData, "LevelData", ref m_JsonLevelData, ref m_RemoteLevelData);
-        }
+        ReadLocalCopies(onlyMissing: false);
+        FillMissingWithDefaults();
+        // Local copies and defaults are a finished load too: the game must not wait for a remote that never comes.
+        m_LoadState = LoadState.Local;
+    }
 
+    /// <summary>Reads the local copies over the records (with <paramref name="onlyMissing"/>, only for the records still missing).</summary>
+    private void ReadLocalCopies(bool onlyMissing)
+    {
+        var storage = Storage;
+        if (storage == null) return;
+        ReadLocal(storage, m_FileName, "Parameters", onlyMissing, ref m_JsonData, ref m_RemoteParameters);
+        ReadLocal(storage, m_FileNameShopData, "ShopData", onlyMissing, ref m_JsonShopData, ref m_RemoteShopData);
+        ReadLocal(storage, m_FileNameRandomUnlockData, "RandomUnlockData", onlyMissing, ref m_JsonRandomUnlockData, ref m_RemoteRandomUnlockData);
+        ReadLocal(storage, m_FileNameIncrementalData, "IncrementalData", onlyMissing, ref m_JsonIncrementalData, ref m_RemoteIncrementalData);
+        ReadLocal(storage, m_FileNameLevelData, "LevelData", onlyMissing, ref m_JsonLevelData, ref m_RemoteLevelData);
+    }
+
+    private void FillMissingWithDefaults()
+    {
         if (m_RemoteParameters == null) { m_RemoteParameters = new(); m_JsonData = JsonRecords.ToJson(m_RemoteParameters); }
         if (m_RemoteShopData == null) { m_RemoteShopData = new(); m_JsonShopData = JsonRecords.ToJson(m_RemoteShopData); }
         if (m_RemoteRandomUnlockData == null) { m_RemoteRandomUnlockData = new(); m_JsonRandomUnlockData = JsonRecords.ToJson(m_RemoteRandomUnlockData); }
         if (m_RemoteIncrementalData == null) { m_RemoteIncrementalData = new(); m_JsonIncrementalData = JsonRecords.ToJson(m_RemoteIncrementalData); }
         if (m_RemoteLevelData == null) { m_RemoteLevelData = new(); m_JsonLevelData = JsonRecords.ToJson(m_RemoteLevelData); }
-
-        // Local copies and defaults are a finished load too: the game must not wait for a remote that never comes.
-        m_LoadState = LoadState.Local;
     }
 
-    private static void ReadLocal<T>(IPersistentStorage storage, string file, string key, ref string json, ref T record) where T : class
+    private static void ReadLocal<T>(IPersistentStorage storage, string file, string key, bool onlyMissing, ref string json, ref T record) where T : class
     {
+        if (onlyMissing && record != null) return;
         string text;
         try { text = storage.ReadAllText(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -167,9 +192,10 @@ public partial class RemoteConfigManager : SingletonComponent<RemoteConfigManage
             return;
         }
         if (text == null) return;
-        json = text;
         var parsed = Parse<T>(text, key);
-        if (parsed != null) record = parsed;
+        if (parsed == null) return;
+        json = text;
+        record = parsed;
     }
 
     /// <summary>Regenerates the five JSON texts from the records (for inspecting the configuration).</summary>

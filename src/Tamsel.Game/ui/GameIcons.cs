@@ -113,10 +113,16 @@ public static class GameIcons
         IconShape.Circle(P(0.33f, 0.8f), 0.075f),
         IconShape.Circle(P(0.73f, 0.8f), 0.075f));
 
+    /// <summary>A warning sign: a rounded triangle with an exclamation mark in a dark shade of its colour.</summary>
+    public static readonly VectorIcon Warning = new("Warning",
+        IconShape.Polygon(Own, P(0.5f, 0.08f), P(0.96f, 0.9f), P(0.04f, 0.9f)),
+        IconShape.Capsule(P(0.5f, 0.36f), P(0.5f, 0.6f), 0.09f, IconPaint.Shade(0.25f)),
+        IconShape.Circle(P(0.5f, 0.76f), 0.055f, IconPaint.Shade(0.25f)));
+
     /// <summary>Every icon above, for checks that go over them all.</summary>
     public static readonly IReadOnlyList<VectorIcon> All =
     [
-        Diamond, Key, Star, Lock, Gear, Play, Pause, Close, Check, SoundOn, SoundOff, Vibration, Hand, Arrow, Chest, Coin, Heart, Ring, Cart,
+        Diamond, Key, Star, Lock, Gear, Play, Pause, Close, Check, SoundOn, SoundOff, Vibration, Hand, Arrow, Chest, Coin, Heart, Ring, Cart, Warning,
     ];
 
     private static Vector2 P(float u, float v) => new(u, v);

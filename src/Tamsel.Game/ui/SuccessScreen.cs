@@ -97,7 +97,7 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
     public void ShowScreen()
     {
         base.Show();
-        m_CurrentCoin = Game.m_InGameCoin + Income;
+        m_CurrentCoin = Counters.Add(Game.m_InGameCoin, Income);
         Debug.Log("Current coin: " + m_CurrentCoin);
         if (m_CoinBar != null) m_CoinBar.UpdateCoin(SavedCoins, false);
         SetupItemProgress();
@@ -146,7 +146,7 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
     private void ShowBonus()
     {
         if (m_ChanceMeter == null) return;
-        m_FinalCoin = m_CurrentCoin * m_ChanceMeter.m_SelectedMultiplyValue;
+        m_FinalCoin = Counters.Add(0, (long)m_CurrentCoin * m_ChanceMeter.m_SelectedMultiplyValue);
         if (m_BonusMoneyText != null) m_BonusMoneyText.Value = "+" + m_FinalCoin;
         if (m_MultiplierText != null) m_MultiplierText.Value = m_ChanceMeter.m_SelectedMultiplyValue.ToString();
     }
@@ -156,7 +156,7 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
         m_ChanceMeter?.StopMeter();
         SetCollectButtonsInteractable(false);
         m_BtnCollect?.GameObject.SetActive(false);
-        m_CurrentCoin = SavedCoins + Game.m_InGameCoin + Income;
+        m_CurrentCoin = Counters.Add(SavedCoins, (long)Game.m_InGameCoin + Income);
         OnNextLevelBtnClick();
     }
 
@@ -168,7 +168,7 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
         if (!ads.m_IsAdsActive || ads.m_RewardedReady)
         {
             m_ChanceMeter?.StopMeter();
-            m_CurrentCoin = m_FinalCoin + SavedCoins + Income;
+            m_CurrentCoin = Counters.Add(SavedCoins, (long)m_FinalCoin + Income);
             Game.m_InGameCoin = m_FinalCoin;
         }
         Analytics.CustomEvent(AnalyticsEventNames.MultiplyMoneyTry);

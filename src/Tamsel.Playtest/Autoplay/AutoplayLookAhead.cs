@@ -8,7 +8,9 @@ namespace Tamsel.Playtest.Autoplay;
 /// would hit), and finds the best line through the grid that a finger can steer in time.
 /// </summary>
 /// <remarks>
-/// An item counts only once the player has had it in view for the reaction time, so a slow player meets
+/// An obstacle that moves is seen as all the places it will pass through over its cycle, and a cannon also as
+/// the lane its balls fly down (<see cref="AutoplaySweep"/>): when the hand gets there the obstacle may be anywhere
+/// on its way. An item counts only once the player has had it in view for the reaction time, so a slow player meets
 /// obstacles he has not yet noticed. A pickup is worth its score (and two points a diamond) in the one
 /// slice where the hand would pass over it; an obstacle costs three times its score in every slice where
 /// the hand would touch it, and much more when it would empty the score bar.
@@ -50,6 +52,14 @@ public sealed class AutoplayLookAhead
         {
             var item = AutoplayPathItem.Read(collider);
             if (item == null) continue;
+            // An obstacle that moves is kept clear of wherever it will be: all the room it sweeps, and its balls' lane.
+            var controller = item.m_IsHazard ? collider.GetComponent<PathFinder>()?.m_ObstacleController : null;
+            if (AutoplaySweep.Moves(controller))
+            {
+                foreach (var box in AutoplaySweep.Poses(controller, collider, path).Concat(AutoplaySweep.Lane(controller)))
+                    if (AutoplayPathItem.Swept(item, box, path) is { } place) m_Items.Add(place);
+                continue;
+            }
             item.Measure(path);
             m_Items.Add(item);
         }

@@ -1,3 +1,4 @@
+using Tamsel.Playtest.Levels;
 using Tamsel.Controllers;
 
 namespace Tamsel.Playtest.Autoplay;
@@ -23,6 +24,8 @@ public sealed class AutoplayPathItem
     public int m_Coins;
     public bool m_IsHazard;
     public bool m_KnocksBack;
+    /// <summary>A place a moving obstacle will pass through (its sweep): measured once, never again.</summary>
+    public bool m_IsSwept;
     /// <summary>Game time the bot first had it in view, or NaN.</summary>
     public double m_SeenAt = double.NaN;
     private Vector3 m_MeasuredAt = new(float.NaN);
@@ -78,9 +81,33 @@ public sealed class AutoplayPathItem
         return item;
     }
 
+    /// <summary>
+    /// One place <paramref name="_box"/> of the sweep of the moving obstacle behind <paramref name="_item"/>, as an item
+    /// of its own that stays where it is; null when the box passes over the hand.
+    /// </summary>
+    public static AutoplayPathItem Swept(AutoplayPathItem _item, SweptBox _box, Spline _path)
+    {
+        var s = _path.Project(_box.Center);
+        if (_box.Center.Y - _box.Reach(s.Up) - s.Position.Y > PathObjectFootprints.HandTop) return null;
+        return new AutoplayPathItem
+        {
+            m_Collider = _item.m_Collider,
+            m_Obstacle = _item.m_Obstacle,
+            m_IsHazard = true,
+            m_KnocksBack = _item.m_KnocksBack,
+            m_Score = _item.m_Score,
+            m_IsSwept = true,
+            m_Distance = (float)(s.Percent * _path.Length),
+            m_Offset = Vector3.Dot(_box.Center - s.Position, s.Right),
+            m_HalfWidth = _box.Reach(s.Right),
+            m_HalfLength = _box.Reach(s.Forward),
+        };
+    }
+
     /// <summary>Places the item on <paramref name="_path"/> again if it moved since it was last measured.</summary>
     public void Measure(Spline _path)
     {
+        if (m_IsSwept) return;
         var centre = m_Collider.Transform.TransformPoint(m_Collider.Center);
         if (centre == m_MeasuredAt) return;
         m_MeasuredAt = centre;

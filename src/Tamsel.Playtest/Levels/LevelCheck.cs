@@ -9,8 +9,9 @@ namespace Tamsel.Playtest.Levels;
 /// Checks level files without playing them: first everything the loader checks (prefabs, placements on
 /// the path, the finish wall), then that a player can get through. Every row of pickups must be followable
 /// by a steady finger at the level's speed, every line of obstacles must leave a gap the hand fits
-/// through, and each gap must be reachable in time from the one before. A finish wall must have boxes past
-/// its fail boxes.
+/// through, and each gap must be reachable in time from the one before. An obstacle that moves takes all the room
+/// it sweeps over its cycle (<see cref="PathObjectFootprints.Sweep"/>), and a cannon the lane its balls fly down. A
+/// finish wall must have boxes past its fail boxes.
 /// </summary>
 public static class LevelCheck
 {
@@ -45,7 +46,7 @@ public static class LevelCheck
     {
         var problems = new List<LevelProblem>();
         LevelFile level;
-        try { level = LevelFileLoader.Parse(_text, _file, KnownPrefabs.Contains); }
+        try { level = LevelFileLoader.Parse(_text, _file, KnownPrefabs); }
         catch (AssetLoadException e)
         {
             problems.Add(new LevelProblem(_file, e.Entry, e.Problem));
@@ -98,14 +99,14 @@ public static class LevelCheck
         for (int i = 0; i < _level.Obstacles.Count; i++)
         {
             var p = _level.Obstacles[i];
-            var footprint = PathObjectFootprints.Obstacle(p.Prefab, p.Yaw);
-            if (footprint is not var (halfWidth, halfLength)) continue;
+            // A moving obstacle blocks all the room it sweeps: when the hand arrives it may be anywhere in it.
+            var sweep = PathObjectFootprints.Sweep(p.Prefab, p.Parameters, p.Yaw);
             for (int k = 0; k < p.Count; k++)
             {
                 var (d, o) = p.Item(k);
-                float across = halfWidth + PathObjectFootprints.HandHalfWidth;
-                blocks.Add(new Block(d - halfLength - PathObjectFootprints.HandFront, d + halfLength + PathObjectFootprints.HandBack,
-                    o - across, o + across, $"obstacles[{i}]"));
+                foreach (var (alongMin, alongMax, acrossMin, acrossMax) in sweep)
+                    blocks.Add(new Block(d + alongMin - PathObjectFootprints.HandFront, d + alongMax + PathObjectFootprints.HandBack,
+                        o + acrossMin - PathObjectFootprints.HandHalfWidth, o + acrossMax + PathObjectFootprints.HandHalfWidth, $"obstacles[{i}]"));
             }
         }
         if (blocks.Count == 0) return;

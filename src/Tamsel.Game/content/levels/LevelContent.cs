@@ -25,7 +25,7 @@ public static class LevelContent
         if (!Directory.Exists(folder)) return levels;
         foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
         {
-            try { levels.Add(LevelFileLoader.Load(file, host.Prefabs.Contains)); }
+            try { levels.Add(LevelFileLoader.Load(file, host.Prefabs)); }
             catch (AssetLoadException e)
             {
                 Debug.LogError("Level file rejected: " + e.Message);

@@ -19,6 +19,8 @@ public sealed class LevelFile
     public List<LevelPlacement> SpecialObstacles { get; set; } = new();
     public List<LevelPlacement> SpecialOffer { get; set; } = new();
     public List<LevelPlacement> Keys { get; set; } = new();
+    /// <summary>Scenery over the path, such as a gateway the hand runs under.</summary>
+    public List<LevelPlacement> Scenery { get; set; } = new();
     public LevelFinishWall FinishWall { get; set; }
     /// <summary>Set on a challenge race, which ends at a finish line instead of a wall.</summary>
     public LevelChallenge Challenge { get; set; }
@@ -31,5 +33,6 @@ public sealed class LevelFile
         yield return ("specialObstacles", SpecialObstacles);
         yield return ("specialOffer", SpecialOffer);
         yield return ("keys", Keys);
+        yield return ("scenery", Scenery);
     }
 }

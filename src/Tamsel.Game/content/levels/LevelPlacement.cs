@@ -18,6 +18,16 @@ public sealed class LevelPlacement
     public float Spacing { get; set; } = 2f;
     public float Shift { get; set; }
 
+    /// <summary>
+    /// The prefab's own parameters for this placement (every item of a row shares them), as the file writes
+    /// them: named values and blocks such as <c>"move": { "to": [3, 0, 0], "duration": 1.5 }</c>. What a prefab
+    /// takes is the <see cref="ParameterSchema"/> it was registered with.
+    /// </summary>
+    public System.Text.Json.Nodes.JsonObject Params { get; set; }
+
+    /// <summary>The checked <see cref="Params"/> with the prefab's defaults filled in; set when the file is read.</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public PrefabParameters Parameters { get; set; }
+
     /// <summary>Where the <paramref name="i"/>-th object of the row stands: (distance, offset).</summary>
     public (float Distance, float Offset) Item(int i) => (Distance + Spacing * i, Offset + Shift * i);
 }

@@ -45,6 +45,7 @@ public static class PlaceholderPlatformBuilder
 
         var player = PlayerPrefab.Build(root.Transform);
         level.m_PlayerController = player.GetComponent<PlayerController>();
+        level.m_PetPlaceholder = new GameObject("Pet", root.Transform).Transform;
         player.GetComponent<SplineFollower>().Spline = path;
 
         var run = root.AddComponent<PlaceholderRun>();
@@ -57,17 +58,17 @@ public static class PlaceholderPlatformBuilder
         startCam.LookAtOffset = new Vector3(0, 0.5f, 2f);
         level.m_StartVCam = startCam;
 
-        var generalCam = new GameObject("General VCam", root.Transform).AddComponent<VirtualCamera>();
-        generalCam.Follow = player.Transform;
-        generalCam.LookAt = player.Transform;
-        generalCam.FollowOffset = new Vector3(0, 6f, -8.5f);
-        generalCam.LookAtOffset = new Vector3(0, 0, 4f);
+        // The play cameras follow and look at the runner's camera target, which a second chance points the
+        // play camera back at; their offsets are from the hand's own place, less the target's.
+        var target = level.m_PlayerController.m_CameraTarget;
+        var fromHand = -target.LocalPosition;
+        var generalCam = FollowCam("General VCam", root.Transform, target, new Vector3(0, 6f, -8.5f) + fromHand, new Vector3(0, 0, 4f) + fromHand);
         level.m_GeneralVCam = generalCam;
 
         // The creative tools' play cameras: the usual one first, then a high view and a low one over the shoulder.
         level.m_GeneralVCam_Alternatives.Add(generalCam);
-        level.m_GeneralVCam_Alternatives.Add(FollowCam("High VCam", root.Transform, player.Transform, new Vector3(0, 12f, -7f), new Vector3(0, 0, 5f)));
-        level.m_GeneralVCam_Alternatives.Add(FollowCam("Low VCam", root.Transform, player.Transform, new Vector3(1.8f, 2.4f, -5.2f), new Vector3(0, 0.6f, 4f)));
+        level.m_GeneralVCam_Alternatives.Add(FollowCam("High VCam", root.Transform, target, new Vector3(0, 12f, -7f) + fromHand, new Vector3(0, 0, 5f) + fromHand));
+        level.m_GeneralVCam_Alternatives.Add(FollowCam("Low VCam", root.Transform, target, new Vector3(1.8f, 2.4f, -5.2f) + fromHand, new Vector3(0, 0.6f, 4f) + fromHand));
         return root;
     }
 

@@ -45,6 +45,7 @@ public static class PlatformBuilder
         Place(prefabs, path, _level.SpecialObstacles, level.m_SpecialObstaclesPlaceholder);
         Place(prefabs, path, _level.SpecialOffer, offers);
         Place(prefabs, path, _level.Keys, level.m_KeysPlaceholder);
+        Place(prefabs, path, _level.Scenery, new GameObject("Scenery", root.Transform).Transform);
 
         var runner = BuildRunner(prefabs, root.Transform, path, level);
         BuildCameras(root.Transform, path, runner, level);
@@ -62,7 +63,7 @@ public static class PlatformBuilder
             {
                 var (distance, offset) = entry.Item(i);
                 var f = GroundBuilder.Frame(path, distance);
-                var go = prefab.Instantiate(parent);
+                var go = prefab.Instantiate(parent, entry.Parameters);
                 go.Transform.Position = f.Position + f.Right * offset + f.Up * entry.Height;
                 go.Transform.Rotation = f.Rotation * Mathf.Euler(new Vector3(0, entry.Yaw, 0));
             }
@@ -100,33 +101,31 @@ public static class PlatformBuilder
         startCam.LookAtOffset = start.Forward * 2.5f + start.Up * 0.2f;
         level.m_StartVCam = startCam;
 
-        // The play camera rides behind and above the hand in the hand's own frame, so it turns with the path.
-        Transform ahead = null;
-        if (runner != null)
-        {
-            ahead = new GameObject("Camera Look Ahead", (target ?? runner.Transform)).Transform;
-            ahead.LocalPosition = new Vector3(0, 0, 5f);
-        }
-        var generalCam = PlayCam("General VCam", root, target, ahead, new Vector3(0, 7f, -9f));
+        // The play camera rides behind and above the hand in the hand's own frame, so it turns with the path,
+        // and looks a little ahead of it. It follows and looks at the runner's camera target itself, which is
+        // what a second chance points it back at, so the view after one is the view before.
+        var generalCam = PlayCam("General VCam", root, target, new Vector3(0, 7f, -9f));
         level.m_GeneralVCam = generalCam;
 
         // The creative tools' play cameras: the usual one first, then a high view down onto the path, a low
         // one over the hand's right shoulder and a wide one from the left, all riding with the hand.
         level.m_GeneralVCam_Alternatives.Add(generalCam);
-        level.m_GeneralVCam_Alternatives.Add(PlayCam("High VCam", root, target, ahead, new Vector3(0, 15f, -5f)));
-        level.m_GeneralVCam_Alternatives.Add(PlayCam("Shoulder VCam", root, target, ahead, new Vector3(2.4f, 3.4f, -6f)));
-        level.m_GeneralVCam_Alternatives.Add(PlayCam("Wide VCam", root, target, ahead, new Vector3(-8f, 6f, -7f)));
+        level.m_GeneralVCam_Alternatives.Add(PlayCam("High VCam", root, target, new Vector3(0, 15f, -5f)));
+        level.m_GeneralVCam_Alternatives.Add(PlayCam("Shoulder VCam", root, target, new Vector3(2.4f, 3.4f, -6f)));
+        level.m_GeneralVCam_Alternatives.Add(PlayCam("Wide VCam", root, target, new Vector3(-8f, 6f, -7f)));
     }
 
-    /// <summary>A play camera that rides at <paramref name="_offset"/> in the hand's own frame, looking ahead of it.</summary>
-    private static VirtualCamera PlayCam(string _name, Transform _root, Transform _target, Transform _ahead, Vector3 _offset)
+    /// <summary>A play camera that rides at <paramref name="_offset"/> in the hand's own frame, looking 5 ahead of it.</summary>
+    private static VirtualCamera PlayCam(string _name, Transform _root, Transform _target, Vector3 _offset)
     {
         var cam = new GameObject(_name, _root).AddComponent<VirtualCamera>();
         cam.Follow = _target;
         cam.FollowInTargetSpace = true;
         cam.FollowOffset = _offset;
         cam.PositionDamping = 0.12f;
-        cam.LookAt = _ahead;
+        cam.LookAt = _target;
+        cam.LookAtInTargetSpace = true;
+        cam.LookAtOffset = new Vector3(0, 0, 5f);
         return cam;
     }
 
@@ -140,6 +139,7 @@ public static class PlatformBuilder
         var flat = new Vector3(f.Forward.X, 0f, f.Forward.Z);
         wall.Transform.Rotation = Mathf.LookRotation(flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ, Vector3.UnitY);
         FinishWallBuilder.Place(wall, wallEntry.Boxes);
+        FinishWallBuilder.PlaceFace(wall, prefabs, wallEntry.Face);
         level.m_FinishController = wall.GetComponentInChildren<FinishController>();
         level.m_FinishCam_Alternatives.AddRange(FinishWallBuilder.ScrapeCameraAlternatives(wall, runner?.m_Container));
         // The cubes by the edge tumble as the hand goes over it.

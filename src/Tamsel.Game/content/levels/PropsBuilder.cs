@@ -3,8 +3,8 @@ using Tamsel.Content.Prefabs;
 namespace Tamsel.Content.Levels;
 
 /// <summary>
-/// Shapes floating in the sky on both sides of the path: spheres, cubes, rings and cones in the level's
-/// colours. Their places follow a fixed pattern, so a level always looks the same.
+/// Shapes floating in the sky on both sides of the path, slowly turning: spheres, cubes, rings and cones in
+/// the level's colours. Their places follow a fixed pattern, so a level always looks the same.
 /// </summary>
 internal static class PropsBuilder
 {
@@ -28,6 +28,8 @@ internal static class PropsBuilder
             var go = Shapes.Shape("Prop", props.Transform, shapes[i % shapes.Length], Vector3.Zero, new Vector3(size), colors[i % colors.Length]);
             go.Transform.Position = at;
             go.Transform.EulerAngles = new Vector3(360f * b, 360f * c, 360f * a);
+            // A slow turn, each its own way, so the sky is never quite still.
+            go.AddComponent<Rotation>().speed = (i % 3 == 0 ? -1f : 1f) * (6f + 14f * c);
         }
     }
 

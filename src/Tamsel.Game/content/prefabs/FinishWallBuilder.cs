@@ -1,3 +1,4 @@
+using Tamsel.Content.Levels;
 using Tamsel.Controllers;
 
 namespace Tamsel.Content.Prefabs;
@@ -26,6 +27,12 @@ public static class FinishWallBuilder
 
     private const float Space = 5.25f;
     private const float BoxWidth = 10f;
+
+    /// <summary>How far across the face, either side of its middle, something can be placed on it.</summary>
+    public const float FaceHalfWidth = BoxWidth / 2f;
+
+    /// <summary>How far down the face a wall of <paramref name="_boxes"/> boxes reaches.</summary>
+    public static float FaceHeight(int _boxes) => Space * _boxes;
 
     private static readonly Color BackingColor = Color.FromBytes(0x3A, 0x3F, 0x5C);
     private static readonly Color HighScoreColor = Color.FromBytes(0xFF, 0xC8, 0x3D);
@@ -64,6 +71,29 @@ public static class FinishWallBuilder
         wall.m_VCam_3.Transform.Position = t.TransformPoint(new Vector3(0f, -Space * (_boxes - 0.5f), 17f));
         wall.m_VCam_3.Transform.Rotation = t.Rotation * Mathf.Euler(new Vector3(3f, 180f, 0f));
         wall.m_VCam_4.FollowOffset = t.TransformDirection(new Vector3(-6f, 5f, 18f));
+    }
+
+    /// <summary>
+    /// Puts what the level file places on the wall's face: each object upright, turned to look out of the
+    /// face, <see cref="LevelPlacement.Distance"/> below the top edge and <see cref="LevelPlacement.Offset"/>
+    /// across (to the right as the runner arrives), on the line the hand scrapes down, so the hand's trigger
+    /// meets what is near the middle. <see cref="LevelPlacement.Height"/> moves it further out from the face.
+    /// </summary>
+    public static void PlaceFace(GameObject _wall, PrefabRegistry _prefabs, IReadOnlyList<LevelPlacement> _face)
+    {
+        if (_face == null || _face.Count == 0) return;
+        var holder = new GameObject("Face", _wall.Transform).Transform;
+        foreach (var entry in _face)
+        {
+            var prefab = _prefabs.Get(entry.Prefab);
+            for (int i = 0; i < entry.Count; i++)
+            {
+                var (down, across) = entry.Item(i);
+                var go = prefab.Instantiate(holder, entry.Parameters);
+                go.Transform.LocalPosition = new Vector3(across, -down, StandOff + entry.Height);
+                go.Transform.LocalEulerAngles = new Vector3(0, 180f + entry.Yaw, 0);
+            }
+        }
     }
 
     /// <summary>

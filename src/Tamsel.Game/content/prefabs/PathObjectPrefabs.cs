@@ -62,6 +62,7 @@ public static class PathObjectPrefabs
     public static void Register(PrefabRegistry prefabs)
     {
         PlayerPrefab.Register(prefabs);
+        SceneryPrefabs.Register(prefabs);
         prefabs.Register(Diamond, p => BuildCollectable(Diamond, p, c => { c.m_isCoin = true; c.m_RefContainer = prefabs.Get(DiamondContainer); c.m_RefDiamondPrefab = prefabs.Get(FlyingDiamond); }));
         prefabs.Register(Key, p => BuildCollectable(Key, p, c => { c.m_isKey = true; c.m_RefContainer = prefabs.Get(KeyContainer); c.m_RefkeyPrefab = prefabs.Get(FlyingKey); }));
         prefabs.Register(ScorePickup, p => BuildCollectable(ScorePickup, p, c => c.m_RefContainer = prefabs.Get(ScoreContainer)));
@@ -72,13 +73,13 @@ public static class PathObjectPrefabs
             c.m_RefContainer = prefabs.Get(NailPaintContainer);
         }));
         prefabs.Register(Gate, BuildGate);
-        prefabs.Register(Obstacle, BuildBlock);
-        prefabs.Register(ObstacleBlade, BuildBlade);
+        // The block and the blade may slide; they and the other moving obstacles are registered with what they take.
+        MovingObstaclePrefabs.Register(prefabs);
         prefabs.Register(ObstacleCloth, BuildCloth);
         prefabs.Register(SpecialOffer, BuildSpecialOffer);
 
         prefabs.Register(DiamondContainer, p => BuildContainer(p, DiamondModel, "coin", finishEffect: true));
-        prefabs.Register(KeyContainer, p => BuildContainer(p, KeyModel, "key", finishEffect: false));
+        prefabs.Register(KeyContainer, p => WithMarker(BuildContainer(p, KeyModel, "key", finishEffect: false), GameIcons.Key, KeyGold));
         prefabs.Register(ScoreContainer, p => BuildContainer(p, LotionModel, "click", finishEffect: false));
         prefabs.Register(NailPaintContainer, p => BuildContainer(p, PaintModel, "click", finishEffect: false));
         prefabs.Register(FlyingDiamond, p => FlyingIcon("Flying Diamond", p, GameIcons.Diamond, DiamondBlue));
@@ -126,6 +127,15 @@ public static class PathObjectPrefabs
                 new ParticleBurstEffect { Count = 20, Color = DiamondBlue },
                 new SoundEffect { SoundName = sound, Volume = 0.8f });
         return root;
+    }
+
+    /// <summary>Points at the container's model from the screen's edge while it is out of view, until it is picked up.</summary>
+    private static GameObject WithMarker(GameObject container, VectorIcon icon, Color color)
+    {
+        var marker = container.Transform.GetChild(0).GameObject.AddComponent<OffscreenMarker_Edited>();
+        marker.Icon = icon;
+        marker.Color = color;
+        return container;
     }
 
     // The first part of each model is the one nail paint tints.
@@ -190,7 +200,7 @@ public static class PathObjectPrefabs
     // ---- obstacles -----------------------------------------------------------------------------
 
     /// <summary>A striped block: the trigger child points at the block, which throws the hand back.</summary>
-    private static GameObject BuildBlock(Transform parent)
+    internal static GameObject BuildBlock(Transform parent)
     {
         var root = new GameObject(Obstacle, parent);
         var controller = root.AddComponent<ObstacleController>();
@@ -205,7 +215,7 @@ public static class PathObjectPrefabs
     }
 
     /// <summary>A low spinning blade: it costs score but the hand runs on.</summary>
-    private static GameObject BuildBlade(Transform parent)
+    internal static GameObject BuildBlade(Transform parent)
     {
         var root = new GameObject(ObstacleBlade, parent);
         var controller = root.AddComponent<ObstacleController>();
@@ -221,7 +231,7 @@ public static class PathObjectPrefabs
         return root;
     }
 
-    private static void ObstacleTrigger(Transform parent, ObstacleController controller, Vector3 size, Vector3 center)
+    internal static GameObject ObstacleTrigger(Transform parent, ObstacleController controller, Vector3 size, Vector3 center)
     {
         var go = new GameObject("Trigger", parent) { Tag = "Obstacle" };
         var trigger = go.AddComponent<BoxCollider>();
@@ -229,6 +239,7 @@ public static class PathObjectPrefabs
         trigger.Size = size;
         trigger.Center = center;
         go.AddComponent<PathFinder>().m_ObstacleController = controller;
+        return go;
     }
 
     /// <summary>A soft cloth hanging across the path: it slows the hand, then throws it back.</summary>
@@ -247,7 +258,7 @@ public static class PathObjectPrefabs
         return root;
     }
 
-    private static Feedbacks HitEffects(Transform parent, Transform shaken) =>
+    internal static Feedbacks HitEffects(Transform parent, Transform shaken) =>
         Effects("Hit Feedbacks", parent,
             new ScalePunchEffect { Target = shaken, Punch = new Vector3(0.15f), Duration = 0.25f },
             new ParticleBurstEffect { Count = 10, Color = Danger },
@@ -288,7 +299,5 @@ public static class PathObjectPrefabs
     // ---- helpers -------------------------------------------------------------------------------
 
     /// <summary>Turns <paramref name="t"/> about its up axis once every <paramref name="seconds"/>, for as long as it lives.</summary>
-    private static void Spin(Transform t, float seconds) =>
-        Tween.Float(0f, 360f, seconds, a => t.LocalEulerAngles = new Vector3(0, a, 0))
-            .SetEase(Ease.Linear).SetLoops(-1).SetLink(t.GameObject);
+    private static void Spin(Transform t, float seconds) => t.GameObject.AddComponent<Rotation>().speed = 360f / seconds;
 }

@@ -37,11 +37,19 @@ public static class PlayerPrefab
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
+        // Heavy enough that a knock-back's impulse of 10 (or a bump's) is a short hop that is down
+        // again before the path takes the height back.
+        body.Mass = 3f;
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = new Vector3(1.6f, 0.9f, 2.4f);
         collider.Center = new Vector3(0, 0.45f, 0.4f);
-        root.AddComponent<SplineFollower>();
+        var follower = root.AddComponent<SplineFollower>();
         var player = root.AddComponent<PlayerController>();
+        // A blower's shove or a ball's knock slides the hand across the path, as far as the path's edge.
+        follower.SideSlip = true;
+        follower.SideSlipLimit = player.m_PlatformBoundary;
+        // The camera's ray stops at the hand itself unless scenery is in the way.
+        root.AddComponent<FadeCheck>().m_LayerMask = LayerMask.GetMask("Default", SceneryPrefabs.Layer);
 
         player.m_Container = new GameObject("Container", root.Transform).Transform;
         player.m_MeshPlaceholder = new GameObject("Mesh Placeholder", player.m_Container).Transform;
@@ -50,10 +58,12 @@ public static class PlayerPrefab
         player.m_Canvas = BuildStateBar(root.Transform, out player.m_StateBar);
         player.m_CameraTarget = Point("Camera Target", root.Transform, new Vector3(0, 0.5f, 0.5f));
         player.m_RainbowTrail = BuildTrail(root.Transform);
+        // The pet stands 1.25 below its follow point: beside and behind the hand on the path, floating a
+        // little over the ground; beside the hand against a wall's face; behind the hand on a hose's axis.
         var pet = new GameObject("Pet Follow Targets", root.Transform).Transform;
-        player.m_PetFollowTargets.Add(Point("Path", pet, new Vector3(-2f, 0, -1.5f)));
-        player.m_PetFollowTargets.Add(Point("Wall", pet, new Vector3(-2.5f, 0.5f, 1f)));
-        player.m_PetFollowTargets.Add(Point("Hose", pet, new Vector3(0, 1.25f, -3f)));
+        player.m_PetFollowTargets.Add(Point("Path", pet, new Vector3(-2f, 1.5f, -1.5f)));
+        player.m_PetFollowTargets.Add(Point("Wall", pet, new Vector3(-2.6f, 0.95f, -0.4f)));
+        player.m_PetFollowTargets.Add(Point("Hose", pet, new Vector3(0, 0, -4.5f)));
 
         player.m_ChangeStateFeedbacks = Effects("Change State Feedbacks", root.Transform,
             new ScalePunchEffect { Target = player.m_MeshPlaceholder, Punch = new Vector3(0.25f), Duration = 0.3f },
@@ -137,6 +147,8 @@ public static class PlayerPrefab
         var canvas = rect.GameObject.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldUnitsPerPixel = 0.01f;
+        // Read from the camera wherever it is: behind the hand on the path, in front of it on a wall.
+        rect.GameObject.AddComponent<LookCamera>();
 
         bar = new StateBar();
         bar.m_StateText = UIFactory.Label(UIFactory.Rect("State Text", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(320, 56)), "", 44, UIFactory.Ink);

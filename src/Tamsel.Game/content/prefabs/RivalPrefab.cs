@@ -2,6 +2,7 @@ using Tamsel.Content.Levels;
 using Tamsel.Content.Scenes;
 using Tamsel.Controllers;
 using Tamsel.Core.Shop;
+using Tamsel.UI;
 
 namespace Tamsel.Content.Prefabs;
 
@@ -39,6 +40,10 @@ public static class RivalPrefab
         rival.m_RayObject = new GameObject("Ray", root.Transform).Transform;
         rival.m_RayObject.LocalPosition = new Vector3(0, 0.6f, 0.9f);
         rival.m_Canvas = BuildCaption(root.Transform, out rival.m_CanvasText);
+        // Out of view (behind the hand, or far ahead round a bend) an arrow at the screen's edge points at it.
+        var marker = rival.m_Container.GameObject.AddComponent<OffscreenMarker_Edited>();
+        marker.Icon = GameIcons.Heart;
+        marker.Color = HudWidgets.ChallengePurple;
         return rival;
     }
 
@@ -51,6 +56,7 @@ public static class RivalPrefab
         var canvas = rect.GameObject.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldUnitsPerPixel = 0.01f;
+        rect.GameObject.AddComponent<LookCamera>();
         var pill = UIFactory.Panel(UIFactory.Fill("Pill", rect.Transform), HudWidgets.ChallengePurple, 45);
         pill.RaycastTarget = false;
         _text = UIFactory.Label(UIFactory.Fill("Name", rect.Transform, 8), "", 52, Color.White);

@@ -81,6 +81,7 @@ public static class GameSceneBuilder
             HudBuilder.Build();
             RewardScreensBuilder.Build(managers);
             ScreensBuilder.BuildPause();
+            ScreensBuilder.BuildSaveFailedNotice();
             ScreensBuilder.BuildLog();
             ToolsBuilder.Build();
             return game;

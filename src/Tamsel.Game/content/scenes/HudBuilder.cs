@@ -34,6 +34,10 @@ public static class HudBuilder
     {
         var screen = ScreenCanvas<GameScreen>("Game Screen", ScreensBuilder.ScreensOrder, out var area);
         var top = area.Transform;
+        // Under the HUD, at the very edges of the screen, and only while the game screen shows.
+        var markers = UIFactory.Fill("Offscreen Markers", screen.m_Container.Transform);
+        markers.Transform.SetAsFirstSibling();
+        markers.GameObject.AddComponent<OffscreenMarkers>();
         float barY = -40 - HudWidgets.BarHeight / 2f;
 
         screen.m_KeyBar = HudWidgets.KeyBar(top, new Vector2(0f, 1f), new Vector2(40 + 150, barY));

@@ -7,7 +7,7 @@ namespace Tamsel.Content.Scenes;
 public static class ScreensBuilder
 {
     /// <summary>Sort orders: game screens below the splash, the log above everything but adverts.</summary>
-    public const int ScreensOrder = 10, SplashOrder = 100, PauseOrder = 500, BannerLineOrder = 600, LogOrder = 1000;
+    public const int ScreensOrder = 10, SplashOrder = 100, PauseOrder = 500, BannerLineOrder = 600, NoticeOrder = 700, LogOrder = 1000;
 
     private static readonly Color BannerLineColor = UIFactory.Ink.WithAlpha(0.55f);
 
@@ -56,6 +56,32 @@ public static class ScreensBuilder
             new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(620, 190), out _);
         screen.m_Container = container.GameObject;
         return screen;
+    }
+
+    /// <summary>
+    /// The notice that progress could not be saved: a dark rounded card across the top of the screen,
+    /// under the status bar and above every screen (the splash too: the first save can fail at start).
+    /// </summary>
+    public static SaveFailedNotice BuildSaveFailedNotice()
+    {
+        var canvas = UIFactory.Canvas("Save Failed Notice", NoticeOrder);
+        var notice = canvas.GameObject.AddComponent<SaveFailedNotice>();
+        var card = UIFactory.Rect("Container", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(980, 230));
+        var panel = UIFactory.Panel(card, UIFactory.Ink.WithAlpha(0.92f), 36);
+        panel.OutlineColor = Color.FromBytes(0xFF, 0xC1, 0x4D);
+        panel.OutlineWidth = 5;
+        panel.RaycastTarget = false;
+        var icon = UIFactory.Rect("Icon", card.Transform, new Vector2(0f, 0.5f), new Vector2(95, 0), new Vector2(110, 110)).GameObject.AddComponent<Image>();
+        icon.Icon = GameIcons.Warning;
+        icon.Color = Color.FromBytes(0xFF, 0xC1, 0x4D);
+        icon.RaycastTarget = false;
+        var text = UIFactory.Label(UIFactory.Rect("Message", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(70, 0), new Vector2(790, 200)),
+            SaveFailedNotice.Message(null), 40, Color.White, TextAnchor.MiddleLeft);
+        text.RaycastTarget = false;
+        notice.m_Container = card.GameObject;
+        notice.m_MessageText = text;
+        card.GameObject.SetActive(false);
+        return notice;
     }
 
     /// <summary>The on-screen log (F1 shows and hides it).</summary>

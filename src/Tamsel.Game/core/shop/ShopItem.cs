@@ -61,7 +61,7 @@ public class ShopItem : ScriptableObject
     /// <summary>Adds to what has been paid; reaching the price buys the item (overpayment is not kept).</summary>
     public void Payout(int _payAmount)
     {
-        m_PurchaseProgress += _payAmount;
+        m_PurchaseProgress = Counters.Add(m_PurchaseProgress, _payAmount);
         if (m_PurchaseProgress >= m_Price) Purchase();
     }
 

@@ -3,12 +3,12 @@ using Tamsel.Controllers;
 using Tamsel.Managers;
 using Tamsel.UI;
 
-namespace Tamsel.Game.Tests;
+namespace Tamsel.Testing;
 
 /// <summary>
-/// A challenge race for the flow's tests: a level file of a straight challenge path (what the designers
-/// write, built by the game's own builder), and a level database of quick placeholder levels of which the
-/// chosen ones carry the race. Helpers bring a game to the offer, into the race and through it.
+/// A challenge race for tests: a level file of a straight challenge path (what the designers write, built
+/// by the game's own builder), and a level database of quick placeholder levels of which the chosen ones
+/// carry the race. Helpers bring a game to the offer, into the race and through it.
 /// </summary>
 public sealed class ChallengeRace
 {

@@ -1,0 +1,42 @@
+namespace Tamsel.Content.Behaviours;
+
+/// <summary>
+/// A pet's idle animation: while its animator is switched on (the game waits for the first touch) the
+/// model bobs and breathes; switched off, the model is back at rest.
+/// </summary>
+public class PetIdle : Component
+{
+    public Transform m_Model;
+    private Animator _animator;
+    private float _phase;
+    private Vector3 _restPosition, _restScale = Vector3.One;
+
+    protected override void Awake()
+    {
+        _animator = GetComponent<Animator>();
+        if (m_Model == null) return;
+        _restPosition = m_Model.LocalPosition;
+        _restScale = m_Model.LocalScale;
+    }
+
+    protected override void Update()
+    {
+        if (m_Model == null) return;
+        if (_animator == null || !_animator.IsActiveAndEnabled)
+        {
+            if (_phase != 0f) Rest();
+            return;
+        }
+        _phase += Time.deltaTime * MathF.Tau / 1.2f;
+        float s = MathF.Sin(_phase);
+        m_Model.LocalPosition = _restPosition + new Vector3(0f, 0.08f * (s + 1f), 0f);
+        m_Model.LocalScale = _restScale * new Vector3(1f + 0.03f * s, 1f - 0.03f * s, 1f + 0.03f * s);
+    }
+
+    private void Rest()
+    {
+        _phase = 0f;
+        m_Model.LocalPosition = _restPosition;
+        m_Model.LocalScale = _restScale;
+    }
+}
