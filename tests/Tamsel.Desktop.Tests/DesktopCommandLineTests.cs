@@ -72,7 +72,7 @@ public class DesktopCommandLineTests
     [Fact]
     public void Every_game_sound_is_a_short_audible_clip_within_range()
     {
-        Assert.Equal(new[] { "click", "coin", "key", "win", "fail", "whoosh" }, GameSounds.Bank.Names);
+        Assert.Equal(new[] { "click", "coin", "key", "win", "fail", "whoosh", "slap" }, GameSounds.Bank.Names);
         foreach (var (name, recipe) in GameSounds.Bank)
         {
             var s = ToneSynth.Render(recipe);

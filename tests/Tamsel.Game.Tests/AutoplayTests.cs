@@ -25,7 +25,7 @@ public class AutoplayTests
         {
             using var session = new AutoplaySession(new AutoplaySessionSettings { DataFolder = data, Seed = 3, Skill = 1f });
             int levels = LevelDB.Instance.m_List.Count;
-            Assert.Equal(10, levels);
+            Assert.Equal(14, levels);
             Assert.Equal(AutoplayStop.LevelsDone, session.Play(levels));
 
             // Without adverts the bot declines the races after levels 5 and 10.

@@ -105,7 +105,7 @@ public class CoreTests
         using var assets = new TestAssets();
         using (new HeadlessHost(new HostOptions { WriteLogFile = false, AssetsFolder = assets.Folder }))
         {
-            Assert.Equal(10, LevelDB.Instance.m_List.Count);
+            Assert.Equal(14, LevelDB.Instance.m_List.Count);
             Assert.Equal("Meadow", ThemeDB.Instance.m_List[0].m_Id);
             Assert.Equal(Color.FromBytes(0x9F, 0xD4, 0xF0), ThemeDB.Instance.m_List[0].m_BGColor);
         }

@@ -151,7 +151,11 @@ public class Hand : Component
         Tween.DelayedCall(0.5f, Anim_Idle).SetTarget(this).SetLink(GameObject);
     }
 
-    public void Anim_Base() => Pose(0f, new Vector3(0, 270, 90), () => m_Animator?.SetBool("Base", true));
+    /// <summary>
+    /// The slapping pose: the hand stands on its edge, palm to the right and fingers tipped up, so that the
+    /// slap turns of the mesh holder (yaw 50 and 130 about a roll of 50) swing it across whatever is ahead.
+    /// </summary>
+    public void Anim_Base() => Pose(0f, new Vector3(20, 270, 180), () => m_Animator?.SetBool("Base", true));
 
     public void Anim_Scrape() => Pose(0f, new Vector3(0, 270, 90), () => m_Animator?.SetBool("Scrape", true));
 

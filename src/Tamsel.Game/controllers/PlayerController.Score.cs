@@ -285,8 +285,15 @@ public partial class PlayerController
     public void FailChallange()
     {
         DeActive();
-        // The rival stops itself here once challenge races have a rival.
+        StopRival();
         GameManager.Instance.m_ChallengeState = GameManager.ChallengeState.Failed;
+    }
+
+    /// <summary>The race is over: the rival of this runner's platform stops where it is.</summary>
+    private void StopRival()
+    {
+        var level = GetComponentInParent<LevelController>() ?? GameManager.Instance.m_LevelController;
+        if (level != null && level.m_RivalController != null) level.m_RivalController.DeActive();
     }
 
     // ---- ring trail ----------------------------------------------------------------------------

@@ -32,13 +32,25 @@ public partial class PlayerController
                 if (m_AllowMove) OnObstacle(other.GetComponent<Obstacle>(), true);
                 break;
             case "SpecialObstacle_SlapHead":
+                OnSlapHeadContact(other);
+                break;
             case "SpecialObstacle_Enter":
+                OnHoseEnter(GrandparentOf<SpecialObstacle>(other));
+                break;
             case "SpecialObstacle_Exit":
+                OnHoseExit(GrandparentOf<SpecialObstacle>(other));
+                break;
             case "SpecialObstacle_ScrapedEnter":
+                OnScrapedTop(GrandparentOf<SpecialObstacle_Scraped>(other));
+                break;
             case "SpecialObstacle_ScrapedExit":
+                OnScrapedFoot(GrandparentOf<SpecialObstacle_Scraped>(other));
+                break;
             case "SireRoad_Enter":
+                OnSideRoadEnter(other);
+                break;
             case "SireRoad_Exit":
-                // No level places slap heads, hoses, scraped walls or side roads: their triggers change nothing.
+                OnSideRoadExit();
                 break;
             case "FinishWall_Enter":
                 Destroy(other);
@@ -49,22 +61,26 @@ public partial class PlayerController
                 if (box != null) OnFinishMultiplierEnter(box);
                 break;
             case "SpecialObstacle_StairsEnter":
+                OnStairsFoot(other.GetComponent<PathFinder>()?.m_SpecialObstacle_Stairs);
+                break;
             case "SpecialObstacle_StairsExit":
+                OnStairsTop(other.GetComponent<PathFinder>()?.m_SpecialObstacle_Stairs);
+                break;
             case "SpecialObstacle_StairsDeactive":
-                // No level places stairs: their triggers change nothing.
+                OnStairsPassed(other.GetComponent<PathFinder>()?.m_SpecialObstacle_Stairs);
                 break;
             case "FinishObstacle":
                 var stopper = other.GetComponent<PathFinder>()?.m_FinishObstacle;
                 if (stopper != null) OnFinishObstacleEnter(stopper);
                 break;
             case "SpecialObstacle_BumpEnter":
-                // No level places bumps: their trigger changes nothing (the hop itself is BoingUp).
+                OnBump(other.GetComponent<PathFinder>()?.m_SpecialObstacle_Bump);
                 break;
             case "SpecialOffer":
                 OnSpecialOffer(other.GetComponent<PathFinder>()?.m_SpecialOffer);
                 break;
             case "SpecialObstacle_Mask":
-                // No level places mask holes: their trigger changes nothing.
+                OnMaskHoleEnter(other.GetComponent<SpecialObstacle_Mask>());
                 break;
             case "ChallangeFinish":
                 OnChallengeFinishLine();
@@ -72,10 +88,14 @@ public partial class PlayerController
         }
     }
 
+    // Only a mask hole cares that the hand left it.
     protected override void OnTriggerExit(Collider other)
     {
-        // Only a mask hole cares that the hand left it; it arrives with the special obstacles.
+        if (other.Tag == "SpecialObstacle_Mask" && IsRunLive) OnMaskHoleExit(other.GetComponent<SpecialObstacle_Mask>());
     }
+
+    /// <summary>The set piece whose trigger sits two levels below it.</summary>
+    private static T GrandparentOf<T>(Collider _trigger) where T : class => _trigger.Transform.Parent?.Parent?.GameObject.GetComponent<T>();
 
     private void OnCollectable(Collectable _collectable)
     {
@@ -117,7 +137,7 @@ public partial class PlayerController
     private void OnChallengeFinishLine()
     {
         DeActive();
-        // The rival stops here too once challenge races have a rival.
+        StopRival();
         m_SplineFollower.Follow = false;
         m_CurrentHand?.Anim_Win();
         GameManager.Instance.m_ChallengeState = GameManager.ChallengeState.Successed;

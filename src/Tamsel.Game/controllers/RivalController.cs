@@ -245,6 +245,16 @@ public class RivalController : Component
                 cloth.Hit();
                 BoingBack(true);
                 break;
+            case "SpecialObstacle_BumpEnter":
+                var bump = other.GetComponent<PathFinder>()?.m_SpecialObstacle_Bump;
+                if (bump != null && bump.TryBump(out float force)) BoingUp(force);
+                break;
+            case "SpecialObstacle_Mask":
+                var hole = other.GetComponent<SpecialObstacle_Mask>();
+                if (hole == null) break;
+                hole.m_isActive = true;
+                Tween.DelayedCall(hole.m_FallHoleDelay, () => FallIntoHole(hole), unscaled: true).SetLink(GameObject);
+                break;
             case "ChallangeFinishSpeedSlower":
                 m_isFinish = true;
                 m_CurrentSpeed = (m_PlayerController != null ? m_PlayerController.m_Speed : 0f) * FinishCoastShare;
@@ -253,6 +263,30 @@ public class RivalController : Component
                 OnFinishLine();
                 break;
         }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        // Off the hole in time: it does not swallow the rival.
+        if (other.Tag == "SpecialObstacle_Mask" && IsRacing)
+        {
+            var hole = other.GetComponent<SpecialObstacle_Mask>();
+            if (hole != null) hole.m_isActive = false;
+        }
+    }
+
+    /// <summary>Still over the hole when its delay runs out: the rival drops through and is out of the race.</summary>
+    private void FallIntoHole(SpecialObstacle_Mask _hole)
+    {
+        if (_hole == null || _hole.IsDestroyed || !_hole.m_isActive || _hole.m_isUsed || !IsRacing) return;
+        _hole.m_isUsed = true;
+        m_AllowMove = false;
+        DeActive();
+        m_SplineFollower.Follow = false;
+        m_Rigidbody.IsKinematic = false;
+        var collider = GetComponent<Collider>();
+        if (collider != null) collider.Enabled = false;
+        Fell = true;
     }
 
     /// <summary>The rival got to the line first: the race is over and lost for the hand.</summary>

@@ -91,13 +91,17 @@ public class AutoplayBot : Component
         }
         m_FinishSince = double.NaN;
         m_Holding = false;
-        if (!_runner.m_AllowMove || _runner.m_CurrentMoveType != PlayerController.MoveType.Position) return;
+        // While a set piece has the hand (climbing stairs, going into a hose, turning to a wall, slapping a
+        // head) there is nothing to do but wait.
+        if (!_runner.m_AllowMove || _runner.m_CurrentMoveType == PlayerController.MoveType.Slap) return;
         if (!m_Finger.IsDown)
         {
             if (m_Finger.CanPress) m_Finger.Down(RestingPoint());
             return;
         }
-        Steer(_runner);
+        if (_runner.m_CurrentMoveType == PlayerController.MoveType.Rotation) TurnInHose(_runner);
+        else if (_runner.m_isMoveDown) SteerOnWall(_runner);
+        else Steer(_runner);
     }
 
     private void Steer(PlayerController _runner)
@@ -116,8 +120,14 @@ public class AutoplayBot : Component
         float target = Math.Clamp(line + m_Aim, -bound, bound);
 
         float error = target - _runner.m_SplineFollower.MotionOffset.X;
-        float drag = gain > 0f ? error / SteeringResponseSeconds / gain : 0f;
-        drag = Math.Clamp(drag, -fastest, fastest);
+        Drag(gain > 0f ? error / SteeringResponseSeconds / gain : 0f, fastest);
+    }
+
+    /// <summary>Moves the finger by <paramref name="_drag"/> pixels (at most <paramref name="_fastest"/>), as unsteadily as the player is.</summary>
+    private void Drag(float _drag, float _fastest)
+    {
+        var play = Profile;
+        float drag = Math.Clamp(_drag, -_fastest, _fastest);
         m_Jitter = m_Jitter * 0.9f + Rand.Range(-1f, 1f) * play.FingerJitterPixels * 0.45f;
         drag += m_Jitter;
         if (MathF.Abs(drag) < 0.05f) return;
@@ -127,6 +137,30 @@ public class AutoplayBot : Component
         // Near the edge of the screen a player lifts the finger and puts it down again in the middle.
         if (x < screen.Width * 0.08f || x > screen.Width * 0.92f) m_Finger.Up();
         else m_Finger.MoveBy(new Vector2(drag, 0f));
+    }
+
+    /// <summary>Inside a hose a sideways drag turns the hand round the path: it turns to face the next pickup.</summary>
+    private void TurnInHose(PlayerController _runner)
+    {
+        float dt = MathF.Max(Time.unscaledDeltaTime, 1e-4f);
+        float fastest = Profile.FingerPixelsPerSecond * dt;
+        float? turn = m_LookAhead.HoseTurn(_runner, Profile);
+        if (turn is not float degrees || MathF.Abs(degrees) < 3f) return;
+        // Each pixel of drag a frame turns the hand by the frame time times its turning rate.
+        float rate = MathF.Max(1e-3f, dt * _runner.m_SwipeSensitivity_Rotation);
+        Drag(degrees * dt / SteeringResponseSeconds / rate / 4f, fastest);
+    }
+
+    /// <summary>Sliding down a wall the camera looks from the wall, so the drag is mirrored: it steers to the next pickup below.</summary>
+    private void SteerOnWall(PlayerController _runner)
+    {
+        float dt = MathF.Max(Time.unscaledDeltaTime, 1e-4f);
+        float gain = SteeringGain(_runner);
+        float fastest = Profile.FingerPixelsPerSecond * dt;
+        if (m_LookAhead.WallLine(_runner) is not float line) return;
+        float bound = _runner.m_PlatformBoundary;
+        float error = Math.Clamp(line, -bound, bound) - _runner.m_SplineFollower.MotionOffset.X;
+        Drag(gain > 0f ? -error / SteeringResponseSeconds / gain : 0f, fastest);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Tamsel.Controllers;
+using Tamsel.Playtest.Levels;
 
 namespace Tamsel.Playtest.Autoplay;
 
@@ -50,20 +51,49 @@ public sealed class AutoplayLookAhead
         if (path == null) return;
         foreach (var collider in _level.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
         {
-            var item = AutoplayPathItem.Read(collider);
+            var item = AutoplayPathItem.Read(collider, path);
             if (item == null) continue;
             // An obstacle that moves is kept clear of wherever it will be: all the room it sweeps, and its balls' lane.
             var controller = item.m_IsHazard ? collider.GetComponent<PathFinder>()?.m_ObstacleController : null;
             if (AutoplaySweep.Moves(controller))
             {
-                foreach (var box in AutoplaySweep.Poses(controller, collider, path).Concat(AutoplaySweep.Lane(controller)))
-                    if (AutoplayPathItem.Swept(item, box, path) is { } place) m_Items.Add(place);
+                foreach (var box in AutoplaySweep.Poses(controller, collider, item.m_Path).Concat(AutoplaySweep.Lane(controller)))
+                    if (AutoplayPathItem.Swept(item, box, item.m_Path) is { } place) m_Items.Add(place);
                 continue;
             }
-            item.Measure(path);
+            item.Measure();
             m_Items.Add(item);
         }
+        foreach (var entry in m_Items.Where(i => i.m_SideRoad != null).ToList()) WeighSideRoad(entry, path);
     }
+
+    /// <summary>
+    /// What running through a side road's entry is worth: what lies on the road, against what lies on the
+    /// path it leaves out (pickups missed, obstacles avoided). A road worth less is steered away from.
+    /// </summary>
+    private void WeighSideRoad(AutoplayPathItem _entry, Spline _path)
+    {
+        var road = _entry.m_SideRoad;
+        var spline = road.m_SplineComputer;
+        if (spline == null) return;
+        float Along(Vector3 point) => (float)(_path.Project(point).Percent * _path.Length);
+        float fork = Along(spline.EvaluatePosition(0.0)), merge = Along(spline.EvaluatePosition(1.0));
+        float onRoad = 0f, onPath = 0f;
+        foreach (var item in m_Items)
+        {
+            if (item.m_Path == spline && !item.m_IsHazard) onRoad += Worth(item);
+            else if (item.m_Path == _path && item.m_Place == AutoplayPathItem.Place.Path && item.m_SideRoad == null
+                     && item.m_Distance > fork && item.m_Distance < merge)
+                // The line along the path would take about half its pickups and steer clear of its obstacles.
+                onPath += item.m_IsHazard ? -KnockBackCost * 0.25f : 0.5f * Worth(item);
+        }
+        float worth = onRoad - onPath;
+        _entry.m_IsHazard = worth < 0f;
+        _entry.m_Score = worth;
+    }
+
+    private static float Worth(AutoplayPathItem _item) =>
+        _item.m_Score + DiamondWorth * _item.m_Coins + (_item.m_SpecialOffer != null ? OfferWorth : 0f);
 
     /// <summary>
     /// The sideways offset to steer to now: the line through the next stretch that is worth most,
@@ -72,6 +102,7 @@ public sealed class AutoplayLookAhead
     public float Plan(PlayerController _runner, AutoplaySkill _skill, float _sidewaysSpeed, double _now)
     {
         var follower = _runner.m_SplineFollower;
+        // On a side road only what stands on the road counts, and back on the path only the path's.
         var path = follower.Spline ?? m_Level?.m_SplineComputer;
         float x = follower.MotionOffset.X;
         if (path == null) return x;
@@ -94,8 +125,8 @@ public sealed class AutoplayLookAhead
         float score = _runner.m_CurrentStateBarValue;
         foreach (var item in m_Items)
         {
-            if (!item.IsLive) continue;
-            item.Measure(path);
+            if (!item.IsLive || item.m_Path != path || item.m_Place != AutoplayPathItem.Place.Path) continue;
+            item.Measure();
             // The stretch of the hand's own travel in which it would touch the item.
             float from = item.m_Distance - item.m_HalfLength - handFront;
             float to = item.m_Distance + item.m_HalfLength + handBack;
@@ -107,7 +138,7 @@ public sealed class AutoplayLookAhead
             if (item.m_IsHazard)
             {
                 float cost = HazardWeight * item.m_Score - (item.m_KnocksBack ? KnockBackCost : 0f);
-                if (score + item.m_Score <= 0f) cost -= FatalCost;
+                if (item.m_IsFatal || score + item.m_Score <= 0f) cost -= FatalCost;
                 int first = Math.Max(0, (int)MathF.Floor((from - here) / SliceLength));
                 int last = Math.Min(slices - 1, (int)MathF.Ceiling((to - here) / SliceLength));
                 for (int l = 0; l < lanes; l++)
@@ -118,7 +149,7 @@ public sealed class AutoplayLookAhead
             }
             else
             {
-                float worth = item.m_Score + DiamondWorth * item.m_Coins + (item.m_SpecialOffer != null ? OfferWorth : 0f);
+                float worth = Worth(item);
                 int i = (int)MathF.Round((item.m_Distance - (handFront - handBack) / 2f - here) / SliceLength);
                 if (i < 0 || i >= slices || worth <= 0f) continue;
                 for (int l = 0; l < lanes; l++)
@@ -151,6 +182,58 @@ public sealed class AutoplayLookAhead
         int ahead = Math.Clamp((int)MathF.Round(0.08f * speed / SliceLength), 1, slices - 1);
         for (int i = 0; i < ahead; i++) lane = m_Choice[i, lane];
         return Lane(lane);
+    }
+
+    /// <summary>
+    /// Inside a hose: how far to turn the hand round the path (degrees of its turn, the follower's rotation
+    /// offset z) to face the next pickup on the hose's wall, or null when none is in view.
+    /// </summary>
+    public float? HoseTurn(PlayerController _runner, AutoplaySkill _skill)
+    {
+        var follower = _runner.m_SplineFollower;
+        var path = follower.Spline;
+        if (path == null) return null;
+        float here = (float)(follower.Percent * path.Length);
+        AutoplayPathItem next = null;
+        foreach (var item in m_Items)
+        {
+            if (item.m_Place != AutoplayPathItem.Place.Hose || !item.IsLive || item.m_Path != path) continue;
+            item.Measure();
+            if (item.m_Distance < here - PathObjectFootprints.HandBack || item.m_Distance > here + _skill.LookAheadDistance) continue;
+            if (next == null || item.m_Distance < next.m_Distance) next = item;
+        }
+        if (next == null) return null;
+        // The hand faces a point when its up points at it: turning by z takes up from (0, 1) to (-sin z, cos z).
+        var s = follower.Result;
+        var axis = s.Position + s.Up * follower.MotionOffset.Y;
+        var to = next.Centre - axis;
+        float across = Vector3.Dot(to, s.Right), up = Vector3.Dot(to, s.Up);
+        float target = MathF.Atan2(-across, up) * 180f / MathF.PI;
+        return Mathf.DeltaAngle(follower.RotationOffset.Z, target);
+    }
+
+    /// <summary>
+    /// Sliding down a scraped wall: the offset across the wall of the next pickup below the hand, or null
+    /// when there is none left to reach.
+    /// </summary>
+    public float? WallLine(PlayerController _runner)
+    {
+        var follower = _runner.m_SplineFollower;
+        var s = follower.Result;
+        float hand = Vector3.Dot(_runner.Transform.Position - s.Position, s.Up);
+        AutoplayPathItem next = null;
+        float nextDepth = float.MaxValue;
+        foreach (var item in m_Items)
+        {
+            if (item.m_Place != AutoplayPathItem.Place.Wall || !item.IsLive) continue;
+            var to = item.Centre - s.Position;
+            float depth = hand - Vector3.Dot(to, s.Up);
+            // Along the wall it must be in front of the hand, below it, and worth having.
+            if (depth < -0.3f || depth > nextDepth || Worth(item) <= 0f || MathF.Abs(Vector3.Dot(to, s.Forward)) > 4f) continue;
+            next = item;
+            nextDepth = depth;
+        }
+        return next == null ? null : Vector3.Dot(next.Centre - s.Position, s.Right);
     }
 
     /// <summary>The hand's trigger: half its width, and how far it reaches ahead of and behind the runner's place on the path.</summary>

@@ -9,6 +9,9 @@ namespace Tamsel.Playtest.Autoplay;
 /// </summary>
 public sealed class AutoplayPathItem
 {
+    /// <summary>Where an item is met: on a path (the level's or a side road), inside a hose, or on a scraped wall's face.</summary>
+    public enum Place { Path, Hose, Wall }
+
     public Collider m_Collider;
     public Collectable m_Collectable;
     public Obstacle m_Obstacle;
@@ -24,6 +27,14 @@ public sealed class AutoplayPathItem
     public int m_Coins;
     public bool m_IsHazard;
     public bool m_KnocksBack;
+    /// <summary>Touching it ends the run (a hole in the path).</summary>
+    public bool m_IsFatal;
+    public Place m_Place;
+    /// <summary>The path it stands on, and is measured along.</summary>
+    public Spline m_Path;
+    public SpecialObstacle_SlapHead m_SlapHead;
+    /// <summary>The side road whose entry this is.</summary>
+    public SideRoad m_SideRoad;
     /// <summary>A place a moving obstacle will pass through (its sweep): measured once, never again.</summary>
     public bool m_IsSwept;
     /// <summary>Game time the bot first had it in view, or NaN.</summary>
@@ -39,12 +50,13 @@ public sealed class AutoplayPathItem
             if (m_Collectable != null) return m_Collectable.m_isActive;
             if (m_Obstacle != null) return m_Obstacle.m_isActive;
             if (m_SpecialOffer != null) return m_SpecialOffer.m_isActive;
+            if (m_SlapHead != null) return !m_SlapHead.m_isActive;
             return true;
         }
     }
 
     /// <summary>The path object behind a trigger, or null when the trigger is not one the bot cares about.</summary>
-    public static AutoplayPathItem Read(Collider _trigger)
+    public static AutoplayPathItem Read(Collider _trigger, Spline _mainPath)
     {
         if (_trigger == null || !_trigger.IsTrigger) return null;
         var go = _trigger.GameObject;
@@ -75,9 +87,30 @@ public sealed class AutoplayPathItem
                 item.m_SpecialOffer = go.GetComponent<PathFinder>()?.m_SpecialOffer;
                 if (item.m_SpecialOffer == null) return null;
                 break;
+            case "SpecialObstacle_SlapHead":
+                // Every slap changes the score: a kind head is a pickup, a mean one a danger.
+                item.m_SlapHead = go.GetComponent<SpecialObstacle_SlapHead>();
+                if (item.m_SlapHead == null) return null;
+                item.m_Score = item.m_SlapHead.m_SlapCount * item.m_SlapHead.m_IncreaseValue;
+                item.m_IsHazard = item.m_Score < 0f;
+                break;
+            case "SpecialObstacle_Mask":
+                item.m_IsHazard = true;
+                item.m_IsFatal = true;
+                item.m_Score = -100f;
+                break;
+            case "SireRoad_Enter":
+                // What taking the road is worth is known once everything on the level is read.
+                item.m_SideRoad = go.Transform.Parent?.GameObject.GetComponent<SideRoad>();
+                if (item.m_SideRoad == null) return null;
+                break;
             default:
                 return null;
         }
+        if (go.GetComponentInParent<SpecialObstacle>() != null) item.m_Place = Place.Hose;
+        else if (go.GetComponentInParent<SpecialObstacle_Scraped>() != null) item.m_Place = Place.Wall;
+        var road = item.m_SideRoad == null ? go.GetComponentInParent<SideRoad>() : null;
+        item.m_Path = road != null ? road.m_SplineComputer : _mainPath;
         return item;
     }
 
@@ -97,6 +130,8 @@ public sealed class AutoplayPathItem
             m_KnocksBack = _item.m_KnocksBack,
             m_Score = _item.m_Score,
             m_IsSwept = true,
+            m_Path = _path,
+            m_Place = _item.m_Place,
             m_Distance = (float)(s.Percent * _path.Length),
             m_Offset = Vector3.Dot(_box.Center - s.Position, s.Right),
             m_HalfWidth = _box.Reach(s.Right),
@@ -104,15 +139,18 @@ public sealed class AutoplayPathItem
         };
     }
 
-    /// <summary>Places the item on <paramref name="_path"/> again if it moved since it was last measured.</summary>
-    public void Measure(Spline _path)
+    /// <summary>The middle of its trigger in the world.</summary>
+    public Vector3 Centre => m_Collider.Transform.TransformPoint(m_Collider.Center);
+
+    /// <summary>Places the item on its path again if it moved since it was last measured.</summary>
+    public void Measure()
     {
         if (m_IsSwept) return;
-        var centre = m_Collider.Transform.TransformPoint(m_Collider.Center);
-        if (centre == m_MeasuredAt) return;
+        var centre = Centre;
+        if (centre == m_MeasuredAt || m_Path == null) return;
         m_MeasuredAt = centre;
-        var s = _path.Project(centre);
-        m_Distance = (float)(s.Percent * _path.Length);
+        var s = m_Path.Project(centre);
+        m_Distance = (float)(s.Percent * m_Path.Length);
         m_Offset = Vector3.Dot(centre - s.Position, s.Right);
         (m_HalfWidth, m_HalfLength) = Extents(m_Collider, s.Right, s.Forward);
     }

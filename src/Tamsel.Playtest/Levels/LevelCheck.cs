@@ -66,6 +66,7 @@ public static class LevelCheck
     {
         var prefabs = new PrefabRegistry();
         PathObjectPrefabs.Register(prefabs);
+        SpecialObstaclePrefabs.Register(prefabs);
         FinishWallBuilder.Register(prefabs);
         return prefabs;
     }
@@ -109,7 +110,15 @@ public static class LevelCheck
                         o + acrossMin - PathObjectFootprints.HandHalfWidth, o + acrossMax + PathObjectFootprints.HandHalfWidth, $"obstacles[{i}]"));
             }
         }
+        foreach (var (d, o, halfWidth, halfLength, entry) in SetPieceFootprints.Keep(_level))
+        {
+            float across = halfWidth + PathObjectFootprints.HandHalfWidth;
+            blocks.Add(new Block(d - halfLength - PathObjectFootprints.HandFront, d + halfLength + PathObjectFootprints.HandBack, o - across, o + across, entry));
+        }
         if (blocks.Count == 0) return;
+        var centred = SetPieceFootprints.OnTheCentre(_level).ToList();
+        var held = SetPieceFootprints.Held(_level).ToList();
+        var anywhere = SetPieceFootprints.Anywhere(_level).ToList();
 
         float reach = MathF.Min(_limits.Reach, _level.Path.Width / 2f);
         int half = (int)MathF.Floor(reach / AcrossStep);
@@ -126,9 +135,21 @@ public static class LevelCheck
         for (float d = 0f; d <= end + AlongStep; d += AlongStep)
         {
             Array.Clear(next);
+            // A hose carries the hand to the centre line and keeps it there; stairs hold it on its line while
+            // it climbs; from the foot of a wall it may start anywhere, having steered across the wall.
+            bool centre = centred.Any(c => c.From <= d && d <= c.To);
+            int sideways = held.Any(h => h.From <= d && d <= h.To) ? 0 : spread;
+            if (anywhere.Any(a => a > d - AlongStep && a <= d)) Array.Fill(reachable, true);
+            if (centre)
+            {
+                bool any = reachable.Any(r => r);
+                Array.Clear(reachable);
+                reachable[half] = any;
+                sideways = 0;
+            }
             for (int l = 0; l < lanes; l++)
                 if (reachable[l])
-                    for (int n = Math.Max(0, l - spread); n <= Math.Min(lanes - 1, l + spread); n++) next[n] = true;
+                    for (int n = Math.Max(0, l - sideways); n <= Math.Min(lanes - 1, l + sideways); n++) next[n] = true;
 
             var here = blocks.Where(b => b.From <= d && d <= b.To).ToList();
             bool anyFree = false, anyReachable = false;
@@ -145,7 +166,11 @@ public static class LevelCheck
                 var entries = here.Select(b => b.Entry).Distinct().ToList();
                 bool fresh = false;
                 foreach (var e in entries) fresh |= reported.Add(e);
-                if (fresh)
+                var hose = centred.FirstOrDefault(c => c.From <= d && d <= c.To);
+                if (fresh && hose.Entry != null)
+                    _problems.Add(new LevelProblem(_file, string.Join(", ", entries.Append(hose.Entry).Distinct()),
+                        $"no way past at distance {Num(d)}: inside the hose the hand runs on the centre line and cannot steer round it"));
+                else if (fresh)
                     _problems.Add(new LevelProblem(_file, string.Join(", ", entries), anyFree
                         ? $"no way past at distance {Num(d)}: the gap cannot be reached in time at speed {Num(_limits.ForwardSpeed)} with a steady finger ({Num(_limits.SidewaysSpeed)} a second sideways)"
                         : $"no way past at distance {Num(d)}: the obstacles leave no gap the hand ({Num(2f * PathObjectFootprints.HandHalfWidth)} wide) fits through"));

@@ -141,12 +141,15 @@ public static class ChallengeBuilder
         box.Center = new Vector3(0, 2f, 0);
     }
 
-    /// <summary>The rival sees obstacles by their layer: every obstacle trigger of the race goes on it.</summary>
+    /// <summary>The triggers the rival's look-ahead sees: what knocks a runner back, and the holes it can fall into.</summary>
+    private static readonly string[] SeenByTheRival = { "Obstacle", "Obstacle_Cloth", "SpecialObstacle_Mask" };
+
+    /// <summary>The rival sees obstacles by their layer: every such trigger of the race goes on it.</summary>
     private static void PutObstaclesOnTheirLayer(Transform _root)
     {
         int layer = LayerMask.NameToLayer(ObstacleLayer);
         foreach (var collider in _root.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
-            if (collider.IsTrigger && (collider.Tag == "Obstacle" || collider.Tag == "Obstacle_Cloth")) collider.GameObject.Layer = layer;
+            if (collider.IsTrigger && Array.IndexOf(SeenByTheRival, collider.Tag) >= 0) collider.GameObject.Layer = layer;
     }
 
     /// <summary>A flat quad on the path between two frames, from <paramref name="_x0"/> to <paramref name="_x1"/> across.</summary>

@@ -89,12 +89,15 @@ public static class LevelFileLoader
         var onPath = new Area("off the path", last, "", $"the path is {Num(length)} long and its last {Num(approach)} {end}", half, "half the path's width");
         foreach (var (section, entries) in level.Sections()) CheckPlacements(section, entries, onPath, isKnownPrefab, parametersOf, Fail);
 
+        SetPieceLayout.Check(level, last, Fail);
+
         if (race)
         {
             if (level.FinishWall != null) Fail("finishWall", "a challenge race ends at its finish line, not at a finish wall");
             level.Challenge.Check(Fail, last);
             return;
         }
+
         var wall = level.FinishWall;
         if (wall == null) Fail("finishWall", "every level ends at a finish wall (or, for a challenge race, write \"challenge\" instead)");
         if (string.IsNullOrWhiteSpace(wall.Prefab) || !isKnownPrefab(wall.Prefab)) Fail("finishWall", $"unknown prefab '{wall.Prefab}'");

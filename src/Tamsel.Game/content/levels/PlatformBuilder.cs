@@ -1,6 +1,7 @@
 using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using Tamsel.Managers;
 
 namespace Tamsel.Content.Levels;
 
@@ -21,17 +22,24 @@ public static class PlatformBuilder
         level.m_SkyboxColor_2 = LevelFileLoader.ParseColor(look.SkyBottom);
         level.m_DefaultSlapObject = HandCustomizationDB.Instance?.m_DefaultSlapObj;
 
+        var layout = SetPieceLayout.Read(_level);
         var path = new GameObject("Path", root.Transform).AddComponent<Spline>();
         path.Type = SplineType.CatmullRom;
         path.SetPoints(_level.Path.Points.Select(p => new SplinePoint(LevelFileLoader.Point(p))));
         path.Rebuild();
+        // Side roads join the path at control points of its own.
+        if (layout.Roads.Count > 0)
+        {
+            path.SetPoints(layout.WithJunctionPoints(path));
+            path.Rebuild();
+        }
         level.m_SplineComputer = path;
         float length = (float)path.Length;
         // A race runs out on the ground past its finish line; a level's path goes on over the wall's edge.
         float edge = _level.Challenge != null ? length : length - FinishWallBuilder.PathBeyondEdge;
 
-        GroundBuilder.Build(root.Transform, path, _level.Path.Width, edge, LevelFileLoader.ParseColor(look.Ground), LevelFileLoader.ParseColor(look.Rails));
-        PropsBuilder.Build(root.Transform, path, _level.Path.Width, edge, look.Props.Select(LevelFileLoader.ParseColor).ToArray());
+        GroundBuilder.Build(root.Transform, path, _level.Path.Width, edge, LevelFileLoader.ParseColor(look.Ground), LevelFileLoader.ParseColor(look.Rails), layout);
+        PropsBuilder.Build(root.Transform, path, _level.Path.Width, edge, look.Props.Select(LevelFileLoader.ParseColor).ToArray(), layout);
 
         level.m_CollectablesPlaceholder = new GameObject("Collectables", root.Transform).Transform;
         var obstacles = new GameObject("Obstacles", root.Transform).Transform;
@@ -40,34 +48,56 @@ public static class PlatformBuilder
         level.m_KeysPlaceholder = new GameObject("Keys", root.Transform).Transform;
         level.m_PetPlaceholder = new GameObject("Pet", root.Transform).Transform;
 
-        Place(prefabs, path, _level.Collectables, level.m_CollectablesPlaceholder);
-        Place(prefabs, path, _level.Obstacles, obstacles);
-        Place(prefabs, path, _level.SpecialObstacles, level.m_SpecialObstaclesPlaceholder);
-        Place(prefabs, path, _level.SpecialOffer, offers);
-        Place(prefabs, path, _level.Keys, level.m_KeysPlaceholder);
-        Place(prefabs, path, _level.Scenery, new GameObject("Scenery", root.Transform).Transform);
+        Place(prefabs, path, _level.Collectables, level.m_CollectablesPlaceholder, layout);
+        Place(prefabs, path, _level.Obstacles, obstacles, layout);
+        var setPieces = new List<(LevelPlacement Entry, int Index, GameObject Piece, float Distance, float Offset)>();
+        Place(prefabs, path, _level.SpecialObstacles, level.m_SpecialObstaclesPlaceholder, layout, (entry, index, piece, distance, offset) =>
+            setPieces.Add((entry, index, piece, distance, offset)));
+        Place(prefabs, path, _level.SpecialOffer, offers, layout);
+        Place(prefabs, path, _level.Keys, level.m_KeysPlaceholder, layout);
+        Place(prefabs, path, _level.Scenery, new GameObject("Scenery", root.Transform).Transform, layout);
 
         var runner = BuildRunner(prefabs, root.Transform, path, level);
+        // Set pieces timed to the hand or fitted to it are laid along the path once the runner exists.
+        var site = new SetPieceSite(path, 0f, 0f, layout, LevelSpeed(runner), _level.Path.Width, level, 0);
+        foreach (var (entry, index, piece, distance, offset) in setPieces)
+            SpecialObstaclePrefabs.Lay(entry.Prefab, piece, entry.Parameters, site with { Distance = distance, Offset = offset, Entry = index });
+
         BuildCameras(root.Transform, path, runner, level);
         if (_level.Challenge != null) ChallengeBuilder.Build(root.Transform, path, _level, runner, level);
-        else BuildFinishWall(prefabs, root.Transform, path, edge, _level.FinishWall, runner, level);
+        else BuildFinishWall(prefabs, root.Transform, path, edge, layout.DropAt(edge), _level.FinishWall, runner, level);
         return root;
     }
 
-    private static void Place(PrefabRegistry prefabs, Spline path, List<LevelPlacement> entries, Transform parent)
+    /// <summary>Every object of <paramref name="entries"/> where the file puts it (lower past a scraped wall); <paramref name="placed"/> is told of each.</summary>
+    private static void Place(PrefabRegistry prefabs, Spline path, List<LevelPlacement> entries, Transform parent, SetPieceLayout layout,
+        Action<LevelPlacement, int, GameObject, float, float> placed = null)
     {
-        foreach (var entry in entries)
+        for (int e = 0; e < entries.Count; e++)
         {
+            var entry = entries[e];
             var prefab = prefabs.Get(entry.Prefab);
             for (int i = 0; i < entry.Count; i++)
             {
                 var (distance, offset) = entry.Item(i);
                 var f = GroundBuilder.Frame(path, distance);
                 var go = prefab.Instantiate(parent, entry.Parameters);
-                go.Transform.Position = f.Position + f.Right * offset + f.Up * entry.Height;
+                go.Transform.Position = f.Position + f.Right * offset + f.Up * (entry.Height + layout.DropAt(distance));
                 go.Transform.Rotation = f.Rotation * Mathf.Euler(new Vector3(0, entry.Yaw, 0));
+                placed?.Invoke(entry, e, go, distance, offset);
             }
         }
+    }
+
+    /// <summary>
+    /// The speed the runner will run at, for set pieces timed to it. The runner takes it from the remote
+    /// parameters when it wakes, after the platform is built, so the same rule is applied here.
+    /// </summary>
+    private static float LevelSpeed(PlayerController runner)
+    {
+        var remote = RemoteConfigManager.Exists() ? RemoteConfigManager.Instance : null;
+        if (remote != null && remote.m_UseRemote) return remote.m_RemoteParameters.m_ForwardSpeed;
+        return runner != null ? runner.m_Speed : 11f;
     }
 
     private static PlayerController BuildRunner(PrefabRegistry prefabs, Transform root, Spline path, LevelController level)
@@ -129,12 +159,12 @@ public static class PlatformBuilder
         return cam;
     }
 
-    private static void BuildFinishWall(PrefabRegistry prefabs, Transform root, Spline path, float edge, LevelFinishWall wallEntry,
+    private static void BuildFinishWall(PrefabRegistry prefabs, Transform root, Spline path, float edge, float drop, LevelFinishWall wallEntry,
         PlayerController runner, LevelController level)
     {
         var f = GroundBuilder.Frame(path, edge);
         var wall = prefabs.Get(wallEntry.Prefab).Instantiate(root);
-        wall.Transform.Position = f.Position;
+        wall.Transform.Position = f.Position + f.Up * drop;
         // Level with the world even where the path slopes, so the wall stands upright.
         var flat = new Vector3(f.Forward.X, 0f, f.Forward.Z);
         wall.Transform.Rotation = Mathf.LookRotation(flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ, Vector3.UnitY);

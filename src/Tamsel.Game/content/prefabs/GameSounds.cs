@@ -23,6 +23,8 @@ public static class GameSounds
         { "fail", new SoundRecipe(SoundSegment.Slide(440, 180, 0.45f, 0.4f)) },
         // A rush of air for the hand's moves and the finish.
         { "whoosh", new SoundRecipe(SoundSegment.Noise(0.3f, 0.3f)) },
+        // A short burst of noise that dies at once, and a low knock under it: a hand striking a cheek.
+        { "slap", new SoundRecipe(SoundSegment.Noise(0.08f, 0.7f, new SoundEnvelope(0.001f, 4f)), SoundSegment.Tone(160, 0.06f, 0.35f, 0f, new SoundEnvelope(0.001f, 3f))) },
     };
 
     /// <summary>Bright notes one after another, all at one volume.</summary>

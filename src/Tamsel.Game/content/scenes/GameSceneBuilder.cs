@@ -104,7 +104,9 @@ public static class GameSceneBuilder
     {
         prefabs.Register(PlaceholderPlatform, PlaceholderPlatformBuilder.Build);
         PathObjectPrefabs.Register(prefabs);
+        SpecialObstaclePrefabs.Register(prefabs);
         HandItemPrefabs.Register(prefabs);
+        SlapObjectPrefabs.Register(prefabs);
         PetPrefabs.Register(prefabs);
     }
 }
