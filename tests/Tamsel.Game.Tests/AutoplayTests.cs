@@ -135,6 +135,31 @@ public class AutoplayTests
         Assert.False(struck, "something struck the hand");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_bot_races_the_fifth_level_s_challenge_when_it_watches_adverts_and_declines_it_otherwise(bool adverts)
+    {
+        string data = NewDataFolder();
+        try
+        {
+            using var session = new AutoplaySession(new AutoplaySessionSettings { DataFolder = data, Seed = 1, StartLevel = 5, WatchAdverts = adverts });
+            Assert.Equal(AutoplayStop.LevelsDone, session.Play(1));
+            Assert.Equal(AutoplayOutcome.Completed, session.Results[0].Outcome);
+            var race = session.Results.Skip(1).ToList();
+            Assert.All(race, r => Assert.Equal(5, r.Level));
+            if (adverts)
+            {
+                // It races (retrying a loss) until it wins or gives up; each race has its line.
+                Assert.NotEmpty(race);
+                Assert.All(race, r => Assert.Contains(r.Outcome, new[] { AutoplayOutcome.RaceWon, AutoplayOutcome.RaceLost }));
+                Assert.Contains(race[^1].OutcomeText, new[] { "race-won", "race-lost" });
+            }
+            else Assert.Equal(AutoplayOutcome.RaceDeclined, Assert.Single(race).Outcome);
+        }
+        finally { Delete(data); }
+    }
+
     [Fact]
     public void A_weak_bot_plays_worse_than_a_strong_one_on_the_hardest_level()
     {

@@ -220,8 +220,9 @@ public class RivalController : Component
         while (m_CurrentIQ < 1f && IsRacing)
         {
             yield return new WaitForSeconds(m_ChangePositionTime);
-            // A race that ended meanwhile leaves the rival where it stopped.
-            if (!IsRacing || !m_isActive) yield break;
+            // A race that ended meanwhile leaves the rival where it stopped; catch-up that began meanwhile
+            // ends the changes at once.
+            if (!IsRacing || !m_isActive || m_CurrentIQ >= 1f) yield break;
             ChangePosition();
             Debug.Log("Changed Position");
         }

@@ -13,11 +13,18 @@ public class JudgePose : Component
     private Animator _animator;
     private Tween _idle;
 
+    /// <summary>The way the judge waits: 1, 2 or 3, the number its last idle trigger ended in (0 before any).</summary>
+    public int IdleStyle { get; private set; }
+
     protected override void Awake()
     {
         var animator = _animator = GetComponent<Animator>();
         // The animator is the judge's own, so the judge listens to it as long as it exists.
-        if (animator != null) WhileAlive.Add(() => animator.ParameterChanged += OnParameter, () => animator.ParameterChanged -= OnParameter);
+        if (animator == null) return;
+        WhileAlive.Add(() => animator.ParameterChanged += OnParameter, () => animator.ParameterChanged -= OnParameter);
+        // The jury may set a judge's first idle before the judge wakes; a trigger waits until it is taken.
+        foreach (string trigger in new[] { "Idle_1", "Idle_2", "Idle_3", "Vote" })
+            if (animator.IsTriggerSet(trigger)) OnParameter(trigger);
     }
 
     private void OnParameter(string _name)
@@ -29,6 +36,7 @@ public class JudgePose : Component
 
     private void Idle(int _style)
     {
+        IdleStyle = _style;
         _idle?.Kill();
         if (m_Body == null) return;
         m_Body.LocalPosition = Vector3.Zero;
