@@ -2,12 +2,13 @@ namespace Tamsel.Content.Behaviours;
 
 /// <summary>
 /// Poses a judge from its animator's triggers: "Idle_1" nods, "Idle_2" sways and "Idle_3" taps along
-/// while waiting; "Vote" throws up the arm that holds the score banner and holds it there.
+/// while waiting; "Vote" throws up the arm, the score banner pops up over the head, and both stay up.
 /// </summary>
 public class JudgePose : Component
 {
     public Transform m_Body;
     public Transform m_Arm;
+    public Transform m_Banner;
     /// <summary>The arm's angle about the judge's right while it holds the banner up.</summary>
     public float m_RaisedAngle = -150f;
     private Animator _animator;
@@ -52,8 +53,16 @@ public class JudgePose : Component
 
     private void Vote()
     {
-        if (m_Arm == null) return;
-        m_Arm.DOKill();
-        m_Arm.DOLocalRotate(new Vector3(m_RaisedAngle, 0, 0), 0.25f).SetEase(Ease.OutBack).SetLink(GameObject);
+        if (m_Arm != null)
+        {
+            m_Arm.DOKill();
+            m_Arm.DOLocalRotate(new Vector3(m_RaisedAngle, 0, 0), 0.25f).SetEase(Ease.OutBack).SetLink(GameObject);
+        }
+        if (m_Banner != null)
+        {
+            m_Banner.DOKill();
+            m_Banner.LocalScale = new Vector3(0.2f);
+            m_Banner.DOScale(1f, 0.3f).SetEase(Ease.OutBack).SetLink(GameObject);
+        }
     }
 }

@@ -119,9 +119,8 @@ public static class ChallengeBuilder
             Shapes.Part("Post", arch.Transform, Mesh.Cylinder(), ArchColor, new Vector3(side * half, 2.6f, 0), new Vector3(0.5f, 2.6f, 0.5f));
         Shapes.Box("Banner", arch.Transform, new Vector3(0, 5.4f, 0), new Vector3(2f * half + 0.8f, 1.3f, 0.3f), ArchColor);
         var label = new GameObject("Label", arch.Transform);
-        // Read by the runners as they come in.
+        // On the banner's near face, read by the runners as they come in (looking along the path).
         label.Transform.LocalPosition = new Vector3(0, 5.4f, -0.2f);
-        label.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         var text = label.AddComponent<TextMesh>();
         text.Text = "FINISH";
         text.CharacterSize = 1.6f;

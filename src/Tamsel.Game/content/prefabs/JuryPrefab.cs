@@ -13,17 +13,20 @@ namespace Tamsel.Content.Prefabs;
 public static class JuryPrefab
 {
     /// <summary>How far past the finish line the judges sit.</summary>
-    public const float StandOff = 8f;
+    public const float StandOff = 10f;
 
     /// <summary>Seconds between two judges' votes.</summary>
     public const float VoteDelay = 0.35f;
 
-    private const float Spacing = 1.9f;
+    private const float Spacing = 1.6f;
+
+    /// <summary>The jury camera's field of view: wide enough for a row of five judges on a tall screen.</summary>
+    private const float CameraFieldOfView = 75f;
 
     private static readonly Color Stage = Color.FromBytes(0xFF, 0xE6, 0xF0);
     private static readonly Color Desk = Color.FromBytes(0x8A, 0x5C, 0xF6);
     private static readonly Color Skin = Color.FromBytes(0xF2, 0xC4, 0xA5);
-    private static readonly Color Card = Color.White;
+    private static readonly Color Card = Color.FromBytes(0xFF, 0xD1, 0x66);
     private static readonly Color Ink = Color.FromBytes(0x2B, 0x2D, 0x42);
     private static readonly Color[] Jackets =
     {
@@ -71,19 +74,20 @@ public static class JuryPrefab
             Part("Eye", head.Transform, Mesh.Sphere(8, 12), Ink, new Vector3(side * 0.17f, 0.08f, 0.44f), new Vector3(0.12f, 0.16f, 0.08f));
         Part("Left Arm", body, Mesh.Capsule(), _jacket, new Vector3(-0.5f, 1.2f, 0.25f), new Vector3(0.2f, 0.35f, 0.2f), new Vector3(60, 0, 0));
 
-        // The right arm turns at the shoulder; the banner is at the end of it.
+        // The right arm turns at the shoulder to hold the banner up over the head.
         var shoulder = new GameObject("Right Arm", body).Transform;
         shoulder.LocalPosition = new Vector3(0.5f, 1.45f, 0.1f);
         shoulder.LocalEulerAngles = new Vector3(-20f, 0, 0);
         Part("Arm", shoulder, Mesh.Capsule(), _jacket, new Vector3(0, -0.35f, 0), new Vector3(0.2f, 0.35f, 0.2f));
-        var banner = new GameObject("Banner", shoulder);
-        banner.Transform.LocalPosition = new Vector3(0, -0.75f, 0);
-        Part("Stick", banner.Transform, Mesh.Cylinder(), Ink, new Vector3(0, -0.35f, 0), new Vector3(0.06f, 0.35f, 0.06f));
-        Part("Card", banner.Transform, Mesh.Cube(), Card, new Vector3(0, -1.05f, 0), new Vector3(1.1f, 0.75f, 0.06f));
+        var banner = new GameObject("Banner", body);
+        banner.Transform.LocalPosition = new Vector3(0.45f, 2.2f, 0.45f);
+        Part("Stick", banner.Transform, Mesh.Cylinder(), Ink, new Vector3(0, 0.35f, 0), new Vector3(0.06f, 0.35f, 0.06f));
+        Part("Card", banner.Transform, Mesh.Cube(), Card, new Vector3(0, 1f, 0), new Vector3(1.2f, 0.85f, 0.06f));
         var label = new GameObject("Score", banner.Transform);
-        label.Transform.LocalPosition = new Vector3(0, -1.05f, 0.05f);
+        // On the card's face towards the runners.
+        label.Transform.LocalPosition = new Vector3(0, 1f, 0.08f);
         var text = label.AddComponent<TextMesh>();
-        text.CharacterSize = 0.55f;
+        text.CharacterSize = 0.6f;
         text.Color = Ink;
         text.Facing = TextFacing.Camera;
 
@@ -91,6 +95,7 @@ public static class JuryPrefab
         var pose = figure.AddComponent<JudgePose>();
         pose.m_Body = body;
         pose.m_Arm = shoulder;
+        pose.m_Banner = banner.Transform;
         var judge = figure.AddComponent<Jury>();
         judge.m_Animator = animator;
         judge.m_Banner = banner;
@@ -98,14 +103,15 @@ public static class JuryPrefab
         return judge;
     }
 
-    /// <summary>Behind the finish line, a little above the hand, looking at the judges.</summary>
+    /// <summary>Over the hand where it stopped at the line, under the arch's banner, looking at the judges.</summary>
     private static VirtualCamera Camera(Transform _root, Spline _path, float _line, Transform _jury)
     {
-        var f = GroundBuilder.Frame(_path, _line - 6f);
+        var f = GroundBuilder.Frame(_path, _line - 1f);
         var cam = new GameObject("Jury VCam", _root).AddComponent<VirtualCamera>();
-        cam.Transform.Position = f.Position + f.Up * 3.6f;
+        cam.Transform.Position = f.Position + f.Up * 1.6f;
         cam.LookAt = _jury;
-        cam.LookAtOffset = f.Up * 1.8f;
+        cam.LookAtOffset = f.Up * 2.2f;
+        cam.FieldOfView = CameraFieldOfView;
         cam.Priority = 0;
         return cam;
     }

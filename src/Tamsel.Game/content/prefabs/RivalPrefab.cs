@@ -51,15 +51,15 @@ public static class RivalPrefab
     private static Transform BuildCaption(Transform _parent, out Text _text)
     {
         var rect = RectTransform.Create("Caption Canvas", _parent);
-        rect.SizeDelta = new Vector2(360, 90);
-        rect.Transform.LocalPosition = new Vector3(0, 3.1f, 0);
+        rect.SizeDelta = new Vector2(260, 68);
+        rect.Transform.LocalPosition = new Vector3(0, 2.9f, 0);
         var canvas = rect.GameObject.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldUnitsPerPixel = 0.01f;
         rect.GameObject.AddComponent<LookCamera>();
-        var pill = UIFactory.Panel(UIFactory.Fill("Pill", rect.Transform), HudWidgets.ChallengePurple, 45);
+        var pill = UIFactory.Panel(UIFactory.Fill("Pill", rect.Transform), HudWidgets.ChallengePurple, 34);
         pill.RaycastTarget = false;
-        _text = UIFactory.Label(UIFactory.Fill("Name", rect.Transform, 8), "", 52, Color.White);
+        _text = UIFactory.Label(UIFactory.Fill("Name", rect.Transform, 6), "", 40, Color.White);
         _text.Overflow = TextOverflow.Shrink;
         return rect.Transform;
     }
