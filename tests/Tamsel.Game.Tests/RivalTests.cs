@@ -192,39 +192,30 @@ public class RivalTests
         Assert.True(runner.m_AllowMove);
     }
 
-    [Fact]
-    public void The_rival_at_the_line_first_ends_the_race_and_the_hand_loses_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Whoever_reaches_the_line_first_ends_the_race_and_the_hand_wins_it_only_by_getting_there_first(bool handFirst)
     {
         using var assets = new TestAssets();
         using var g = Racing(assets, new ChallengeRace());
         var rival = Rival(g);
         var runner = Runner(g);
-        rival.m_SplineFollower.Percent = 0.88;
+        (handFirst ? runner.m_SplineFollower : rival.m_SplineFollower).Percent = 0.88;
         Assert.True(g.Until(() => g.GM.m_ChallengeState != GameManager.ChallengeState.Playing, 2f));
-        Assert.Equal(GameManager.ChallengeState.Failed, g.GM.m_ChallengeState);
-        Assert.True(rival.WonRace);
-        Assert.False(rival.m_isActive);
-        Assert.False(runner.m_isActive);
-        Assert.False(runner.m_SplineFollower.Follow);
-        Assert.True(g.Until(() => FailScreen.Instance.IsShown, 4f));
-        Assert.Equal("CHALLENGE FAILED!", FailScreen.Instance.m_LevelText.Value);
-    }
-
-    [Fact]
-    public void The_hand_at_the_line_first_wins_the_race_stops_the_rival_and_plays_its_win()
-    {
-        using var assets = new TestAssets();
-        using var g = Racing(assets, new ChallengeRace());
-        var rival = Rival(g);
-        var runner = Runner(g);
-        runner.m_SplineFollower.Percent = 0.88;
-        Assert.True(g.Until(() => g.GM.m_ChallengeState != GameManager.ChallengeState.Playing, 2f));
-        Assert.Equal(GameManager.ChallengeState.Successed, g.GM.m_ChallengeState);
-        Assert.False(rival.WonRace);
+        Assert.Equal(handFirst ? GameManager.ChallengeState.Successed : GameManager.ChallengeState.Failed, g.GM.m_ChallengeState);
+        Assert.Equal(!handFirst, rival.WonRace);
+        // Both stop where they are.
         Assert.False(rival.m_isActive);
         Assert.Equal(0f, rival.m_SplineFollower.Speed);
         Assert.False(runner.m_isActive);
-        Assert.True(g.Until(() => runner.m_CurrentHand.m_Animator.GetBool("Win"), 1f));
+        Assert.False(runner.m_SplineFollower.Follow);
+        if (handFirst) Assert.True(g.Until(() => runner.m_CurrentHand.m_Animator.GetBool("Win"), 1f));
+        else
+        {
+            Assert.True(g.Until(() => FailScreen.Instance.IsShown, 4f));
+            Assert.Equal("CHALLENGE FAILED!", FailScreen.Instance.m_LevelText.Value);
+        }
     }
 
     [Fact]
@@ -252,18 +243,20 @@ public class RivalTests
             $$"""{"width": 2.6, "length": 4.5, "delay": {{delay.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}""");
         using var g = Racing(assets, race);
         var rival = Rival(g);
-        g.Host.RunFor(4f);
-        Assert.Equal(falls, rival.Fell);
+        Assert.Equal(falls, g.Until(() => rival.Fell, 4f));
         if (falls)
         {
             Assert.False(rival.m_isActive);
             Assert.False(rival.m_SplineFollower.Follow);
             Assert.False(rival.m_Rigidbody.IsKinematic);
             Assert.False(rival.GetComponent<Collider>().Enabled);
+            g.Host.RunFor(1f);
             Assert.True(rival.Transform.Position.Y < -2f);
-            // Out of the race: the hand runs on alone.
+            g.Host.RunFor(1f);
+            // Out of the race: the hand runs on alone, and the rival has dropped out of sight.
             Assert.Equal(GameManager.ChallengeState.Playing, g.GM.m_ChallengeState);
             Assert.True(Runner(g).m_isActive);
+            Assert.False(rival.m_Container.GameObject.ActiveSelf);
         }
         else
         {
@@ -282,7 +275,10 @@ public class RivalTests
         float ground = rival.Transform.Position.Y;
         g.Host.RunFor(0.25f);
         Assert.True(rival.Transform.Position.Y > ground + 0.3f);
-        Assert.True(g.Until(() => rival.m_SplineFollower.ApplyHeight, rival.m_BoingUpDelay + 0.1f));
+        // The path takes the height back once the rival is down again, after the bump's delay at the soonest.
+        g.Host.RunFor(rival.m_BoingUpDelay - 0.35f);
+        Assert.False(rival.m_SplineFollower.ApplyHeight);
+        Assert.True(g.Until(() => rival.m_SplineFollower.ApplyHeight, 2.5f));
         var bump = g.GM.m_LevelController.GetComponentInChildren<SpecialObstacle_Bump>();
         Assert.True(bump.m_isActive);
     }

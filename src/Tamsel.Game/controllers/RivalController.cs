@@ -27,6 +27,9 @@ public class RivalController : Component
     /// <summary>Past the slow-down trigger the rival coasts to the line at this share of the hand's speed.</summary>
     public const float FinishCoastShare = 0.5f;
 
+    /// <summary>Seconds a rival that fell through a hole is seen dropping before it is gone.</summary>
+    public const float FallOutOfSight = 1.5f;
+
     public float m_IQ = 0.5f;
     public float m_ChangePositionTime = 3f;
     public float m_SpeedThreshold = 1.25f;
@@ -57,6 +60,7 @@ public class RivalController : Component
     public SplineFollower m_SplineFollower;
     public Vector3 m_ContainerDeltaPosition;
     private PlayerController m_PlayerController;
+    private RunnerHops _hops;
 
     /// <summary>The pet's caption, shown above the rival and in the challenge offer.</summary>
     public string Caption { get; private set; } = "";
@@ -149,13 +153,7 @@ public class RivalController : Component
         m_SplineFollower.RotationOffset = Vector3.Zero;
     }
 
-    public void ResetContainerAndMeshPos()
-    {
-        m_Container.DOLocalMove(Vector3.Zero, 0.15f).SetEase(Ease.Linear);
-        m_Container.DOLocalRotate(Vector3.Zero, 0.15f).SetEase(Ease.Linear);
-        m_MeshPlaceholder.DOLocalMove(new Vector3(0, m_MeshPlaceholder.LocalPosition.Y, 0), 0.15f).SetEase(Ease.Linear);
-        m_MeshPlaceholder.DOLocalRotate(Vector3.Zero, 0.15f).SetEase(Ease.Linear);
-    }
+    public void ResetContainerAndMeshPos() => RunnerHops.ResetPose(m_Container, m_MeshPlaceholder);
 
     // ---- every frame ---------------------------------------------------------------------------
 
@@ -281,13 +279,16 @@ public class RivalController : Component
     {
         if (_hole == null || _hole.IsDestroyed || !_hole.m_isActive || _hole.m_isUsed || !IsRacing) return;
         _hole.m_isUsed = true;
-        m_AllowMove = false;
         DeActive();
-        m_SplineFollower.Follow = false;
-        m_Rigidbody.IsKinematic = false;
-        var collider = GetComponent<Collider>();
-        if (collider != null) collider.Enabled = false;
+        Hops.Fall(GetComponent<Collider>());
         Fell = true;
+        // Once it has dropped out of sight it is gone for good, and so is its marker at the screen's edge.
+        Tween.DelayedCall(FallOutOfSight, () =>
+        {
+            m_Rigidbody.IsKinematic = true;
+            if (m_Container != null) m_Container.GameObject.SetActive(false);
+            if (m_Canvas != null) m_Canvas.GameObject.SetActive(false);
+        }).SetLink(GameObject);
     }
 
     /// <summary>The rival got to the line first: the race is over and lost for the hand.</summary>
@@ -310,45 +311,10 @@ public class RivalController : Component
     // ---- knock-backs ---------------------------------------------------------------------------
 
     /// <summary>Thrown up and back along the path by an obstacle; a cloth first holds it back a moment.</summary>
-    private void BoingBack(bool _isCloth)
-    {
-        m_AllowMove = false;
-        if (_isCloth)
-        {
-            m_SplineFollower.Speed -= 7.5f;
-            StartCoroutine(After(0.3f, () =>
-            {
-                m_SplineFollower.Speed += 7.5f;
-                Bounce();
-            }));
-        }
-        else Bounce();
-    }
+    private void BoingBack(bool _isCloth) => Hops.Back(_isCloth);
 
-    private void Bounce()
-    {
-        m_SplineFollower.ApplyHeight = false;
-        m_SplineFollower.Direction = Direction.Backward;
-        m_Rigidbody.AddForce(Vector3.UnitY * 10f, ForceMode.Impulse);
-        StartCoroutine(After(0.75f, () =>
-        {
-            m_AllowMove = true;
-            m_SplineFollower.ApplyHeight = true;
-            m_SplineFollower.Direction = Direction.Forward;
-        }));
-    }
+    /// <summary>A hop over a bump: the path's height lets go for a moment, and comes back once it is down.</summary>
+    private void BoingUp(float _force) => Hops.Up(_force, m_BoingUpDelay);
 
-    /// <summary>A hop over a bump: the path's height lets go for a moment.</summary>
-    private void BoingUp(float _force)
-    {
-        m_SplineFollower.ApplyHeight = false;
-        m_Rigidbody.AddForce(Vector3.UnitY * _force, ForceMode.Impulse);
-        StartCoroutine(After(m_BoingUpDelay, () => m_SplineFollower.ApplyHeight = true));
-    }
-
-    private static IEnumerator After(float _seconds, Action _action)
-    {
-        yield return new WaitForSeconds(_seconds);
-        _action();
-    }
+    private RunnerHops Hops => _hops ??= new RunnerHops(this, m_SplineFollower, m_Rigidbody, allow => m_AllowMove = allow);
 }
