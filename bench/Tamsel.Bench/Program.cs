@@ -17,6 +17,7 @@ public static class Program
           storm    [--minutes 10] [--seed 1]   random touches, drags and holds through every screen
           kill     [--runs 100] [--seed 1] [--max-delay-ms 400]   kill the game while it saves
           cases    [--program DIR] [--trials 6]   the fault cases, run from the outside against the built program
+          palette  [--out DIR] [--screenshots A.png,B.png]   the path's colours and screenshots as the common colour vision deficiencies see them
         """;
 
     public static int Main(string[] args)
@@ -60,6 +61,9 @@ public static class Program
                     return 2;
                 }
                 return new FaultCasesRun(options.GetValueOrDefault("program"), Int("trials", 6)).Run();
+            case "palette":
+                return new PaletteBench(Str("out", Path.Combine(Path.GetTempPath(), "tamsel-palette")),
+                    Str("screenshots", "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)).Run();
             case "kill-child":
                 return KillRun.ChildMain(Str("data", null), Int("seed", 1));
             default:

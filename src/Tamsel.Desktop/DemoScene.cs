@@ -1,8 +1,9 @@
 namespace Tamsel.Desktop;
 
 /// <summary>
-/// The renderer's test scene (--demo): lit shapes on a ground plane, fog, a sky gradient and glows.
-/// It shows at a glance whether faces, lighting, fog and the background are right.
+/// The renderer's test scene (--demo): lit shapes on a ground plane, fog, a sky gradient and glows, and in
+/// the top-right corner a 3D view inside the UI (a second camera drawing a magenta cube of its own layer
+/// into a texture) in a see-through frame with a yellow outline. It shows at a glance whether faces, lighting, fog, the background and the views are right.
 /// </summary>
 internal static class DemoScene
 {
@@ -29,7 +30,9 @@ internal static class DemoScene
         host.Scene.Build(() =>
         {
             var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-            camera.AddComponent<Camera>().FieldOfView = 55f;
+            var main = camera.AddComponent<Camera>();
+            main.FieldOfView = 55f;
+            main.CullingMask = LayerMask.Everything & ~LayerMask.GetMask(ViewLayer);
             camera.Transform.Position = new Vector3(0, 4.5f, -7f);
             camera.Transform.LookAt(new Vector3(0, 0.5f, 3f));
 
@@ -54,8 +57,44 @@ internal static class DemoScene
             crate.GetComponent<MeshRenderer>().Material.Texture = Checker();
             var pane = Shape("Glass", Mesh.Quad(), new Vector3(0, 1.2f, 0.5f), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.6f, 0.9f, 1f, 0.4f));
             pane.GetComponent<MeshRenderer>().Material.IsTransparent = true;
+            BuildView();
             return camera;
         });
+    }
+
+    public const string ViewLayer = "DemoView";
+
+    /// <summary>
+    /// The inset: a camera far off to the side that sees only the view's layer, where a magenta cube sits in
+    /// the upper half of its picture, drawn into a texture that a raw image shows in the top-right corner.
+    /// </summary>
+    private static void BuildView()
+    {
+        int layer = LayerMask.NameToLayer(ViewLayer);
+        var viewCamera = new GameObject("View Camera").AddComponent<Camera>();
+        viewCamera.Transform.Position = new Vector3(100, 0, -4);
+        viewCamera.Transform.LookAt(new Vector3(100, 0, 0));
+        viewCamera.FieldOfView = 40f;
+        viewCamera.CullingMask = LayerMask.GetMask(ViewLayer);
+        viewCamera.BackgroundColor = new Color(0.1f, 0.12f, 0.3f);
+        viewCamera.TargetTexture = new RenderTexture(256, 256, "Demo View");
+        Shape("View Cube", Mesh.Cube(), new Vector3(100, 0.7f, 0), new Vector3(0.7f, 0.7f, 0.7f), new Color(1f, 0.1f, 0.95f)).Layer = layer;
+
+        var canvas = RectTransform.Create("View Canvas");
+        canvas.GameObject.AddComponent<Canvas>();
+        var inset = RectTransform.Create("View", canvas.Transform);
+        inset.SetAnchors(Vector2.One, Vector2.One, Vector2.One);
+        inset.AnchoredPosition = new Vector2(-40, -40);
+        inset.SizeDelta = new Vector2(360, 360);
+        inset.GameObject.AddComponent<RawImage>();
+        inset.GameObject.AddComponent<CameraView>().Camera = viewCamera;
+        // A see-through frame round the view: only its yellow outline shows.
+        var frame = RectTransform.Create("View Frame", inset.Transform);
+        frame.Stretch(-12);
+        var outline = frame.GameObject.AddComponent<Image>();
+        outline.Color = Color.Clear;
+        outline.OutlineColor = new Color(1f, 0.9f, 0f);
+        outline.OutlineWidth = 12;
     }
 
     private static Texture2D Checker()

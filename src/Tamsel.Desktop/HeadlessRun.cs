@@ -41,6 +41,7 @@ public static class HeadlessRun
             StartLevel = _options.Level ?? 0,
             WatchAdverts = _options.WatchAdverts,
             BuyUpgrades = _options.BuyUpgrades,
+            Shop = _options.Shop,
             MaxTries = _options.MaxTries,
             ScreenWidth = _options.Width,
             ScreenHeight = _options.Height,

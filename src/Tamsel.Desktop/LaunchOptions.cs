@@ -10,7 +10,7 @@ public sealed class LaunchOptions
 
           --data-dir DIR        where saves, settings and logs go (default: $TAMSEL_DATA_DIR,
                                 else the user data folder, e.g. ~/.local/share/TamselRunner)
-          --windowed WxH        window size in pixels (default 540x960)
+          --windowed WxH        window size in pixels (default: as it was left, first 540x960)
           --level N             start at level N (1 and up)
           --creative            start with the creative tools on
           --seed S              seed the random numbers (an integer) for a repeatable run
@@ -29,6 +29,8 @@ public sealed class LaunchOptions
           --max-tries N         headless: give up after N failed attempts at one level (default 20)
           --watch-adverts       the bot takes the advert offers instead of the plain way
           --buy-upgrades        the bot buys every upgrade it can afford before pressing play
+          --shop                before pressing play the bot opens the shop, buys the first ring
+                                it can afford, drags it onto the hand and closes the shop
           --report              headless level report: every level played by the bot at several
                                 skills and seeds, and the level files' static check
           --skills LIST         report: the skills to play at, e.g. 1,0.5,0.25 (the default)
@@ -39,6 +41,8 @@ public sealed class LaunchOptions
     public string DataDir { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// <summary>--windowed was given: that size wins over the window remembered from the last run.</summary>
+    public bool SizeGiven { get; private set; }
     public int? Level { get; private set; }
     public bool Creative { get; private set; }
     public int? Seed { get; private set; }
@@ -54,6 +58,7 @@ public sealed class LaunchOptions
     public int MaxTries { get; private set; } = 20;
     public bool WatchAdverts { get; private set; }
     public bool BuyUpgrades { get; private set; }
+    public bool Shop { get; private set; }
     public bool Report { get; private set; }
     public IReadOnlyList<float> Skills { get; private set; } = new[] { 1f, 0.5f, 0.25f };
     public int Runs { get; private set; } = 3;
@@ -84,7 +89,7 @@ public sealed class LaunchOptions
             switch (arg)
             {
                 case "--data-dir": o.DataDir = ParseFolder(arg, Value()); break;
-                case "--windowed": (o.Width, o.Height) = ParseSize(arg, Value()); break;
+                case "--windowed": (o.Width, o.Height) = ParseSize(arg, Value()); o.SizeGiven = true; break;
                 case "--level": o.Level = ParseInt(arg, Value(), 1); break;
                 case "--creative": o.Creative = true; break;
                 case "--seed": o.Seed = ParseInt(arg, Value(), int.MinValue); break;
@@ -99,6 +104,7 @@ public sealed class LaunchOptions
                 case "--max-tries": o.MaxTries = ParseInt(arg, Value(), 1); seen.Add(arg); break;
                 case "--watch-adverts": o.WatchAdverts = true; seen.Add(arg); break;
                 case "--buy-upgrades": o.BuyUpgrades = true; seen.Add(arg); break;
+                case "--shop": o.Shop = true; seen.Add(arg); break;
                 case "--report": o.Report = true; break;
                 case "--skills": o.Skills = Value().Split(',').Select(v => ParseSkill(arg, v.Trim())).ToArray(); seen.Add(arg); break;
                 case "--runs": o.Runs = ParseInt(arg, Value(), 1); seen.Add(arg); break;
@@ -116,7 +122,7 @@ public sealed class LaunchOptions
     {
         if (Report)
         {
-            foreach (var other in new[] { "--skill", "--watch-adverts", "--buy-upgrades", "--max-tries" })
+            foreach (var other in new[] { "--skill", "--watch-adverts", "--buy-upgrades", "--shop", "--max-tries" })
                 if (seen.Contains(other)) throw new UsageException($"{other} does not go with --report (use --skills for the report).");
             if (ScreenshotPath != null || Demo || Creative || Autoplay || Headless || Levels != null || StartupProbe)
                 throw new UsageException("--report runs on its own (with --skills, --runs, --seed, --level and --data-dir).");
@@ -127,7 +133,7 @@ public sealed class LaunchOptions
         if (Shots.Count > 0 && Shots[^1] >= FramesToRun)
             throw new UsageException($"--shots frame {Shots[^1]} is not before the last frame ({FramesToRun}); the last one is saved anyway.");
         if (!Autoplay)
-            foreach (var other in new[] { "--skill", "--watch-adverts", "--buy-upgrades", "--max-tries" })
+            foreach (var other in new[] { "--skill", "--watch-adverts", "--buy-upgrades", "--shop", "--max-tries" })
                 if (seen.Contains(other)) throw new UsageException($"{other} needs --autoplay.");
         if (Levels != null && !Autoplay) throw new UsageException("--levels needs --autoplay.");
         if (seen.Contains("--max-tries") && !Headless) throw new UsageException("--max-tries goes with --headless.");

@@ -30,6 +30,11 @@ public static class Program
                 {
                     DataFolder = options.DataDir, Seed = options.Seed ?? 1, Skills = options.Skills, Runs = options.Runs, Level = options.Level,
                 }, Console.Out);
+            if (!options.Headless && DisplayCheck.Problem() is string noDisplay)
+            {
+                Console.Error.WriteLine($"Tamsel.Desktop: {noDisplay}");
+                return DisplayCheck.NoDisplayStatus;
+            }
             folder = RunFolder.Open(options.DataDir, _temporaryByDefault: options.Headless);
             if (options.Headless) return HeadlessRun.Run(options, folder.Path, Console.Out);
             return RunWindow(options, folder, options.StartupProbe ? new StartupProbe(sinceMain, Console.Out) : null);
@@ -67,11 +72,15 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options, RunFolder folder, StartupProbe probe)
     {
+        // A window a player uses opens as it was left; checks (screenshots, the start-up probe) open as told.
+        bool remember = options.ScreenshotPath == null && probe == null;
+        var storage = remember ? new FileStorage(folder.Path) : null;
+        var saved = remember && !options.SizeGiven ? WindowPlacement.Load(storage) : null;
         var hostOptions = new HostOptions
         {
             DataFolder = folder.Path,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
+            ScreenWidth = saved?.Width ?? options.Width,
+            ScreenHeight = saved?.Height ?? options.Height,
             EchoLogToConsole = true,
         };
         if (options.Seed is int seed) hostOptions.Seed = seed;
@@ -83,7 +92,7 @@ public static class Program
         int status = 0;
         try
         {
-            ui = OpenWindow(host);
+            ui = OpenWindow(host, restore: saved);
             probe?.Mark("window");
             if (options.Demo) DemoScene.Build(host);
             else game = CreateGame(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative });
@@ -103,6 +112,7 @@ public static class Program
         }
         finally
         {
+            if (remember && host.IsWindowOpen) host.Placement.Save(storage);
             game?.Dispose();
             ui?.Dispose();
         }
@@ -112,9 +122,9 @@ public static class Program
     }
 
     /// <summary>Opens the host's window and the UI renderer that draws into it (its fonts need the window's GL context).</summary>
-    internal static UIRenderer OpenWindow(RaylibHost host, string title = "Tamsel Runner")
+    internal static UIRenderer OpenWindow(RaylibHost host, string title = "Tamsel Runner", WindowPlacement restore = null)
     {
-        host.OpenWindow(title);
+        host.OpenWindow(title, restore);
         var ui = new UIRenderer();
         host.DrawScreenUI = ui.Draw;
         return ui;
@@ -130,6 +140,7 @@ public static class Program
         var bot = AutoplayBot.Attach(host, options.Skill);
         bot.m_Menus.m_WatchAdverts = options.WatchAdverts;
         bot.m_Menus.m_BuyUpgrades = options.BuyUpgrades;
+        if (options.Shop) bot.m_Menus.Shopper = new AutoplayShopper();
         if (options.Levels is not int levels) return;
         int advanced = 0;
         Tamsel.Managers.GameManager.Instance.onNextLevel += () => advanced++;

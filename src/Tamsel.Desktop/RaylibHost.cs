@@ -6,19 +6,26 @@ namespace Tamsel.Desktop;
 
 /// <summary>
 /// The desktop host: a raylib window that runs the game in real time, feeds it the mouse, touch points
-/// and keyboard, and draws each frame (background, 3D pass, then the screen-space UI).
+/// and keyboard, and draws each frame (background, 3D pass, the cameras that draw into textures for the
+/// 3D views inside the UI, then the screen-space UI).
 /// </summary>
 public sealed class RaylibHost : GameHost
 {
     private readonly PointerMapper _pointers = new();
     private readonly SpaceFinger _space = new();
     private SceneRenderer _scene;
+    private readonly RenderTexturePass _views = new();
     private bool _windowOpen;
+    private bool _everFocused;
+    private (int Width, int Height, int X, int Y) _windowed;
 
     public RaylibHost(HostOptions options) : base(options) { }
 
     /// <summary>Draws the screen-space UI over the 3D pass; set once the UI renderer exists.</summary>
     public Action<GameHost> DrawScreenUI { get; set; }
+
+    /// <summary>The pictures of this frame's 3D views, for the UI pass to show.</summary>
+    internal RenderTexturePass Views => _views;
 
     /// <summary>Steps by exactly 1/60 s instead of the measured frame time, for repeatable screenshots.</summary>
     public bool FixedFrameStep { get; set; }
@@ -29,15 +36,24 @@ public sealed class RaylibHost : GameHost
     /// <summary>Told the number of each frame (from 1) once it is drawn and shown.</summary>
     public Action<int> FrameShown { get; set; }
 
-    /// <summary>Opens the window; the scene can be built and fonts loaded after this.</summary>
-    public void OpenWindow(string title = "Tamsel Runner")
+    /// <summary>
+    /// Opens the window at the host's screen size, smaller (the same shape) when that does not fit on the
+    /// monitor; with <paramref name="restore"/>, at its place and in fullscreen when it was. The scene can be
+    /// built and fonts loaded after this.
+    /// </summary>
+    public void OpenWindow(string title = "Tamsel Runner", WindowPlacement restore = null)
     {
+        NativeLog.Attach(this);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Screen.Width, Screen.Height, title);
+        Raylib.InitWindow(Screen.WindowWidth, Screen.WindowHeight, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("raylib could not open a window; is there a display (try xvfb-run)?");
         _windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
+        FitOnMonitor();
+        if (restore?.X is int x && restore.Y is int y && IsOnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        RememberWindowed();
+        if (restore?.Fullscreen == true) Raylib.ToggleBorderlessWindowed();
         // Escape pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         _scene = new SceneRenderer();
@@ -54,6 +70,8 @@ public sealed class RaylibHost : GameHost
         Raylib.SetTargetFPS(FixedFrameStep ? 0 : 60);
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
+            NativeLog.Flush();
+            RememberWindowed();
             UpdateScreenSize();
             PollInput();
             Step(FixedFrameStep ? 1f / 60f : Raylib.GetFrameTime());
@@ -64,16 +82,62 @@ public sealed class RaylibHost : GameHost
         }
     }
 
-    private void UpdateScreenSize()
+    public bool IsWindowOpen => _windowOpen;
+
+    /// <summary>The window as it is now, to open it the same way next time.</summary>
+    public WindowPlacement Placement => new()
     {
-        Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
-        Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        Width = _windowed.Width, Height = _windowed.Height, X = _windowed.X, Y = _windowed.Y, Fullscreen = IsFullscreen,
+    };
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    /// <summary>The last size and place of the window while it was not fullscreen.</summary>
+    private void RememberWindowed()
+    {
+        if (IsFullscreen) return;
+        var at = Raylib.GetWindowPosition();
+        _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
     }
+
+    /// <summary>A window asked for larger than the monitor (1080x1920 on a 1080-high screen) opens smaller, keeping its shape, in the middle.</summary>
+    private void FitOnMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || w <= mw && h <= mh) return;
+        // Leave room for the title bar and the desktop's panels.
+        float fit = 0.9f * MathF.Min((float)mw / w, (float)mh / h);
+        int nw = Math.Max(180, (int)MathF.Round(w * fit)), nh = Math.Max(320, (int)MathF.Round(h * fit));
+        Raylib.SetWindowSize(nw, nh);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (mw - nw) / 2, (int)origin.Y + (mh - nh) / 2);
+        Debug.Log($"A {w}x{h} window does not fit on the {mw}x{mh} screen: it opens at {nw}x{nh}, the same shape.");
+    }
+
+    /// <summary>A window's corner at (x, y) leaves its title bar on some monitor.</summary>
+    private static bool IsOnAMonitor(int x, int y)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+            if (x + 100 > origin.X && x < origin.X + mw - 100 && y >= origin.Y - 20 && y < origin.Y + mh - 60) return true;
+        }
+        return false;
+    }
+
+    private void UpdateScreenSize() => Screen.FitInWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     private void PollInput()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (!Raylib.IsWindowFocused())
+        bool focused = Raylib.IsWindowFocused();
+        // A window never focused (a virtual display without a window manager) has lost nothing.
+        _everFocused |= focused;
+        if (_everFocused) SetFocused(focused);
+        if (!focused)
         {
             _pointers.ReleaseAll(this);
             _space.Release(this);
@@ -95,9 +159,14 @@ public sealed class RaylibHost : GameHost
     {
         MakeCurrent();
         Raylib.BeginDrawing();
+        GameViewport.Begin(Screen);
         BackgroundRenderer.Draw(RenderSettings, Screen.Width, Screen.Height);
         _scene.Draw(this, Screen.Width, Screen.Height);
+        _views.Render(this, _scene);
+        // Drawing into a texture sets the viewport back to the whole window.
+        if (_views.CamerasDrawn > 0) GameViewport.Begin(Screen);
         DrawScreenUI?.Invoke(this);
+        GameViewport.End(Screen, RenderSettings.BackgroundColor);
         if (screenshotPath != null) ScreenCapture.SavePng(screenshotPath);
         Raylib.EndDrawing();
     }
@@ -107,6 +176,7 @@ public sealed class RaylibHost : GameHost
         if (IsDisposed) return;
         base.Dispose();
         if (!_windowOpen) return;
+        _views.Dispose();
         _scene?.Dispose();
         Raylib.CloseWindow();
         _windowOpen = false;

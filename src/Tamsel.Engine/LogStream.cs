@@ -26,14 +26,15 @@ public sealed class LogStream
 
     public void AddSink(TextWriter writer) { lock (_sinks) _sinks.Add(writer); }
 
-    public void Write(LogType type, string message, string stackTrace = "")
+    /// <param name="echo">False keeps the message out of the console (it still reaches the log file and the listeners).</param>
+    public void Write(LogType type, string message, string stackTrace = "", bool echo = true)
     {
         var entry = new LogEntry(type, message ?? "", stackTrace ?? "", _host.Clock.UnscaledTime);
         if (_entries.Count >= Capacity) _entries.RemoveRange(0, Capacity / 10);
         _entries.Add(entry);
         string prefix = type switch { LogType.Warning => "Warning: ", LogType.Error or LogType.Assert => "Error: ", LogType.Exception => "Exception: ", _ => "" };
         string line = prefix + entry.Message + (string.IsNullOrEmpty(entry.StackTrace) ? "" : "\n" + entry.StackTrace.TrimEnd('\n'));
-        if (EchoToConsole) Echo(type, line);
+        if (EchoToConsole && echo) Echo(type, line);
         string problem = WriteToSinks(line);
         if (problem != null)
         {

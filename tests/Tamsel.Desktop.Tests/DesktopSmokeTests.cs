@@ -12,6 +12,7 @@ public sealed class DesktopSmokeTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
     private readonly ITestOutputHelper _output;
+    private string _lastOutput = "";
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tamsel-smoke-" + Guid.NewGuid().ToString("N"));
 
     public DesktopSmokeTests(ITestOutputHelper output)
@@ -25,12 +26,26 @@ public sealed class DesktopSmokeTests : IDisposable
     {
         var shot = RunDesktop("--frames", "200");
         if (shot == null) return;
+        // A machine without a sound card says so once; the sound library's own complaints go to the log file.
+        Assert.DoesNotContain("ALSA lib", _lastOutput);
+        Assert.DoesNotContain("WARNING: AUDIO", _lastOutput);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         // The first screen's buttons and labels stand out from the background.
         var corner = shot[0, 0];
         int different = shot.Count((r, g, b) => (r, g, b) != corner);
         Assert.True(different > shot.Width * shot.Height / 100, $"only {different} pixels differ from the corner: the picture is one flat colour");
         Assert.True(File.Exists(Path.Combine(_folder, "data", "player.log")), "the game writes its log in the --data-dir folder");
+    }
+
+    [Fact]
+    public void A_window_too_tall_for_the_screen_opens_smaller_in_the_same_shape()
+    {
+        // The virtual screen is 1280x1024.
+        var shot = RunDesktop("--windowed", "1080x1920", "--frames", "60");
+        if (shot == null) return;
+        Assert.InRange(shot.Height, 600, 1024);
+        Assert.Equal(1080f / 1920f, shot.Width / (float)shot.Height, 2);
+        Assert.Contains("does not fit on the 1280x1024 screen", _lastOutput);
     }
 
     [Fact]
@@ -51,6 +66,27 @@ public sealed class DesktopSmokeTests : IDisposable
         var top = shot[shot.Width / 2, 2];
         var bottom = shot[shot.Width / 2, shot.Height - 3];
         Assert.NotEqual(top, bottom);
+
+        // The 3D view in the top-right corner (x 340..520, y 20..200): the magenta cube its own camera sees
+        // sits in the upper half of the picture and nowhere else on the screen (the main camera leaves its layer out).
+        static bool Magenta(byte r, byte g, byte b) => r > 150 && b > 150 && g < 80;
+        int viewTop = 0, viewBottom = 0, outside = 0;
+        for (int y = 0; y < shot.Height; y++)
+            for (int x = 0; x < shot.Width; x++)
+            {
+                var (r, g, b) = shot[x, y];
+                if (!Magenta(r, g, b)) continue;
+                bool inView = x >= 340 && x < 520 && y >= 20 && y < 200;
+                if (!inView) outside++;
+                else if (y < 110) viewTop++;
+                else viewBottom++;
+            }
+        Assert.True(viewTop > 1000, $"{viewTop} magenta pixels in the upper half of the view: its camera's picture is missing");
+        Assert.True(viewBottom < 50, $"{viewBottom} magenta pixels in the lower half of the view: the picture is upside down");
+        Assert.True(outside < 20, $"{outside} magenta pixels outside the view: the main camera draws the view's layer");
+        // Its see-through frame still draws its outline, in the 6 pixels round the view.
+        int frame = shot.Count((r, g, b) => r > 220 && g > 190 && b < 60);
+        Assert.True(frame > 2 * 180 * 4, $"{frame} yellow pixels: the frame's outline round the view is missing");
     }
 
     [Fact]
@@ -63,6 +99,43 @@ public sealed class DesktopSmokeTests : IDisposable
         double Mark(string name) => double.Parse(marks.Single(m => m[0] == name)[1], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(Mark("window") <= Mark("scene") && Mark("scene") <= Mark("frame") && Mark("frame") <= Mark("interactive"), output);
         Assert.InRange(Mark("frames"), 1, 60 * 60);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":7391")]
+    public void Without_a_display_the_program_says_so_in_one_line_and_exits_3_before_opening_a_window(string display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var psi = new ProcessStartInfo(DesktopCommand().First()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in DesktopCommand().Skip(1)) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", Path.Combine(_folder, "data") }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display == null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+
+        var (code, stdout, stderr) = Execute(psi);
+        _output.WriteLine(stdout + stderr);
+        Assert.Equal(3, code);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(display == null ? "DISPLAY is not set" : $"the display {display} cannot be reached", lines[0]);
+        Assert.Equal("", stdout.Trim());
+    }
+
+    /// <summary>Runs a process to its end (killed after <see cref="Timeout"/>): its exit code and what it printed.</summary>
+    private static (int Code, string Output, string Errors) Execute(ProcessStartInfo psi)
+    {
+        using var process = Process.Start(psi)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the desktop program did not finish within {Timeout.TotalSeconds} s");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
     /// <summary>Runs the desktop program under xvfb-run and reads its screenshot; null when there is no xvfb-run.</summary>
@@ -91,18 +164,10 @@ public sealed class DesktopSmokeTests : IDisposable
         foreach (var a in extra) psi.ArgumentList.Add(a);
         psi.Environment["TAMSEL_DATA_DIR"] = Path.Combine(_folder, "unused");
 
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the desktop program did not finish within {Timeout.TotalSeconds} s");
-        }
-        process.WaitForExit();
-        string log = stdout.Result + string.Join('\n', stderr.Result.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)));
+        var (code, stdout, stderr) = Execute(psi);
+        string log = _lastOutput = stdout + stderr;
         _output.WriteLine(log);
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}:\n{log}");
+        Assert.True(code == 0, $"exit code {code}:\n{log}");
         return log;
     }
 

@@ -16,8 +16,8 @@ public class HeadlessRunTests
     [Fact]
     public void The_headless_and_autoplay_options_are_read()
     {
-        var o = LaunchOptions.Parse("--headless --autoplay --skill 0.35 --levels 3 --seed 9 --max-tries 4 --watch-adverts --buy-upgrades --level 2".Split(' '));
-        Assert.True(o.Headless && o.Autoplay && o.WatchAdverts && o.BuyUpgrades);
+        var o = LaunchOptions.Parse("--headless --autoplay --skill 0.35 --levels 3 --seed 9 --max-tries 4 --watch-adverts --buy-upgrades --shop --level 2".Split(' '));
+        Assert.True(o.Headless && o.Autoplay && o.WatchAdverts && o.BuyUpgrades && o.Shop);
         Assert.Equal((0.35f, 3, 9, 4, 2), (o.Skill, o.Levels, o.Seed, o.MaxTries, o.Level));
 
         var r = LaunchOptions.Parse("--report --skills 1,0.5 --runs 2 --level 3".Split(' '));
@@ -33,6 +33,7 @@ public class HeadlessRunTests
     [InlineData("--skill 0.5", "--skill needs --autoplay")]
     [InlineData("--autoplay --skill 1.5", "--skill wants a number from 0 to 1, not '1.5'")]
     [InlineData("--levels 2", "--levels needs --autoplay")]
+    [InlineData("--shop", "--shop needs --autoplay")]
     [InlineData("--headless", "--headless needs --autoplay or --frames N")]
     [InlineData("--headless --autoplay --screenshot a.png", "no window")]
     [InlineData("--autoplay --max-tries 3", "--max-tries goes with --headless")]
@@ -64,6 +65,40 @@ public class HeadlessRunTests
         Assert.Contains("# done: 2 levels advanced", first);
         // The last two advanced levels are the first and second, each ending complete.
         Assert.StartsWith("2 complete", lines[^1]);
+    }
+
+    [Fact]
+    public void A_headless_run_with_the_shop_buys_the_first_affordable_ring_and_wears_it_in_the_saved_game()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "tamsel-shop-run-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = Program("--headless", "--autoplay", "--shop", "--levels", "6", "--seed", "1", "--data-dir", data);
+            Assert.Equal(0, code);
+            Assert.Contains("# done: 6 levels advanced", output);
+
+            var events = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+            static string Name(System.Text.Json.JsonElement e) => e.GetProperty("name").GetString();
+            Assert.Contains(events, e => Name(e) == "rw_shop_open");
+            var purchase = Assert.Single(events, e => Name(e) == "rw_purchase_item");
+            string ring = purchase.GetProperty("params").GetProperty("item_id").GetString();
+            int price = purchase.GetProperty("params").GetProperty("price").GetInt32();
+            Assert.Equal("Rings", purchase.GetProperty("params").GetProperty("category").GetString());
+
+            using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "data.json")));
+            var root = saved.RootElement;
+            var worn = root.GetProperty("m_HandCustomizationData").GetProperty("m_SelectedRings").EnumerateArray().Select(r => r.GetProperty("m_Id").GetString()).ToList();
+            Assert.Contains(ring, worn);
+            var record = root.GetProperty("m_ShopItems").EnumerateArray().Single(r => r.GetProperty("m_Id").GetString() == ring);
+            Assert.Equal(2, record.GetProperty("m_State").GetInt32());
+            // Every diamond the six levels banked, less the ring's price.
+            int banked = LevelLines(output).Sum(l => int.Parse(l.Split(' ')[5]));
+            Assert.Equal(banked - price, root.GetProperty("m_EconomyData").GetProperty("m_Coin").GetInt32());
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
     }
 
     [Fact]

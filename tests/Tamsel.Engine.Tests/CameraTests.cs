@@ -37,6 +37,38 @@ public class CameraTests
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
+    public void A_shake_moves_the_picture_across_the_view_dies_away_and_does_nothing_when_shakes_are_off()
+    {
+        using var t = new TestHost();
+        var rig = MakeBrain(CameraBlend.Cut);
+        MakeVcam("cam", 10, new Vector3(0, 2, -5));
+        t.Host.StepFrames();
+        rig.Brain.Shake(0.3f, 0.5f);
+        float widest = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            t.Host.StepFrames();
+            var off = rig.Brain.Transform.Position - new Vector3(0, 2, -5);
+            Assert.True(MathF.Abs(off.Z) < 1e-4f, "the shake moves across the view, not along it");
+            Assert.True(off.Length() <= 0.3f * 1.42f, $"the shake went {off.Length()} out");
+            widest = MathF.Max(widest, off.Length());
+        }
+        Assert.True(widest > 0.1f, $"the picture hardly moved ({widest})");
+        // The pose the brain blends from stays the camera's own.
+        AssertNear(new Vector3(0, 2, -5), rig.Brain.CurrentState.Position);
+        t.Host.RunFor(0.5f);
+        AssertNear(new Vector3(0, 2, -5), rig.Brain.Transform.Position);
+
+        t.Host.Cameras.ShakeEnabled = false;
+        rig.Brain.Shake(0.3f, 0.5f);
+        for (int i = 0; i < 10; i++)
+        {
+            t.Host.StepFrames();
+            AssertNear(new Vector3(0, 2, -5), rig.Brain.Transform.Position);
+        }
+    }
+
+    [Fact]
     public void Highest_priority_wins_ties_go_to_the_latest_enabled_and_priority_changes_switch()
     {
         using var t = new TestHost();

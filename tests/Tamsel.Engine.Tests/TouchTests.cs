@@ -231,4 +231,24 @@ public class TouchTests
         Assert.Contains("start 0", rec.Lines);
         Assert.Single(t.Host.Exceptions);
     }
+    [Fact]
+    public void A_finger_that_goes_down_on_a_control_is_marked_as_started_over_the_ui()
+    {
+        using var t = MakeHost();
+        var canvas = t.Canvas();
+        var button = t.Host.Scene.Build(() =>
+        {
+            var rect = RectTransform.Create("Button", canvas.Transform);
+            rect.SizeDelta = new Vector2(200, 200);
+            rect.GameObject.AddComponent<Image>();
+            return rect.GameObject.AddComponent<Button>();
+        });
+        t.Host.StepFrames();
+        var started = new List<bool>();
+        t.Host.Touch.TouchStart += f => started.Add(f.StartedOverUI);
+        t.Host.PointerDown(1, button.GetComponent<RectTransform>().GetScreenRect().Center);
+        t.Host.PointerDown(2, new Vector2(5, 5));
+        t.Host.StepFrames();
+        Assert.Equal(new[] { true, false }, started);
+    }
 }

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Tamsel.Content.Levels;
 using Tamsel.Controllers;
 using Tamsel.Core;
+using Tamsel.Core.Shop;
 using Tamsel.Managers;
 using Tamsel.Playtest.Autoplay;
 using Tamsel.Playtest.Levels;
@@ -72,6 +73,38 @@ public class AutoplayTests
             }, 40), "the hand never reached the wall");
             Assert.Equal(AutoplayStop.LevelsDone, session.Play(1));
             Assert.Equal(AutoplayOutcome.Completed, session.Results.Single().Outcome);
+        }
+        finally { Delete(data); }
+    }
+
+    [Fact]
+    public void In_the_shop_the_bot_buys_the_first_ring_it_can_afford_and_drags_it_onto_the_hand_before_its_first_run()
+    {
+        string data = NewDataFolder();
+        try
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "data.json"), "{\"m_EconomyData\":{\"m_Coin\":150,\"m_Key\":0}}");
+            using var session = new AutoplaySession(new AutoplaySessionSettings { DataFolder = data, Seed = 5, Shop = true });
+            var shop = ShopManager.Instance;
+            var ring = shop.m_Rings.First(w => w.m_Data.m_PaymentMethod == ShopPaymentMethod.Coin && w.m_Data.m_UnlockLevel == 0);
+            int drags = 0;
+            ring.m_FingerDown.DragBegan += _ => drags++;
+            int taps = 0;
+            ring.m_Btn.Clicked += () => taps++;
+            bool? shopOpenWhenPlayStarted = null;
+            GameManager.Instance.onStartPlay += () => shopOpenWhenPlayStarted = Tamsel.UI.ShopScreen.Instance.IsShown;
+
+            Assert.True(session.Host.RunUntil(() => shopOpenWhenPlayStarted != null, 60f), "the bot never pressed play");
+            Assert.False(shopOpenWhenPlayStarted);
+            // One tap buys it; a drag, not a second tap, puts it on.
+            Assert.Equal((1, 1), (taps, drags));
+            Assert.True(ring.m_Data.m_Selected);
+            Assert.Same(ring.m_Data, HandCustomizationDB.Instance.m_RingSlots[0]);
+            Assert.Equal(150 - ring.m_Data.m_Price, DataManager.Instance.m_GameData.m_EconomyData.m_Coin);
+            Assert.Same(ring.m_Data, session.Bot.m_Menus.Shopper.WornRing);
+            // The runner wears it on this very run.
+            Assert.Equal(1, GameManager.Instance.m_LevelController.m_PlayerController.m_CurrentHand.m_UsedRingCount);
         }
         finally { Delete(data); }
     }

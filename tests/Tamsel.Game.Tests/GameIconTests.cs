@@ -30,7 +30,9 @@ public class GameIconTests
         g.UntilWaitingForPlay();
         var withIcons = g.Host.Scene.FindObjectsOfType<Image>(includeInactive: true).Where(i => i.Icon != null).ToList();
         Assert.NotEmpty(withIcons);
-        var foreign = withIcons.Where(i => !GameIcons.All.Contains(i.Icon)).Select(i => $"{i.Name}: {i.Icon}");
+        // The game's own pictures, and the shop items' pictures it registers by name.
+        bool Known(VectorIcon icon) => GameIcons.All.Contains(icon) || g.Host.Icons.TryGet(icon.Name, out var item) && item == icon;
+        var foreign = withIcons.Where(i => !Known(i.Icon)).Select(i => $"{i.Name}: {i.Icon}");
         Assert.Empty(foreign);
 
         var settings = SettingsScreen.Instance;

@@ -61,12 +61,44 @@ public class PlayerMovementTests
         using var __ = g;
         var player = Player(g);
         g.Host.FrameDelta = 1f / framesPerSecond;
-        // 60 pixels to the right over half a second, then a still finger until the hand settles.
+        // 30 pixels to the right over half a second, then a still finger until the hand settles.
         int frames = framesPerSecond / 2;
-        Drag(g, new Vector2(60f / frames, 0), frames);
+        Drag(g, new Vector2(30f / frames, 0), frames);
         g.Host.RunFor(1f);
-        // 60 px at the 1/60 s reference and lean 8 make a 8-unit pull, of which each step's smoothing (0.02 s × 20) keeps 40 %.
+        // 30 px of a 540-wide window are 60 canvas units; at the 1/60 s reference and lean 8 they make an
+        // 8-unit pull, of which each step's smoothing (0.02 s × 20) keeps 40 %.
         Assert.Equal(60f / 60f * 8f * 0.4f, player.m_SplineFollower.MotionOffset.X, 1);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(360, 640)]
+    // Landscape windows show the game in a 3:4 band, which scales by height: drags are measured against the height.
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_same_share_of_the_window_moves_the_hand_as_far_at_every_window_size(int width, int height)
+    {
+        var assets = new TestAssets();
+        using var _ = assets;
+        using var g = new RunnerPlatform().Start(assets, beforeBuild: t => t.Host.Screen.FitInWindow(width, height));
+        g.UntilWaitingForPlay();
+        g.StartPlay();
+        var player = Player(g);
+        var screen = g.Host.Screen;
+        // A finger crossing a twentieth of the canvas's width (54 units of 1080) in six frames.
+        float pixels = 54f * UICanvasScaler.ScaleFor(screen.Width, screen.Height);
+        var at = new Vector2(screen.Width / 2f, screen.Height * 0.6f);
+        g.Host.PointerDown(1, at);
+        g.Host.StepFrames();
+        for (int i = 0; i < 6; i++)
+        {
+            at.X += pixels / 6f;
+            g.Host.PointerMove(1, at);
+            g.Host.StepFrames();
+        }
+        g.Host.RunFor(1f);
+        Assert.Equal(54f / 60f * 8f * 0.4f, player.m_SplineFollower.MotionOffset.X, 1);
     }
 
     [Fact]
@@ -76,7 +108,8 @@ public class PlayerMovementTests
         using var _ = assets;
         using var __ = g;
         var player = Player(g);
-        Drag(g, new Vector2(8f, 0), 10);
+        Drag(g, new Vector2(4f, 0), 10);
+        // 4 pixels of a 540-wide window are 8 canvas units.
         Assert.Equal(new Vector3(8f, 0, 0), player.m_ContainerDeltaPosition);
         g.Host.StepFrames(3);
         float x = player.m_SplineFollower.MotionOffset.X;
@@ -99,7 +132,7 @@ public class PlayerMovementTests
         player.m_isMoveDown = true;
         float y0 = player.m_SplineFollower.MotionOffset.Y;
 
-        Drag(g, new Vector2(40f, 0), 12);
+        Drag(g, new Vector2(20f, 0), 12);
         Assert.Equal(new Vector3(-40f, 0, 0), player.m_ContainerDeltaPosition);
         Assert.True(player.m_SplineFollower.MotionOffset.X < -1f, "a drag to the right moves the hand to its left on the wall");
         Assert.False(player.m_isRight);
@@ -188,8 +221,9 @@ public class PlayerMovementTests
         using var __ = g;
         var player = Player(g);
         player.m_CurrentMoveType = PlayerController.MoveType.Rotation;
-        Drag(g, new Vector2(10f, 0), 6);
-        // The rotation rate is the constructor default (18) unless remote values set it: here the remote record's 3.
+        Drag(g, new Vector2(5f, 0), 6);
+        // 5 pixels of a 540-wide window are 10 canvas units. The rotation rate is the constructor default (18)
+        // unless remote values set it: here the remote record's 3.
         float expected = 6 * 10f * (1f / 60f) * player.m_SwipeSensitivity_Rotation;
         Assert.True(player.m_SplineFollower.RotationOffset.Z >= expected - 0.01f);
         Assert.Equal(0f, player.m_SplineFollower.MotionOffset.X);

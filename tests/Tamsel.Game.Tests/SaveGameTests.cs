@@ -11,7 +11,7 @@ public class SaveGameTests
     [Fact]
     public void The_default_record_has_the_exact_keys_order_and_compact_form()
     {
-        string expected = "{\"m_SettingsData\":{\"m_IsSoundON\":true,\"m_IsHapticON\":true},\"m_EconomyData\":{\"m_Coin\":0,\"m_Key\":0},"
+        string expected = "{\"m_SettingsData\":{\"m_IsSoundON\":true,\"m_IsHapticON\":true,\"m_IsScreenShakeON\":true},\"m_EconomyData\":{\"m_Coin\":0,\"m_Key\":0},"
             + "\"m_HandCustomizationData\":{\"m_SelectedRings\":[],\"m_SelectedNailVisuals\":[],\"m_SelectedSlapObjects\":" + E
             + ",\"m_SelectedGloves\":" + E + ",\"m_SelectedPet\":" + E + "},\"m_ShopItems\":[],"
             + "\"m_CreativeData\":{\"m_GeneralCamIndex\":0,\"m_ScrapedFinishCamIndex\":0},"

@@ -146,17 +146,44 @@ public class ScreenFrameworkTests
     }
 
     [Theory]
-    [InlineData(1500, 0f)]
-    [InlineData(1501, 1f)]
-    [InlineData(540, 0f)]
-    [InlineData(2048, 1f)]
-    public void The_canvas_scales_by_width_up_to_1500_pixels_and_by_height_beyond(int width, float match)
+    [InlineData(1350, 2400, 0f)]
+    [InlineData(1351, 2400, 1f)]
+    [InlineData(540, 960, 0f)]
+    [InlineData(360, 900, 0f)]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1f)]
+    public void The_canvas_scales_by_width_up_to_the_reference_shape_and_by_height_on_wider_screens(int width, int height, float match)
     {
-        using var bare = new TestHost(width: width, height: 2400);
+        using var bare = new TestHost(width: width, height: height);
         var canvas = bare.Canvas();
         bare.Host.Scene.Build(() => canvas.GameObject.AddComponent<UICanvasScaler>().m_Scaler = canvas);
         bare.Host.StepFrames();
         Assert.Equal(match, canvas.MatchWidthOrHeight);
+        // Either way the whole 1080x1920 layout fits on the screen.
+        Assert.True(canvas.Size.X >= 1080f - 0.01f && canvas.Size.Y >= 1920f - 0.01f, $"the canvas is {canvas.Size}");
+    }
+
+    [Fact]
+    public void The_canvas_chooses_its_axis_again_when_the_window_is_resized_or_goes_fullscreen()
+    {
+        using var bare = new TestHost(width: 540, height: 960);
+        var canvas = bare.Canvas();
+        bare.Host.Scene.Build(() => canvas.GameObject.AddComponent<UICanvasScaler>().m_Scaler = canvas);
+        bare.Host.StepFrames();
+        Assert.Equal(0f, canvas.MatchWidthOrHeight);
+
+        // Wider than tall, as a fullscreen desktop is.
+        bare.Host.Screen.Width = 1920;
+        bare.Host.Screen.Height = 1080;
+        bare.Host.StepFrames();
+        Assert.Equal(1f, canvas.MatchWidthOrHeight);
+        Assert.Equal(1080f / 1920f, canvas.ScaleFactor, 4);
+
+        bare.Host.Screen.Width = 360;
+        bare.Host.Screen.Height = 640;
+        bare.Host.StepFrames();
+        Assert.Equal(0f, canvas.MatchWidthOrHeight);
+        Assert.Equal(360f / 1080f, canvas.ScaleFactor, 4);
     }
 
     [Theory]

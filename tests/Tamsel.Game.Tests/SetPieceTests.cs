@@ -108,7 +108,7 @@ public class SetPieceTests
     }
 
     [Fact]
-    public void A_head_wears_a_head_of_the_chosen_slap_object()
+    public void A_head_wears_a_head_of_the_chosen_slap_object_and_a_new_one_as_the_shop_closes()
     {
         using var assets = new TestAssets();
         using var g = new SetPieceLevel().Special(SpecialObstaclePrefabs.SlapHead, 30f).Start(assets);
@@ -116,7 +116,7 @@ public class SetPieceTests
         Assert.StartsWith("SlapObject_1_Game Head", head.m_SlapHead.Name);
 
         HandCustomizationDB.Instance.m_SelectedSlapObjects = ShopManager.Instance.GetShopItem("SlapObject_5");
-        head.SetCustomize();
+        Tamsel.UI.ShopScreen.Instance.OnCloseBtnClick();
         g.Host.StepFrames(1);
         Assert.StartsWith("SlapObject_5_Game Head", head.m_SlapHead.Name);
         Assert.Single(head.m_MeshPlaceholder.Children);

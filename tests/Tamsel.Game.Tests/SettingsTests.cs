@@ -1,3 +1,4 @@
+using Tamsel.UI;
 using Tamsel.Managers;
 
 namespace Tamsel.Game.Tests;
@@ -67,5 +68,38 @@ public class SettingsTests
         Assert.Equal(new[] { "haptics False", "sound True" }, raised);
         Assert.DoesNotContain("data.json", storage.Writes);
         Assert.Equal(save, File.ReadAllText(Path.Combine(g.DataFolder, "data.json")));
+    }
+    [Fact]
+    public void The_screen_shake_switch_stills_the_camera_is_saved_and_is_on_for_saves_from_before_it()
+    {
+        string data;
+        using (var g = new TestGame(beforeBuild: t => File.WriteAllText(Path.Combine(t.DataFolder, "data.json"), "{\"m_SettingsData\":{\"m_IsSoundON\":true,\"m_IsHapticON\":true}}")))
+        {
+            data = g.DataFolder;
+            g.UntilWaitingForPlay();
+            Assert.True(SettingsManager.Instance.IsScreenShakeOn, "a save from before the switch shakes as before");
+            Assert.True(g.Host.Cameras.ShakeEnabled);
+
+            // The switch on the settings panel, as a player presses it.
+            SettingsScreen.Instance.Show();
+            g.Host.StepFrames();
+            var toggle = SettingsScreen.Instance.ScreenShakeButton;
+            g.Host.Tap(toggle.GetComponent<RectTransform>().GetScreenRect().Center);
+            Assert.False(SettingsManager.Instance.IsScreenShakeOn);
+            Assert.False(g.Host.Cameras.ShakeEnabled);
+            Assert.True(toggle.m_OffImage.GameObject.ActiveSelf);
+            Assert.Contains("\"m_IsScreenShakeON\":false", File.ReadAllText(Path.Combine(data, "data.json")));
+            File.Copy(Path.Combine(data, "data.json"), Path.Combine(Path.GetTempPath(), "tamsel-shake-" + Path.GetFileName(data) + ".json"), true);
+        }
+
+        string saved = Path.Combine(Path.GetTempPath(), "tamsel-shake-" + Path.GetFileName(data) + ".json");
+        using (var g = new TestGame(beforeBuild: t => File.Copy(saved, Path.Combine(t.DataFolder, "data.json"))))
+        {
+            g.UntilWaitingForPlay();
+            Assert.False(SettingsManager.Instance.IsScreenShakeOn);
+            Assert.False(g.Host.Cameras.ShakeEnabled);
+            Assert.True(SettingsScreen.Instance.ScreenShakeButton.m_OffImage.GameObject.ActiveSelf);
+        }
+        File.Delete(saved);
     }
 }

@@ -17,13 +17,21 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
-            IsDeviceReady = Raylib.IsAudioDeviceReady();
+            // Looking for a device on a machine without one makes the sound library complain at length:
+            // that goes to the log file, and the console gets one line.
+            bool ready = false;
+            NativeLog.Quietly(() =>
+            {
+                Raylib.InitAudioDevice();
+                ready = Raylib.IsAudioDeviceReady();
+            });
+            IsDeviceReady = ready;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             IsDeviceReady = false;
         }
+        if (!IsDeviceReady && GameHost.Current != null) Debug.Log("No sound device was found: the game plays without sound (player.log says why).");
     }
 
     /// <summary>False when the machine has no usable sound device; the output is then silent.</summary>

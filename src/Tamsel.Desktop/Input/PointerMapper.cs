@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Tamsel.Desktop.Input;
 
 /// <summary>
-/// Turns the mouse and touch points into the host's pointer reports. The left mouse button is finger 0.
+/// Turns the mouse and touch points into the host's pointer reports, in the game screen's pixels (the
+/// window may show the game between side bars). The left mouse button is finger 0.
 /// raylib's desktop backend also reports the held left button as touch point 0, so only touch points
 /// after the first are taken as extra fingers (ids 1 and up).
 /// </summary>
@@ -15,7 +16,7 @@ internal sealed class PointerMapper
     public void Poll(GameHost host)
     {
         _seen.Clear();
-        var mouse = Raylib.GetMousePosition();
+        var mouse = host.Screen.FromWindow(Raylib.GetMousePosition());
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (pressed && !held)
@@ -27,7 +28,7 @@ internal sealed class PointerMapper
         else if (held) Report(host, 0, mouse);
 
         int touches = Raylib.GetTouchPointCount();
-        for (int i = 1; i < touches; i++) Report(host, 1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
+        for (int i = 1; i < touches; i++) Report(host, 1 + Raylib.GetTouchPointId(i), host.Screen.FromWindow(Raylib.GetTouchPosition(i)));
 
         foreach (var id in _down.Keys.ToList())
         {

@@ -36,7 +36,7 @@ internal sealed class SpaceFinger
     // The mouse when it is over the window, else the middle of the screen.
     private static Vector2 Where(GameHost host)
     {
-        var m = Raylib.GetMousePosition();
+        var m = host.Screen.FromWindow(Raylib.GetMousePosition());
         bool inside = m.X >= 0 && m.Y >= 0 && m.X < host.Screen.Width && m.Y < host.Screen.Height;
         return inside ? m : new Vector2(host.Screen.Width / 2f, host.Screen.Height / 2f);
     }

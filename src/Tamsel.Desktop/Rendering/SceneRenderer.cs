@@ -5,8 +5,10 @@ using RlMaterial = Raylib_cs.Material;
 namespace Tamsel.Desktop.Rendering;
 
 /// <summary>
-/// The 3D pass: every visible <see cref="MeshRenderer"/> seen through <see cref="Camera.Main"/>, opaque
-/// surfaces first, then transparent ones from back to front, all through the <see cref="LitShader"/>.
+/// The 3D pass: every visible <see cref="MeshRenderer"/> on the layers a camera draws, opaque surfaces
+/// first, then transparent ones from back to front, all through the <see cref="LitShader"/>. The screen is
+/// drawn through <see cref="Camera.Main"/>; the <see cref="RenderTexturePass"/> draws the other cameras
+/// into their textures with the same code.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -26,15 +28,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _shader.Shader;
     }
 
-    /// <summary>How many meshes were drawn last frame.</summary>
+    /// <summary>How many meshes were drawn last frame, on the screen and into the views of the UI.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Draws the screen through the main camera.</summary>
     public void Draw(GameHost host, int width, int height)
     {
         DrawCalls = 0;
         var camera = Camera.Main;
-        if (camera == null || width <= 0 || height <= 0) return;
+        if (camera == null) return;
+        DrawCamera(host, camera, width, height);
+        _meshes.EndFrame();
+    }
 
+    /// <summary>
+    /// Draws what <paramref name="camera"/> sees into the current target (the screen, or a texture the caller
+    /// has begun), <paramref name="width"/> by <paramref name="height"/> pixels; the picture keeps the
+    /// camera's own aspect. Adds to <see cref="DrawCalls"/>.
+    /// </summary>
+    public void DrawCamera(GameHost host, Camera camera, int width, int height)
+    {
+        if (camera == null || width <= 0 || height <= 0) return;
         camera.BeginRender();
         try { DrawThrough(host, camera, width, height); }
         finally { camera.EndRender(); }
@@ -42,6 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawThrough(GameHost host, Camera camera, int width, int height)
     {
+        float aspect = camera.TargetTexture?.Aspect ?? width / (float)height;
         Collect(host, camera);
         var settings = host.RenderSettings;
         var light = Light.Main;
@@ -55,7 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Projection(camera, width / (float)height));
+        Rlgl.SetMatrixProjection(Projection(camera, aspect));
         Rlgl.SetMatrixModelView(View(camera));
         Rlgl.EnableDepthTest();
 
@@ -72,7 +87,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
-        _meshes.EndFrame();
     }
 
     private void Collect(GameHost host, Camera camera)

@@ -12,8 +12,9 @@ namespace Tamsel.Desktop.Rendering;
 /// <summary>
 /// Draws the screen-space canvases of a host's scene in sort order, after the 3D pass and inside
 /// BeginDrawing/EndDrawing: images (flat or gradient rectangles, rounded rectangles and circles, fills,
-/// outlines, vector icons) and texts (alignment, wrapping, colour runs), each in its graphic's
-/// colour times its render tint times the alpha of the canvas groups above it.
+/// outlines, vector icons), raw images (the pictures of the 3D views the desktop host drew this frame)
+/// and texts (alignment, wrapping, colour runs), each in its graphic's colour times its render tint times
+/// the alpha of the canvas groups above it, clipped by the masks above it.
 /// </summary>
 /// <remarks>
 /// A rotated element is drawn about its centre through the rlgl matrix; fills and clipping use scissor
@@ -56,8 +57,16 @@ public sealed class UIRenderer : IDisposable
 
     public Fonts Fonts => _fonts;
 
+    /// <summary>This frame's pictures of the 3D views: the desktop host's; a host without them draws raw images as nothing.</summary>
+    private RenderTexturePass Views { get; set; }
+
+    // The mask clip of the item being drawn (screen pixels), which every scissor of its own stays inside.
+    private RectF? _maskClip;
+
     public void Draw(GameHost host)
     {
+        _clipOffsetX = host.Screen.OffsetX;
+        Views = (host as RaylibHost)?.Views;
         Rlgl.DisableBackfaceCulling();
         try
         {
@@ -68,16 +77,51 @@ public sealed class UIRenderer : IDisposable
         finally
         {
             _items.Clear();
+            SetMaskClip(null);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
     }
 
+    private int _clipOffsetX;
+
     private void DrawCanvas(GameHost host, Canvas canvas, Matrix3x2 canvasToScreen)
     {
         _items.Clear();
         host.UI.CollectGraphics(canvas, _items);
-        foreach (var item in _items) DrawItem(item, canvasToScreen);
+        foreach (var item in _items)
+        {
+            SetMaskClip(item.Clip);
+            DrawItem(item, canvasToScreen);
+        }
+        SetMaskClip(null);
+    }
+
+    /// <summary>Switches the scissor to a mask's rectangle (or off); a no-op while it stays the same, so a masked list costs one switch.</summary>
+    private void SetMaskClip(RectF? clip)
+    {
+        if (clip == _maskClip) return;
+        _maskClip = clip;
+        if (clip is RectF c) Scissor(c);
+        else EndScissorMode();
+    }
+
+    // Scissor rectangles are in window pixels; everything else is drawn in the game's screen (GameViewport).
+    private void Scissor(RectF r) =>
+        BeginScissorMode((int)MathF.Floor(r.X) + _clipOffsetX, (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+
+    /// <summary>Clips the next drawing to a rectangle, inside the mask clip if there is one.</summary>
+    private void BeginClip(float x, float y, float w, float h)
+    {
+        var r = new RectF(x, y, w, h);
+        Scissor(_maskClip is RectF mask ? mask.Intersect(r) : r);
+    }
+
+    /// <summary>Back to the mask clip, or no clip.</summary>
+    private void EndClip()
+    {
+        if (_maskClip is RectF mask) Scissor(mask);
+        else EndScissorMode();
     }
 
     /// <summary>
@@ -122,7 +166,9 @@ public sealed class UIRenderer : IDisposable
     {
         var g = item.Graphic;
         var color = g.DrawColor(item.Alpha);
-        if (color.A <= 0.002f) return;
+        // A see-through image may still draw its outline (a frame round a card).
+        bool outlined = g is Image { OutlineWidth: > 0f } framed && framed.OutlineColor.A * framed.TintColor.A * item.Alpha > 0.002f;
+        if (color.A <= 0.002f && !outlined) return;
         var rt = g.RectTransform;
         var rect = rt.Rect;
         var m = rt.LocalToCanvasMatrix * canvasToScreen;
@@ -146,12 +192,21 @@ public sealed class UIRenderer : IDisposable
         switch (g)
         {
             case Image image: DrawImage(image, box, color, item.Alpha); break;
+            case RawImage raw: DrawRawImage(raw, box, color); break;
             case Text text: DrawText(text, box, item.Alpha); break;
         }
         if (rotated) Rlgl.PopMatrix();
     }
 
     // ---- images ---------------------------------------------------------------------------------------
+
+    /// <summary>A 3D view's picture stretched over the box; render textures are upside down, so the source is flipped.</summary>
+    private void DrawRawImage(RawImage image, Box box, EColor color)
+    {
+        if (Views == null || !Views.TryGet(image.Texture, out var picture)) return;
+        var source = new Rectangle(0, 0, picture.Width, -picture.Height);
+        DrawTexturePro(picture, source, box.Rect, Vector2.Zero, 0f, ToRay(color));
+    }
 
     private void DrawImage(Image image, Box box, EColor color, float groupAlpha)
     {
@@ -170,7 +225,7 @@ public sealed class UIRenderer : IDisposable
         }
         float radius = image.CornerRadius * box.Unit;
         float fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
-        if (fill > 0f)
+        if (fill > 0f && color.A > 0.002f)
         {
             if (fill >= 1f) FillShape(image.Shape, box, radius, color, bottom);
             else if (image.FillMethod == FillMethod.Radial) FillRadial(image.Shape, box, fill, color);
@@ -211,9 +266,9 @@ public sealed class UIRenderer : IDisposable
         var clip = horizontal
             ? new Rectangle(box.X, box.Y, box.W * fill, box.H)
             : new Rectangle(box.X, box.Y + box.H * (1f - fill), box.W, box.H * fill);
-        BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        BeginClip(MathF.Floor(clip.X), MathF.Floor(clip.Y), MathF.Ceiling(clip.Width), MathF.Ceiling(clip.Height));
         FillShape(image.Shape, box, radius, top, bottom);
-        EndScissorMode();
+        EndClip();
     }
 
     private void FillRadial(ImageShape shape, Box box, float fill, EColor color)
@@ -226,9 +281,9 @@ public sealed class UIRenderer : IDisposable
             return;
         }
         float r = MathF.Sqrt(box.W * box.W + box.H * box.H) / 2f;
-        if (!box.Rotated) BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.W), (int)MathF.Ceiling(box.H));
+        if (!box.Rotated) BeginClip((int)box.X, (int)box.Y, MathF.Ceiling(box.W), MathF.Ceiling(box.H));
         DrawCircleSector(box.Center, r, start, end, CircleSegments, ToRay(color));
-        if (!box.Rotated) EndScissorMode();
+        if (!box.Rotated) EndClip();
     }
 
     private void FillShape(ImageShape shape, Box box, float radius, EColor top, EColor bottom)
@@ -304,7 +359,7 @@ public sealed class UIRenderer : IDisposable
         var tint = text.TintColor;
         float spacing = _fonts.Spacing(size);
         bool clip = text.Overflow == TextOverflow.Clip && !box.Rotated;
-        if (clip) BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.W), (int)MathF.Ceiling(box.H));
+        if (clip) BeginClip((int)box.X, (int)box.Y, MathF.Ceiling(box.W), MathF.Ceiling(box.H));
         foreach (var line in layout.Lines)
         {
             float x = column switch { 0 => box.X, 1 => box.X + (box.W - line.Width) / 2f, _ => box.X + box.W - line.Width };
@@ -319,7 +374,7 @@ public sealed class UIRenderer : IDisposable
             }
             y += lineHeight;
         }
-        if (clip) EndScissorMode();
+        if (clip) EndClip();
     }
 
     private LayoutCache Layout(Text text, IReadOnlyList<TextRun> runs, float pixelSize, Box box)

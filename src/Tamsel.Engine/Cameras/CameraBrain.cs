@@ -101,10 +101,43 @@ public sealed class CameraBrain : Component
         IsBlending = true;
     }
 
+    private float _shakeAmplitude, _shakeDuration;
+    private double _shakeStart;
+
+    /// <summary>
+    /// Shakes the picture for <paramref name="duration"/> seconds of game time, at most
+    /// <paramref name="amplitude"/> world units across the view, dying away; nothing while
+    /// <see cref="CameraSystem.ShakeEnabled"/> is off. A stronger shake replaces a weaker one still running.
+    /// </summary>
+    public void Shake(float amplitude, float duration)
+    {
+        if (!GameObject.Scene.Host.Cameras.ShakeEnabled || amplitude <= 0f || duration <= 0f) return;
+        double now = GameObject.Scene.Host.Clock.Time;
+        if (ShakeOffset(now).Length() > amplitude) return;
+        _shakeAmplitude = amplitude;
+        _shakeDuration = duration;
+        _shakeStart = now;
+    }
+
+    /// <summary>The shake's offset at a moment, in the view's right and up axes: two sines out of step, fading out.</summary>
+    private Vector2 ShakeOffset(double now)
+    {
+        if (_shakeAmplitude <= 0f) return Vector2.Zero;
+        float t = (float)(now - _shakeStart);
+        if (t < 0f || t >= _shakeDuration) return Vector2.Zero;
+        float fade = 1f - t / _shakeDuration;
+        fade *= fade;
+        return new Vector2(MathF.Sin(t * 71f), MathF.Sin(t * 53f + 1.3f)) * (_shakeAmplitude * fade);
+    }
+
     private void Apply(CameraState pose)
     {
         CurrentState = pose;
-        Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        var shake = GameObject.Scene.Host.Cameras.ShakeEnabled ? ShakeOffset(GameObject.Scene.Host.Clock.Time) : Vector2.Zero;
+        var position = pose.Position;
+        if (shake != Vector2.Zero)
+            position += Vector3.Transform(Vector3.UnitX, pose.Rotation) * shake.X + Vector3.Transform(Vector3.UnitY, pose.Rotation) * shake.Y;
+        Transform.SetPositionAndRotation(position, pose.Rotation);
         _camera ??= GetComponent<Camera>();
         if (_camera != null) _camera.FieldOfView = pose.FieldOfView;
     }

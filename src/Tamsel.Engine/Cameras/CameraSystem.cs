@@ -16,6 +16,9 @@ public sealed class CameraSystem
 
     public GameHost Host { get; }
 
+    /// <summary>Camera shakes (<see cref="CameraBrain.Shake"/>) move the picture; off, they do nothing (a player's setting).</summary>
+    public bool ShakeEnabled { get; set; } = true;
+
     /// <summary>The live cameras, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _renderCameras;
 

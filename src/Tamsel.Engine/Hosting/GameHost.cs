@@ -32,7 +32,8 @@ public abstract class GameHost : IDisposable
         Clock = new Clock();
         Log = new LogStream(this) { EchoToConsole = Options.EchoLogToConsole };
         Random = new System.Random(Options.Seed);
-        Screen = new ScreenInfo { Width = Options.ScreenWidth, Height = Options.ScreenHeight, Dpi = Options.Dpi };
+        Screen = new ScreenInfo { Dpi = Options.Dpi };
+        Screen.FitInWindow(Options.ScreenWidth, Options.ScreenHeight);
         Paths = new AppPaths(Options.DataFolder, Options.AssetsFolder);
         MakeCurrent();
         Scene = new Scene(this);
@@ -40,6 +41,8 @@ public abstract class GameHost : IDisposable
         Tweens = new TweenRunner(this);
         Touch = new TouchService(this);
         UI = new UISystem(this);
+        // The UI sees each pointer first in a frame, so it knows whether a press landed on a control.
+        Touch.IsOverUI = UI.IsPointerOverUI;
         Physics = new PhysicsWorld(this);
         Cameras = new CameraSystem(this);
         Prefabs = new PrefabRegistry();
@@ -69,6 +72,8 @@ public abstract class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
     public CameraSystem Cameras { get; }
     public PrefabRegistry Prefabs { get; }
+    /// <summary>Pictures content names (shop items' icons), registered by the game as it builds.</summary>
+    public IconRegistry Icons { get; } = new();
     public ServiceRegistry Services { get; }
     public RenderSettings RenderSettings { get; } = new();
     public KeyboardState Keyboard { get; } = new();
@@ -85,6 +90,26 @@ public abstract class GameHost : IDisposable
         if (_current == this) return;
         _current = this;
         CurrentChanged?.Invoke(this);
+    }
+
+    /// <summary>The window has the keyboard and mouse (always, for a host without a window).</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Raised when the window gains (true) or loses (false) the focus.</summary>
+    public event Action<bool> FocusChanged;
+
+    /// <summary>Tells the game the window gained or lost the focus (another window came to the front).</summary>
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        var handler = FocusChanged;
+        if (handler == null) return;
+        foreach (Action<bool> h in handler.GetInvocationList())
+        {
+            try { h(focused); }
+            catch (Exception e) { ReportException(e, "GameHost.FocusChanged handler"); }
+        }
     }
 
     /// <summary>Queues a raw pointer report; it is handled at the start of the next frame.</summary>

@@ -8,6 +8,7 @@ public sealed class HostOptions
     /// <summary>The folder holding Data/, levels/ and remote/; null finds "assets" beside the program.</summary>
     public string AssetsFolder { get; set; }
     public int Seed { get; set; } = Environment.TickCount;
+    /// <summary>The window's size in pixels; the screen is all of it, or the part of it the game uses (<see cref="ScreenInfo.WidestAspect"/>).</summary>
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
     public float Dpi { get; set; } = 96f;

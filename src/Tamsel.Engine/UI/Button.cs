@@ -42,6 +42,21 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     public void Select() { _selected = true; Evaluate(false); }
     public void Deselect() { _selected = false; Evaluate(false); }
 
+    /// <summary>
+    /// Presses and releases the button as a finger over its middle would (for a keyboard shortcut): the
+    /// press, the release and the click, each with the same handling as a real one.
+    /// </summary>
+    public void Press()
+    {
+        var rect = GameObject.GetComponent<RectTransform>();
+        var data = new PointerEventData { PointerId = -1, Position = rect != null ? rect.GetScreenRect().Center : Vector2.Zero, EligibleForClick = true };
+        data.PressPosition = data.Position;
+        data.PointerPress = GameObject;
+        OnPointerDown(data);
+        OnPointerUp(data);
+        OnPointerClick(data);
+    }
+
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (IsInteractable()) IsPointerDown = true;

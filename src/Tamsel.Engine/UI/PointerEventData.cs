@@ -15,11 +15,11 @@ public sealed class PointerEventData
     public GameObject PointerCurrentRaycast { get; internal set; }
     /// <summary>The object that took the press (it gets the release), or null.</summary>
     public GameObject PointerPress { get; internal set; }
-    /// <summary>The object that takes drags of this press, or null.</summary>
-    public GameObject PointerDrag { get; internal set; }
+    /// <summary>The object that takes drags of this press, or null. A begin-drag handler may set it to hand the drag on.</summary>
+    public GameObject PointerDrag { get; set; }
     public bool Dragging { get; internal set; }
-    /// <summary>A release over the pressed object counts as a click while this holds; a drag handed elsewhere clears it.</summary>
-    public bool EligibleForClick { get; internal set; }
+    /// <summary>A release over the pressed object counts as a click while this holds; a drag handed elsewhere clears it, and a drag handler may too.</summary>
+    public bool EligibleForClick { get; set; }
     /// <summary>A press handler may clear this so that dragging starts with the first movement (sliders do).</summary>
     public bool UseDragThreshold { get; set; } = true;
 }

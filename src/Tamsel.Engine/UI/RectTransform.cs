@@ -157,6 +157,25 @@ public sealed class RectTransform : Component
         return rect.Contains(local);
     }
 
+    /// <summary>
+    /// Where a screen point (pixels, y down) falls in the rectangle, scale and rotation included: (0, 0) at
+    /// its bottom-left corner, (1, 1) at its top-right. False when the point is outside it.
+    /// </summary>
+    public bool TryGetNormalizedPoint(Vector2 screenPoint, out Vector2 normalized)
+    {
+        normalized = default;
+        Compute(out var rect, out var m);
+        if (rect.Width <= 0f || rect.Height <= 0f || !Matrix3x2.Invert(m * CanvasToScreen(RootCanvas), out var inverse)) return false;
+        var local = Vector2.Transform(screenPoint, inverse);
+        if (!rect.Contains(local)) return false;
+        normalized = new Vector2((local.X - rect.X) / rect.Width, (local.Y - rect.Y) / rect.Height);
+        return true;
+    }
+
+    /// <summary>A screen point (pixels, y down) in the units of the root canvas of <paramref name="canvas"/> (origin bottom-left, y up).</summary>
+    public static Vector2 ScreenToCanvasPoint(Canvas canvas, Vector2 screenPoint) =>
+        Matrix3x2.Invert(CanvasToScreen(canvas), out var inverse) ? Vector2.Transform(screenPoint, inverse) : screenPoint;
+
     /// <summary>The four corners of a rectangle on a world-space canvas, in world space (bottom-left, top-left, top-right, bottom-right).</summary>
     public Vector3[] GetWorldCorners()
     {

@@ -9,7 +9,12 @@ namespace Tamsel.Engine;
 /// the last-drawn raycast target under the point is on top. A press goes to the first press handler from
 /// the top object upward; its release goes back to it, and counts as a click when the release is over the
 /// same object. Drags start past a threshold; a drag taken by another object than the press (a scroll view
-/// around a button) cancels the click. Only screen-space canvases take pointers.
+/// around a button) cancels the click. A begin-drag handler may hand its drag on by setting
+/// <see cref="PointerEventData.PointerDrag"/> (a picture dragged out of a scroll view gives sideways drags
+/// to the scroll view); the new taker then gets the begin-drag too. Releasing a drag drops it on the first
+/// <see cref="IDropHandler"/> from the top object under the pointer upward, before the end of the drag is
+/// reported. Graphics below a <see cref="RectMask2D"/> take pointers only inside it. Only screen-space
+/// canvases take pointers.
 /// </remarks>
 public sealed class UISystem
 {
@@ -19,6 +24,7 @@ public sealed class UISystem
     private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<int, PointerState> _pointers = new();
     private readonly List<UIDrawItem> _scratch = new();
+    private readonly List<RawImage> _rawImages = new();
 
     private sealed class PointerState
     {
@@ -37,6 +43,12 @@ public sealed class UISystem
     internal void Register(Canvas canvas) { if (!_canvases.Contains(canvas)) _canvases.Add(canvas); }
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
+    /// <summary>The raw images that are enabled on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<RawImage> RawImages => _rawImages;
+
+    internal void Register(RawImage image) { if (!_rawImages.Contains(image)) _rawImages.Add(image); }
+    internal void Unregister(RawImage image) => _rawImages.Remove(image);
+
     /// <summary>The live root canvases of a render mode, in drawing order (bottom first).</summary>
     public List<Canvas> GetRootCanvases(CanvasRenderMode mode = CanvasRenderMode.ScreenSpaceOverlay)
     {
@@ -54,18 +66,24 @@ public sealed class UISystem
         float alpha = 1f;
         bool blocks = true;
         for (var t = canvas.Transform.Parent; t != null; t = t.Parent) ApplyGroups(t.GameObject, ref alpha, ref blocks);
-        Collect(canvas.Transform, alpha, blocks, into);
+        Collect(canvas.Transform, alpha, blocks, null, canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay, into);
     }
 
-    private static void Collect(Transform t, float alpha, bool blocks, List<UIDrawItem> into)
+    private static void Collect(Transform t, float alpha, bool blocks, RectF? clip, bool screenSpace, List<UIDrawItem> into)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
-        ApplyGroups(go, ref alpha, ref blocks);
+        // One look at the components for the groups and the masks; the graphics come in a second.
+        var childClip = clip;
         foreach (var c in go.Components)
-            if (c is Graphic g && g.IsActiveAndEnabled) into.Add(new UIDrawItem(g, alpha, blocks));
+        {
+            if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed) { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+            else if (screenSpace && c is RectMask2D m && m.IsActiveAndEnabled) childClip = childClip is RectF outer ? outer.Intersect(m.ScreenRect) : m.ScreenRect;
+        }
+        foreach (var c in go.Components)
+            if (c is Graphic g && g.IsActiveAndEnabled) into.Add(new UIDrawItem(g, alpha, blocks, clip));
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, blocks, into);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, blocks, childClip, screenSpace, into);
     }
 
     private static void ApplyGroups(GameObject go, ref float alpha, ref bool blocks)
@@ -88,6 +106,7 @@ public sealed class UISystem
                 var item = _scratch[i];
                 var g = item.Graphic;
                 if (!item.BlocksRaycasts || !g.RaycastTarget) continue;
+                if (item.Clip is RectF clip && !clip.Contains(screenPoint)) continue;
                 if (g.RectTransform.ContainsScreenPoint(screenPoint)) results.Add(new RaycastResult(g.GameObject, g, canvases[ci]));
             }
         }
@@ -170,7 +189,11 @@ public sealed class UISystem
             if (data.UseDragThreshold && !far) return;
             if (data.Position == data.PressPosition) return;
             data.Dragging = true;
-            Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
+            var taker = data.PointerDrag;
+            Execute<IBeginDragHandler>(taker, h => h.OnBeginDrag(data));
+            // Handed on: the new taker begins the drag too (once; it may not hand it on again).
+            if (data.PointerDrag != taker && data.PointerDrag != null) Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
+            if (data.PointerDrag == null) { data.Dragging = false; return; }
             if (data.PointerPress != null && data.PointerPress != data.PointerDrag)
             {
                 Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
@@ -191,7 +214,11 @@ public sealed class UISystem
             if (data.EligibleForClick && FindHandler<IPointerClickHandler>(over) == press)
                 Execute<IPointerClickHandler>(press, h => h.OnPointerClick(data));
         }
-        if (data.Dragging && data.PointerDrag != null) Execute<IEndDragHandler>(data.PointerDrag, h => h.OnEndDrag(data));
+        if (data.Dragging && data.PointerDrag != null)
+        {
+            Execute<IDropHandler>(FindHandler<IDropHandler>(over), h => h.OnDrop(data));
+            Execute<IEndDragHandler>(data.PointerDrag, h => h.OnEndDrag(data));
+        }
         data.PointerPress = null;
         data.PointerDrag = null;
         data.Dragging = false;
@@ -220,6 +247,13 @@ public sealed class UISystem
                 if (c is T && c.IsActiveAndEnabled) return t.GameObject;
         return null;
     }
+
+    /// <summary>
+    /// Calls <paramref name="call"/> on every live T of the object, reporting what a handler throws as the
+    /// event system does; true when the object had one. For passing pointer events on to objects the event
+    /// system does not reach by itself, such as the 3D objects inside a <see cref="CameraView"/>.
+    /// </summary>
+    public bool Send<T>(GameObject go, Action<T> call) where T : class => Execute(go, call) != null;
 
     /// <summary>Calls <paramref name="call"/> on every live T of the object; returns the object, or null when it had none.</summary>
     private GameObject Execute<T>(GameObject go, Action<T> call) where T : class

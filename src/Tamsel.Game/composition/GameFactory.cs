@@ -26,6 +26,8 @@ public static class GameFactory
         var game = new TamselGame(host, setup);
         try
         {
+            // A portrait game: a window wider than its layout shows it in a band in the middle.
+            host.Screen.WidestAspect = UICanvasScaler.WidestAspect;
             host.Services.Audio ??= setup.Audio;
             GameServices.Install(host, setup.Profile);
             setup.BeforeScene?.Invoke(host);

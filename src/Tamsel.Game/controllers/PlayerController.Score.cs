@@ -1,4 +1,5 @@
 using System.Collections;
+using Tamsel.Content.Behaviours;
 using Tamsel.Core;
 using Tamsel.Core.Shop;
 using Tamsel.Managers;
@@ -149,13 +150,91 @@ public partial class PlayerController
 
     // ---- knock-backs ---------------------------------------------------------------------------
 
+    /// <summary>
+    /// The obstacle that threw the hand back. It cannot hit again within that knock-back, nor when the hand
+    /// runs on into it straight after, nor while the hand grazes its edge: it lets the hand through until the
+    /// hand is clear of it, no earlier than <see cref="SpentGraceSeconds"/> after the knock-back, so one touch
+    /// costs one hit (<see cref="RearmWhenClear"/>).
+    /// </summary>
+    private Obstacle _spentObstacle;
+
+    /// <summary>The hand is inside the spent obstacle's trigger (entered and not left).</summary>
+    private bool _touchingSpent;
+
+    /// <summary>Game time from which the spent obstacle may hit again, once the hand is clear of it.</summary>
+    private float _spentUntil = float.PositiveInfinity;
+
+    /// <summary>How long after the knock-back the obstacle that caused it stays harmless, time to run past it or steer round.</summary>
+    private const float SpentGraceSeconds = 1f;
+
+    /// <summary>
+    /// The hand is being thrown back. Obstacles cannot hit it and steering counts as off for them, but the
+    /// finger's drags still move the hand sideways, so a player can steer out of the obstacle's way
+    /// during the bounce instead of losing the drags made meanwhile.
+    /// </summary>
+    private bool _knockedBack;
+
+    /// <summary>How far behind the hand the play camera trails while it is thrown back, and how long it takes to settle after.</summary>
+    private const float KnockBackCameraDamping = 0.22f, CameraTrailSeconds = 0.3f, CameraSettleSeconds = 0.5f;
+    private Tween _cameraSettle;
+    private (VirtualCamera Camera, float Damping) _cameraRest;
+
+    /// <summary>Lets <paramref name="_obstacle"/> through until the hand has left it after the knock-back.</summary>
+    private void Spend(Obstacle _obstacle)
+    {
+        if (_spentObstacle != null && _spentObstacle != _obstacle) SpentObstacleLook.Clear(_spentObstacle.GameObject);
+        _spentObstacle = _obstacle;
+        _touchingSpent = true;
+        _spentUntil = float.PositiveInfinity;
+        SpentObstacleLook.Show(_obstacle.GameObject);
+    }
+
+    /// <summary>Every frame: the spent obstacle can hit again once the grace is over and the hand is clear of it.</summary>
+    private void RearmWhenClear()
+    {
+        if (_spentObstacle != null && !_knockedBack && !_touchingSpent && Time.time >= _spentUntil) Rearm();
+    }
+
+    /// <summary>The spent obstacle can hit again (the hand left it after the knock-back).</summary>
+    private void Rearm()
+    {
+        if (_spentObstacle == null) return;
+        SpentObstacleLook.Clear(_spentObstacle.GameObject);
+        _spentObstacle = null;
+    }
+
+    /// <summary>
+    /// While the hand is thrown back the play camera trails it a little more, so the hop and the turn at its
+    /// end do not jolt the picture; afterwards it eases back to its usual follow.
+    /// </summary>
+    private void EaseCamera(bool _knockedBackNow)
+    {
+        var camera = GameManager.Exists() && GameManager.Instance.m_LevelController != null ? GameManager.Instance.m_LevelController.m_GeneralVCam : null;
+        if (camera == null) return;
+        if (_cameraRest.Camera != camera) _cameraRest = (camera, camera.PositionDamping);
+        _cameraSettle?.Kill();
+        float rest = _cameraRest.Damping;
+        // The follow's lag changes gradually both ways: a sudden change would jerk the camera's speed.
+        float to = _knockedBackNow ? Math.Max(rest, KnockBackCameraDamping) : rest;
+        _cameraSettle = Tween.To(() => camera.PositionDamping, v => camera.PositionDamping = v, to, _knockedBackNow ? CameraTrailSeconds : CameraSettleSeconds)
+            .SetEase(Ease.InOutQuad).SetLink(GameObject);
+    }
+
     /// <summary>Throws the hand up and back along the path after an obstacle; a cloth first slows it down.</summary>
     public void BoingBack(bool _isCloth) => Hops.Back(_isCloth);
 
     /// <summary>A hop over a bump: the path's height lets go for a moment, and comes back once the hand is down.</summary>
     public void BoingUp(float _force) => Hops.Up(_force, m_BoingUpDelay);
 
-    private RunnerHops Hops => _hops ??= new RunnerHops(this, m_SplineFollower, m_Rigidbody, allow => m_AllowMove = allow);
+    /// <summary>The knock-back begins or ends: the camera trails the hop, and the spent obstacle's grace starts at the end.</summary>
+    private void KnockedBack(bool _now)
+    {
+        _knockedBack = _now;
+        if (!_now) _spentUntil = Time.time + SpentGraceSeconds;
+        EaseCamera(_now);
+    }
+
+    private RunnerHops Hops => _hops ??= new RunnerHops(this, m_SplineFollower, m_Rigidbody, allow => m_AllowMove = allow, KnockedBack);
 
     private static IEnumerator After(float _seconds, Action _action)
     {

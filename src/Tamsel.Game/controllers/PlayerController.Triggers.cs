@@ -26,10 +26,10 @@ public partial class PlayerController
                 OnCollectable(other.GetComponent<Collectable>());
                 break;
             case "Obstacle":
-                if (m_AllowMove) OnObstacle(other.GetComponent<PathFinder>()?.m_ObstacleController?.GetComponent<Obstacle>(), false);
+                if (m_AllowMove) OnObstacle(ObstacleOf(other), false);
                 break;
             case "Obstacle_Cloth":
-                if (m_AllowMove) OnObstacle(other.GetComponent<Obstacle>(), true);
+                if (m_AllowMove) OnObstacle(ObstacleOf(other), true);
                 break;
             case "SpecialObstacle_SlapHead":
                 OnSlapHeadContact(other);
@@ -88,14 +88,24 @@ public partial class PlayerController
         }
     }
 
-    // Only a mask hole cares that the hand left it.
+    // A mask hole cares that the hand left it, and so does the obstacle that just threw the hand back.
     protected override void OnTriggerExit(Collider other)
     {
         if (other.Tag == "SpecialObstacle_Mask" && IsRunLive) OnMaskHoleExit(other.GetComponent<SpecialObstacle_Mask>());
+        // The obstacle that threw the hand back may hit again once the hand is clear of it (RearmWhenClear).
+        if (_spentObstacle != null && ObstacleOf(other) == _spentObstacle) _touchingSpent = false;
     }
 
     /// <summary>The set piece whose trigger sits two levels below it.</summary>
     private static T GrandparentOf<T>(Collider _trigger) where T : class => _trigger.Transform.Parent?.Parent?.GameObject.GetComponent<T>();
+
+    /// <summary>The obstacle an "Obstacle" or "Obstacle_Cloth" trigger belongs to, or null.</summary>
+    private static Obstacle ObstacleOf(Collider _trigger) => _trigger.Tag switch
+    {
+        "Obstacle" => _trigger.GetComponent<PathFinder>()?.m_ObstacleController?.GetComponent<Obstacle>(),
+        "Obstacle_Cloth" => _trigger.GetComponent<Obstacle>(),
+        _ => null,
+    };
 
     private void OnCollectable(Collectable _collectable)
     {
@@ -110,10 +120,24 @@ public partial class PlayerController
     private void OnObstacle(Obstacle _obstacle, bool _isCloth)
     {
         if (_obstacle == null || !_obstacle.m_isActive) return;
+        if (_obstacle == _spentObstacle)
+        {
+            _touchingSpent = true;
+            return;
+        }
         _obstacle.Hit();
-        if (_isCloth) BoingBack(true);
-        else if (_obstacle.m_isBoing) BoingBack(false);
+        bool knocksBack = _isCloth || _obstacle.m_isBoing;
+        ShakeCamera(knocksBack ? KnockBackShake : GrazeShake);
+        if (!knocksBack) return;
+        Spend(_obstacle);
+        BoingBack(_isCloth);
     }
+
+    /// <summary>How far the picture shakes when an obstacle hits the hand: hard for a knock-back, lightly for a blade it runs through.</summary>
+    private const float KnockBackShake = 0.22f, GrazeShake = 0.1f;
+
+    /// <summary>Shakes the picture (unless the player switched shakes off in the settings).</summary>
+    private static void ShakeCamera(float _amplitude) => Camera.Main?.GetComponent<CameraBrain>()?.Shake(_amplitude, 0.35f);
 
     private void OnSpecialOffer(SpecialOffer _offer)
     {

@@ -23,8 +23,8 @@ public partial class PlayerController : Component
         public List<GameObject> m_BaseAccessories = new();
     }
 
-    /// <summary>How fast a held arrow key drags, in screen pixels per second: about a calm finger's speed.</summary>
-    public const float KeyboardDragPixelsPerSecond = 360f;
+    /// <summary>How fast a held arrow key drags, in canvas units per second: about a calm finger's speed.</summary>
+    public const float KeyboardDragUnitsPerSecond = 360f;
 
     public event Action onScrapedStart;
     public event Action onScrapedEnd;
@@ -69,8 +69,9 @@ public partial class PlayerController : Component
     public float m_StartSplineOffset_Y;
     public bool m_isRight;
     public bool m_isLeft;
+    /// <summary>Latest finger movement, in canvas units per frame (see <see cref="CanvasUnitsPerPixel"/>).</summary>
     public Vector3 m_ContainerDeltaPosition;
-    /// <summary>Drag gathered since the last physics step, in pixels.</summary>
+    /// <summary>Drag gathered since the last physics step, in canvas units.</summary>
     private Vector2 m_PendingDrag;
     /// <summary>The frame time the steering sensitivity is tuned for.</summary>
     private const float ReferenceFrameTime = 1f / 60f;
@@ -204,6 +205,7 @@ public partial class PlayerController : Component
     {
         m_isActive = false;
         m_AllowMove = false;
+        _knockedBack = false;
         m_Rigidbody.IsKinematic = true;
         m_SplineFollower.Speed = 0f;
         SetStateBarVisible(false);
@@ -223,6 +225,7 @@ public partial class PlayerController : Component
     protected override void Update()
     {
         if (IsRunLive && m_isActive) m_SplinePercent = (float)m_SplineFollower.Percent;
+        RearmWhenClear();
         if (GameManager.Exists() && GameManager.Instance.m_IsDebug) DebugKeys();
         KeyboardSteering();
     }
@@ -245,7 +248,7 @@ public partial class PlayerController : Component
         if (direction != 0f)
         {
             m_KeyboardSteering = true;
-            HandleDrag(new Vector2(direction * KeyboardDragPixelsPerSecond * Time.deltaTime, 0f));
+            HandleDrag(new Vector2(direction * KeyboardDragUnitsPerSecond * Time.deltaTime, 0f));
         }
         else if (m_KeyboardSteering)
         {
@@ -260,10 +263,10 @@ public partial class PlayerController : Component
         if (!IsRunLive || !m_isActive) return;
         float dt = Time.deltaTime;
         var offset = m_SplineFollower.MotionOffset;
-        if (m_AllowMove)
+        if (m_AllowMove || _knockedBack)
         {
             float x = offset.X;
-            // Every pixel dragged since the last step counts once, whatever the frame rate; a pixel moves
+            // Every unit dragged since the last step counts once, whatever the frame rate; a unit moves
             // the hand as far as it did when each frame's drag was applied at 60 frames a second.
             float target = x + m_PendingDrag.X * ReferenceFrameTime * m_SwipeSensitivity_Lean;
             m_PendingDrag = Vector2.Zero;
@@ -288,10 +291,18 @@ public partial class PlayerController : Component
         m_PendingDrag = Vector2.Zero;
     }
 
-    private bool AcceptsSteering => IsRunLive && m_isActive && m_AllowMove;
+    /// <summary>Drags move the hand: steering is on, or the hand is being thrown back (see <see cref="_knockedBack"/>).</summary>
+    private bool AcceptsSteering => IsRunLive && m_isActive && (m_AllowMove || _knockedBack);
+
+    /// <summary>
+    /// Canvas units per screen pixel. Drags are measured against the screens' 1080x1920 layout rather than in
+    /// pixels, so the same share of the window moves the hand the same share of the path in a small window
+    /// as in a large one, and as far as the buttons under the finger grew or shrank with the window.
+    /// </summary>
+    public static float CanvasUnitsPerPixel => 1f / UICanvasScaler.ScaleFor(Screen.width, Screen.height);
 
     /// <summary>The finger service's report of every frame with fingers down: their averaged movement in pixels.</summary>
-    public void HandleGesture(Vector2 _delta, IReadOnlyList<Finger> _fingers) => HandleDrag(_delta);
+    public void HandleGesture(Vector2 _delta, IReadOnlyList<Finger> _fingers) => HandleDrag(_delta * CanvasUnitsPerPixel);
 
     private void HandleDrag(Vector2 _delta)
     {
@@ -329,7 +340,7 @@ public partial class PlayerController : Component
                 }
                 break;
             case MoveType.Rotation:
-                TurnAroundPath(_swipe.SwipeVector.X * Time.deltaTime * m_SwipeSensitivity_Rotation);
+                TurnAroundPath(_swipe.SwipeVector.X * CanvasUnitsPerPixel * Time.deltaTime * m_SwipeSensitivity_Rotation);
                 break;
         }
     }

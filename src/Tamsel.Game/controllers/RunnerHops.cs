@@ -27,21 +27,25 @@ internal sealed class RunnerHops
     private readonly SplineFollower _follower;
     private readonly Rigidbody _body;
     private readonly Action<bool> _allowMove;
+    private readonly Action<bool> _knockedBack;
 
     /// <param name="owner">Runs the timed steps; they stop with it.</param>
     /// <param name="allowMove">Lets the owner steer (true) or not (false).</param>
-    public RunnerHops(Component owner, SplineFollower follower, Rigidbody body, Action<bool> allowMove)
+    /// <param name="knockedBack">Told when a knock-back begins (true) and ends (false).</param>
+    public RunnerHops(Component owner, SplineFollower follower, Rigidbody body, Action<bool> allowMove, Action<bool> knockedBack = null)
     {
         _owner = owner;
         _follower = follower;
         _body = body;
         _allowMove = allowMove;
+        _knockedBack = knockedBack;
     }
 
     /// <summary>Thrown up and back along the path; a cloth first slows the body down.</summary>
     public void Back(bool isCloth)
     {
         _allowMove(false);
+        _knockedBack?.Invoke(true);
         if (!isCloth)
         {
             Bounce();
@@ -80,6 +84,7 @@ internal sealed class RunnerHops
         _owner.StartCoroutine(After(BackSeconds, () =>
         {
             _allowMove(true);
+            _knockedBack?.Invoke(false);
             _follower.Direction = Direction.Forward;
             _owner.StartCoroutine(HeightBackOnceLanded());
         }));

@@ -43,6 +43,17 @@ public static class Utilities
     /// </summary>
     public static string Caption(string _text) => (_text ?? "").Replace("/n", "\n");
 
+    /// <summary>The layer of the shop's 3D views: only their cameras draw it.</summary>
+    public const string StoreUIWorldLayer = "StoreUIWorld";
+
+    /// <summary>Puts <paramref name="go"/> and every object below it, inactive ones included, on the layer.</summary>
+    public static void SetLayerRecursively(GameObject go, int layerNumber)
+    {
+        if (go == null) return;
+        go.Layer = layerNumber;
+        foreach (var child in go.Transform.Children) SetLayerRecursively(child.GameObject, layerNumber);
+    }
+
     public static T GetRandomItemFromArray<T>(T[] target) => target[Rand.Range(0, target.Length)];
     public static T GetRandomItemFromList<T>(List<T> target) => target[Rand.Range(0, target.Count)];
 

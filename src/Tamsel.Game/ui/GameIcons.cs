@@ -72,6 +72,15 @@ public static class GameIcons
         IconShape.Capsule(P(0.83f, 0.36f), P(0.83f, 0.64f), 0.06f),
         IconShape.Capsule(P(0.94f, 0.42f), P(0.94f, 0.58f), 0.06f));
 
+    /// <summary>A picture frame with a sun in it, between shake marks on every side.</summary>
+    public static readonly VectorIcon ScreenShake = new("ScreenShake",
+        IconShape.RoundedOutline(P(0.2f, 0.26f), P(0.8f, 0.74f), 0.25f, 0.07f),
+        IconShape.Circle(P(0.5f, 0.5f), 0.1f),
+        IconShape.Capsule(P(0.07f, 0.38f), P(0.07f, 0.62f), 0.06f),
+        IconShape.Capsule(P(0.93f, 0.38f), P(0.93f, 0.62f), 0.06f),
+        IconShape.Capsule(P(0.38f, 0.1f), P(0.62f, 0.1f), 0.06f),
+        IconShape.Capsule(P(0.38f, 0.9f), P(0.62f, 0.9f), 0.06f));
+
     /// <summary>An open hand: four fingers of different lengths, the thumb out to the left, the palm.</summary>
     public static readonly VectorIcon Hand = new("Hand",
         Finger(0.36f, 0.2f), Finger(0.49f, 0.12f), Finger(0.62f, 0.16f), Finger(0.75f, 0.26f),
@@ -122,7 +131,7 @@ public static class GameIcons
     /// <summary>Every icon above, for checks that go over them all.</summary>
     public static readonly IReadOnlyList<VectorIcon> All =
     [
-        Diamond, Key, Star, Lock, Gear, Play, Pause, Close, Check, SoundOn, SoundOff, Vibration, Hand, Arrow, Chest, Coin, Heart, Ring, Cart, Warning,
+        Diamond, Key, Star, Lock, Gear, Play, Pause, Close, Check, SoundOn, SoundOff, Vibration, ScreenShake, Hand, Arrow, Chest, Coin, Heart, Ring, Cart, Warning,
     ];
 
     private static Vector2 P(float u, float v) => new(u, v);

@@ -4,8 +4,8 @@ using Tamsel.Managers;
 namespace Tamsel.UI;
 
 /// <summary>
-/// Draws a shop item's icon. Items name their icon pictures, but the game draws its pictures in code,
-/// so an item shows its category's icon in a colour of its own.
+/// Draws a shop item's icon: the picture registered under the item's icon name (every item has its own),
+/// else, for an item whose picture is missing, its category's symbol in a colour of its own.
 /// </summary>
 public static class ItemIcon
 {
@@ -19,6 +19,13 @@ public static class ItemIcon
     public static void Apply(Image _image, ShopItem _item)
     {
         if (_image == null) return;
+        if (_item != null && GameHost.Current != null && GameHost.Current.Icons.TryGet(_item.m_Icon, out var own))
+        {
+            // The picture carries its own colours.
+            _image.Icon = own;
+            _image.Color = Color.White;
+            return;
+        }
         _image.Icon = _item == null ? GameIcons.Lock : IconOf(_item.m_CategoryId);
         _image.Color = _item == null ? Color.White : ColorOf(_item.m_Id);
     }

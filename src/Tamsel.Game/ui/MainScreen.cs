@@ -17,10 +17,19 @@ public class MainScreen : CoreScreen<MainScreen>
     public Text m_CoinText;
     public Text m_LevelText;
     public GameObject m_EvolutionButton;
+    /// <summary>Opens the shop; a build without the shop hides it.</summary>
+    public GameObject ShopButton;
     private bool m_EvolutionRewardedWatched;
 
     /// <summary>The evolution advert was watched in this level (for the evolution button's look).</summary>
     public bool EvolutionRewardedWatched => m_EvolutionRewardedWatched;
+
+    protected override void Start()
+    {
+        base.Start();
+        // A build without the shop has no way into it.
+        if (ShopButton != null && ProjectSettings.Instance != null && !ProjectSettings.Instance.m_Shop) ShopButton.SetActive(false);
+    }
 
     protected override void OnEnable()
     {
@@ -106,6 +115,12 @@ public class MainScreen : CoreScreen<MainScreen>
             m_CoinBar?.UpdateCoin(DataManager.Instance.m_GameData.m_EconomyData.m_Coin, false);
     }
 
-    /// <summary>Whether the shop is open over the level; the game has no shop screen, so never.</summary>
-    private static bool IsShopScreenShown() => false;
+    /// <summary>Whether the shop is open over the level.</summary>
+    private static bool IsShopScreenShown() => ShopScreen.Exists() && ShopScreen.Instance.m_State == CoreScreen.State.Shown;
+
+    /// <summary>The shop button: opens the shop over the menu.</summary>
+    public void OnClickShop()
+    {
+        if (ShopScreen.Exists()) ShopScreen.Instance.Show();
+    }
 }

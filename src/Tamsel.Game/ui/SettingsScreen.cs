@@ -9,6 +9,7 @@ public class SettingsScreen : CoreScreen<SettingsScreen>
 {
     public SoundButtonToggle m_SoundBtn;
     public TapticButtonToggle m_TapticBtn;
+    public ScreenShakeButtonToggle ScreenShakeButton;
 
     protected override void OnEnable()
     {
@@ -24,5 +25,6 @@ public class SettingsScreen : CoreScreen<SettingsScreen>
     {
         m_SoundBtn?.SetOnOff(_gameData.m_SettingsData.m_IsSoundON);
         m_TapticBtn?.SetOnOff(_gameData.m_SettingsData.m_IsHapticON);
+        ScreenShakeButton?.SetOnOff(_gameData.m_SettingsData.m_IsScreenShakeON);
     }
 }

@@ -108,8 +108,10 @@ public class AutoplayBot : Component
     {
         var play = Profile;
         float dt = MathF.Max(Time.unscaledDeltaTime, 1e-4f);
-        float gain = SteeringGain(_runner);
-        float fastest = play.FingerPixelsPerSecond * dt;
+        // The finger moves in screen pixels; the runner measures them in canvas units.
+        float unitsPerPixel = PlayerController.CanvasUnitsPerPixel;
+        float gain = SteeringGain(_runner) * unitsPerPixel;
+        float fastest = play.FingerUnitsPerSecond * dt / unitsPerPixel;
 
         // The hand moves sideways at the gain times the drag of each frame, so this is the fastest it can go.
         float line = m_LookAhead.Plan(_runner, play, PlanningShare * gain * fastest, Now);
@@ -128,7 +130,7 @@ public class AutoplayBot : Component
     {
         var play = Profile;
         float drag = Math.Clamp(_drag, -_fastest, _fastest);
-        m_Jitter = m_Jitter * 0.9f + Rand.Range(-1f, 1f) * play.FingerJitterPixels * 0.45f;
+        m_Jitter = m_Jitter * 0.9f + Rand.Range(-1f, 1f) * play.FingerJitterUnits / PlayerController.CanvasUnitsPerPixel * 0.45f;
         drag += m_Jitter;
         if (MathF.Abs(drag) < 0.05f) return;
 
@@ -143,11 +145,12 @@ public class AutoplayBot : Component
     private void TurnInHose(PlayerController _runner)
     {
         float dt = MathF.Max(Time.unscaledDeltaTime, 1e-4f);
-        float fastest = Profile.FingerPixelsPerSecond * dt;
+        float unitsPerPixel = PlayerController.CanvasUnitsPerPixel;
+        float fastest = Profile.FingerUnitsPerSecond * dt / unitsPerPixel;
         float? turn = m_LookAhead.HoseTurn(_runner, Profile);
         if (turn is not float degrees || MathF.Abs(degrees) < 3f) return;
-        // Each pixel of drag a frame turns the hand by the frame time times its turning rate.
-        float rate = MathF.Max(1e-3f, dt * _runner.m_SwipeSensitivity_Rotation);
+        // Each canvas unit of drag a frame turns the hand by the frame time times its turning rate.
+        float rate = MathF.Max(1e-3f, dt * _runner.m_SwipeSensitivity_Rotation * unitsPerPixel);
         Drag(degrees * dt / SteeringResponseSeconds / rate / 4f, fastest);
     }
 
@@ -155,8 +158,9 @@ public class AutoplayBot : Component
     private void SteerOnWall(PlayerController _runner)
     {
         float dt = MathF.Max(Time.unscaledDeltaTime, 1e-4f);
-        float gain = SteeringGain(_runner);
-        float fastest = Profile.FingerPixelsPerSecond * dt;
+        float unitsPerPixel = PlayerController.CanvasUnitsPerPixel;
+        float gain = SteeringGain(_runner) * unitsPerPixel;
+        float fastest = Profile.FingerUnitsPerSecond * dt / unitsPerPixel;
         if (m_LookAhead.WallLine(_runner) is not float line) return;
         float bound = _runner.m_PlatformBoundary;
         float error = Math.Clamp(line, -bound, bound) - _runner.m_SplineFollower.MotionOffset.X;
@@ -164,7 +168,7 @@ public class AutoplayBot : Component
     }
 
     /// <summary>
-    /// Path units a second the hand moves sideways for each screen pixel a frame the finger drags: the
+    /// Path units a second the hand moves sideways for each canvas unit a frame the finger drags: the
     /// runner adds the drag times its lean sensitivity to its target every physics step and closes part of
     /// the gap at its follow rate.
     /// </summary>
@@ -195,7 +199,7 @@ public class AutoplayBot : Component
         m_Holding = false;
         m_FinishSince = double.NaN;
         m_LastLine = float.NaN;
-        if (m_Finger.IsDown) m_Finger.Up();
+        if (m_Finger.IsDown && m_Menus.Shopper?.HoldsFinger != true) m_Finger.Up();
     }
 
     /// <summary>Where the finger rests on the game: low in the middle, clear of every button.</summary>
@@ -212,6 +216,11 @@ public class AutoplayBot : Component
     private void PressButtons()
     {
         var host = GameObject.Scene.Host;
+        if (m_Menus.Shopper != null && m_Menus.Shopper.Tick(host, m_Finger, Now, Profile.MenuSeconds))
+        {
+            m_Waiting = null;
+            return;
+        }
         var button = m_Menus.Choose(host);
         if (button == null || !AutoplayMenus.IsPressable(host, button))
         {

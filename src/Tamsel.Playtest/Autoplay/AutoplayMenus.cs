@@ -9,7 +9,7 @@ namespace Tamsel.Playtest.Autoplay;
 /// "no, thanks" and collect, restart after a fail, no race, no adverts; it closes an advert once the advert
 /// lets it. <see cref="m_WatchAdverts"/> takes the advert offers instead (a race is tried again after a
 /// loss, up to <see cref="MaxRaceTries"/> races), <see cref="m_BuyUpgrades"/> buys every upgrade the
-/// wallet covers before pressing play.
+/// wallet covers before pressing play, and <see cref="Shopper"/> visits the shop first.
 /// </summary>
 /// <remarks>
 /// Each screen has one button the bot means to press. While that button is hidden, locked or covered,
@@ -27,6 +27,8 @@ public sealed class AutoplayMenus
 
     public bool m_WatchAdverts;
     public bool m_BuyUpgrades;
+    /// <summary>With a shopper the bot visits the shop before pressing play (see <see cref="AutoplayShopper"/>).</summary>
+    public AutoplayShopper Shopper;
 
     /// <summary>Races lost at the challenge now on offer.</summary>
     public int m_RacesLost;
@@ -44,6 +46,9 @@ public sealed class AutoplayMenus
     {
         if (_host.Services.Adverts is LocalAdvertNetwork adverts && adverts.IsShowing) return AdvertClose(adverts);
         if (!GameManager.Exists()) return null;
+
+        // A shop open with no visit under way (it opens by itself after an offer is claimed): leave it.
+        if (ShopScreen.Exists() && ShopScreen.Instance.IsShown) return CloseButton(ShopScreen.Instance);
 
         double now = _host.Clock.UnscaledTime;
         bool raceFail = FailScreen.Exists() && FailScreen.Instance.IsShown && IsActive(FailScreen.Instance.m_ChallengeLevelContainer);
@@ -129,6 +134,9 @@ public sealed class AutoplayMenus
         }
         return Named(_screen, "Play Button");
     }
+
+    /// <summary>The shop's close button.</summary>
+    public static Button CloseButton(ShopScreen _screen) => Named(_screen, "Close Button");
 
     private static bool WaitingForPlay(GameManager _game) =>
         _game.m_State == GameManager.State.SettingUp && _game.m_SubState == GameManager.SubState.Awaiting && !_game.m_IsPlayerAct

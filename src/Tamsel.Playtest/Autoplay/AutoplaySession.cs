@@ -51,6 +51,7 @@ public sealed class AutoplaySession : IDisposable
         Bot = AutoplayBot.Attach(Host, _settings.Skill);
         Bot.m_Menus.m_WatchAdverts = _settings.WatchAdverts;
         Bot.m_Menus.m_BuyUpgrades = _settings.BuyUpgrades;
+        if (_settings.Shop) Bot.m_Menus.Shopper = new AutoplayShopper();
         Subscribe(GameManager.Instance);
     }
 

@@ -14,6 +14,8 @@ public sealed class AutoplaySessionSettings
     public int StartLevel { get; set; }
     public bool WatchAdverts { get; set; }
     public bool BuyUpgrades { get; set; }
+    /// <summary>Before pressing play the bot visits the shop until it has bought a ring and put it on.</summary>
+    public bool Shop { get; set; }
     /// <summary>Failed attempts in a row at one level after which the session gives up.</summary>
     public int MaxTries { get; set; } = 20;
     /// <summary>Game seconds one attempt may take before the session calls it stuck.</summary>

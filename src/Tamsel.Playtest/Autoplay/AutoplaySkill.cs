@@ -14,8 +14,8 @@ public sealed record AutoplaySkill
         float weak = 1f - s;
         ReactionSeconds = 0.05f + 0.4f * weak;
         LookAheadDistance = 12f + 20f * s;
-        FingerPixelsPerSecond = 300f + 600f * s;
-        FingerJitterPixels = 5f * weak;
+        FingerUnitsPerSecond = 300f + 600f * s;
+        FingerJitterUnits = 5f * weak;
         AimError = 1f * weak;
         MenuSeconds = 0.25f + 0.5f * weak;
     }
@@ -29,11 +29,11 @@ public sealed record AutoplaySkill
     /// <summary>How far along the path the player looks ahead.</summary>
     public float LookAheadDistance { get; }
 
-    /// <summary>Fastest steady drag of the finger, in screen pixels per second.</summary>
-    public float FingerPixelsPerSecond { get; }
+    /// <summary>Fastest steady drag of the finger, in canvas units (of the 1080x1920 layout) per second, so the same at any window size.</summary>
+    public float FingerUnitsPerSecond { get; }
 
-    /// <summary>Size of the finger's unsteadiness, in screen pixels per frame.</summary>
-    public float FingerJitterPixels { get; }
+    /// <summary>Size of the finger's unsteadiness, in canvas units per frame.</summary>
+    public float FingerJitterUnits { get; }
 
     /// <summary>How far beside the line it chose the player may end up aiming, in path units.</summary>
     public float AimError { get; }

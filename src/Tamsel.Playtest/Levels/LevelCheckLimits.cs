@@ -32,7 +32,7 @@ public sealed record LevelCheckLimits
     public static LevelCheckLimits FromParameters(RemoteConfigManager.RemoteParameters _parameters)
     {
         var p = _parameters ?? new RemoteConfigManager.RemoteParameters();
-        float dragPerFrame = PlayerController.KeyboardDragPixelsPerSecond / FrameRate;
+        float dragPerFrame = PlayerController.KeyboardDragUnitsPerSecond / FrameRate;
         return new LevelCheckLimits
         {
             ForwardSpeed = p.m_ForwardSpeed,

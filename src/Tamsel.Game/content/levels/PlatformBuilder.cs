@@ -128,7 +128,8 @@ public static class PlatformBuilder
         var startCam = new GameObject("Start VCam", root).AddComponent<VirtualCamera>();
         startCam.Transform.Position = start.Position - start.Forward * 7f + start.Up * 5f + start.Right * 1.5f;
         startCam.LookAt = target;
-        startCam.LookAtOffset = start.Forward * 2.5f + start.Up * 0.2f;
+        // Looking a little down past the hand keeps it above the play button of the main screen.
+        startCam.LookAtOffset = start.Forward * 2.0f - start.Up * 0.45f;
         level.m_StartVCam = startCam;
 
         // The play camera rides behind and above the hand in the hand's own frame, so it turns with the path,

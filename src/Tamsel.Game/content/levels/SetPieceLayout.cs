@@ -42,7 +42,7 @@ public sealed class SetPieceLayout
                     layout.WallHeight = parameters.Number("height");
                     break;
                 case SpecialObstaclePrefabs.MaskHole:
-                    float width = parameters.Number("width"), length = parameters.Number("length");
+                    float width = parameters.Number("width") + 2f * MaskHolePrefab.CutMargin, length = parameters.Number("length") + 2f * MaskHolePrefab.CutMargin;
                     for (int k = 0; k < p.Count; k++)
                     {
                         var (d, o) = p.Item(k);

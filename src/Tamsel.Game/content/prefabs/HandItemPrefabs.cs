@@ -5,8 +5,9 @@ using Tamsel.Managers;
 namespace Tamsel.Content.Prefabs;
 
 /// <summary>
-/// The in-game models of the ring and nail-visual items (their "_Game" templates), made in code from
-/// a few metals, stones and shapes so that every item looks a little different.
+/// The models of the ring and nail-visual items, made in code from a few metals, stones and shapes so that
+/// every item looks a little different: the "_Game" template worn on the runner's hand and the "_Offer"
+/// template the shop's hand shows, alike.
 /// </summary>
 /// <remarks>
 /// Ring models circle their local Y axis with the stone on local +Z and fit a finger 0.12 thick; the
@@ -26,9 +27,18 @@ public static class HandItemPrefabs
         Color.FromBytes(0xE8, 0xF8, 0xFF), Color.FromBytes(0xFF, 0x9F, 0x1C), Color.FromBytes(0xFF, 0x5E, 0xC8),
     };
 
-    private enum Cut { Round, Square, Spike }
+    /// <summary>How a ring's stone is cut.</summary>
+    public enum Cut { Round, Square, Spike }
 
-    /// <summary>Registers the "_Game" template of every ring and nail-visual item of the loaded catalogues.</summary>
+    /// <summary>The colours and cut of ring look <paramref name="style"/> (the n-th ring of the catalogue wears look n).</summary>
+    public static (Color Metal, Color Stone, Cut Cut) RingLook(int style) =>
+        (Metals[style % Metals.Length], Stones[style % Stones.Length], (Cut)(style % 3));
+
+    /// <summary>The coat and charm of nail-visual look <paramref name="style"/>; the charm is 0 a dot, 1 a star, 2 a stud.</summary>
+    public static (Color Coat, Color Charm, int CharmKind) NailLook(int style) =>
+        (Stones[(style + 2) % Stones.Length], Metals[style % Metals.Length], style % 3);
+
+    /// <summary>Registers the "_Game" and "_Offer" templates of every ring and nail-visual item of the loaded catalogues.</summary>
     public static void Register(PrefabRegistry prefabs)
     {
         var items = ShopItemCatalogue.LoadedItems();
@@ -40,11 +50,13 @@ public static class HandItemPrefabs
             {
                 int style = ring++;
                 prefabs.Register(item.m_GamePrefab, parent => BuildRing(parent, item.m_GamePrefab, style));
+                if (!string.IsNullOrEmpty(item.m_SpecialOfferObj)) prefabs.Register(item.m_SpecialOfferObj, parent => BuildRing(parent, item.m_SpecialOfferObj, style));
             }
             else if (item.m_CategoryId == ShopManager.m_NailVisualsId)
             {
                 int style = nail++;
                 prefabs.Register(item.m_GamePrefab, parent => BuildNailVisual(parent, item.m_GamePrefab, style));
+                if (!string.IsNullOrEmpty(item.m_SpecialOfferObj)) prefabs.Register(item.m_SpecialOfferObj, parent => BuildNailVisual(parent, item.m_SpecialOfferObj, style));
             }
         }
     }
@@ -54,15 +66,16 @@ public static class HandItemPrefabs
     {
         var root = new GameObject(name, parent);
         var ring = root.AddComponent<Ring>();
-        var metal = new Material(Metals[style % Metals.Length]) { Name = "Ring Metal" };
+        var look = RingLook(style);
+        var metal = new Material(look.Metal) { Name = "Ring Metal" };
         metal.Emission = metal.Color * new Color(0.12f, 0.12f, 0.12f, 1f);
-        var stoneColor = Stones[style % Stones.Length];
+        var stoneColor = look.Stone;
         var stone = new Material(stoneColor) { Name = "Ring Stone", Emission = stoneColor * new Color(0.35f, 0.35f, 0.35f, 1f) };
 
         Part("Band", root.Transform, Mesh.Torus(0.145f, 0.035f, 28, 10), metal, Vector3.Zero, Vector3.One);
         var setting = Part("Setting", root.Transform, Mesh.Cylinder(16), metal, new Vector3(0, 0, 0.175f), new Vector3(0.09f, 0.02f, 0.09f));
         setting.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        var cut = (Cut)(style % 3);
+        var cut = look.Cut;
         var gem = cut switch
         {
             Cut.Square => Part("Stone", root.Transform, Mesh.Cube(), stone, new Vector3(0, 0, 0.215f), new Vector3(0.085f)),
@@ -90,12 +103,12 @@ public static class HandItemPrefabs
     public static GameObject BuildNailVisual(Transform parent, string name, int style)
     {
         var root = new GameObject(name, parent);
-        var coatColor = Stones[(style + 2) % Stones.Length];
-        var coat = new Material(coatColor) { Name = "Nail Coat" };
-        var charmColor = Metals[style % Metals.Length];
+        var look = NailLook(style);
+        var coat = new Material(look.Coat) { Name = "Nail Coat" };
+        var charmColor = look.Charm;
         var charm = new Material(charmColor) { Name = "Nail Charm", Emission = charmColor * new Color(0.2f, 0.2f, 0.2f, 1f) };
         Part("Coat", root.Transform, HandMeshes.SoftBox(0.3f), coat, Vector3.Zero, new Vector3(0.19f, 0.02f, 0.18f));
-        switch (style % 3)
+        switch (look.CharmKind)
         {
             case 0:
                 Part("Dot", root.Transform, Mesh.Sphere(8, 12), charm, new Vector3(0, 0.015f, 0.01f), new Vector3(0.07f, 0.035f, 0.07f));

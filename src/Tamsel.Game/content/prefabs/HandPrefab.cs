@@ -48,6 +48,13 @@ public static class HandPrefab
     /// <summary>Builds the hand under <paramref name="parent"/> and returns its root, which carries the <see cref="Hand"/>.</summary>
     public static GameObject Build(Transform parent) => GameHost.RequireCurrent().Scene.Build(() => BuildTree(parent));
 
+    /// <summary>What <see cref="BuildModel"/> made of one finger: its joints, its tip, its own nail and its two places.</summary>
+    public sealed record FingerModel(List<Transform> Joints, Transform TipJoint, float Length, float Radius, MeshRenderer Nail,
+        Transform RingPlace, int RingContainerId, Transform NailPlace, int NailContainerId);
+
+    /// <summary>The skin of the hand, its fingers and the empty places its rings and nail visuals go on.</summary>
+    public sealed record HandModel(Transform Mesh, Transform Model, MeshRenderer Palm, Material Skin, List<FingerModel> Fingers);
+
     private static GameObject BuildTree(Transform parent)
     {
         var root = new GameObject("Hand", parent);
@@ -58,89 +65,138 @@ public static class HandPrefab
         var poser = root.AddComponent<HandPoser>();
         poser.m_Animator = hand.m_Animator;
 
-        hand.m_Mesh = new GameObject("Mesh", root.Transform).Transform;
-        hand.m_Mesh.LocalEulerAngles = RestEuler;
-        var model = new GameObject("Model", hand.m_Mesh).Transform;
-        // Tipped back a little, so that the camera behind and above sees the back of the hand and the fingers.
-        model.LocalRotation = Quaternion.Inverse(Mathf.Euler(RestEuler)) * Mathf.Euler(-14, 0, 0);
-
-        var skin = new Material(Color.White) { Name = "Hand Skin", Texture = HandSkins.Textures[0] };
-        var palm = Part("Palm", model, HandMeshes.SoftBox(0.62f, 0.2f), skin, Vector3.Zero, new Vector3(1.12f, 0.34f, 1.16f));
-        hand.m_Renderer = palm.GetComponent<MeshRenderer>();
-        hand.m_MultipleTextureBlender = palm.AddComponent<MultipleTextureBlender>();
+        var model = BuildModel(root.Transform);
+        hand.m_Mesh = model.Mesh;
+        hand.m_Renderer = model.Palm;
+        hand.m_MultipleTextureBlender = model.Palm.GameObject.AddComponent<MultipleTextureBlender>();
         hand.m_MultipleTextureBlender.m_Textures.AddRange(HandSkins.Textures);
         hand.m_MultipleTextureBlender.m_Normals.AddRange(HandSkins.Normals);
-        // Spheres lie on their side so that their poles do not show on top.
-        Part("Wrist", model, Mesh.Sphere(), skin, new Vector3(0.02f, -0.02f, -0.55f), new Vector3(0.3f, 0.8f, 0.55f)).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-        Part("Thenar", model, Mesh.Sphere(), skin, new Vector3(-0.36f, -0.05f, -0.12f), new Vector3(0.30f, 0.46f, 0.62f)).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
 
         var scraped = new GameObject("Scraped Fx", root.Transform).AddComponent<Feedbacks>();
         var sparks = new ParticleSystemEffect();
         scraped.Effects.Add(sparks);
         hand.m_ScrapedFeedbacks = scraped;
 
-        for (int f = 0; f < Shapes.Length; f++)
+        foreach (var f in model.Fingers)
         {
-            var finger = BuildFinger(model, Shapes[f], skin, hand, poser, f);
+            var joints = new HandPoser.FingerJoints();
+            joints.m_Joints.AddRange(f.Joints);
+            poser.m_Fingers.Add(joints);
+            AddRingContainer(f, hand);
+            AddNailContainer(f, hand);
+            var finger = BuildNailStack(f);
             hand.m_Fingers.Add(finger);
             sparks.Systems.Add(finger.m_SparkFx.GameObject.GetComponent<ParticleSystem>());
         }
 
-        BuildGloves(model, hand);
+        BuildGloves(model.Model, hand);
         return root;
     }
 
-    private static Hand.Finger BuildFinger(Transform model, FingerShape shape, Material skin, Hand hand, HandPoser poser, int index)
+    /// <summary>
+    /// The hand's model under <paramref name="parent"/>: the mesh node (turned to the resting pose), the
+    /// model inside it, the palm, and each finger with its nail and its ring and nail-visual places (empty
+    /// objects, ready for whatever wears them), in skin number <paramref name="skin"/> of <see cref="HandSkins"/>.
+    /// </summary>
+    public static HandModel BuildModel(Transform parent, int skin = 0)
     {
-        var finger = new Hand.Finger();
-        var joints = new HandPoser.FingerJoints();
+        var mesh = new GameObject("Mesh", parent).Transform;
+        mesh.LocalEulerAngles = RestEuler;
+        var model = new GameObject("Model", mesh).Transform;
+        // Tipped back a little, so that the camera behind and above sees the back of the hand and the fingers.
+        model.LocalRotation = Quaternion.Inverse(Mathf.Euler(RestEuler)) * Mathf.Euler(-14, 0, 0);
+
+        var material = new Material(Color.White) { Name = "Hand Skin", Texture = HandSkins.Textures[Math.Clamp(skin, 0, HandSkins.Textures.Count - 1)] };
+        var palm = Part("Palm", model, HandMeshes.SoftBox(0.62f, 0.2f), material, Vector3.Zero, new Vector3(1.12f, 0.34f, 1.16f));
+        // Spheres lie on their side so that their poles do not show on top.
+        Part("Wrist", model, Mesh.Sphere(), material, new Vector3(0.02f, -0.02f, -0.55f), new Vector3(0.3f, 0.8f, 0.55f)).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        Part("Thenar", model, Mesh.Sphere(), material, new Vector3(-0.36f, -0.05f, -0.12f), new Vector3(0.30f, 0.46f, 0.62f)).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+
+        var fingers = new List<FingerModel>();
+        for (int f = 0; f < Shapes.Length; f++) fingers.Add(BuildFinger(model, Shapes[f], material, f));
+        return new HandModel(mesh, model, palm.GetComponent<MeshRenderer>(), material, fingers);
+    }
+
+    private static FingerModel BuildFinger(Transform model, FingerShape shape, Material skin, int index)
+    {
+        var joints = new List<Transform>();
         var joint = new GameObject(shape.Name, model).Transform;
         joint.LocalPosition = shape.Knuckle;
         joint.LocalEulerAngles = shape.Euler;
         float r = shape.Radius;
+        Transform ringPlace = null;
         for (int s = 0; s < shape.Lengths.Length; s++)
         {
             float length = shape.Lengths[s];
             float radius = r * (1f - 0.07f * s);
-            joints.m_Joints.Add(joint);
+            joints.Add(joint);
             Part("Knuckle " + s, joint, Mesh.Sphere(), skin, Vector3.Zero, new Vector3(radius * 2f));
             var bone = Part("Bone " + s, joint, Mesh.Cylinder(), skin, new Vector3(0, 0, length / 2f), new Vector3(radius * 2f, length / 2f, radius * 2f));
             bone.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-            if (s == 0) AddRingPlace(joint, length, radius, RingContainerIds[index], hand);
-            bool tip = s == shape.Lengths.Length - 1;
-            if (tip)
+            if (s == 0) ringPlace = RingPlace(joint, length, radius);
+            if (s == shape.Lengths.Length - 1)
             {
                 Part("Tip", joint, Mesh.Sphere(), skin, new Vector3(0, 0, length), new Vector3(radius * 2f));
-                BuildNailBed(joint, length, radius, NailContainerIds[index], finger, hand);
+                var (nail, nailPlace) = NailBed(joint, length, radius);
+                return new FingerModel(joints, joint, length, radius, nail, ringPlace, RingContainerIds[index], nailPlace, NailContainerIds[index]);
             }
-            else
-            {
-                var next = new GameObject($"{shape.Name} {s + 1}", joint).Transform;
-                next.LocalPosition = new Vector3(0, 0, length);
-                joint = next;
-            }
+            var next = new GameObject($"{shape.Name} {s + 1}", joint).Transform;
+            next.LocalPosition = new Vector3(0, 0, length);
+            joint = next;
         }
-        poser.m_Fingers.Add(joints);
-        return finger;
+        throw new InvalidOperationException($"The finger '{shape.Name}' has no joints.");
     }
 
-    /// <summary>The finger's own nail on top of its tip, the nail-visual place on it, and where stacked nails grow.</summary>
-    private static void BuildNailBed(Transform tipJoint, float length, float radius, int containerId, Hand.Finger finger, Hand hand)
+    /// <summary>The finger's own nail on top of its tip, and the nail-visual place on it.</summary>
+    private static (MeshRenderer Nail, Transform Place) NailBed(Transform tipJoint, float length, float radius)
     {
         var nailAt = new Vector3(0, radius * 0.86f, length * 0.72f);
         var nail = Part("Nail", tipJoint, HandMeshes.SoftBox(0.3f), new Material(NailColor) { Name = "Nail" },
             nailAt, new Vector3(radius * 1.55f, 0.05f, length * 0.72f));
         nail.Transform.LocalEulerAngles = new Vector3(-6, 0, 0);
-        finger.m_EpicHandNail = nail.GetComponent<MeshRenderer>();
+        var place = new GameObject("Nail Visual Place", tipJoint).Transform;
+        place.LocalPosition = nailAt + new Vector3(0, 0.03f, 0);
+        place.LocalEulerAngles = new Vector3(-6, 0, 0);
+        return (nail.GetComponent<MeshRenderer>(), place);
+    }
 
-        var visual = new GameObject("Nail Visual Place", tipJoint).AddComponent<HandNailContainer>();
-        visual.Transform.LocalPosition = nailAt + new Vector3(0, 0.03f, 0);
-        visual.Transform.LocalEulerAngles = new Vector3(-6, 0, 0);
-        visual.m_ContainerId = containerId;
-        visual.m_MeshPlaceholder = new GameObject("Mesh Placeholder", visual.Transform).Transform;
-        visual.m_MeshPlaceholder.LocalScale = new Vector3(radius / 0.12f);
+    /// <summary>A ring place around the finger's first bone.</summary>
+    private static Transform RingPlace(Transform joint, float length, float radius)
+    {
+        var place = new GameObject("Ring Place", joint).Transform;
+        place.LocalPosition = new Vector3(0, 0, length * 0.55f);
+        // Ring models circle their local Y axis and wear their stone on local +Z: along the finger, stone up.
+        place.LocalEulerAngles = new Vector3(-90, 0, 0);
+        return place;
+    }
+
+    /// <summary>The scale that fits a model made for a finger 0.12 thick onto this finger.</summary>
+    public static Vector3 PlaceScale(FingerModel _finger) => new(_finger.Radius / 0.12f);
+
+    private static void AddRingContainer(FingerModel f, Hand hand)
+    {
+        var place = f.RingPlace.GameObject.AddComponent<HandRingContainer>();
+        place.m_ContainerId = f.RingContainerId;
+        place.m_MeshPlaceholder = new GameObject("Mesh Placeholder", f.RingPlace).Transform;
+        place.m_MeshPlaceholder.LocalScale = PlaceScale(f);
+        hand.m_HandRingContainers.Add(place);
+    }
+
+    private static void AddNailContainer(FingerModel f, Hand hand)
+    {
+        var visual = f.NailPlace.GameObject.AddComponent<HandNailContainer>();
+        visual.m_ContainerId = f.NailContainerId;
+        visual.m_MeshPlaceholder = new GameObject("Mesh Placeholder", f.NailPlace).Transform;
+        visual.m_MeshPlaceholder.LocalScale = PlaceScale(f);
         hand.m_HandNailContainers.Add(visual);
+    }
 
+    /// <summary>Where stacked nails grow at the finger's tip, with the trail and sparks that ride on the stack.</summary>
+    private static Hand.Finger BuildNailStack(FingerModel f)
+    {
+        var finger = new Hand.Finger { m_EpicHandNail = f.Nail };
+        var tipJoint = f.TipJoint;
+        float radius = f.Radius, length = f.Length;
         finger.m_BaseNailParent = new GameObject("Nail Stack", tipJoint).Transform;
         finger.m_BaseNailParent.LocalPosition = new Vector3(0, radius * 0.8f, length * 1.0f);
         finger.m_BaseNailParent.LocalEulerAngles = new Vector3(-4, 0, 0);
@@ -166,43 +222,40 @@ public static class HandPrefab
         sparks.StartSizeMin = 0.04f;
         sparks.StartSizeMax = 0.08f;
         finger.m_SparkFx = sparks.Transform;
-    }
-
-    /// <summary>A ring place around the finger's first bone; ring models are made for a finger 0.12 thick.</summary>
-    private static void AddRingPlace(Transform joint, float length, float radius, int containerId, Hand hand)
-    {
-        var place = new GameObject("Ring Place", joint).AddComponent<HandRingContainer>();
-        place.Transform.LocalPosition = new Vector3(0, 0, length * 0.55f);
-        // Ring models circle their local Y axis and wear their stone on local +Z: along the finger, stone up.
-        place.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
-        place.m_ContainerId = containerId;
-        place.m_MeshPlaceholder = new GameObject("Mesh Placeholder", place.Transform).Transform;
-        place.m_MeshPlaceholder.LocalScale = new Vector3(radius / 0.12f);
-        hand.m_HandRingContainers.Add(place);
+        return finger;
     }
 
     /// <summary>One glove model per glove item: a shell over the palm and a cuff. The first glove is the bare hand.</summary>
     private static void BuildGloves(Transform model, Hand hand)
     {
         var gloves = new GameObject("Gloves", model).Transform;
-        var items = ShopManager.Instance?.m_ShopItemDatas.Where(i => i != null && i.m_CategoryId == ShopManager.m_GlovesId).ToList()
-            ?? new List<ShopItem>();
+        var items = GloveItems();
         for (int i = 0; i < items.Count; i++)
         {
             var container = new GameObject(items[i].m_Id, gloves).AddComponent<HandGloveContainer>();
             container.m_GloveId = items[i].m_Id;
-            if (i > 0)
-            {
-                var color = GloveColors[(i - 1) % GloveColors.Length];
-                var cloth = new Material(color) { Name = "Glove " + items[i].m_Id };
-                var trim = new Material(Color.Lerp(color, Color.White, 0.55f)) { Name = "Glove Trim " + items[i].m_Id };
-                Part("Shell", container.Transform, HandMeshes.SoftBox(0.62f, 0.2f), cloth, new Vector3(0, 0.005f, -0.02f), new Vector3(1.16f, 0.39f, 1.16f));
-                Part("Cuff", container.Transform, Mesh.Sphere(), trim, new Vector3(0.02f, -0.02f, -0.58f), new Vector3(0.36f, 0.86f, 0.56f)).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-            }
+            BuildGlove(container.Transform, i, items[i].m_Id);
             container.GameObject.SetActive(false);
             hand.m_HandGloveContainers.Add(container);
         }
     }
+
+    /// <summary>The glove items in content order: the n-th one wears the n-th glove look.</summary>
+    public static List<ShopItem> GloveItems() =>
+        ShopManager.Instance?.m_ShopItemDatas.Where(i => i != null && i.m_CategoryId == ShopManager.m_GlovesId).ToList() ?? new List<ShopItem>();
+
+    /// <summary>The look of glove number <paramref name="_index"/> under <paramref name="_parent"/> (the hand's model): nothing for the first, the bare hand.</summary>
+    public static void BuildGlove(Transform _parent, int _index, string _id)
+    {
+        if (GloveColor(_index) is not Color color) return;
+        var cloth = new Material(color) { Name = "Glove " + _id };
+        var trim = new Material(Color.Lerp(color, Color.White, 0.55f)) { Name = "Glove Trim " + _id };
+        Part("Shell", _parent, HandMeshes.SoftBox(0.62f, 0.2f), cloth, new Vector3(0, 0.005f, -0.02f), new Vector3(1.16f, 0.39f, 1.16f));
+        Part("Cuff", _parent, Mesh.Sphere(), trim, new Vector3(0.02f, -0.02f, -0.58f), new Vector3(0.36f, 0.86f, 0.56f)).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+    }
+
+    /// <summary>The colour of glove number <paramref name="_index"/> in content order; none for the first, the bare hand.</summary>
+    public static Color? GloveColor(int _index) => _index <= 0 ? null : GloveColors[(_index - 1) % GloveColors.Length];
 
     private static readonly Color[] GloveColors =
     {

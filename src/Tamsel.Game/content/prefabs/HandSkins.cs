@@ -15,7 +15,8 @@ public static class HandSkins
     public static List<Texture2D> Normals => Series.Value.Normals;
 
     private static readonly Color Pale = new(0.98f, 0.86f, 0.80f);
-    private static readonly Color Peach = new(0.96f, 0.75f, 0.63f);
+    /// <summary>The neat skin of the shop's hands and of the bare hand's picture.</summary>
+    public static readonly Color Peach = new(0.96f, 0.75f, 0.63f);
     private static readonly Color Tan = new(0.84f, 0.60f, 0.44f);
     private static readonly Color Bronze = new(0.74f, 0.50f, 0.34f);
     private static readonly Color Ink = new(0.10f, 0.16f, 0.30f);

@@ -44,14 +44,15 @@ public static class MovingObstaclePrefabs
     public const float BarHeight = 0.6f, BarThickness = 0.4f;
     public const float PaneHeight = 2.2f, PaneDepth = 0.4f;
 
-    private static readonly Color Danger = Color.FromBytes(0xF0, 0x3E, 0x4F);
-    private static readonly Color Steel = Color.FromBytes(0xB8, 0xC2, 0xCC);
-    private static readonly Color Rail = Color.FromBytes(0x5A, 0x62, 0x70);
-    private static readonly Color Hub = Color.FromBytes(0xFF, 0xC8, 0x3D);
-    private static readonly Color Teal = Color.FromBytes(0x2E, 0xC4, 0xB6);
-    private static readonly Color Navy = Color.FromBytes(0x2B, 0x2D, 0x42);
-    private static readonly Color Ball = Color.FromBytes(0xFF, 0x6B, 0x1A);
-    private static readonly Color Crate = Color.FromBytes(0x8C, 0x5A, 0x3C);
+    private static readonly Color Danger = PathPalette.Danger;
+    private static readonly Color Steel = PathPalette.Steel;
+    private static readonly Color Rail = PathPalette.Rail;
+    // Hubs, caps and bands wear the danger red: a gold one would read like a key.
+    private static readonly Color Hub = PathPalette.Danger;
+    private static readonly Color Housing = PathPalette.Rail;
+    private static readonly Color Navy = PathPalette.Navy;
+    private static readonly Color Ball = PathPalette.Ball;
+    private static readonly Color Crate = PathPalette.Crate;
     private static readonly Color Glass = new(0.62f, 0.86f, 1f, 0.55f);
     private static readonly Color Air = new(1f, 1f, 1f, 0.45f);
     private static readonly Color ShadowColor = new(0.1f, 0.1f, 0.2f, 0.35f);
@@ -150,7 +151,7 @@ public static class MovingObstaclePrefabs
         ObstacleBehaviours.ApplyPush(controller, parameters.GroupOrDefaults(ObstacleBehaviours.Push), wind.Transform);
 
         Part("Stand", root.Transform, Mesh.Cube(), Rail, new Vector3(-0.1f, 0.3f, 0), new Vector3(0.6f, 0.6f, 1.2f));
-        Part("Housing", root.Transform, Mesh.Cylinder(24, 0.5f, 1f), Teal, new Vector3(0, 1.1f, 0), new Vector3(1.8f, 0.7f, 1.8f), new Vector3(0, 0, 90));
+        Part("Housing", root.Transform, Mesh.Cylinder(24, 0.5f, 1f), Housing, new Vector3(0, 1.1f, 0), new Vector3(1.8f, 0.7f, 1.8f), new Vector3(0, 0, 90));
         Part("Guard", root.Transform, Mesh.Torus(0.5f, 0.04f), Color.White, new Vector3(0.4f, 1.1f, 0), new Vector3(1.75f, 1.75f, 1.75f), new Vector3(0, 90, 0));
         var rotor = new GameObject("Rotor", root.Transform);
         rotor.Transform.LocalPosition = new Vector3(0.3f, 1.1f, 0);
@@ -312,7 +313,7 @@ public static class MovingObstaclePrefabs
         obstacle.m_IncreaseValue = PaneLoss;
 
         for (int side = -1; side <= 1; side += 2)
-            Part(side < 0 ? "Left Foot" : "Right Foot", root.Transform, Mesh.Cube(), Color.White, new Vector3(side * (width / 2f - 0.15f), 0.08f, 0), new Vector3(0.3f, 0.16f, 0.5f));
+            Part(side < 0 ? "Left Foot" : "Right Foot", root.Transform, Mesh.Cube(), Danger, new Vector3(side * (width / 2f - 0.15f), 0.08f, 0), new Vector3(0.3f, 0.16f, 0.5f));
         var glass = new GameObject("Glass", root.Transform);
         glass.Transform.LocalPosition = new Vector3(0, PaneHeight / 2f, 0);
         int columns = Math.Max(2, (int)MathF.Round(width / 0.75f)), rows = 3;

@@ -40,16 +40,16 @@ public static class PathObjectPrefabs
     /// <summary>Score lost to a hanging cloth.</summary>
     public const int ClothLoss = -8;
 
-    private static readonly Color DiamondBlue = Color.FromBytes(0x4F, 0xD8, 0xFF);
-    private static readonly Color KeyGold = Color.FromBytes(0xFF, 0xC8, 0x3D);
-    private static readonly Color Lotion = Color.FromBytes(0xFF, 0x9E, 0xC4);
+    private static readonly Color DiamondBlue = PathPalette.Diamond;
+    private static readonly Color KeyGold = PathPalette.Key;
+    private static readonly Color Lotion = PathPalette.Lotion;
     private static readonly Color Cap = Color.FromBytes(0xFF, 0xFF, 0xFF);
     private static readonly Color Shadow = new(0.1f, 0.1f, 0.2f, 0.25f);
-    private static readonly Color Danger = Color.FromBytes(0xF0, 0x3E, 0x4F);
-    private static readonly Color Steel = Color.FromBytes(0xB8, 0xC2, 0xCC);
-    private static readonly Color Cloth = Color.FromBytes(0x9B, 0x7B, 0xFF);
-    private static readonly Color GatePanel = new(0.36f, 0.85f, 0.55f, 0.55f);
-    private static readonly Color Pedestal = Color.FromBytes(0xFF, 0xE6, 0xF0);
+    private static readonly Color Danger = PathPalette.Danger;
+    private static readonly Color Steel = PathPalette.Steel;
+    private static readonly Color Cloth = PathPalette.Cloth;
+    private static readonly Color GatePanel = PathPalette.Gate;
+    private static readonly Color Pedestal = PathPalette.Pedestal;
 
     /// <summary>The colours a pot of nail paint may have.</summary>
     public static readonly Color[] NailColors =
@@ -162,7 +162,8 @@ public static class PathObjectPrefabs
     {
         Part("Paint", t, Mesh.Cylinder(20, 0.5f, 1f), NailColors[0], Vector3.Zero, new Vector3(0.45f, 0.22f, 0.45f));
         Part("Neck", t, Mesh.Cylinder(12, 0.5f, 1f), Cap, new Vector3(0, 0.3f, 0), new Vector3(0.16f, 0.1f, 0.16f));
-        Part("Brush Cap", t, Mesh.Cylinder(12, 0.5f, 1f), UIFactory.Ink, new Vector3(0, 0.55f, 0), new Vector3(0.16f, 0.18f, 0.16f));
+        // Light like every pickup: dark parts are the obstacles' colour.
+        Part("Brush Cap", t, Mesh.Cylinder(12, 0.5f, 1f), KeyGold, new Vector3(0, 0.55f, 0), new Vector3(0.16f, 0.18f, 0.16f));
     }
 
     /// <summary>A gate across the path: its own model, no container. Running through it adds to the score.</summary>

@@ -110,6 +110,13 @@ public static class PetPrefabs
     /// <summary>What each pet is called where it races the hand: above its head and in the challenge offer.</summary>
     private static readonly string[] Captions = { "PUP", "BUNNY", "KITTY", "CHICK", "BUG", "MOUSE", "BEE", "FOX" };
 
+    /// <summary>The body and belly colours of pet number <paramref name="_pet"/> (1 to 8), for pictures of it.</summary>
+    public static (Color Body, Color Belly) Colors(int _pet)
+    {
+        var look = Looks[(_pet - 1 + Looks.Length) % Looks.Length];
+        return (look.Body, look.Belly);
+    }
+
     public static void Register(PrefabRegistry prefabs)
     {
         for (int i = 0; i < Looks.Length; i++)

@@ -72,7 +72,7 @@ public static class PlayerPrefab
         player.m_IncrementalUpgradeFeedbacks = Effects("Incremental Upgrade Feedbacks", root.Transform,
             new ScalePunchEffect { Target = player.m_MeshPlaceholder, Punch = new Vector3(0.35f), Duration = 0.4f },
             new ParticleBurstEffect { Count = 20, Color = Color.White });
-        player.m_SpecialObstacleEnterFeedbacks = Effects("Special Obstacle Enter Feedbacks", root.Transform);
+        player.m_SpecialObstacleEnterFeedbacks = Effects("Special Obstacle Enter Feedbacks", root.Transform, HoseBubbles(root.Transform));
         player.m_ChangePetFeedbacks = Effects("Change Pet Feedbacks", root.Transform, new ParticleBurstEffect { Count = 16, Color = Pearl });
 
         // Accessories ride on the hand's model, so they follow its poses.
@@ -186,6 +186,27 @@ public static class PlayerPrefab
         Effects("Sparkle", trail.Transform, new ParticleBurstEffect { Count = 18, Color = Color.White });
         trail.SetActive(false);
         return trail;
+    }
+
+    /// <summary>Bubbles streaming back off the hand for as long as it is inside a hose.</summary>
+    private static ParticleSystemEffect HoseBubbles(Transform parent)
+    {
+        var bubbles = new GameObject("Hose Bubbles", parent).AddComponent<ParticleSystem>();
+        bubbles.Transform.LocalPosition = new Vector3(0, 0.3f, 0.6f);
+        bubbles.StartColor = Pearl;
+        bubbles.EmissionRate = 24f;
+        bubbles.BurstCount = 0;
+        bubbles.EmitRadius = 0.6f;
+        bubbles.StartLifetime = 0.6f;
+        bubbles.StartSpeedMin = 0.5f;
+        bubbles.StartSpeedMax = 1.5f;
+        bubbles.StartVelocityOffset = new Vector3(0, 0.3f, -3f);
+        bubbles.Gravity = Vector3.Zero;
+        bubbles.StartSizeMin = 0.05f;
+        bubbles.StartSizeMax = 0.12f;
+        var effect = new ParticleSystemEffect();
+        effect.Systems.Add(bubbles);
+        return effect;
     }
 
     private static Transform Point(string name, Transform parent, Vector3 localPosition)

@@ -34,6 +34,7 @@ public static class FailScreenBuilder
         var restart = RoundButton("Restart Button", normal.Transform, Color.White, Bottom, new Vector2(0, 400), new Vector2(560, 150));
         Label("Label", restart.Transform, "RESTART", 64, UIFactory.Ink, Centre, Vector2.Zero, new Vector2(500, 110));
         restart.Clicked += screen.OnClickBtnRestartLevel;
+        KeyboardShortcut.Add(restart, KeyCode.Return);
 
         var challenge = UIFactory.Fill("Challenge Level", root);
         screen.m_ChallengeLevelContainer = challenge.GameObject;
@@ -42,6 +43,7 @@ public static class FailScreenBuilder
         Label("Label", loseIt.Transform, "LOSE IT", 44, Color.White.WithAlpha(0.9f), Centre, Vector2.Zero, new Vector2(400, 80));
         loseIt.Clicked += screen.OnClickLoseIt;
         screen.LoseItButton = loseIt.GameObject;
+        KeyboardShortcut.Add(loseIt, KeyCode.Return);
         challenge.GameObject.SetActive(false);
         return screen;
     }
@@ -64,6 +66,8 @@ public static class FailScreenBuilder
         screen.m_BtnAccept = AdvertButton(root, "Accept Button", "ACCEPT", new Vector2(0, 600));
         screen.m_BtnDeny = RoundButton("Deny Button", root, UIFactory.Ink.WithAlpha(0.45f), Bottom, new Vector2(0, 380), new Vector2(440, 104), chunky: false);
         Label("Label", screen.m_BtnDeny.Transform, "NO, THANKS", 44, Color.White.WithAlpha(0.9f), Centre, Vector2.Zero, new Vector2(400, 80));
+        KeyboardShortcut.Add(screen.m_BtnDeny, KeyCode.Return);
+        KeyboardShortcut.Add(screen.m_BtnDeny, KeyCode.Escape);
         return screen;
     }
 
@@ -76,6 +80,7 @@ public static class FailScreenBuilder
         Label("Headline", root, "CHALLENGE WON!", 104, Color.White, Bottom, new Vector2(0, 980), new Vector2(1000, 140));
         screen.m_BtnNextLevel = RoundButton("Next Level Button", root, UIFactory.Go, Bottom, new Vector2(0, 520), new Vector2(600, 180));
         Label("Label", screen.m_BtnNextLevel.Transform, "NEXT", 76, Color.White, Centre, Vector2.Zero, new Vector2(540, 130));
+        KeyboardShortcut.Add(screen.m_BtnNextLevel, KeyCode.Return);
         return screen;
     }
 

@@ -23,11 +23,13 @@ public static class GameSceneBuilder
         host.MakeCurrent();
         host.Services.Audio?.Register(GameSounds.Bank);
         RegisterPrefabs(host.Prefabs);
+        ShopItemIcons.Register(host.Icons);
         LevelContent.Register(host);
         host.Scene.Build(() =>
         {
             var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-            cameraObject.AddComponent<Camera>();
+            // The shop's 3D views have cameras of their own.
+            cameraObject.AddComponent<Camera>().CullingMask = LayerMask.Everything & ~LayerMask.GetMask(Tamsel.Core.Utilities.StoreUIWorldLayer);
             var brain = cameraObject.AddComponent<CameraBrain>();
             cameraObject.Transform.Position = new Vector3(0, 6, -10);
             cameraObject.Transform.LookAt(Vector3.Zero);
@@ -107,6 +109,7 @@ public static class GameSceneBuilder
         SpecialObstaclePrefabs.Register(prefabs);
         HandItemPrefabs.Register(prefabs);
         SlapObjectPrefabs.Register(prefabs);
+        ShopItemPrefabs.Register(prefabs);
         PetPrefabs.Register(prefabs);
     }
 }

@@ -21,7 +21,6 @@ public static class HudBuilder
     public static T ScreenCanvas<T>(string name, int sortOrder, out RectTransform safeArea) where T : CoreScreen<T>, new()
     {
         var canvas = UIFactory.Canvas(name, sortOrder);
-        canvas.GameObject.AddComponent<UICanvasScaler>().m_Scaler = canvas;
         var screen = canvas.GameObject.AddComponent<T>();
         var container = UIFactory.Fill("Container", canvas.Transform);
         screen.m_Container = container;

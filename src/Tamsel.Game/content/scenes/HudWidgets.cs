@@ -232,7 +232,7 @@ public static class HudWidgets
         target.AddComponent<CoreUIAnimation>();
     }
 
-    private static Feedbacks ClickFeedback(GameObject button)
+    public static Feedbacks ClickFeedback(GameObject button)
     {
         var feedback = button.AddComponent<Feedbacks>();
         feedback.Effects.Add(new ScalePunchEffect { Target = button.Transform, Punch = new Vector3(0.08f, 0.08f, 0f), Duration = 0.22f, Vibrato = 6 });

@@ -25,16 +25,32 @@ public static class MenuBuilder
         screen.m_LevelText.Overflow = TextOverflow.Shrink;
         screen.m_ProgressiveLevelBar = HudWidgets.LevelRow(root, new Vector2(0.5f, 1f), new Vector2(0, barY - 340));
 
+        screen.ShopButton = BuildShopButton(root, screen);
         screen.m_EvolutionButton = BuildEvolutionButton(root, screen);
 
         // The play button breathes on a holder of its own, so its click bounce has a steady scale to return to.
-        var holder = UIFactory.Rect("Play", root, new Vector2(0.5f, 0f), new Vector2(0, 470), new Vector2(640, 200));
+        var holder = UIFactory.Rect("Play", root, new Vector2(0.5f, 0f), new Vector2(0, 458), new Vector2(640, 200));
         HudWidgets.Breathe(holder.GameObject, 1.05f, 1.4f);
         var play = HudWidgets.ChunkyButton("Play Button", holder.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(640, 200), UIFactory.Go, 100);
         var caption = UIFactory.Label(UIFactory.Fill("Label", play.Transform), "PLAY", 92, Color.White);
         caption.WordWrap = false;
         play.Clicked += screen.OnClickPlay;
+        KeyboardShortcut.Add(play, KeyCode.Return);
+        var swipe = screen.GameObject.AddComponent<SwipeToPlay>();
+        swipe.Screen = screen;
+        swipe.Play = play;
         return screen;
+    }
+
+    /// <summary>The way into the shop, on the left across from the evolution offer.</summary>
+    private static GameObject BuildShopButton(Transform parent, MainScreen screen)
+    {
+        var button = HudWidgets.ChunkyButton("Shop Button", parent, new Vector2(0f, 0.5f), new Vector2(150, 60), new Vector2(220, 220), UIFactory.Accent, 60);
+        var cart = HudWidgets.Icon("Icon", UIFactory.Rect("Icon", button.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(110, 110)).Transform, GameIcons.Cart, Color.White);
+        cart.RaycastTarget = false;
+        UIFactory.Label(UIFactory.Rect("Label", button.Transform, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(200, 60)), "SHOP", 44, Color.White);
+        button.Clicked += screen.OnClickShop;
+        return button.GameObject;
     }
 
     /// <summary>The evolution offer: a boost of the hand for an advert.</summary>
@@ -63,7 +79,7 @@ public static class MenuBuilder
         shadeButton.Colors = ColorBlock.Default with { Highlighted = Color.White, Pressed = Color.White, Selected = Color.White };
         shadeButton.Clicked += screen.Hide;
 
-        var card = UIFactory.Rect("Panel", area.Transform, new Vector2(0.5f), new Vector2(0, 40), new Vector2(840, 660));
+        var card = UIFactory.Rect("Panel", area.Transform, new Vector2(0.5f), new Vector2(0, 40), new Vector2(840, 790));
         card.GameObject.AddComponent<Popup>();
         var face = UIFactory.Panel(card, Color.White, 56);
         face.Gradient = Color.FromBytes(0xF1, 0xF0, 0xF7);
@@ -77,9 +93,11 @@ public static class MenuBuilder
 
         var close = HudWidgets.RoundIconButton("Close Button", card.Transform, new Vector2(1f, 1f), new Vector2(-20, -20), 120, UIFactory.Ink, GameIcons.Close, Color.White);
         close.Clicked += screen.Hide;
+        KeyboardShortcut.Add(close, KeyCode.Escape);
 
         screen.m_SoundBtn = Row<SoundButtonToggle>("Sound", card.Transform, -295, GameIcons.SoundOn);
         screen.m_TapticBtn = Row<TapticButtonToggle>("Vibration", card.Transform, -465, GameIcons.Vibration);
+        screen.ScreenShakeButton = Row<ScreenShakeButtonToggle>("Screen shake", card.Transform, -635, GameIcons.ScreenShake);
         return screen;
     }
 
@@ -91,8 +109,11 @@ public static class MenuBuilder
         var disc = UIFactory.Panel(badge, UIFactory.Ink);
         disc.Shape = ImageShape.Circle;
         HudWidgets.Icon("Glyph", badge.Transform, icon, Color.White, 22).RaycastTarget = false;
-        UIFactory.Label(UIFactory.Rect("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(170, 0), new Vector2(300, 100)), caption, 58, UIFactory.Ink, TextAnchor.MiddleLeft)
-            .GameObject.GetComponent<RectTransform>().Pivot = new Vector2(0f, 0.5f);
+        var label = UIFactory.Label(UIFactory.Rect("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(170, 0), new Vector2(300, 100)), caption, 58, UIFactory.Ink, TextAnchor.MiddleLeft);
+        label.GameObject.GetComponent<RectTransform>().Pivot = new Vector2(0f, 0.5f);
+        // A long caption shrinks to stay clear of the switch.
+        label.WordWrap = false;
+        label.Overflow = TextOverflow.Shrink;
         return HudWidgets.Switch<T>(caption + " Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(-140, 0));
     }
 }

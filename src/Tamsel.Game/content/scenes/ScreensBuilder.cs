@@ -54,7 +54,10 @@ public static class ScreensBuilder
         UIFactory.Label(UIFactory.Rect("Title", container.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(900, 180)), "Paused", 120, Color.White);
         screen.m_ResumeButton = UIFactory.Button("Resume Button", container.Transform, "RESUME", UIFactory.Go,
             new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(620, 190), out _);
+        KeyboardShortcut.Add(screen.m_ResumeButton, KeyCode.Return);
+        KeyboardShortcut.Add(screen.m_ResumeButton, KeyCode.Escape);
         screen.m_Container = container.GameObject;
+        canvas.GameObject.AddComponent<KeyboardShortcuts>().Pause = screen;
         return screen;
     }
 

@@ -14,7 +14,10 @@ public static class SuccessScreenBuilder
         (4, Color.FromBytes(0xFF, 0x9A, 0x3D)), (3, Color.FromBytes(0xFF, 0xC9, 0x4D)), (2, Color.FromBytes(0x3D, 0xD6, 0x8C)),
     };
 
-    private const float ZoneWidth = 128, ZoneGap = 6, MeterY = 720;
+    // The screen fits in the 1920 units of the layout with the advert banner's line at the bottom: the top
+    // group (headline, item progress, the diamonds earned) hangs from the top, the meter and the buttons stand
+    // on the bottom, and the two keep clear of each other however much the banner takes.
+    private const float ZoneWidth = 128, ZoneGap = 6, MeterY = 712;
 
     public static SuccessScreen Build()
     {
@@ -29,24 +32,24 @@ public static class SuccessScreenBuilder
         float barY = -40 - HudWidgets.BarHeight / 2f;
         screen.m_CoinBar = CoinPill(root, new Vector2(1f, 1f), new Vector2(-40 - 150, barY), 1f, out screen.m_CoinTarget);
 
-        Icon("Star Left", root, GameIcons.Star, Gold, top, new Vector2(-170, -240), 130);
-        Icon("Star Middle", root, GameIcons.Star, Gold, top, new Vector2(0, -210), 170);
-        Icon("Star Right", root, GameIcons.Star, Gold, top, new Vector2(170, -240), 130);
-        screen.m_LevelCompletedText = Label("Headline", root, "LEVEL COMPLETED!", 96, Color.White, top, new Vector2(0, -370), new Vector2(1000, 130));
+        Icon("Star Left", root, GameIcons.Star, Gold, top, new Vector2(-160, -225), 115);
+        Icon("Star Middle", root, GameIcons.Star, Gold, top, new Vector2(0, -200), 150);
+        Icon("Star Right", root, GameIcons.Star, Gold, top, new Vector2(160, -225), 115);
+        screen.m_LevelCompletedText = Label("Headline", root, "LEVEL COMPLETED!", 92, Color.White, top, new Vector2(0, -346), new Vector2(1000, 120));
 
         BuildItemProgress(screen, root);
         BuildChallengeReward(screen, root);
 
-        var coins = UIFactory.Rect("Coins", root, bottom, new Vector2(0, 1150), new Vector2(220, 220));
-        var glow = UIFactory.Panel(UIFactory.Rect("Glow", coins.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290, 290)), Color.White.WithAlpha(0.12f));
+        var coins = UIFactory.Rect("Coins", root, top, new Vector2(0, -680), new Vector2(180, 180));
+        var glow = UIFactory.Panel(UIFactory.Rect("Glow", coins.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 230)), Color.White.WithAlpha(0.12f));
         glow.Shape = ImageShape.Circle;
         glow.RaycastTarget = false;
-        Icon("Diamond", coins.Transform, GameIcons.Diamond, Diamond, new Vector2(0.5f, 0.5f), Vector2.Zero, 210);
+        Icon("Diamond", coins.Transform, GameIcons.Diamond, Diamond, new Vector2(0.5f, 0.5f), Vector2.Zero, 175);
         screen.m_Coins = coins;
 
-        var money = UIFactory.Rect("Reward Text", root, bottom, new Vector2(0, 985), new Vector2(700, 130));
+        var money = UIFactory.Rect("Reward Text", root, top, new Vector2(0, -835), new Vector2(700, 120));
         screen.m_RewardTextContainer = money;
-        screen.m_MoneyText = Label("Money", money.Transform, "+0", 112, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 130));
+        screen.m_MoneyText = Label("Money", money.Transform, "+0", 104, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 120));
         screen.m_RewardBar = money.GameObject.AddComponent<RewardBar>();
 
         screen.m_ChanceMeter = BuildChanceMeter(root);
@@ -59,9 +62,11 @@ public static class SuccessScreenBuilder
         screen.m_BtnCollect = RoundButton("Collect Button", root, UIFactory.Ink.WithAlpha(0.45f), bottom, new Vector2(0, 240), new Vector2(440, 104), chunky: false);
         Label("Label", screen.m_BtnCollect.Transform, "NO, THANKS", 44, Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80));
         screen.m_LoseItBtn = screen.m_BtnCollect.GameObject;
+        KeyboardShortcut.Add(screen.m_BtnCollect, KeyCode.Return);
 
         screen.m_BtnNextLevel = UIFactory.Button("Next Level Button", root, "NEXT", UIFactory.Go, bottom, new Vector2(0, 240), new Vector2(520, 150), out _);
         screen.m_BtnNextLevel.GameObject.SetActive(false);
+        KeyboardShortcut.Add(screen.m_BtnNextLevel, KeyCode.Return);
 
         screen.m_GemExplosionFeedback = container.GameObject.AddComponent<Feedbacks>();
         screen.m_GemExplosionFeedback.UnscaledTime = true;
@@ -71,7 +76,7 @@ public static class SuccessScreenBuilder
 
     private static void BuildItemProgress(SuccessScreen screen, Transform root)
     {
-        var panel = UIFactory.Rect("Item Progression", root, new Vector2(0.5f, 1f), new Vector2(0, -560), new Vector2(880, 190));
+        var panel = UIFactory.Rect("Item Progression", root, new Vector2(0.5f, 1f), new Vector2(0, -500), new Vector2(880, 170));
         UIFactory.Panel(panel, Color.Black.WithAlpha(0.25f), 48).RaycastTarget = false;
         screen.m_ItemProgressionContainer = panel.GameObject;
         screen.m_ItemProgressionIconBlack = Icon("Icon Shadow", panel.Transform, GameIcons.Chest, Color.Black.WithAlpha(0.35f), new Vector2(0f, 0.5f), new Vector2(110, -6), 130);
@@ -101,7 +106,7 @@ public static class SuccessScreenBuilder
     private static void BuildChallengeReward(SuccessScreen screen, Transform root)
     {
         // The won pet on the left and the caption on the right, both clear of the payout's diamond in the middle.
-        var panel = UIFactory.Rect("Challenge Reward", root, new Vector2(0.5f, 1f), new Vector2(0, -545), new Vector2(960, 160));
+        var panel = UIFactory.Rect("Challenge Reward", root, new Vector2(0.5f, 1f), new Vector2(0, -500), new Vector2(960, 170));
         UIFactory.Panel(panel, Color.Black.WithAlpha(0.25f), 48).RaycastTarget = false;
         screen.m_ChallengeRewardContainer = panel.GameObject;
         var disc = UIFactory.Panel(UIFactory.Rect("Rival Pet Disc", panel.Transform, new Vector2(0f, 0.5f), new Vector2(95, 0), new Vector2(130, 130)), Color.White.WithAlpha(0.15f));

@@ -13,8 +13,8 @@ namespace Tamsel.Content.Scenes;
 /// </summary>
 public static class ToolsBuilder
 {
-    /// <summary>Hints sit over the screens; the creative panel over everything but the log.</summary>
-    public const int HintsOrder = 50, CreativeOrder = 900;
+    /// <summary>Hints sit over the main and game screens but under every popup and result screen; the creative panel over everything but the log.</summary>
+    public const int HintsOrder = ScreensBuilder.ScreensOrder + 5, CreativeOrder = 900;
 
     public const int DiamondsPerPress = 1000;
     public static readonly Color GreenSky = Color.FromBytes(0x00, 0xFF, 0x00);
@@ -47,33 +47,39 @@ public static class ToolsBuilder
         return tutorial;
     }
 
-    /// <summary>A hand sweeping left and right over "Swipe to run", above the play button.</summary>
+    /// <summary>
+    /// A hand sweeping left and right over "Swipe to run", over the path ahead: above the hand and its state
+    /// bar, below the row of levels and clear of the evolution button at the right.
+    /// </summary>
     private static GameObject SwipeHint(Transform parent)
     {
-        var root = UIFactory.Rect("SwipeToRun", parent, new Vector2(0.5f, 0f), new Vector2(0, 760), new Vector2(900, 300));
-        var hand = HintIcon(root.Transform, new Vector2(0, 50));
+        var root = UIFactory.Rect("SwipeToRun", parent, new Vector2(0.5f, 1f), new Vector2(0, -605), new Vector2(540, 170));
+        HintCaption(root.Transform, "Swipe to run", -40);
+        var hand = HintIcon(root.Transform, new Vector2(0, 30), 110);
         var rect = hand.GetComponent<RectTransform>();
-        rect.AnchoredPosition = new Vector2(-170, 50);
-        Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, new Vector2(170, 50), 0.9f)
+        rect.AnchoredPosition = new Vector2(-150, 30);
+        Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, new Vector2(150, 30), 0.9f)
             .SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetLink(root.GameObject);
-        HintCaption(root.Transform, "Swipe to run");
         return root.GameObject;
     }
 
-    /// <summary>A hand pressing down over "Tap and hold", in the middle of the screen.</summary>
+    /// <summary>
+    /// A hand pressing down over "Tap and hold", at the right edge of the screen: on the finish wall the hand
+    /// slides down the middle and the boxes' labels sit in the middle of each box, so the edge is clear of both.
+    /// </summary>
     private static GameObject HoldHint(Transform parent)
     {
-        var root = UIFactory.Rect("TapAndHold", parent, new Vector2(0.5f, 0.5f), new Vector2(0, -260), new Vector2(900, 300));
-        var hand = HintIcon(root.Transform, new Vector2(0, 50));
+        var root = UIFactory.Rect("TapAndHold", parent, new Vector2(1f, 0.5f), new Vector2(-175, -140), new Vector2(290, 290));
+        var hand = HintIcon(root.Transform, new Vector2(0, 72), 140);
         hand.Transform.DOScale(0.82f, 0.45f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetLink(root.GameObject);
-        HintCaption(root.Transform, "Tap and hold");
+        HintCaption(root.Transform, "Tap and\nhold", -70, new Vector2(270, 136));
         return root.GameObject;
     }
 
-    private static GameObject HintIcon(Transform parent, Vector2 position)
+    private static GameObject HintIcon(Transform parent, Vector2 position, float size)
     {
         // A dark disc under the white hand keeps it readable over the light track and the hand itself.
-        var disc = UIFactory.Rect("Hand", parent, new Vector2(0.5f, 0.5f), position, new Vector2(170, 170));
+        var disc = UIFactory.Rect("Hand", parent, new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
         var backdrop = UIFactory.Panel(disc, UIFactory.Ink.WithAlpha(0.45f));
         backdrop.Shape = ImageShape.Circle;
         backdrop.RaycastTarget = false;
@@ -84,10 +90,10 @@ public static class ToolsBuilder
         return disc.GameObject;
     }
 
-    private static void HintCaption(Transform parent, string caption)
+    private static void HintCaption(Transform parent, string caption, float y, Vector2? size = null)
     {
-        var pill = UIFactory.Rect("Caption", parent, new Vector2(0.5f, 0.5f), new Vector2(0, -95), new Vector2(560, 96));
-        UIFactory.Panel(pill, UIFactory.Ink.WithAlpha(0.6f), 48).RaycastTarget = false;
+        var pill = UIFactory.Rect("Caption", parent, new Vector2(0.5f, 0.5f), new Vector2(0, y), size ?? new Vector2(520, 90));
+        UIFactory.Panel(pill, UIFactory.Ink.WithAlpha(0.6f), 45).RaycastTarget = false;
         UIFactory.Label(UIFactory.Fill("Text", pill.Transform), caption, 52, Color.White);
     }
 
@@ -108,6 +114,7 @@ public static class ToolsBuilder
 
         UIFactory.Label(Place("Title", panel.Transform, Pad, Pad, 700, TitleHeight), "Creative tools  ·  F2", 42, Color.White.WithAlpha(0.9f), TextAnchor.MiddleLeft);
         var close = Button("Close Button", panel.Transform, "", Step, Pad + Inner - TitleHeight, Pad, TitleHeight, TitleHeight, out _);
+        KeyboardShortcut.Add(close, KeyCode.Escape);
         var cross = UIFactory.Fill("Icon", close.Transform, 14).GameObject.AddComponent<Image>();
         cross.Icon = GameIcons.Close;
         cross.Color = Color.White;

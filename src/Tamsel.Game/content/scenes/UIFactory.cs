@@ -8,12 +8,14 @@ public static class UIFactory
     public static readonly Color Accent = Color.FromBytes(0xFF, 0x6B, 0x8B);
     public static readonly Color Go = Color.FromBytes(0x3D, 0xD6, 0x8C);
 
-    /// <summary>A screen-space canvas of 1080x1920 reference units.</summary>
+    /// <summary>A screen-space canvas of 1080x1920 reference units, scaled to fit the screen whatever its shape.</summary>
     public static Canvas Canvas(string name, int sortOrder, Transform parent = null)
     {
         var rect = RectTransform.Create(name, parent);
         var canvas = rect.GameObject.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.MatchWidthOrHeight = UICanvasScaler.MatchFor(Screen.width, Screen.height);
+        rect.GameObject.AddComponent<UICanvasScaler>().m_Scaler = canvas;
         return canvas;
     }
 

@@ -14,7 +14,7 @@ public static class BumpPrefab
     private static readonly Color Arrow = Color.FromBytes(0xFF, 0xC8, 0x3D);
 
     public static readonly ParameterSchema Schema = new ParameterSchema()
-        .Number("force", NumberRange.Between(0f, 40f), 10f);
+        .Number("force", NumberRange.Between(0f, 40f), 14f);
 
     public static void Register(PrefabRegistry prefabs) => prefabs.Register(SpecialObstaclePrefabs.Bump, Schema, Build);
 

@@ -6,12 +6,17 @@ namespace Tamsel.Content.Prefabs;
 /// <summary>
 /// A mask hole: an oval hole through the path in a sheet mask laid on the ground, with a dark shaft below
 /// it. A hand that stays over it too long drops in. The ground under it is cut away where the platform is
-/// built (<see cref="SetPieceLayout"/>); the sheet covers the cut's corners.
+/// built (<see cref="SetPieceLayout"/>), a little wider than the hole; the sheet covers the rest of the cut.
 /// </summary>
 public static class MaskHolePrefab
 {
     /// <summary>How far inside the hole's rim its trigger starts: a hand brushing the rim is not over the hole.</summary>
     public const float TriggerInset = 0.3f;
+    /// <summary>
+    /// How much wider than the oval hole the cut in the ground is on every side, so that the cut's own walls
+    /// stay behind the shaft's, out of sight through the hole, even where the path bends.
+    /// </summary>
+    public const float CutMargin = 0.3f;
     /// <summary>How far the sheet reaches past the cut on every side.</summary>
     private const float SheetMargin = 0.35f;
     private const float ShaftDepth = 7f;
@@ -41,21 +46,24 @@ public static class MaskHolePrefab
 
         Piece("Sheet", root.Transform, SheetMesh(a, b), Sheet);
         Part("Rim", root.Transform, Mesh.Torus(0.5f, 0.04f, 48, 6), Rim, new Vector3(0, 0.03f, 0), new Vector3(2f * a, 1f, 2f * b));
-        Piece("Shaft", root.Transform, ShaftMesh(a, b), Color.White);
+        // The dark is its own: lit, the shaft's curved wall would catch a highlight of the sun.
+        Piece("Shaft", root.Transform, ShaftMesh(a, b), new Material(Color.White, "Unlit/Color") { Name = "Shaft" });
         return root;
     }
 
-    private static void Piece(string name, Transform parent, Mesh mesh, Color color)
+    private static void Piece(string name, Transform parent, Mesh mesh, Color color) => Piece(name, parent, mesh, new Material(color) { Name = name });
+
+    private static void Piece(string name, Transform parent, Mesh mesh, Material material)
     {
         var renderer = new GameObject(name, parent).AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.Material = new Material(color) { Name = name };
+        renderer.Material = material;
     }
 
     /// <summary>A flat sheet from the oval hole out to a rectangle a little larger than the cut, facing up.</summary>
     private static Mesh SheetMesh(float a, float b)
     {
-        float w = a + SheetMargin, l = b + SheetMargin;
+        float w = a + CutMargin + SheetMargin, l = b + CutMargin + SheetMargin;
         var v = new List<Vector3>();
         var tris = new List<int>();
         for (int k = 0; k <= Around; k++)

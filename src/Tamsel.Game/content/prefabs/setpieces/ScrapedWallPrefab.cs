@@ -103,7 +103,7 @@ public static class ScrapedWallPrefab
         var wall = _wall.GetComponent<SpecialObstacle_Scraped>();
         var t = _wall.Transform;
         float height = wall.m_PlatformLenght;
-        wall.m_VCam_1.Transform.Position = t.TransformPoint(new Vector3(8f, 6f, -9f));
+        wall.m_VCam_1.Transform.Position = t.TransformPoint(new Vector3(9f, 4f, 6f));
         wall.m_VCam_2.FollowOffset = t.TransformDirection(new Vector3(0f, 2.5f, 10.5f));
         wall.m_VCam_2.LookAtOffset = t.TransformDirection(new Vector3(0f, -2f, 0f));
         wall.m_VCam_3.Transform.Position = t.TransformPoint(new Vector3(5f, -height + 3f, 13f));

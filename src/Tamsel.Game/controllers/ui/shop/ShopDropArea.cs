@@ -1,0 +1,9 @@
+namespace Tamsel.Controllers.UI.Shop;
+
+/// <summary>What the drop areas of the shop's hand share.</summary>
+internal static class ShopDropArea
+{
+    /// <summary>The drag object of the widget being dropped: the picture its drag source lifted out.</summary>
+    public static T Dragged<T>(PointerEventData _eventData) where T : Component =>
+        _eventData?.PointerDrag?.GetComponent<DragSource>()?.Ghost?.GetComponent<T>();
+}
