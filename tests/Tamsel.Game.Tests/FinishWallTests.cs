@@ -110,6 +110,9 @@ public class FinishWallTests
             g.Host.RunFor(0.4f);
             Assert.Equal(1, WallController.Instance.m_VCam_4.Priority);
             Assert.Equal(new CameraBlend(CameraBlendStyle.Linear, g.GM.m_CameraBrainDurationForFinish), g.GM.m_CameraBrain.DefaultBlend);
+            // A box within the bonus limit is offered the bonus stage first; the player says no thanks.
+            Assert.True(g.Until(() => Tamsel.UI.BonusStageScreen.Instance.IsShown));
+            Tamsel.UI.BonusStageScreen.Instance.LoseIt();
             Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
             g.GM.NextLevel();
             Assert.True(g.Until(() => g.Events.Count(e => e == "onLevelSetup") == 2));

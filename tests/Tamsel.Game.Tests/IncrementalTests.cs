@@ -155,7 +155,7 @@ public class IncrementalTests
 
         g.StartPlay();
         Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
-        g.GM.NextLevel();
+        Assert.True(g.NextLevel());
         g.UntilWaitingForPlay();
         Assert.Equal(0, manager.m_WatchedAdCountInSessionStickman);
         Assert.True(screen.m_BtnStickmanAdsPanel.ActiveSelf);

@@ -108,6 +108,51 @@ public class LayoutTests
         Assert.True(problems.Count == 0, $"at {width}x{height} (screen {g.Host.Screen.Width}x{g.Host.Screen.Height}):\n" + string.Join("\n", problems));
     }
 
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void No_widget_overlaps_another_on_the_screens_after_the_run_at_every_window_size(int width, int height)
+    {
+        using var g = new TestGame(new Tamsel.Content.Scenes.GameSceneOptions { DebugStartLevel = 2 }, beforeBuild: t => t.Host.Screen.FitInWindow(width, height));
+        var problems = new List<string>();
+        void Check(string moment) => problems.AddRange(Problems(g.Host, moment));
+        g.UntilWaitingForPlay();
+        MainScreen.Instance.Hide();
+        IncrementalScreen.Instance.Hide();
+
+        BonusStageScreen.Instance.Show();
+        g.Host.RunFor(3.2f);
+        Check("bonus stage with its no-thanks button");
+        BonusStageScreen.Instance.Hide();
+
+        PrizeScreen.Instance.Show();
+        g.Host.RunFor(0.5f);
+        Check("prize chests");
+        for (int i = 0; i < 3; i++) PrizeScreen.Instance.OnClickChest(PrizeScreen.Instance.m_Items.First(c => c.IsLocked));
+        g.Host.RunFor(3.2f);
+        Check("prize chests out of keys");
+        PrizeScreen.Instance.Hide();
+
+        foreach (var (level, name, show, hide) in new (int, string, Action, Action)[]
+                 {
+                     (1, "special offer", SpecialOfferScreen.Instance.Show, SpecialOfferScreen.Instance.Hide),
+                     (2, "claim reward", ClaimRewardScreen.Instance.Show, ClaimRewardScreen.Instance.Hide),
+                 })
+        {
+            g.GM.m_CurrentLevelIndex = level;
+            show();
+            g.Host.RunFor(3.2f);
+            Check(name + " with its lose-it button");
+            hide();
+        }
+
+        AdsManager.Instance.m_RewardStatePopup.Show();
+        g.Host.RunFor(0.5f);
+        Check("no-advert note");
+
+        foreach (var p in problems) _output.WriteLine(p);
+        Assert.True(problems.Count == 0, $"at {width}x{height} (screen {g.Host.Screen.Width}x{g.Host.Screen.Height}):\n" + string.Join("\n", problems));
+    }
+
     private static IEnumerable<string> Problems(GameHost host, string moment)
     {
         var widgets = new List<Widget>();

@@ -242,8 +242,7 @@ public class LevelFileTests
             g.StartPlay();
             Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
             g.Events.Clear();
-            g.GM.NextLevel();
-            Assert.True(g.Until(() => g.Events.Contains("onNextLevel")));
+            Assert.True(g.NextLevel());
         }
         Assert.Empty(g.Host.Exceptions);
         Assert.Single(g.Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Level_Bad"));

@@ -326,8 +326,6 @@ public class ShopManagerTests
             Item("Ring_2", "Rings", pay: ShopPaymentMethod.RewardedAds, ads: 1, level: 2, offer: true, progressive: true),
         }).ToArray());
         using var g = StartAt(assets, 1);
-        g.GM.m_SubStageScreens.Add(GameManager.SubState.SpecialOffer);
-        g.GM.m_SubStageScreens.Add(GameManager.SubState.ClaimReward);
         g.StartPlay();
         Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
         g.GM.NextLevel();
@@ -337,25 +335,24 @@ public class ShopManagerTests
         Assert.True(g.Until(() => g.Events.Contains("onSubStateStart(ClaimReward)")));
         g.GM.m_SubState = GameManager.SubState.Done;
         Assert.True(g.Until(() => g.Events.Contains("onNextLevel")));
-        Assert.Equal(new[] { "onSubStateStart(SpecialOffer)", "onSubStateEnd(SlapStage)", "onSubStateStart(ClaimReward)", "onSubStateEnd(Done)", "onNextLevel" },
-                     g.Events.SkipWhile(e => e != "onLevelComplete").Skip(1).Take(5));
+        // The claimed offer's slap stage comes between the two.
+        Assert.Equal(new[]
+        {
+            "onSubStateStart(SpecialOffer)", "onSubStateEnd(SlapStage)", "onSubStateStart(SlapStage)", "onSubStateStart(ClaimReward)", "onSubStateEnd(Done)", "onNextLevel",
+        }, g.Events.SkipWhile(e => e != "onLevelComplete").Skip(1).Take(6));
     }
 
     [Fact]
-    public void Without_offer_screens_in_the_scene_advancing_skips_the_offer_stages_instead_of_waiting()
+    public void A_scene_without_a_screen_for_each_sub_stage_is_refused_at_start_up()
     {
-        using var assets = new TestAssets().WithLevels(3).WithItems(Defaults.Concat(new[]
-        {
-            Item("Ring_1", "Rings", pay: ShopPaymentMethod.RewardedAds, ads: 1, level: 1, offer: true),
-            Item("SlapObject_2", "SlapObjects", pay: ShopPaymentMethod.RewardedAds, ads: 1, level: 1, progressive: true),
-        }).ToArray());
-        using var g = StartAt(assets, 1);
-        g.StartPlay();
-        Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
-        g.GM.NextLevel();
-        Assert.True(g.Until(() => g.Events.Contains("onNextLevel"), 5f));
-        Assert.DoesNotContain(g.Events, e => e.StartsWith("onSubState"));
-        Assert.Contains(g.Host.Log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("SpecialOffer stage"));
+        using var g = new TestGame();
+        g.UntilWaitingForPlay();
+        GameManager.RequireSubStageScreens();
+        GameObject.Destroy(Tamsel.UI.SpecialOfferScreen.Instance.GameObject);
+        GameObject.Destroy(Tamsel.UI.BonusStageScreen.Instance.GameObject);
+        g.Host.StepFrames();
+        var e = Assert.Throws<InvalidOperationException>(GameManager.RequireSubStageScreens);
+        Assert.Equal("No screen in the scene answers these sub-stages: BonusStage (BonusStageScreen), SpecialOffer (SpecialOfferScreen)", e.Message);
     }
 
     [Fact]

@@ -112,9 +112,11 @@ public class SuccessScreenTests
         Assert.False(screen.m_BtnCollect.GameObject.ActiveSelf);
         Assert.DoesNotContain("onNextLevel", g.Events);
 
-        Assert.True(g.Until(() => g.Events.Contains("onNextLevel")));
+        // Advancing starts with the level's special offer.
+        Assert.True(g.Until(() => g.Events.Contains("onSubStateStart(SpecialOffer)")));
         Assert.InRange(g.Host.Clock.Time - pressedAt, 2.95, 3.05);
         Assert.False(screen.IsShown);
+        Assert.True(g.UntilNextLevel());
         Assert.Equal(1052, Wallet);
         Assert.Equal(2, g.GM.m_CurrentLevelIndex);
     }
@@ -129,7 +131,7 @@ public class SuccessScreenTests
         Assert.Equal(156, g.GM.m_InGameCoin);
         Assert.Equal(1000 + 156 + 12, screen.CurrentCoin);
         Assert.False(screen.m_ChanceMeter.m_IsWorking);
-        Assert.True(g.Until(() => g.Events.Contains("onNextLevel")));
+        Assert.True(g.UntilNextLevel());
         Assert.Equal(1000 + 156 + 12, Wallet);
         var custom = g.Analytics.Events.Where(e => e.Kind == "custom").Select(e => (e.Name, e.Level));
         Assert.Equal(new[] { ("rw_multiplymoney_try", 2), ("rw_multiplymoney_succes", 2) }, custom);
@@ -151,7 +153,7 @@ public class SuccessScreenTests
 
         Assert.True(g.Until(() => screen.m_LoseItBtn.ActiveSelf));
         Tap(g, screen.m_BtnCollect);
-        Assert.True(g.Until(() => g.Events.Contains("onNextLevel")));
+        Assert.True(g.UntilNextLevel());
         Assert.Equal(1000 + 156 + 12, Wallet);
         Assert.DoesNotContain("rw_multiplymoney_succes", g.Analytics.Names);
     }

@@ -82,7 +82,12 @@ public sealed class ChallengeRace
             if (!g.Until(() => g.Count("onLevelComplete") > completed)) throw new StepLimitException("the level never completed");
             int advanced = g.Count("onNextLevel");
             g.GM.NextLevel();
-            g.Until(() => offered || g.Count("onNextLevel") > advanced, 10f);
+            // The offers that come before a race are turned down on the way.
+            g.Until(() =>
+            {
+                TestGame.TurnDownOffers();
+                return offered || g.Count("onNextLevel") > advanced;
+            }, 20f);
             return offered;
         }
         finally { g.GM.onChallengeOffer -= Offered; }

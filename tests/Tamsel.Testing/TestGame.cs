@@ -2,6 +2,7 @@ using System.Text.Json;
 using Tamsel.Composition;
 using Tamsel.Content.Scenes;
 using Tamsel.Managers;
+using Tamsel.UI;
 
 namespace Tamsel.Testing;
 
@@ -16,6 +17,7 @@ public sealed class TestGame : IDisposable
     private readonly TempFolder _ownFolder;
     private readonly TamselGame _game;
     private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
+    private readonly List<IDisposable> _owned = new();
 
     /// <param name="options">The scene's choices.</param>
     /// <param name="assetsFolder">The assets to play; by default the shipped ones with quick placeholder levels (<see cref="TestAssets.PlaceholderLevels"/>).</param>
@@ -129,6 +131,47 @@ public sealed class TestGame : IDisposable
     public bool Until(Func<bool> condition, float maxSeconds = 30) => Host.RunUntil(condition, maxSeconds);
 
     /// <summary>
+    /// Steps until the next level is under way (its <c>onNextLevel</c>), turning down each offer on the way as a
+    /// player in a hurry does: "no thanks" on the bonus stage, the special offer and the claim reward as soon as
+    /// the button shows. False when the next level did not come within <paramref name="maxSeconds"/>.
+    /// </summary>
+    public bool UntilNextLevel(float maxSeconds = 30) => UntilNextLevelAfter(Count("onNextLevel"), maxSeconds);
+
+    /// <summary>Advances (<c>NextLevel</c>) and steps as <see cref="UntilNextLevel"/> does; an advance with no offers is over at once.</summary>
+    public bool NextLevel(float maxSeconds = 30)
+    {
+        int before = Count("onNextLevel");
+        GM.NextLevel();
+        return UntilNextLevelAfter(before, maxSeconds);
+    }
+
+    private bool UntilNextLevelAfter(int before, float maxSeconds)
+    {
+        return Until(() =>
+        {
+            TurnDownOffers();
+            return Count("onNextLevel") > before;
+        }, maxSeconds);
+    }
+
+    /// <summary>Says no to the bonus stage, the special offer or the claim reward that is up with its button showing.</summary>
+    public static void TurnDownOffers()
+    {
+        if (Shown(SpecialOfferScreen.Exists() ? SpecialOfferScreen.Instance : null)) SpecialOfferScreen.Instance.LoseIt();
+        if (Shown(ClaimRewardScreen.Exists() ? ClaimRewardScreen.Instance : null)) ClaimRewardScreen.Instance.LoseIt();
+        if (BonusStageScreen.Exists() && BonusStageScreen.Instance.IsShown && BonusStageScreen.Instance.m_LoseItBtn.ActiveSelf) BonusStageScreen.Instance.LoseIt();
+    }
+
+    private static bool Shown<T>(OfferScreen<T> screen) where T : OfferScreen<T> => screen != null && screen.IsShown && screen.m_LoseItBtn.ActiveSelf;
+
+    /// <summary>Disposes <paramref name="resource"/> (test assets, say) along with the game.</summary>
+    public TestGame Own(IDisposable resource)
+    {
+        _owned.Add(resource);
+        return this;
+    }
+
+    /// <summary>
     /// Plays a level that completes by itself, advances, and accepts the challenge that is offered through its
     /// screen (a watched advert); steps until the race waits for play (a <see cref="StepLimitException"/>
     /// when a step never comes). The level must be waiting for play, and its level database must carry a
@@ -145,5 +188,6 @@ public sealed class TestGame : IDisposable
         Host.Dispose();
         _game.Dispose();
         _ownFolder?.Dispose();
+        foreach (var resource in _owned) resource.Dispose();
     }
 }

@@ -111,7 +111,7 @@ public partial class PlayerController
         }).SetLink(GameObject);
     }
 
-    // The slap stage moves the hand on from its box; no step of the flow starts that stage.
+    // The slap stage moves the hand on from its box: after a claimed bonus stage or special offer.
     partial void ScrapedWall_GoEnd()
     {
         Active();
@@ -131,6 +131,26 @@ public partial class PlayerController
         foreach (var effect in feedbacks.Effects)
             if (effect is PositionTweenEffect move) move.Destination = new Vector3(0, 0, -4.5f);
         feedbacks.PlayFeedbacks();
+    }
+
+    /// <summary>
+    /// The bonus stage's prize: the run counts as stopped on the box after the one it stopped on, which can
+    /// make a new high score. False when the run stopped on the last box.
+    /// </summary>
+    public bool TakeNextFinishBox()
+    {
+        var next = m_LastContactFinishMultiplier?.m_NextMultiplier;
+        if (next == null) return false;
+        m_LastContactFinishMultiplier = next;
+        m_CurrentFinishLength = next.m_Value;
+        var data = DataManager.Instance.m_GameData;
+        if (data.m_HighScoreBoxIndex < next.m_ListIndex)
+        {
+            data.m_HighScoreBoxIndex = next.m_ListIndex;
+            WallController.Instance?.UpdateBoxes();
+            Debug.Log("New High Score!");
+        }
+        return true;
     }
 
     private static void SelectCamera(VirtualCamera _cam)

@@ -18,7 +18,11 @@ public partial class GameManager
         yield return DOStartPlay();
         yield return DOLevelFinish();
         if (m_State == State.Failed) yield return DOLevelFail();
-        else if (m_State == State.Completed) yield return DOLevelComplete();
+        else if (m_State == State.Completed)
+        {
+            yield return DOBonusStage();
+            yield return DOLevelComplete();
+        }
     }
 
     private IEnumerator DOSetup(Level level)
@@ -140,6 +144,43 @@ public partial class GameManager
         yield return new WaitForSeconds(m_DelayOnFinish);
     }
 
+    /// <summary>
+    /// After a run that stopped on the wall, in the levels up to the show limit, the bonus screen offers to
+    /// slap on to the next box for an advert. The level's completion waits for the answer: a claim enters the slap stage
+    /// (the hand slaps the next box in, and the run counts there); no thanks completes the level as it was.
+    /// </summary>
+    private IEnumerator DOBonusStage()
+    {
+        if (!BonusStageOffered()) yield break;
+        Logger.Log(LogTag, "On Bonus Stage");
+        FinishLevel();
+        m_SubState = SubState.BonusStage;
+        RaiseSubStateStart(SubState.BonusStage);
+        while (m_SubState == SubState.BonusStage && m_State != State.Completed) yield return null;
+        onSubStateEnd?.Invoke(m_SubState);
+        if (m_SubState == SubState.SlapStage)
+        {
+            m_LevelController.m_PlayerController.TakeNextFinishBox();
+            yield return DOSlapStage();
+        }
+        else
+        {
+            m_SubState = SubState.Done;
+        }
+        CompleteLevel();
+    }
+
+    /// <summary>
+    /// The bonus stage is on, the level is a normal one whose number is within the show limit, and its run
+    /// stopped on a box that has a box after it.
+    /// </summary>
+    private bool BonusStageOffered()
+    {
+        if (!m_BonusStageIsActive || m_IsChallengeLevel || m_CurrentLevelIndex + 1 > m_BonusStageShowLimit) return false;
+        var runner = m_LevelController != null ? m_LevelController.m_PlayerController : null;
+        return runner != null && runner.m_LastContactFinishMultiplier?.m_NextMultiplier != null;
+    }
+
     private IEnumerator DOLevelComplete()
     {
         yield return new WaitForSeconds(m_DelayOnComplete);
@@ -197,29 +238,28 @@ public partial class GameManager
             Debug.LogError("BU LEVELDA Special Offer BULUNAMADI");
             yield break;
         }
-        if (!HasSubStageScreen(SubState.SpecialOffer)) yield break;
         Debug.Log("Special Offer Item Found");
         m_SubState = SubState.SpecialOffer;
         RaiseSubStateStart(SubState.SpecialOffer);
         while (m_SubState == SubState.SpecialOffer) yield return null;
         onSubStateEnd?.Invoke(m_SubState);
+        // A claimed offer puts the ring on the hand, which then slaps on through the next box of the wall.
+        if (m_SubState == SubState.SlapStage) yield return DOSlapStage();
     }
 
-    /// <summary>
-    /// Whether a screen has said it closes this sub-stage. Without one the stage could never end, so
-    /// it is skipped with a warning rather than leaving the game waiting for ever.
-    /// </summary>
-    private bool HasSubStageScreen(SubState stage)
+    /// <summary>Seconds the hand's slap on to the next box plays before the flow goes on.</summary>
+    private const float SlapStageSeconds = 1.2f;
+
+    private IEnumerator DOSlapStage()
     {
-        if (m_SubStageScreens.Contains(stage)) return true;
-        Debug.LogWarning($"No screen answers the {stage} stage; it is skipped.");
-        return false;
+        RaiseSubStateStart(SubState.SlapStage);
+        yield return new WaitForSeconds(SlapStageSeconds);
     }
 
     private IEnumerator DOClaimReward()
     {
         var item = ShopManager.Instance?.GetUnlockedItemInLevel(m_CurrentLevelIndex);
-        if (item == null || !HasSubStageScreen(SubState.ClaimReward)) yield break;
+        if (item == null) yield break;
         Debug.Log("Claim Reward Item Found");
         m_SubState = SubState.ClaimReward;
         RaiseSubStateStart(SubState.ClaimReward);

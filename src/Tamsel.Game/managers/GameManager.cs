@@ -2,6 +2,7 @@ using System.Collections;
 using Tamsel.Controllers;
 using Tamsel.Core;
 using Tamsel.Infrastructure;
+using Tamsel.UI;
 
 namespace Tamsel.Managers;
 
@@ -97,9 +98,6 @@ public partial class GameManager : SingletonComponent<GameManager>
     public bool m_IsCreativeBuild;
     public UISystem m_EventSystem;
 
-    /// <summary>The sub-stages a screen in the scene opens and closes (the offer screens register here).</summary>
-    public readonly HashSet<SubState> m_SubStageScreens = new();
-
     /// <summary>The running level loop; a restart or an advance stops the one it replaces.</summary>
     private Coroutine m_LevelLoop;
 
@@ -134,8 +132,24 @@ public partial class GameManager : SingletonComponent<GameManager>
 
     protected override void Start()
     {
+        RequireSubStageScreens();
         Logger.Log(LogTag, "On App Start");
         onAppStart?.Invoke();
+    }
+
+    /// <summary>
+    /// Each sub-stage waits until its screen gives a new sub-state, so a scene without one of those screens
+    /// would stop the game for ever at the first such stage: it is refused at start-up instead.
+    /// </summary>
+    public static void RequireSubStageScreens()
+    {
+        var missing = new List<string>();
+        if (!FailScreen.Exists()) missing.Add($"{SubState.FailOnPlatform} ({nameof(FailScreen)})");
+        if (!BonusStageScreen.Exists()) missing.Add($"{SubState.BonusStage} ({nameof(BonusStageScreen)})");
+        if (!SpecialOfferScreen.Exists()) missing.Add($"{SubState.SpecialOffer} ({nameof(SpecialOfferScreen)})");
+        if (!ClaimRewardScreen.Exists()) missing.Add($"{SubState.ClaimReward} ({nameof(ClaimRewardScreen)})");
+        if (missing.Count > 0)
+            throw new InvalidOperationException("No screen in the scene answers these sub-stages: " + string.Join(", ", missing));
     }
 
     private IEnumerator DOInitialize()

@@ -86,8 +86,12 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
 
     private void OnLevelFinish() => m_CurrentCoin = Game.m_InGameCoin;
 
-    // Three keys open the prize chests first once that screen is in the scene; it opens this one when it closes.
-    private void OnLevelComplete() => ShowScreen();
+    // Three keys open the prize chests first; that screen opens this one when it closes.
+    private void OnLevelComplete()
+    {
+        if (Game.m_InGameKey == 3) PrizeScreen.Instance.Show();
+        else ShowScreen();
+    }
 
     private void OnSubStateStart(GameManager.SubState _subState)
     {

@@ -13,7 +13,8 @@ namespace Tamsel.Playtest.Autoplay;
 /// the lane its balls fly down (<see cref="AutoplaySweep"/>): when the hand gets there the obstacle may be anywhere
 /// on its way. An item counts only once the player has had it in view for the reaction time, so a slow player meets
 /// obstacles he has not yet noticed. A pickup is worth its score (and two points a diamond) in the one
-/// slice where the hand would pass over it; an obstacle costs three times its score in every slice where
+/// slice where the hand would pass over it; a key is worth thirty, shared over the few slices before it, so the
+/// hand is out on its lane in time; an obstacle costs three times its score in every slice where
 /// the hand would touch it, and much more when it would empty the score bar.
 /// </remarks>
 public sealed class AutoplayLookAhead
@@ -25,6 +26,9 @@ public sealed class AutoplayLookAhead
 
     private const float DiamondWorth = 2f;
     private const float OfferWorth = 1f;
+    /// <summary>Three keys open the prize chests, so a key is worth going out of the way for.</summary>
+    private const float KeyWorth = 30f;
+    private const int KeyLeadSlices = 6;
     private const float HazardWeight = 3f;
     private const float KnockBackCost = 10f;
     private const float FatalCost = 1000f;
@@ -93,7 +97,7 @@ public sealed class AutoplayLookAhead
     }
 
     private static float Worth(AutoplayPathItem _item) =>
-        _item.m_Score + DiamondWorth * _item.m_Coins + (_item.m_SpecialOffer != null ? OfferWorth : 0f);
+        _item.m_Score + DiamondWorth * _item.m_Coins + KeyWorth * _item.m_Keys + (_item.m_SpecialOffer != null ? OfferWorth : 0f);
 
     /// <summary>
     /// The sideways offset to steer to now: the line through the next stretch that is worth most,
@@ -152,8 +156,11 @@ public sealed class AutoplayLookAhead
                 float worth = Worth(item);
                 int i = (int)MathF.Round((item.m_Distance - (handFront - handBack) / 2f - here) / SliceLength);
                 if (i < 0 || i >= slices || worth <= 0f) continue;
+                // A key, out on the edge as a rule, is only caught by a hand already on its lane a little before it.
+                int lead = item.m_Keys > 0 ? Math.Min(i, KeyLeadSlices) : 0;
                 for (int l = 0; l < lanes; l++)
-                    if (MathF.Abs(Lane(l) - item.m_Offset) < reach - Margin) m_Worth[i, l] += worth;
+                    if (MathF.Abs(Lane(l) - item.m_Offset) < reach - Margin)
+                        for (int j = i - lead; j <= i; j++) m_Worth[j, l] += worth / (lead + 1);
             }
         }
 

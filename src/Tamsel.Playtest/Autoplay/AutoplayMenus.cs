@@ -6,7 +6,7 @@ namespace Tamsel.Playtest.Autoplay;
 
 /// <summary>
 /// What the bot presses between runs. By default it takes the plain way a player in a hurry takes: play,
-/// "no, thanks" and collect, restart after a fail, no race, no adverts; it closes an advert once the advert
+/// "no, thanks" and collect, restart after a fail, no race, no adverts, no offers, the chests its keys open; it closes an advert once the advert
 /// lets it. <see cref="m_WatchAdverts"/> takes the advert offers instead (a race is tried again after a
 /// loss, up to <see cref="MaxRaceTries"/> races), <see cref="m_BuyUpgrades"/> buys every upgrade the
 /// wallet covers before pressing play, and <see cref="Shopper"/> visits the shop first.
@@ -67,6 +67,10 @@ public sealed class AutoplayMenus
             return TakeRace(now) switch { true => screen.m_BtnAccept, false => screen.m_BtnDeny, null => null };
         }
         if (ChallengeSuccessScreen.Exists() && ChallengeSuccessScreen.Instance.IsShown) return ChallengeSuccessScreen.Instance.m_BtnNextLevel;
+        if (BonusStageScreen.Exists() && BonusStageScreen.Instance.IsShown) return Bonus(BonusStageScreen.Instance);
+        if (SpecialOfferScreen.Exists() && SpecialOfferScreen.Instance.IsShown) return Offer(SpecialOfferScreen.Instance);
+        if (ClaimRewardScreen.Exists() && ClaimRewardScreen.Instance.IsShown) return Offer(ClaimRewardScreen.Instance);
+        if (PrizeScreen.Exists() && PrizeScreen.Instance.IsShown) return Prize(PrizeScreen.Instance);
         if (SuccessScreen.Exists() && SuccessScreen.Instance.IsShown) return Success(SuccessScreen.Instance);
         if (MainScreen.Exists() && MainScreen.Instance.IsShown && WaitingForPlay(GameManager.Instance)) return Menu(MainScreen.Instance);
         return null;
@@ -122,6 +126,28 @@ public sealed class AutoplayMenus
     {
         if (_screen.m_BtnNextLevel != null && _screen.m_BtnNextLevel.GameObject.ActiveInHierarchy) return _screen.m_BtnNextLevel;
         return WatchAdvert ? _screen.m_BtnBonusCollect : _screen.m_BtnCollect;
+    }
+
+    /// <summary>The claim for an advert, else the lose-it button once it shows.</summary>
+    private Button Offer<T>(OfferScreen<T> _screen) where T : OfferScreen<T>
+    {
+        if (WatchAdvert) return Named(_screen, "Claim Button");
+        return _screen.m_LoseItBtn != null ? _screen.m_LoseItBtn.GetComponent<Button>() : null;
+    }
+
+    /// <summary>A tap on the bonus offer (anywhere on it) to watch for the slap, else "no thanks" once it shows.</summary>
+    private Button Bonus(BonusStageScreen _screen)
+    {
+        if (WatchAdvert) return _screen.m_Container.GameObject.GetComponentsInChildren<CoreButton>().FirstOrDefault(b => b.Name == "Backdrop");
+        return _screen.m_LoseItBtn != null ? _screen.m_LoseItBtn.GetComponent<Button>() : null;
+    }
+
+    /// <summary>The next closed chest while keys last; then more keys for an advert, or the way out once it shows.</summary>
+    private Button Prize(PrizeScreen _screen)
+    {
+        if (_screen.m_BtnMore != null && _screen.m_BtnMore.GameObject.ActiveInHierarchy) return WatchAdvert ? _screen.m_BtnMore : _screen.m_BtnLater;
+        var chest = _screen.m_Items.FirstOrDefault(c => c.IsLocked && c.m_Button != null && c.m_Button.IsInteractable());
+        return chest?.m_Button;
     }
 
     private Button Menu(MainScreen _screen)

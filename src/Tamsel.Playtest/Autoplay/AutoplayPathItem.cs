@@ -5,7 +5,7 @@ namespace Tamsel.Playtest.Autoplay;
 
 /// <summary>
 /// One thing on the path as the bot sees it: where it stands along and across the path, how much room it
-/// takes, and what touching it does to the hand's score and the run's diamonds. Read from the scene only.
+/// takes, and what touching it does to the hand's score, the run's diamonds and its keys. Read from the scene only.
 /// </summary>
 public sealed class AutoplayPathItem
 {
@@ -25,6 +25,7 @@ public sealed class AutoplayPathItem
     /// <summary>What touching it adds to the hand's score (negative for obstacles).</summary>
     public float m_Score;
     public int m_Coins;
+    public int m_Keys;
     public bool m_IsHazard;
     public bool m_KnocksBack;
     /// <summary>Touching it ends the run (a hole in the path).</summary>
@@ -68,6 +69,7 @@ public sealed class AutoplayPathItem
                 if (item.m_Collectable == null) return null;
                 if (item.m_Collectable.m_isCoin) item.m_Coins = 1;
                 else item.m_Score = item.m_Collectable.m_IncreaseValue;
+                if (item.m_Collectable.m_isKey) item.m_Keys = 1;
                 break;
             case "Obstacle":
                 item.m_Obstacle = go.GetComponent<PathFinder>()?.m_ObstacleController?.GetComponent<Obstacle>();

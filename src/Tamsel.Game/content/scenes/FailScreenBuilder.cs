@@ -39,8 +39,7 @@ public static class FailScreenBuilder
         var challenge = UIFactory.Fill("Challenge Level", root);
         screen.m_ChallengeLevelContainer = challenge.GameObject;
         AdvertButton(challenge.Transform, "Try Again Button", "TRY AGAIN", new Vector2(0, 640)).Clicked += screen.OnClickTryAgain;
-        var loseIt = RoundButton("Lose It Button", challenge.Transform, UIFactory.Ink.WithAlpha(0.45f), Bottom, new Vector2(0, 420), new Vector2(440, 104), chunky: false);
-        Label("Label", loseIt.Transform, "LOSE IT", 44, Color.White.WithAlpha(0.9f), Centre, Vector2.Zero, new Vector2(400, 80));
+        var loseIt = QuietButton(challenge.Transform, "Lose It Button", "LOSE IT", new Vector2(0, 420));
         loseIt.Clicked += screen.OnClickLoseIt;
         screen.LoseItButton = loseIt.GameObject;
         KeyboardShortcut.Add(loseIt, KeyCode.Return);
@@ -64,8 +63,7 @@ public static class FailScreenBuilder
         screen.m_ChallengeText = Label("Invitation", root, "", 64, Color.White, Bottom, new Vector2(0, 880), new Vector2(960, 200));
 
         screen.m_BtnAccept = AdvertButton(root, "Accept Button", "ACCEPT", new Vector2(0, 600));
-        screen.m_BtnDeny = RoundButton("Deny Button", root, UIFactory.Ink.WithAlpha(0.45f), Bottom, new Vector2(0, 380), new Vector2(440, 104), chunky: false);
-        Label("Label", screen.m_BtnDeny.Transform, "NO, THANKS", 44, Color.White.WithAlpha(0.9f), Centre, Vector2.Zero, new Vector2(400, 80));
+        screen.m_BtnDeny = QuietButton(root, "Deny Button", "NO, THANKS", new Vector2(0, 380));
         KeyboardShortcut.Add(screen.m_BtnDeny, KeyCode.Return);
         KeyboardShortcut.Add(screen.m_BtnDeny, KeyCode.Escape);
         return screen;
@@ -82,14 +80,5 @@ public static class FailScreenBuilder
         Label("Label", screen.m_BtnNextLevel.Transform, "NEXT", 76, Color.White, Centre, Vector2.Zero, new Vector2(540, 130));
         KeyboardShortcut.Add(screen.m_BtnNextLevel, KeyCode.Return);
         return screen;
-    }
-
-    /// <summary>A wide green button paid with a rewarded advert: play badge on the left, caption beside it.</summary>
-    private static CoreButton AdvertButton(Transform parent, string name, string caption, Vector2 position)
-    {
-        var button = RoundButton(name, parent, UIFactory.Go, Bottom, position, new Vector2(760, 190));
-        AdvertBadge(button.Transform, new Vector2(0f, 0.5f), new Vector2(100, 0), 110, UIFactory.Go);
-        Label("Label", button.Transform, caption, 64, Color.White, Centre, new Vector2(55, 0), new Vector2(540, 120));
-        return button;
     }
 }

@@ -28,8 +28,9 @@ public static class GameSceneBuilder
         host.Scene.Build(() =>
         {
             var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-            // The shop's 3D views have cameras of their own.
-            cameraObject.AddComponent<Camera>().CullingMask = LayerMask.Everything & ~LayerMask.GetMask(Tamsel.Core.Utilities.StoreUIWorldLayer);
+            // The shop's and the offer screens' 3D views have cameras of their own.
+            cameraObject.AddComponent<Camera>().CullingMask = LayerMask.Everything
+                & ~LayerMask.GetMask(Tamsel.Core.Utilities.StoreUIWorldLayer, ClaimRewardScreen.LayerName, SpecialOfferScreen.LayerName);
             var brain = cameraObject.AddComponent<CameraBrain>();
             cameraObject.Transform.Position = new Vector3(0, 6, -10);
             cameraObject.Transform.LookAt(Vector3.Zero);
@@ -51,12 +52,7 @@ public static class GameSceneBuilder
             sun.Intensity = 0.55f;
             sun.Color = Color.FromBytes(0xFF, 0xF6, 0xE8);
             var ads = managers.AddComponent<AdsManager>();
-            var popupObject = new GameObject("Reward State Popup");
-            var popup = popupObject.AddComponent<RewardStatePopup>();
-            popup.m_Container = new GameObject("Container", popupObject.Transform);
-            popup.m_Container.SetActive(false);
-            popup.m_HideDelay = 2f;
-            ads.m_RewardStatePopup = popup;
+            ads.m_RewardStatePopup = ScreensBuilder.BuildRewardStatePopup();
             ads.m_BannerLine = ScreensBuilder.BuildBannerLine();
 
             var platforms = new GameObject("Platforms");
@@ -111,5 +107,6 @@ public static class GameSceneBuilder
         SlapObjectPrefabs.Register(prefabs);
         ShopItemPrefabs.Register(prefabs);
         PetPrefabs.Register(prefabs);
+        OfferItemPrefabs.Register(prefabs);
     }
 }

@@ -30,6 +30,9 @@ public static class RewardScreensBuilder
         }
         IncrementalScreenBuilder.Build();
         SuccessScreenBuilder.Build();
+        PrizeScreenBuilder.Build();
+        BonusStageScreenBuilder.Build();
+        OfferScreensBuilder.Build();
         FailScreenBuilder.BuildFailScreen();
         FailScreenBuilder.BuildChallengeOfferScreen();
         FailScreenBuilder.BuildChallengeSuccessScreen();
@@ -107,6 +110,24 @@ public static class RewardScreensBuilder
         disc.Shape = ImageShape.Circle;
         disc.RaycastTarget = false;
         Icon("Play", disc.Transform, GameIcons.Play, sign, new Vector2(0.5f, 0.5f), new Vector2(size * 0.05f, 0), size * 0.5f);
+    }
+
+    /// <summary>A wide green button paid with a rewarded advert: play badge on the left, caption beside it.</summary>
+    internal static CoreButton AdvertButton(Transform parent, string name, string caption, Vector2 position)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var button = RoundButton(name, parent, UIFactory.Go, new Vector2(0.5f, 0f), position, new Vector2(760, 190));
+        AdvertBadge(button.Transform, new Vector2(0f, 0.5f), new Vector2(100, 0), 110, UIFactory.Go);
+        Label("Label", button.Transform, caption, 64, Color.White, centre, new Vector2(55, 0), new Vector2(540, 120));
+        return button;
+    }
+
+    /// <summary>The quiet way out of a reward screen (no thanks, lose it): a flat dark pill.</summary>
+    internal static CoreButton QuietButton(Transform parent, string name, string caption, Vector2 position)
+    {
+        var button = RoundButton(name, parent, UIFactory.Ink.WithAlpha(0.45f), new Vector2(0.5f, 0f), position, new Vector2(440, 104), chunky: false);
+        Label("Label", button.Transform, caption, 44, Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80));
+        return button;
     }
 
     /// <summary>The HUD's diamond counter, counting over <paramref name="duration"/> seconds.</summary>

@@ -1,4 +1,5 @@
 using Tamsel.Core;
+using Tamsel.Core.UI;
 using Tamsel.UI;
 
 namespace Tamsel.Content.Scenes;
@@ -6,8 +7,11 @@ namespace Tamsel.Content.Scenes;
 /// <summary>The game's screens with their layout and scene values.</summary>
 public static class ScreensBuilder
 {
-    /// <summary>Sort orders: game screens below the splash, the log above everything but adverts.</summary>
-    public const int ScreensOrder = 10, SplashOrder = 100, PauseOrder = 500, BannerLineOrder = 600, NoticeOrder = 700, LogOrder = 1000;
+    /// <summary>
+    /// Sort orders: game screens below the splash, the notices and the "no advert" popup above every screen,
+    /// the log above everything but adverts.
+    /// </summary>
+    public const int ScreensOrder = 10, SplashOrder = 100, PauseOrder = 500, BannerLineOrder = 600, NoticeOrder = 700, PopupOrder = 800, LogOrder = 1000;
 
     private static readonly Color BannerLineColor = UIFactory.Ink.WithAlpha(0.55f);
 
@@ -29,6 +33,43 @@ public static class ScreensBuilder
         UIFactory.Panel(line, BannerLineColor).RaycastTarget = false;
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
+    }
+
+    /// <summary>
+    /// The note that no rewarded advert is ready: a dark card with a crossed-out play sign and two lines,
+    /// across the upper middle of the screen on a canvas of its own above every screen. It takes no taps,
+    /// so the screen under it stays usable while it shows, and it closes by itself.
+    /// </summary>
+    public static RewardStatePopup BuildRewardStatePopup()
+    {
+        var canvas = UIFactory.Canvas("Reward State Popup", PopupOrder);
+        canvas.GameObject.AddComponent<UICanvasScaler>().m_Scaler = canvas;
+        var popup = canvas.GameObject.AddComponent<RewardStatePopup>();
+        var card = UIFactory.Rect("Container", canvas.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(860, 300));
+        var face = UIFactory.Panel(card, UIFactory.Ink.WithAlpha(0.94f), 60);
+        face.OutlineColor = Color.White.WithAlpha(0.85f);
+        face.OutlineWidth = 6;
+        face.RaycastTarget = false;
+
+        var disc = UIFactory.Panel(UIFactory.Rect("Advert Sign", card.Transform, new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(170, 170)), RewardScreensBuilder.Advert);
+        disc.Shape = ImageShape.Circle;
+        disc.RaycastTarget = false;
+        RewardScreensBuilder.Icon("Play", disc.Transform, GameIcons.Play, Color.White, new Vector2(0.5f, 0.5f), new Vector2(8, 0), 90);
+        var badge = UIFactory.Panel(UIFactory.Rect("Cross Badge", disc.Transform, new Vector2(1f, 0f), new Vector2(-18, 18), new Vector2(76, 76)), Color.White);
+        badge.Shape = ImageShape.Circle;
+        badge.RaycastTarget = false;
+        RewardScreensBuilder.Icon("Cross", badge.Transform, GameIcons.Close, RewardScreensBuilder.Danger, new Vector2(0.5f, 0.5f), Vector2.Zero, 46);
+
+        popup.Title = RewardScreensBuilder.Label("Title", card.Transform, RewardStatePopup.NoAdvertTitle, 64, Color.White, new Vector2(0f, 0.5f), new Vector2(545, 44),
+            new Vector2(560, 90));
+        RewardScreensBuilder.Label("Hint", card.Transform, RewardStatePopup.NoAdvertHint, 42, Color.White.WithAlpha(0.8f), new Vector2(0f, 0.5f), new Vector2(545, -50),
+            new Vector2(560, 70));
+        HudWidgets.PopIn(card.GameObject);
+
+        popup.m_Container = card.GameObject;
+        popup.m_HideDelay = 2f;
+        card.GameObject.SetActive(false);
+        return popup;
     }
 
     public static GameObject BuildSplash()

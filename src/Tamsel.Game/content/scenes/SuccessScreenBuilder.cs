@@ -59,8 +59,7 @@ public static class SuccessScreenBuilder
 
         BuildBonusButton(screen, root);
 
-        screen.m_BtnCollect = RoundButton("Collect Button", root, UIFactory.Ink.WithAlpha(0.45f), bottom, new Vector2(0, 240), new Vector2(440, 104), chunky: false);
-        Label("Label", screen.m_BtnCollect.Transform, "NO, THANKS", 44, Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80));
+        screen.m_BtnCollect = QuietButton(root, "Collect Button", "NO, THANKS", new Vector2(0, 240));
         screen.m_LoseItBtn = screen.m_BtnCollect.GameObject;
         KeyboardShortcut.Add(screen.m_BtnCollect, KeyCode.Return);
 
@@ -70,7 +69,10 @@ public static class SuccessScreenBuilder
 
         screen.m_GemExplosionFeedback = container.GameObject.AddComponent<Feedbacks>();
         screen.m_GemExplosionFeedback.UnscaledTime = true;
-        screen.m_GemExplosionFeedback.Effects.Add(new CallbackEffect { Callback = () => FlyGems(container, coins, screen.m_CoinTarget) });
+        screen.m_GemExplosionFeedback.Effects.Add(new IconFlightEffect
+        {
+            Layer = container, From = coins, Destination = screen.m_CoinTarget, Icon = GameIcons.Diamond, Color = Diamond,
+        });
         return screen;
     }
 
@@ -182,24 +184,5 @@ public static class SuccessScreenBuilder
         badge.RaycastTarget = false;
         Label("X", badge.Transform, "x", 40, UIFactory.Ink, new Vector2(0.5f, 0.5f), new Vector2(-24, -3), new Vector2(40, 60));
         screen.m_MultiplierText = Label("Multiplier", badge.Transform, "2", 60, UIFactory.Ink, new Vector2(0.5f, 0.5f), new Vector2(14, 0), new Vector2(70, 70));
-    }
-
-    /// <summary>A handful of diamonds bursts from the earned pile and flies into the wallet counter.</summary>
-    private static void FlyGems(RectTransform container, RectTransform from, RectTransform to)
-    {
-        if (container == null || from == null || to == null) return;
-        var centre = container.GetCanvasRect().Center;
-        var start = from.GetCanvasRect().Center - centre;
-        var end = to.GetCanvasRect().Center - centre;
-        for (int i = 0; i < 10; i++)
-        {
-            var gem = Icon("Flying Gem", container.Transform, GameIcons.Diamond, Diamond, new Vector2(0.5f, 0.5f), start, 76);
-            var rect = gem.RectTransform;
-            var burst = start + new Vector2(Rand.Range(-230f, 230f), Rand.Range(-140f, 200f));
-            float delay = i * 0.05f;
-            Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, burst, 0.3f).SetEase(Ease.OutQuad).SetUpdate(true).SetLink(gem.GameObject)
-                .OnComplete(() => Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, end, 0.55f).SetDelay(delay).SetEase(Ease.InQuad)
-                    .SetUpdate(true).SetLink(gem.GameObject).OnComplete(() => GameObject.Destroy(gem.GameObject)));
-        }
     }
 }
