@@ -19,6 +19,19 @@ bench_build() {
     rm -f "$log"
 }
 
+# bench_publish_desktop: the desktop program as it ships (Release, ready to run), in bench/.out/desktop.
+bench_publish_desktop() {
+    local log rid
+    log="$(mktemp)"
+    rid="$(dotnet --info 2>/dev/null | awk '/^ *RID:/ { print $2; exit }')"
+    if ! dotnet publish src/Tamsel.Desktop -c Release -r "${rid:-linux-x64}" --self-contained false -o bench/.out/desktop -nologo >"$log" 2>&1; then
+        cat "$log" >&2
+        rm -f "$log"
+        return 1
+    fi
+    rm -f "$log"
+}
+
 # bench_run COMMAND [ARGS...]: the bench program, without a window.
 bench_run() {
     bench_build

@@ -29,6 +29,12 @@ public sealed class Figures
         Add(name, (ok ? "ok" : "FAILED") + (detail.Length > 0 ? " (" + detail + ")" : ""));
     }
 
+    /// <summary>
+    /// A figure with the goal it is held to beside it, and whether it meets it ("met" or "MISSED"). A missed
+    /// goal does not fail the command: speed depends on the machine and its load.
+    /// </summary>
+    public void Goal(string name, string value, string goal, bool met) => Add(name, $"{value}   (goal {goal}: {(met ? "met" : "MISSED")})");
+
     public void AddMachine() { foreach (var (k, v) in Machine.Describe()) Add(k, v); }
 
     public int Print()

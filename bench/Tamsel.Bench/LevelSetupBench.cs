@@ -44,7 +44,8 @@ public sealed class LevelSetupBench
         figures.Add("setup.level changes timed", samples.Count);
         figures.Add("setup.destroy frame, median / max", $"{Stats.Median(destroy):F2} / {destroy.Max():F2} ms");
         figures.Add("setup.build frame, median / max", $"{Stats.Median(build):F2} / {build.Max():F2} ms");
-        figures.Add("setup.destroy + build, median / p99 / max", $"{Stats.Median(both):F2} / {Stats.Percentile(both, 99):F2} / {both.Max():F2} ms");
+        double p99 = Stats.Percentile(both, 99);
+        figures.Goal("setup.destroy + build, median / p99 / max", $"{Stats.Median(both):F2} / {p99:F2} / {both.Max():F2} ms", "p99 <= 16.7 ms (no dropped frame)", p99 <= 16.7);
         figures.Add("setup.all set-up frames, median / max", $"{Stats.Median(setup):F2} / {setup.Max():F2} ms");
         figures.Add("setup.allocated per level change (mean)", samples.Average(s => s.Allocated) / 1024.0, "KiB", 0);
         figures.AddMachine();

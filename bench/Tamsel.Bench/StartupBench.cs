@@ -15,11 +15,14 @@ namespace Tamsel.Bench;
 public sealed class StartupBench
 {
     private readonly int _cold, _warm;
+    private readonly string _program;
 
-    public StartupBench(int cold, int warm)
+    /// <param name="program">The desktop program's assembly to start; null for the one built beside the bench.</param>
+    public StartupBench(int cold, int warm, string program)
     {
         _cold = cold;
         _warm = warm;
+        _program = program ?? typeof(Tamsel.Desktop.Program).Assembly.Location;
     }
 
     private sealed record Start(double TotalMs, double MainMs, double WindowMs, double SceneMs, double FirstFrameMs, double InteractiveMs, int Frames);
@@ -50,8 +53,14 @@ public sealed class StartupBench
         }
 
         figures.Add("start.what is timed", "process start to the first frame with the play button live, 540x960 window");
+        figures.Add("start.program", _program);
         figures.Add("start.cold means", dropped ? "page cache dropped, new data folder" : "new data folder (the page cache could not be dropped)");
         Summary(figures, "cold", cold);
+        if (cold.Count > 0)
+        {
+            double coldMedian = Stats.Median(cold.Select(c => c.TotalMs).ToList());
+            figures.Goal("start.cold median to a live play button", $"{coldMedian:F0} ms", "<= 500 ms", coldMedian <= 500);
+        }
         Summary(figures, "warm", warm);
         figures.Check("start.every start reached the play button", cold.Count == _cold && warm.Count == _warm, $"{_cold + _warm - cold.Count - warm.Count} did not");
         figures.AddMachine();
@@ -81,10 +90,10 @@ public sealed class StartupBench
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception) { return false; }
     }
 
-    private static Start Launch(string folder)
+    private Start Launch(string folder)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(typeof(Tamsel.Desktop.Program).Assembly.Location);
+        info.ArgumentList.Add(_program);
         foreach (string arg in new[] { "--startup-probe", "--data-dir", folder, "--windowed", "540x960" }) info.ArgumentList.Add(arg);
         var clock = Stopwatch.StartNew();
         using var child = Process.Start(info);

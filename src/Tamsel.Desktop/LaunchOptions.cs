@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tamsel.Desktop.Rendering;
 
 namespace Tamsel.Desktop;
 
@@ -11,6 +12,8 @@ public sealed class LaunchOptions
           --data-dir DIR        where saves, settings and logs go (default: $TAMSEL_DATA_DIR,
                                 else the user data folder, e.g. ~/.local/share/TamselRunner)
           --windowed WxH        window size in pixels (default: as it was left, first 540x960)
+          --msaa MODE           anti-aliasing: auto (4x on a graphics card, off on a software
+                                renderer; the default), off or 4x; else the TAMSEL_MSAA setting
           --level N             start at level N (1 and up)
           --creative            start with the creative tools on
           --seed S              seed the random numbers (an integer) for a repeatable run
@@ -41,6 +44,8 @@ public sealed class LaunchOptions
     public string DataDir { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// <summary>The anti-aliasing asked for on the command line; null leaves it to the setting.</summary>
+    public AntiAliasing? AntiAliasing { get; private set; }
     /// <summary>--windowed was given: that size wins over the window remembered from the last run.</summary>
     public bool SizeGiven { get; private set; }
     public int? Level { get; private set; }
@@ -90,6 +95,10 @@ public sealed class LaunchOptions
             {
                 case "--data-dir": o.DataDir = ParseFolder(arg, Value()); break;
                 case "--windowed": (o.Width, o.Height) = ParseSize(arg, Value()); o.SizeGiven = true; break;
+                case "--msaa":
+                    string mode = Value();
+                    o.AntiAliasing = AntiAliasingSetting.Parse(mode) ?? throw new UsageException($"--msaa wants {AntiAliasingSetting.Choices}, not '{mode}'.");
+                    break;
                 case "--level": o.Level = ParseInt(arg, Value(), 1); break;
                 case "--creative": o.Creative = true; break;
                 case "--seed": o.Seed = ParseInt(arg, Value(), int.MinValue); break;

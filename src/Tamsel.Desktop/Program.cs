@@ -72,6 +72,8 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options, RunFolder folder, StartupProbe probe)
     {
+        // fontconfig answers while the runtime and the window start up.
+        Fonts.StartLookup();
         // A window a player uses opens as it was left; checks (screenshots, the start-up probe) open as told.
         bool remember = options.ScreenshotPath == null && probe == null;
         var storage = remember ? new FileStorage(folder.Path) : null;
@@ -89,13 +91,19 @@ public static class Program
         if (folder.LockProblem != null) host.Log.Write(LogType.Warning, $"Playing without the data folder's lock: {folder.LockProblem}.");
         UIRenderer ui = null;
         TamselGame game = null;
+        Task<TamselGame> building = null;
         int status = 0;
         try
         {
-            ui = OpenWindow(host, restore: saved);
+            // The game is built on a worker while the window opens: neither needs the other until the first frame,
+            // and each takes about as long as the other.
+            if (!options.Demo)
+                building = Task.Run(() => CreateGame(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative }));
+            ui = OpenWindow(host, options.AntiAliasing, restore: saved);
             probe?.Mark("window");
             if (options.Demo) DemoScene.Build(host);
-            else game = CreateGame(host, new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative });
+            else game = building.GetAwaiter().GetResult();
+            host.MakeCurrent();
             probe?.Mark("scene");
             if (options.Autoplay && game != null) AttachBot(host, options);
             probe?.Watch(host);
@@ -112,6 +120,9 @@ public static class Program
         }
         finally
         {
+            // A window that failed to open leaves the worker's game to be waited for and closed.
+            if (game == null && building != null)
+                try { game = building.GetAwaiter().GetResult(); } catch (Exception) when (building.IsFaulted) { }
             if (remember && host.IsWindowOpen) host.Placement.Save(storage);
             game?.Dispose();
             ui?.Dispose();
@@ -122,10 +133,11 @@ public static class Program
     }
 
     /// <summary>Opens the host's window and the UI renderer that draws into it (its fonts need the window's GL context).</summary>
-    internal static UIRenderer OpenWindow(RaylibHost host, string title = "Tamsel Runner", WindowPlacement restore = null)
+    internal static UIRenderer OpenWindow(RaylibHost host, AntiAliasing? antiAliasing = null, string title = "Tamsel Runner", WindowPlacement restore = null)
     {
-        host.OpenWindow(title, restore);
-        var ui = new UIRenderer();
+        var settings = AppSettings.Load(host.Paths.DataFolder, warning => Console.Error.WriteLine($"Tamsel.Desktop: {warning}"));
+        host.OpenWindow(title, AntiAliasingSetting.Resolve(antiAliasing, settings, warning => Console.Error.WriteLine($"Tamsel.Desktop: {warning}")), restore);
+        var ui = new UIRenderer(host.Fonts);
         host.DrawScreenUI = ui.Draw;
         return ui;
     }

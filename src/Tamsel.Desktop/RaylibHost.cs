@@ -36,18 +36,46 @@ public sealed class RaylibHost : GameHost
     /// <summary>Told the number of each frame (from 1) once it is drawn and shown.</summary>
     public Action<int> FrameShown { get; set; }
 
+    /// <summary>The 3D pass's renderer; null until the window opens.</summary>
+    internal SceneRenderer SceneRenderer => _scene;
+
+    /// <summary>The window's fonts, shared by the labels in the scene and the UI; null until the window opens.</summary>
+    public Fonts Fonts { get; private set; }
+
+    /// <summary>The driver's name for what draws the window (GL_RENDERER), once it is open.</summary>
+    public string GlRenderer { get; private set; }
+
+    /// <summary>True when the open window is multisampled.</summary>
+    public bool Multisampled { get; private set; }
+
     /// <summary>
     /// Opens the window at the host's screen size, smaller (the same shape) when that does not fit on the
     /// monitor; with <paramref name="restore"/>, at its place and in fullscreen when it was. The scene can be
     /// built and fonts loaded after this.
     /// </summary>
-    public void OpenWindow(string title = "Tamsel Runner", WindowPlacement restore = null)
+    /// <remarks>
+    /// Multisampling is fixed when a window is made. For <see cref="AntiAliasing.Auto"/> the window opens hidden
+    /// and plain to ask the driver what it is; on a graphics card it is made again with 4x multisampling,
+    /// on a software renderer it is shown as it is.
+    /// </remarks>
+    public void OpenWindow(string title = "Tamsel Runner", AntiAliasing antiAliasing = AntiAliasing.Auto, WindowPlacement restore = null)
     {
         NativeLog.Attach(this);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Screen.WindowWidth, Screen.WindowHeight, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("raylib could not open a window; is there a display (try xvfb-run)?");
+        bool msaa = antiAliasing == AntiAliasing.Msaa4x;
+        InitWindow(title, msaa, hidden: antiAliasing == AntiAliasing.Auto);
+        GlRenderer = GlInfo.Renderer();
+        if (antiAliasing == AntiAliasing.Auto)
+        {
+            msaa = !GlInfo.IsSoftware(GlRenderer);
+            if (msaa)
+            {
+                Raylib.CloseWindow();
+                InitWindow(title, msaa: true, hidden: false);
+            }
+            else Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        Multisampled = msaa;
         _windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
         FitOnMonitor();
@@ -56,8 +84,19 @@ public sealed class RaylibHost : GameHost
         if (restore?.Fullscreen == true) Raylib.ToggleBorderlessWindowed();
         // Escape pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        _scene = new SceneRenderer();
+        Fonts = new Fonts();
+        _scene = new SceneRenderer(Fonts);
         UpdateScreenSize();
+    }
+
+    private void InitWindow(string title, bool msaa, bool hidden)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Screen.WindowWidth, Screen.WindowHeight, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("raylib could not open a window; is there a display (try xvfb-run)?");
     }
 
     /// <summary>Runs frames until the window closes, or <paramref name="frames"/> frames when positive.</summary>
@@ -160,7 +199,8 @@ public sealed class RaylibHost : GameHost
         MakeCurrent();
         Raylib.BeginDrawing();
         GameViewport.Begin(Screen);
-        BackgroundRenderer.Draw(RenderSettings, Screen.Width, Screen.Height);
+        // The backdrop itself is drawn inside the 3D pass (see BackdropRenderer); this clears colour and depth.
+        Raylib.ClearBackground(WorldSpace.ToRaylib(RenderSettings.BackgroundColor));
         _scene.Draw(this, Screen.Width, Screen.Height);
         _views.Render(this, _scene);
         // Drawing into a texture sets the viewport back to the whole window.
@@ -178,6 +218,7 @@ public sealed class RaylibHost : GameHost
         if (!_windowOpen) return;
         _views.Dispose();
         _scene?.Dispose();
+        Fonts?.Dispose();
         Raylib.CloseWindow();
         _windowOpen = false;
     }

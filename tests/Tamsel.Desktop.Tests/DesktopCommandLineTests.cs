@@ -1,6 +1,7 @@
 using Tamsel.Content.Prefabs;
 using Tamsel.Desktop;
 using Tamsel.Desktop.Audio;
+using Tamsel.Desktop.Rendering;
 
 namespace Tamsel.Desktop.Tests;
 
@@ -18,6 +19,33 @@ public class DesktopCommandLineTests
         Assert.Equal("a.png", o.ScreenshotPath);
         Assert.Equal(300, o.FramesToRun);
     }
+
+    [Theory]
+    [InlineData(null, null, AntiAliasing.Auto)]
+    [InlineData(null, "off", AntiAliasing.Off)]
+    [InlineData(null, "4X", AntiAliasing.Msaa4x)]
+    [InlineData(null, "sixteen", AntiAliasing.Auto)]       // unreadable: automatic, with a warning
+    [InlineData("off", "4x", AntiAliasing.Off)]           // the command line wins over the setting
+    [InlineData("4x", null, AntiAliasing.Msaa4x)]
+    public void Anti_aliasing_comes_from_the_command_line_else_the_setting_else_automatic(string option, string setting, AntiAliasing expected)
+    {
+        var o = LaunchOptions.Parse(option == null ? Array.Empty<string>() : new[] { "--msaa", option });
+        var settings = new AppSettings();
+        if (setting != null) settings.Set(AntiAliasingSetting.SettingName, setting);
+        var warnings = new List<string>();
+        Assert.Equal(expected, AntiAliasingSetting.Resolve(o.AntiAliasing, settings, warnings.Add));
+        Assert.Equal(setting == "sixteen" ? 1 : 0, warnings.Count);
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)", false)]
+    [InlineData(null, false)]
+    public void Software_renderers_are_told_from_graphics_cards_by_their_name(string renderer, bool software) =>
+        Assert.Equal(software, GlInfo.IsSoftware(renderer));
 
     [Fact]
     public void Defaults_open_the_portrait_window_and_run_until_closed()
@@ -51,6 +79,7 @@ public class DesktopCommandLineTests
     [InlineData("--windowed 540", "WIDTHxHEIGHT")]
     [InlineData("--windowed 10x10", "WIDTHxHEIGHT")]
     [InlineData("--windowed 540x-960", "WIDTHxHEIGHT")]
+    [InlineData("--msaa 8x", "--msaa wants auto, off or 4x, not '8x'")]
     public void Bad_arguments_are_named_in_the_message(string args, string message)
     {
         var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(args.Split(' ')));

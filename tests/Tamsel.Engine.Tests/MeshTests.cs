@@ -99,4 +99,43 @@ public class MeshTests
         Assert.Contains("index 3", e.Message);
         Assert.Throws<ArgumentException>(() => mesh.Triangles = new[] { 0, 1 });
     }
+
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("cylinder")]
+    [InlineData("cone")]
+    [InlineData("torus")]
+    public void A_round_primitive_has_coarser_shared_versions_of_the_same_size(string name)
+    {
+        var full = name switch
+        {
+            "sphere" => Mesh.Sphere(),
+            "capsule" => Mesh.Capsule(),
+            "cylinder" => Mesh.Cylinder(),
+            "cone" => Mesh.Cone(),
+            _ => Mesh.Torus(),
+        };
+        Assert.Equal(24, full.SegmentsAround);
+        var coarse = full.WithSegments(9);
+        Assert.Equal(10, coarse.SegmentsAround);
+        Assert.True(coarse.TriangleCount < full.TriangleCount / 2, $"{coarse.TriangleCount} of {full.TriangleCount} triangles");
+        Assert.Same(coarse, full.WithSegments(10));
+        Assert.True(coarse.IsReadOnly);
+        // Same extent on every axis (the widest points of a 10-gon and a 24-gon both touch the radius on x).
+        Assert.Equal(full.Bounds.Max.X, coarse.Bounds.Max.X, 3);
+        Assert.Equal(full.Bounds.Max.Y, coarse.Bounds.Max.Y, 3);
+        Assert.Same(full, full.WithSegments(24));
+        Assert.Same(full, full.WithSegments(100));
+    }
+
+    [Fact]
+    public void Meshes_that_are_not_round_primitives_have_no_coarser_version()
+    {
+        Assert.Same(Mesh.Cube(), Mesh.Cube().WithSegments(6));
+        var own = new Mesh();
+        own.SetData(new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, new[] { 0, 1, 2 });
+        Assert.Same(own, own.WithSegments(6));
+        Assert.Equal(0, own.SegmentsAround);
+    }
 }

@@ -32,7 +32,8 @@ public class LevelCheckTests
     public void Every_shipped_level_passes()
     {
         string folder = Path.Combine(AppPaths.FindAssetsFolder(), LevelContent.FolderName);
-        Assert.Equal(14, Directory.GetFiles(folder, "*.json").Length);
+        // Fourteen levels and two challenge races.
+        Assert.Equal(16, Directory.GetFiles(folder, "*.json").Length);
         Assert.Empty(LevelCheck.CheckFolder(folder, Limits));
     }
 

@@ -23,6 +23,17 @@ public sealed class Fonts : IDisposable
     private string _regularFile, _boldFile;
     private bool _searched;
 
+    // The font files are looked up once per process, on a worker, so the window and the scene need not wait for fontconfig.
+    private static readonly object LookupLock = new();
+    private static Task<(string Regular, string Bold)> s_lookup;
+
+    /// <summary>Starts looking up the font files, if no one has yet; the first <see cref="Get"/> waits for the answer.</summary>
+    public static void StartLookup()
+    {
+        lock (LookupLock)
+            s_lookup ??= Task.Run(() => (FindFontFile("DejaVu Sans"), FindFontFile("DejaVu Sans:bold")));
+    }
+
     /// <summary>The font file for a fontconfig pattern, or null when fontconfig or the file is missing.</summary>
     public static string FindFontFile(string pattern)
     {
@@ -58,8 +69,9 @@ public sealed class Fonts : IDisposable
         Search();
         string file = bold ? _boldFile ?? _regularFile : _regularFile ?? _boldFile;
         if (file == null) return GetFontDefault();
-        int size = Sizes.FirstOrDefault(s => s >= pixelSize);
-        if (size == 0) size = Sizes[^1];
+        int size = Sizes[^1];
+        foreach (int s in Sizes)
+            if (s >= pixelSize) { size = s; break; }
         if (_loaded.TryGetValue((size, bold), out var font)) return font;
         font = LoadFontEx(file, size, Codepoints, Codepoints.Length);
         if (font.Texture.Id == 0) font = GetFontDefault();
@@ -78,8 +90,8 @@ public sealed class Fonts : IDisposable
     {
         if (_searched) return;
         _searched = true;
-        _regularFile = FindFontFile("DejaVu Sans");
-        _boldFile = FindFontFile("DejaVu Sans:bold");
+        StartLookup();
+        (_regularFile, _boldFile) = s_lookup.GetAwaiter().GetResult();
     }
 
     public void Dispose()

@@ -120,14 +120,21 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogEnd, fogEnd, ShaderUniformDataType.Float);
     }
 
+    // The material values last sent: most draws share them, and every uniform sent costs a call into the driver.
+    private (bool Textured, bool Unlit, Vector3 Emission, float? Blend)? _sent;
+
     /// <summary>Per draw; a <paramref name="blend"/> of null draws the first texture alone, a number mixes in the second.</summary>
     public void SetMaterial(bool textured, bool unlit, Vector3 emission, float? blend = null)
     {
-        Raylib.SetShaderValue(Shader, _useTexture, textured ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _useBlend, blend.HasValue ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _blendFactor, blend ?? 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Set(_emission, emission);
+        var material = (textured, unlit, emission, blend);
+        if (_sent == material) return;
+        var previous = _sent;
+        _sent = material;
+        if (previous?.Textured != textured) Raylib.SetShaderValue(Shader, _useTexture, textured ? 1 : 0, ShaderUniformDataType.Int);
+        if (previous?.Blend.HasValue != blend.HasValue) Raylib.SetShaderValue(Shader, _useBlend, blend.HasValue ? 1 : 0, ShaderUniformDataType.Int);
+        if (previous?.Blend != blend) Raylib.SetShaderValue(Shader, _blendFactor, blend ?? 0f, ShaderUniformDataType.Float);
+        if (previous?.Unlit != unlit) Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+        if (previous?.Emission != emission) Set(_emission, emission);
     }
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);

@@ -13,13 +13,15 @@ internal static class ParticleDrawer
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         bool any = false;
-        foreach (var system in host.Scene.FindObjectsOfType<ParticleSystem>())
+        foreach (var system in host.Rendering.ParticleSystems)
         {
             if (!system.IsActiveAndEnabled || system.ParticleCount == 0 || (camera.CullingMask & (1 << system.GameObject.Layer)) == 0) continue;
             if (!any) TrailDrawer.Begin();
             any = true;
-            foreach (var p in system.Particles)
+            var particles = system.Particles;
+            for (int i = 0; i < particles.Count; i++)
             {
+                var p = particles[i];
                 var r = right * (p.Size * 0.5f);
                 var u = up * (p.Size * 0.5f);
                 Rlgl.CheckRenderBatchLimit(6);

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using EngineMaterial = Tamsel.Engine.Material;
 using RlMaterial = Raylib_cs.Material;
+using EngineMesh = Tamsel.Engine.Mesh;
 
 namespace Tamsel.Desktop.Rendering;
 
@@ -15,18 +16,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
-    private readonly TextMeshRenderer _labels = new();
+    private readonly TextMeshRenderer _labels;
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private RlMaterial _material;
 
-    private readonly record struct DrawItem(MeshRenderer Renderer, EngineMaterial Material, Matrix4x4 World, float Distance);
+    private readonly record struct DrawItem(MeshRenderer Renderer, EngineMesh Mesh, EngineMaterial Material, Matrix4x4 World, float Distance);
 
-    public SceneRenderer()
+    // Static so the sorts reuse one delegate each instead of making one per frame.
+    private static readonly Comparison<DrawItem> OpaqueOrder = (a, b) =>
+        a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+        : a.Renderer.SortingOrder != b.Renderer.SortingOrder ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
+        : a.Renderer.CreationOrder.CompareTo(b.Renderer.CreationOrder);
+
+    private static readonly Comparison<DrawItem> TransparentOrder = (a, b) =>
+        a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+        : a.Renderer.SortingOrder != b.Renderer.SortingOrder ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
+        : a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance)
+        : a.Renderer.CreationOrder.CompareTo(b.Renderer.CreationOrder);
+
+    /// <summary>
+    /// How far (in pixels) a round shape's outline may stray from the true curve. Its segments follow from it:
+    /// a circle of radius r drawn with n segments strays r(1 − cos π/n) ≈ π²r/2n², so n = π√(r / 2·error).
+    /// </summary>
+    private const float OutlineError = 0.5f;
+
+    public SceneRenderer(Fonts fonts)
     {
+        _labels = new TextMeshRenderer(fonts);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
+
+    /// <summary>What lies behind the scene on the screen: drawn into the main camera's picture, not into other views.</summary>
+    public BackdropRenderer Backdrop { get; } = new();
+
+    private bool _drawBackdrop;
+
+    // The face culled last (raylib's own default is the back face, 1), so a draw only changes it when it differs.
+    private int _cullFace = 1;
+
+    /// <summary>When set, every mesh drawn is added to it (the frame-time benchmark replays them).</summary>
+    internal List<DrawnMesh> Recording { get; set; }
+
+    /// <summary>The projection and view of the last frame drawn, as raylib took them.</summary>
+    internal Matrix4x4 LastProjection { get; private set; }
+    internal Matrix4x4 LastView { get; private set; }
 
     /// <summary>How many meshes were drawn last frame, on the screen and into the views of the UI.</summary>
     public int DrawCalls { get; private set; }
@@ -36,8 +71,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         var camera = Camera.Main;
-        if (camera == null) return;
-        DrawCamera(host, camera, width, height);
+        if (camera == null || width <= 0 || height <= 0) return;
+        Backdrop.Prepare(host.RenderSettings, width, height);
+        _drawBackdrop = true;
+        try { DrawCamera(host, camera, width, height); }
+        finally { _drawBackdrop = false; }
         _meshes.EndFrame();
     }
 
@@ -57,7 +95,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawThrough(GameHost host, Camera camera, int width, int height)
     {
         float aspect = camera.TargetTexture?.Aspect ?? width / (float)height;
-        Collect(host, camera);
+        var frustum = ViewFrustum.Of(camera, aspect, height);
+        Collect(host, camera, frustum);
         var settings = host.RenderSettings;
         var light = Light.Main;
         var eye = WorldSpace.Point(camera.Transform.Position);
@@ -70,51 +109,66 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Projection(camera, aspect));
-        Rlgl.SetMatrixModelView(View(camera));
+        LastProjection = Projection(camera, aspect);
+        LastView = View(camera);
+        Rlgl.SetMatrixProjection(LastProjection);
+        Rlgl.SetMatrixModelView(LastView);
         Rlgl.EnableDepthTest();
 
         foreach (var item in _opaque) DrawItemNow(item);
+        // The backdrop goes in after the opaque surfaces, at the far plane: only the pixels they left open pay for it.
+        if (_drawBackdrop) Backdrop.DrawBehind();
         Rlgl.DisableDepthMask();
         foreach (var item in _transparent) DrawItemNow(item);
         TrailDrawer.Draw(host, camera);
         ParticleDrawer.Draw(host, camera);
         Rlgl.EnableDepthMask();
-        _labels.Draw(host, camera);
+        _labels.Draw(host, camera, frustum);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
-        Rlgl.SetCullFace(1);
+        Rlgl.SetCullFace(_cullFace = 1);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
     }
 
-    private void Collect(GameHost host, Camera camera)
+    /// <summary>
+    /// The renderers the camera sees, each with the version of its mesh that suits its size on the screen,
+    /// sorted for drawing. A renderer is skipped when the sphere round its mesh's bounds is wholly out of view.
+    /// </summary>
+    private void Collect(GameHost host, Camera camera, ViewFrustum frustum)
     {
         _opaque.Clear();
         _transparent.Clear();
         var eye = camera.Transform.Position;
-        foreach (var r in host.Scene.FindObjectsOfType<MeshRenderer>())
+        foreach (var r in host.Rendering.MeshRenderers)
         {
-            if (!r.IsActiveAndEnabled || r.Mesh == null || (camera.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            var mesh = r.Mesh;
+            if (mesh == null || (camera.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
             var world = r.Transform.LocalToWorldMatrix;
+            var bounds = mesh.Bounds;
+            var center = Vector3.Transform(bounds.Center, world);
+            float radius = bounds.Extents.Length() * LargestScale(world);
+            if (!frustum.Sees(center, radius, out float pixels)) continue;
+            if (mesh.SegmentsAround > 0) mesh = mesh.WithSegments((int)MathF.Ceiling(MathF.PI * MathF.Sqrt(pixels / (2f * OutlineError))));
             float distance = Vector3.Distance(eye, world.Translation);
             foreach (var m in r.Materials)
             {
                 if (m == null) continue;
-                (m.IsTransparent ? _transparent : _opaque).Add(new DrawItem(r, m, world, distance));
+                (m.IsTransparent ? _transparent : _opaque).Add(new DrawItem(r, mesh, m, world, distance));
             }
         }
-        _opaque.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue) : a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder));
-        _transparent.Sort((a, b) =>
-            a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-            : a.Renderer.SortingOrder != b.Renderer.SortingOrder ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
-            : b.Distance.CompareTo(a.Distance));
+        _opaque.Sort(OpaqueOrder);
+        _transparent.Sort(TransparentOrder);
     }
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     private void DrawItemNow(DrawItem item)
     {
-        if (!_meshes.TryGet(item.Renderer.Mesh, out var gpu)) return;
+        if (!_meshes.TryGet(item.Mesh, out var gpu)) return;
         var m = item.Material;
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         var color = m.Color;
@@ -130,10 +184,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = blend ? _textures.Get(to) : default;
         _shader.SetMaterial(main != null, m.IsUnlit, WorldSpace.Rgb(m.Emission), blend ? m.GetFloat(EngineMaterial.BlendFactor) : null);
         // A mirroring scale in the engine turns the winding around once more.
-        Rlgl.SetCullFace(item.World.GetDeterminant() < 0 ? 0 : 1);
+        int cullFace = item.World.GetDeterminant() < 0 ? 0 : 1;
+        if (cullFace != _cullFace) Rlgl.SetCullFace(_cullFace = cullFace);
+        var model = WorldSpace.ModelMatrix(item.World);
         if (m.IsDepthMask) Rlgl.ColorMask(false, false, false, false);
-        Raylib.DrawMesh(gpu, _material, WorldSpace.ModelMatrix(item.World));
+        Raylib.DrawMesh(gpu, _material, model);
         if (m.IsDepthMask) Rlgl.ColorMask(true, true, true, true);
+        Recording?.Add(new DrawnMesh(item.Mesh, model, map->Color, m.IsTransparent));
         if (ownBlend) Rlgl.SetBlendMode(BlendMode.Alpha);
         DrawCalls++;
     }
@@ -189,6 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _labels.Dispose();
+        Backdrop.Dispose();
         // The default material's maps belong to raylib; only the shader is ours.
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();

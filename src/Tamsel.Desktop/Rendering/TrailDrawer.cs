@@ -15,7 +15,7 @@ internal static class TrailDrawer
     {
         var eye = camera.Transform.Position;
         bool any = false;
-        foreach (var trail in host.Scene.FindObjectsOfType<TrailRenderer>())
+        foreach (var trail in host.Rendering.Trails)
         {
             if (!trail.IsActiveAndEnabled || (camera.CullingMask & (1 << trail.GameObject.Layer)) == 0) continue;
             Collect(trail);
@@ -30,7 +30,8 @@ internal static class TrailDrawer
     private static void Collect(TrailRenderer trail)
     {
         Strip.Clear();
-        foreach (var p in trail.Points) Strip.Add((p.Position, trail.AgeOf(p)));
+        var points = trail.Points;
+        for (int i = 0; i < points.Count; i++) Strip.Add((points[i].Position, trail.AgeOf(points[i])));
         if (trail.Emitting) Strip.Add((trail.Transform.Position, 0f));
     }
 

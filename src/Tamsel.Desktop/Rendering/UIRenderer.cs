@@ -31,14 +31,26 @@ public sealed class UIRenderer : IDisposable
     private readonly VectorIconDrawer _icons = new();
     private readonly ConditionalWeakTable<Text, LayoutCache> _layouts = new();
 
+    /// <summary>
+    /// A text's lines, kept while its runs and its box in canvas units stay the same. The lines were measured at
+    /// <see cref="Unit"/> pixels per canvas unit; at another scale (a world-space canvas moving in depth, a
+    /// popping label) they are scaled rather than laid out again, as text widths grow with the font size.
+    /// </summary>
     private sealed class LayoutCache
     {
         public IReadOnlyList<TextRun> Runs;
-        public float PixelSize, Width, Height;
+        public float FontSize, CanvasWidth, CanvasHeight, MinFontSize, Unit;
         public bool Wrap;
         public TextOverflow Overflow;
         public float FinalSize;
         public List<TextLine> Lines;
+
+        public bool Fits(Text text, IReadOnlyList<TextRun> runs, Box box) =>
+            Lines != null && ReferenceEquals(Runs, runs) && FontSize == text.FontSize && MinFontSize == text.MinFontSize
+            && Wrap == text.WordWrap && Overflow == text.Overflow
+            && Near(CanvasWidth, box.W / box.Unit) && Near(CanvasHeight, box.H / box.Unit);
+
+        private static bool Near(float a, float b) => MathF.Abs(a - b) <= 1e-3f * MathF.Max(1f, MathF.Abs(a));
     }
 
     /// <summary>A box on the screen in pixels, and the screen pixels per canvas unit at it.</summary>
@@ -71,8 +83,9 @@ public sealed class UIRenderer : IDisposable
         try
         {
             DrawWorldCanvases(host);
-            foreach (var canvas in host.UI.GetRootCanvases())
-                DrawCanvas(host, canvas, RectTransform.CanvasToScreen(canvas));
+            var roots = host.UI.GetRootCanvases();
+            for (int i = 0; i < roots.Count; i++)
+                DrawCanvas(host, roots[i], RectTransform.CanvasToScreen(roots[i]));
         }
         finally
         {
@@ -135,8 +148,8 @@ public sealed class UIRenderer : IDisposable
         var canvases = host.UI.GetRootCanvases(CanvasRenderMode.WorldSpace);
         if (canvases.Count == 0) return;
         _worldOrder.Clear();
-        foreach (var canvas in canvases)
-            if (TryProjectCanvas(camera, canvas, out var m, out float depth)) _worldOrder.Add((depth, canvas, m));
+        for (int i = 0; i < canvases.Count; i++)
+            if (TryProjectCanvas(camera, canvases[i], out var m, out float depth)) _worldOrder.Add((depth, canvases[i], m));
         _worldOrder.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         foreach (var (_, canvas, m) in _worldOrder) DrawCanvas(host, canvas, m);
         _worldOrder.Clear();
@@ -351,7 +364,8 @@ public sealed class UIRenderer : IDisposable
         if (runs.Count == 0) return;
         float pixelSize = MathF.Max(1f, text.FontSize * box.Unit);
         var layout = Layout(text, runs, pixelSize, box);
-        float size = layout.FinalSize;
+        float scale = box.Unit / layout.Unit;
+        float size = layout.FinalSize * scale;
         float lineHeight = size * 1.17f * text.LineSpacing;
         float total = layout.Lines.Count * lineHeight;
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
@@ -362,7 +376,8 @@ public sealed class UIRenderer : IDisposable
         if (clip) BeginClip((int)box.X, (int)box.Y, MathF.Ceiling(box.W), MathF.Ceiling(box.H));
         foreach (var line in layout.Lines)
         {
-            float x = column switch { 0 => box.X, 1 => box.X + (box.W - line.Width) / 2f, _ => box.X + box.W - line.Width };
+            float width = line.Width * scale;
+            float x = column switch { 0 => box.X, 1 => box.X + (box.W - width) / 2f, _ => box.X + box.W - width };
             float glyphTop = y + (lineHeight - size * 1.17f) / 2f;
             foreach (var run in line.Runs)
             {
@@ -380,9 +395,7 @@ public sealed class UIRenderer : IDisposable
     private LayoutCache Layout(Text text, IReadOnlyList<TextRun> runs, float pixelSize, Box box)
     {
         var cache = _layouts.GetOrCreateValue(text);
-        if (cache.Lines != null && ReferenceEquals(cache.Runs, runs) && cache.PixelSize == pixelSize && cache.Width == box.W
-            && cache.Height == box.H && cache.Wrap == text.WordWrap && cache.Overflow == text.Overflow)
-            return cache;
+        if (cache.Fits(text, runs, box)) return cache;
 
         float size = pixelSize;
         float min = MathF.Min(pixelSize, text.MinFontSize * box.Unit);
@@ -398,9 +411,11 @@ public sealed class UIRenderer : IDisposable
             size = MathF.Max(min, size * 0.92f);
         }
         cache.Runs = runs;
-        cache.PixelSize = pixelSize;
-        cache.Width = box.W;
-        cache.Height = box.H;
+        cache.FontSize = text.FontSize;
+        cache.MinFontSize = text.MinFontSize;
+        cache.Unit = box.Unit;
+        cache.CanvasWidth = box.W / box.Unit;
+        cache.CanvasHeight = box.H / box.Unit;
         cache.Wrap = text.WordWrap;
         cache.Overflow = text.Overflow;
         cache.FinalSize = size;

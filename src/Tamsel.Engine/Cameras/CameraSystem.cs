@@ -10,6 +10,7 @@ public sealed class CameraSystem
     private readonly List<VirtualCamera> _cameras = new();
     private readonly List<CameraBrain> _brains = new();
     private readonly List<CameraBrain> _brainIteration = new();
+    private readonly List<VirtualCamera> _cameraIteration = new();
     private long _enableCounter;
 
     internal CameraSystem(GameHost host) { Host = host; }
@@ -64,7 +65,9 @@ public sealed class CameraSystem
     internal void Update()
     {
         float dt = Host.Clock.DeltaTime;
-        foreach (var c in _cameras.ToArray())
+        _cameraIteration.Clear();
+        _cameraIteration.AddRange(_cameras);
+        foreach (var c in _cameraIteration)
         {
             try { c.UpdateState(dt); }
             catch (Exception e) { Host.ReportException(e, $"VirtualCamera update on '{c.Name}'"); }
@@ -76,5 +79,7 @@ public sealed class CameraSystem
             try { b.UpdateBrain(); }
             catch (Exception e) { Host.ReportException(e, $"CameraBrain update on '{b.Name}'"); }
         }
+        _cameraIteration.Clear();
+        _brainIteration.Clear();
     }
 }

@@ -60,11 +60,11 @@ public sealed class Hose : Component
         _shownAmount = _amount;
         _shownOffset = BulgeOffset;
         float centre = BulgeOffset * length, size = BulgeSize * _amount, reach = MathF.Max(1e-3f, BulgeLength);
-        tube.SetRingScale(d =>
+        tube.SetRingScale((Centre: centre, Size: size, Reach: reach), static (bulge, d) =>
         {
-            float x = (d - centre) / reach;
+            float x = (d - bulge.Centre) / bulge.Reach;
             // A smooth hump that is exactly plain one bulge length away.
-            return MathF.Abs(x) >= 1f ? 1f : 1f + size * 0.5f * (1f + MathF.Cos(MathF.PI * x));
+            return MathF.Abs(x) >= 1f ? 1f : 1f + bulge.Size * 0.5f * (1f + MathF.Cos(MathF.PI * x));
         });
     }
 }

@@ -21,6 +21,7 @@ public sealed class SplineMesh : Component
     private Vector3[] _normals = Array.Empty<Vector3>();
     private Color[] _colors = Array.Empty<Color>();
     private Color[] _baseColors = Array.Empty<Color>();
+    private float[] _cos = Array.Empty<float>(), _sin = Array.Empty<float>();
 
     public Spline Spline { get; set; }
 
@@ -130,17 +131,27 @@ public sealed class SplineMesh : Component
     /// Sets how much wider than <see cref="Radius"/> each ring is (1 is the plain tube); <paramref name="scale"/>
     /// is asked once per ring with the ring's distance along the tube.
     /// </summary>
-    public void SetRingScale(Func<float, float> scale)
+    public void SetRingScale(Func<float, float> scale) => SetRingScale(scale, static (f, distance) => f(distance));
+
+    /// <summary>
+    /// As <see cref="SetRingScale(Func{float, float})"/>, with the values the scale needs passed along as
+    /// <paramref name="state"/>, so a deformer that changes them every frame need not make a new closure each time.
+    /// </summary>
+    public void SetRingScale<TState>(TState state, Func<TState, float, float> scale)
     {
         if (Mesh == null) return;
-        bool changed = false;
+        int first = -1, last = -1;
         for (int r = 0; r < _scale.Length; r++)
         {
-            float s = MathF.Max(0.05f, scale(RingDistance(r)));
-            if (s != _scale[r]) { _scale[r] = s; changed = true; }
+            float s = MathF.Max(0.05f, scale(state, RingDistance(r)));
+            if (s == _scale[r]) continue;
+            _scale[r] = s;
+            if (first < 0) first = r;
+            last = r;
         }
-        if (!changed) return;
-        Place();
+        if (first < 0) return;
+        // A ring's normals lean with its neighbours' radii, so the rings beside a changed one are written too.
+        Place(first - 1, last + 1);
         Mesh.MarkModified();
     }
 
@@ -148,10 +159,19 @@ public sealed class SplineMesh : Component
     public float RingRadius(int ring) => Radius * _scale[ring];
 
     /// <summary>Writes every vertex and normal from the ring frames and scales.</summary>
-    private void Place()
+    private void Place() => Place(0, _centres.Length - 1);
+
+    /// <summary>Writes the vertices and normals of rings <paramref name="first"/> to <paramref name="last"/> (clamped to the tube).</summary>
+    private void Place(int first, int last)
     {
         int sides = Math.Max(3, Sides), perRing = sides + 1, rings = _centres.Length, skin = rings * perRing;
-        for (int r = 0; r < rings; r++)
+        if (_cos.Length != perRing)
+        {
+            _cos = new float[perRing];
+            _sin = new float[perRing];
+            for (int k = 0; k < perRing; k++) (_sin[k], _cos[k]) = MathF.SinCos(MathF.Tau * k / sides);
+        }
+        for (int r = Math.Max(0, first); r <= Math.Min(rings - 1, last); r++)
         {
             float radius = Radius * _scale[r];
             // How fast the radius changes along the tube tilts the normals of a swelling towards or away from the way on.
@@ -161,8 +181,7 @@ public sealed class SplineMesh : Component
             float stretch = StretchForColor > 0f ? Mathf.Clamp01((_scale[r] - 1f) / StretchForColor) : 0f;
             for (int k = 0; k < perRing; k++)
             {
-                float a = MathF.Tau * k / sides;
-                var radial = _rights[r] * MathF.Cos(a) + _ups[r] * MathF.Sin(a);
+                var radial = _rights[r] * _cos[k] + _ups[r] * _sin[k];
                 int i = r * perRing + k;
                 _vertices[i] = _vertices[skin + i] = _centres[r] + radial * radius;
                 var n = Vector3.Normalize(radial - _forwards[r] * slope);

@@ -76,6 +76,7 @@ public abstract class GameHost : IDisposable
     public IconRegistry Icons { get; } = new();
     public ServiceRegistry Services { get; }
     public RenderSettings RenderSettings { get; } = new();
+    public RenderRegistry Rendering { get; } = new();
     public KeyboardState Keyboard { get; } = new();
     public bool IsDisposed { get; private set; }
 

@@ -42,7 +42,7 @@ public sealed class Finger
 
     internal float ScalingFactor { get; set; }
     /// <summary>The swipe in progress, kept until the release.</summary>
-    internal SwipeInfo Swipe { get; set; }
+    internal SwipeInfo? Swipe { get; set; }
     internal Vector2 SwipeStart { get; set; }
     internal double SwipeStartTime { get; set; }
     internal IReadOnlyList<(double Time, Vector2 Position)> Recent => _recent;

@@ -70,7 +70,7 @@ public sealed class TouchService
         _released.Clear();
         _swipes.Clear();
 
-        foreach (var e in events) Apply(e, now, scale);
+        for (int i = 0; i < events.Count; i++) Apply(events[i], now, scale);
 
         foreach (var f in _fingers) Settle(f, now, scale);
         foreach (var f in _released)
@@ -133,21 +133,22 @@ public sealed class TouchService
         var recentMove = f.ScreenPosition - oldest.Position;
         if (recentMove.Length() * scale < SwipeMinLength) return;
         var direction = SwipeInfo.DirectionOf(recentMove);
-        if (f.Swipe == null || f.Swipe.Direction != direction)
+        if (f.Swipe is not { } current || current.Direction != direction)
         {
             // A fast turn the other way is a new swipe, starting where the turn began.
             f.SwipeStart = oldest.Position;
             f.SwipeStartTime = oldest.Time;
         }
         var vector = f.ScreenPosition - f.SwipeStart;
-        f.Swipe = new SwipeInfo(f, direction, vector, f.ScreenDelta, vector.Length(), (float)(now - f.SwipeStartTime));
-        _swipes.Add(f.Swipe);
+        var swipe = new SwipeInfo(f, direction, vector, f.ScreenDelta, vector.Length(), (float)(now - f.SwipeStartTime));
+        f.Swipe = swipe;
+        _swipes.Add(swipe);
     }
 
     private static SwipeInfo EndOfSwipe(Finger f, double now)
     {
         var vector = f.ScreenPosition - f.SwipeStart;
-        return new SwipeInfo(f, f.Swipe.Direction, vector, f.ScreenDelta, vector.Length(), (float)(now - f.SwipeStartTime));
+        return new SwipeInfo(f, f.Swipe.Value.Direction, vector, f.ScreenDelta, vector.Length(), (float)(now - f.SwipeStartTime));
     }
 
     private void RaiseGesture()
@@ -157,7 +158,7 @@ public sealed class TouchService
         var average = sum / _fingers.Count;
         var handler = Gesture;
         if (handler == null) return;
-        foreach (Action<Vector2, IReadOnlyList<Finger>> h in handler.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handler))
         {
             try { h(average, _fingers); }
             catch (Exception e) { Host.ReportException(e, "TouchService.Gesture handler"); }
@@ -168,7 +169,7 @@ public sealed class TouchService
     private void Raise<T>(Action<T> handler, T arg, string name)
     {
         if (handler == null) return;
-        foreach (Action<T> h in handler.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handler))
         {
             try { h(arg); }
             catch (Exception e) { Host.ReportException(e, $"TouchService.{name} handler"); }

@@ -24,8 +24,19 @@ public abstract class Collider : Component
     /// <summary>Index in the world's collider list while registered, else -1.</summary>
     internal int WorldIndex = -1;
 
-    /// <summary>The body this collider belonged to at the current physics step.</summary>
+    /// <summary>The body this collider belongs to as the physics step sees it, worked out again only when bodies or parents change.</summary>
     internal Rigidbody StepBody;
+
+    /// <summary>Index in the world's list of colliders with a body, else -1.</summary>
+    internal int MovingSlot = -1;
+
+    /// <summary>Index in the static index's members, else -1; where and when it was filed there.</summary>
+    internal int StaticSlot = -1;
+    internal int FiledTransformVersion, FiledShapeEdits, CellX0, CellZ0, CellX1, CellZ1, QueryStamp;
+    internal bool FiledLarge;
+
+    /// <summary>Counts changes of the local shape (centre, size, radius).</summary>
+    internal int ShapeEdits;
 
     public bool IsTrigger { get; set; }
 
@@ -72,7 +83,11 @@ public abstract class Collider : Component
         }
     }
 
-    protected void MarkShapeDirty() => _shapeDirty = true;
+    protected void MarkShapeDirty()
+    {
+        _shapeDirty = true;
+        ShapeEdits++;
+    }
 
     internal abstract WorldShape BuildShape(in Matrix4x4 localToWorld);
 

@@ -9,7 +9,9 @@ namespace Tamsel.Engine;
 /// <list type="number">
 /// <item>integrate awake non-kinematic bodies (semi-implicit Euler: gravity and forces change the velocity,
 /// drag damps it, then the velocity moves the body); apply pending <c>MovePosition</c>/<c>MoveRotation</c>;</item>
-/// <item>broad phase: sort and sweep the colliders' bounds along the axis they are spread over most;</item>
+/// <item>broad phase: colliders with a body are sorted and swept against each other along the axis they are
+/// spread over most, and each is looked up in the index of static colliders (built as colliders come, refiled
+/// when one moves); candidate pairs are taken in the order of the colliders' creation;</item>
 /// <item>push dynamic bodies out of the solid colliders they sink into, along the shallowest axis, and take away
 /// the speed into the surface (with bounciness and friction);</item>
 /// <item>report contacts: exits first, then enters (first step of an overlap) and stays (later steps).</item>
@@ -28,6 +30,15 @@ public sealed class PhysicsWorld
     private const float ContactOffset = 0.01f;
 
     private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _moving = new();
+    private readonly List<Collider> _unsorted = new();
+    private readonly List<Collider> _candidates = new();
+    private readonly List<Collider> _queryCandidates = new();
+
+    /// <summary>Rays up to this long look statics up in the index; longer ones test every collider.</summary>
+    private const float MaxIndexedRay = 200f;
+    private readonly StaticColliderIndex _statics = new();
+    private int _bodyVersion, _sortedVersion = -1;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<(Collider A, Collider B)> _pairs = new();
     private readonly Dictionary<long, Contact> _contacts = new();
@@ -35,7 +46,6 @@ public sealed class PhysicsWorld
     private readonly List<Contact> _exits = new();
     private readonly List<(Contact Contact, bool Entered)> _events = new();
     private readonly Stack<Contact> _pool = new();
-    private readonly List<Component> _receivers = new();
     private float[] _keys = new float[64];
     private int[] _order = new int[64];
     private int _stamp;
@@ -60,10 +70,75 @@ public sealed class PhysicsWorld
 
     // ---- registry ------------------------------------------------------------------------
 
-    internal void Register(Collider c) => c.WorldIndex = Add(_colliders, c, c.WorldIndex);
-    internal void Unregister(Collider c) => c.WorldIndex = Remove(_colliders, c.WorldIndex, (x, i) => x.WorldIndex = i);
-    internal void Register(Rigidbody b) => b.WorldIndex = Add(_bodies, b, b.WorldIndex);
-    internal void Unregister(Rigidbody b) => b.WorldIndex = Remove(_bodies, b.WorldIndex, (x, i) => x.WorldIndex = i);
+    internal void Register(Collider c)
+    {
+        if (c.WorldIndex >= 0) return;
+        c.WorldIndex = Add(_colliders, c, c.WorldIndex);
+        _unsorted.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        c.WorldIndex = Remove(_colliders, c.WorldIndex, static (x, i) => x.WorldIndex = i);
+        _unsorted.Remove(c);
+        Unsort(c);
+    }
+
+    internal void Register(Rigidbody b)
+    {
+        b.WorldIndex = Add(_bodies, b, b.WorldIndex);
+        _bodyVersion++;
+    }
+
+    internal void Unregister(Rigidbody b)
+    {
+        b.WorldIndex = Remove(_bodies, b.WorldIndex, static (x, i) => x.WorldIndex = i);
+        _bodyVersion++;
+    }
+
+    /// <summary>An object changed parent: which body a collider belongs to may have changed.</summary>
+    internal void OnHierarchyChanged() => _bodyVersion++;
+
+    /// <summary>Files each collider by its body: with one among the moving, without among the statics.</summary>
+    private void SortColliders()
+    {
+        if (_sortedVersion != _bodyVersion)
+        {
+            _sortedVersion = _bodyVersion;
+            _unsorted.Clear();
+            foreach (var c in _colliders) SortCollider(c);
+        }
+        else
+        {
+            foreach (var c in _unsorted) SortCollider(c);
+            _unsorted.Clear();
+        }
+        _statics.RefileMoved();
+    }
+
+    private void SortCollider(Collider c)
+    {
+        var body = c.AttachedRigidbody;
+        c.StepBody = body;
+        if (body == null)
+        {
+            RemoveMoving(c);
+            _statics.Add(c);
+        }
+        else
+        {
+            _statics.Remove(c);
+            if (c.MovingSlot < 0) { c.MovingSlot = _moving.Count; _moving.Add(c); }
+        }
+    }
+
+    private void Unsort(Collider c)
+    {
+        RemoveMoving(c);
+        _statics.Remove(c);
+    }
+
+    private void RemoveMoving(Collider c) => c.MovingSlot = Remove(_moving, c.MovingSlot, static (x, i) => x.MovingSlot = i);
 
     /// <summary>Appends unless already listed; returns the item's index.</summary>
     private static int Add<T>(List<T> list, T item, int index)
@@ -91,7 +166,7 @@ public sealed class PhysicsWorld
     {
         if (dt <= 0f) return;
         Integrate(dt);
-        foreach (var c in _colliders) c.StepBody = c.AttachedRigidbody;
+        SortColliders();
         FindPairs();
         Resolve();
         DetectContacts();
@@ -142,30 +217,53 @@ public sealed class PhysicsWorld
         return w;
     }
 
-    /// <summary>Sort and sweep: candidate pairs whose grown bounds overlap and that can interact at all.</summary>
+    /// <summary>
+    /// Candidate pairs whose grown bounds overlap and that can interact at all: the moving colliders swept
+    /// against each other, then each looked up among the statics near it; sorted by the colliders' creation,
+    /// so the order of reports does not depend on where things are.
+    /// </summary>
     private void FindPairs()
     {
         _pairs.Clear();
-        int n = _colliders.Count;
+        SweepMoving();
+        foreach (var a in _moving)
+        {
+            var ba = a.Bounds.Expanded(ContactOffset);
+            _candidates.Clear();
+            _statics.Query(ba, _candidates);
+            foreach (var b in _candidates)
+            {
+                if (!CanInteract(a, b) || !ba.Intersects(b.Bounds)) continue;
+                _pairs.Add(a.Id < b.Id ? (a, b) : (b, a));
+            }
+        }
+        _candidates.Clear();
+        _pairs.Sort(static (x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
+    }
+
+    /// <summary>Sort and sweep over the colliders that have a body.</summary>
+    private void SweepMoving()
+    {
+        int n = _moving.Count;
         if (n < 2) return;
         if (_keys.Length < n) { _keys = new float[n * 2]; _order = new int[n * 2]; }
 
         int axis = SpreadAxis();
         for (int i = 0; i < n; i++)
         {
-            _keys[i] = Pick(_colliders[i].Bounds.Min, axis) - ContactOffset;
+            _keys[i] = Pick(_moving[i].Bounds.Min, axis) - ContactOffset;
             _order[i] = i;
         }
         Array.Sort(_keys, _order, 0, n);
 
         for (int i = 0; i < n; i++)
         {
-            var a = _colliders[_order[i]];
+            var a = _moving[_order[i]];
             var ba = a.Bounds.Expanded(ContactOffset);
             float end = Pick(ba.Max, axis);
             for (int j = i + 1; j < n && _keys[j] <= end; j++)
             {
-                var b = _colliders[_order[j]];
+                var b = _moving[_order[j]];
                 if (!CanInteract(a, b) || !ba.Intersects(b.Bounds)) continue;
                 _pairs.Add(a.Id < b.Id ? (a, b) : (b, a));
             }
@@ -176,13 +274,13 @@ public sealed class PhysicsWorld
     {
         var sum = Vector3.Zero;
         var sumSq = Vector3.Zero;
-        foreach (var c in _colliders)
+        foreach (var c in _moving)
         {
             var p = c.Bounds.Center;
             sum += p;
             sumSq += p * p;
         }
-        float n = _colliders.Count;
+        float n = _moving.Count;
         var variance = sumSq / n - (sum / n) * (sum / n);
         return variance.X >= variance.Y && variance.X >= variance.Z ? 0 : variance.Y >= variance.Z ? 1 : 2;
     }
@@ -328,21 +426,33 @@ public sealed class PhysicsWorld
     private void SendTo(GameObject go, Collider other, Collision record, bool trigger, ContactPhase phase)
     {
         if (go.IsDestroyed) return;
-        _receivers.Clear();
-        _receivers.AddRange(go.Components);
-        foreach (var r in _receivers)
+        var hook = (phase, trigger) switch
         {
-            if (!r.IsActiveAndEnabled || r.IsDestroyed) continue;
+            (ContactPhase.Enter, true) => ComponentHooks.TriggerEnter,
+            (ContactPhase.Stay, true) => ComponentHooks.TriggerStay,
+            (ContactPhase.Exit, true) => ComponentHooks.TriggerExit,
+            (ContactPhase.Enter, false) => ComponentHooks.CollisionEnter,
+            (ContactPhase.Stay, false) => ComponentHooks.CollisionStay,
+            _ => ComponentHooks.CollisionExit,
+        };
+        // By index over the components there now: a handler may add one (it hears from the next step) but
+        // removals wait for the end of the frame.
+        var comps = go.Components;
+        int count = comps.Count;
+        for (int i = 0; i < count && i < comps.Count; i++)
+        {
+            var r = comps[i];
+            if ((r.Hooks & hook) == 0 || !r.IsActiveAndEnabled || r.IsDestroyed) continue;
             try
             {
-                switch (phase, trigger)
+                switch (hook)
                 {
-                    case (ContactPhase.Enter, true): r.OnTriggerEnter(other); break;
-                    case (ContactPhase.Stay, true): r.OnTriggerStay(other); break;
-                    case (ContactPhase.Exit, true): r.OnTriggerExit(other); break;
-                    case (ContactPhase.Enter, false): r.OnCollisionEnter(record); break;
-                    case (ContactPhase.Stay, false): r.OnCollisionStay(record); break;
-                    case (ContactPhase.Exit, false): r.OnCollisionExit(record); break;
+                    case ComponentHooks.TriggerEnter: r.OnTriggerEnter(other); break;
+                    case ComponentHooks.TriggerStay: r.OnTriggerStay(other); break;
+                    case ComponentHooks.TriggerExit: r.OnTriggerExit(other); break;
+                    case ComponentHooks.CollisionEnter: r.OnCollisionEnter(record); break;
+                    case ComponentHooks.CollisionStay: r.OnCollisionStay(record); break;
+                    case ComponentHooks.CollisionExit: r.OnCollisionExit(record); break;
                 }
             }
             catch (Exception e)
@@ -350,7 +460,6 @@ public sealed class PhysicsWorld
                 Host.ReportException(e, $"{r.GetType().Name}.{(trigger ? "OnTrigger" : "OnCollision")}{phase} on '{go.Name}'");
             }
         }
-        _receivers.Clear();
     }
 
     // ---- queries -------------------------------------------------------------------------
@@ -367,7 +476,7 @@ public sealed class PhysicsWorld
         var dir = Vector3.Normalize(direction);
         float best = maxDistance;
         bool found = false;
-        foreach (var c in _colliders)
+        foreach (var c in Candidates(origin, dir, maxDistance))
         {
             if (!Accepts(c, layerMask, includeTriggers)) continue;
             if (ShapeTests.Raycast(c.Shape, origin, dir, best, out float d, out var normal))
@@ -378,6 +487,25 @@ public sealed class PhysicsWorld
             }
         }
         return found;
+    }
+
+    /// <summary>
+    /// The colliders a ray of finite length can meet: the statics filed in the cells its segment's box covers
+    /// (the index brought up to date first) and every collider with a body. Long or endless rays take all.
+    /// </summary>
+    private List<Collider> Candidates(Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        _queryCandidates.Clear();
+        if (!(maxDistance <= MaxIndexedRay))
+        {
+            _queryCandidates.AddRange(_colliders);
+            return _queryCandidates;
+        }
+        SortColliders();
+        var end = origin + dir * maxDistance;
+        _statics.Query(Bounds.FromMinMax(Vector3.Min(origin, end), Vector3.Max(origin, end)), _queryCandidates);
+        _queryCandidates.AddRange(_moving);
+        return _queryCandidates;
     }
 
     /// <summary>Every collider a ray meets within <paramref name="maxDistance"/>, nearest first.</summary>

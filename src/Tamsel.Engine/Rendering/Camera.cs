@@ -101,9 +101,12 @@ public sealed class Camera : Component
     {
         get
         {
+            // By index: a foreach over the read-only list would allocate on every look-up.
+            var cameras = GameHost.RequireCurrent().Cameras.Cameras;
             Camera first = null;
-            foreach (var c in GameHost.RequireCurrent().Cameras.Cameras)
+            for (int i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (c.TargetTexture != null) continue;
                 if (c.CompareTag("MainCamera")) return c;
                 first ??= c;

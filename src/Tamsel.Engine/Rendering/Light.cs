@@ -11,13 +11,8 @@ public sealed class Light : Component
     public Vector3 Direction => Transform.Forward;
 
     /// <summary>The first active light of the current scene, or null.</summary>
-    public static Light Main
-    {
-        get
-        {
-            foreach (var l in GameHost.RequireCurrent().Scene.FindObjectsOfType<Light>())
-                if (l.IsActiveAndEnabled) return l;
-            return null;
-        }
-    }
+    public static Light Main => GameHost.RequireCurrent().Rendering.MainLight;
+
+    protected internal override void OnEnable() => GameObject.Scene.Host.Rendering.Lights.Add(this);
+    protected internal override void OnDisable() => GameObject.Scene.Host.Rendering.Lights.Remove(this);
 }

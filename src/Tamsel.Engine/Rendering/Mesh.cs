@@ -14,12 +14,17 @@ namespace Tamsel.Engine;
 /// </remarks>
 public sealed class Mesh
 {
-    private static readonly ConcurrentDictionary<string, Mesh> Primitives = new();
+    // Keyed by value, not by a formatted name, so asking for a primitive again allocates nothing.
+    private static readonly ConcurrentDictionary<PrimitiveKey, Mesh> Primitives = new();
+
+    private readonly record struct PrimitiveKey(string Kind, int A, int B, float X, float Y);
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
     private Color[] _colors = Array.Empty<Color>();
     private Vector2[] _uv = Array.Empty<Vector2>();
     private int[] _triangles = Array.Empty<int>();
+    private Func<int, Mesh> _withSegments;
+    private Mesh[] _coarser;
 
     public Mesh(string name = "Mesh") { Name = name; }
 
@@ -32,6 +37,9 @@ public sealed class Mesh
     public int Version { get; private set; }
 
     public Bounds Bounds { get; private set; }
+
+    /// <summary>For a shared round primitive (sphere, capsule, cylinder, cone, torus), the segments around its axis; 0 for other meshes.</summary>
+    public int SegmentsAround { get; private set; }
     public int VertexCount => _vertices.Length;
     public int TriangleCount => _triangles.Length / 3;
 
@@ -107,44 +115,106 @@ public sealed class Mesh
     }
 
     /// <summary>A 1x1x1 cube centred on the origin.</summary>
-    public static Mesh Cube() => Shared("Cube", PrimitiveMeshes.Cube);
+    public static Mesh Cube() => Shared(new("Cube", 0, 0, 0, 0));
 
     /// <summary>A sphere of radius 0.5.</summary>
-    public static Mesh Sphere(int rings = 16, int slices = 24) =>
-        Shared($"Sphere {Atleast(rings, 2)}x{Atleast(slices, 3)}", () => PrimitiveMeshes.Sphere(Atleast(rings, 2), Atleast(slices, 3)));
+    public static Mesh Sphere(int rings = 16, int slices = 24) => Shared(new("Sphere", Atleast(rings, 2), Atleast(slices, 3), 0, 0));
 
     /// <summary>An upright capped cylinder centred on the origin (radius 0.5 and height 2 unless told).</summary>
-    public static Mesh Cylinder(int slices = 24, float radius = 0.5f, float height = 2f) =>
-        Shared($"Cylinder {Atleast(slices, 3)} {radius:R} {height:R}", () => PrimitiveMeshes.Cylinder(Atleast(slices, 3), radius, height));
+    public static Mesh Cylinder(int slices = 24, float radius = 0.5f, float height = 2f) => Shared(new("Cylinder", Atleast(slices, 3), 0, radius, height));
 
     /// <summary>An upright capsule of radius 0.5 and height 2, centred on the origin.</summary>
-    public static Mesh Capsule(int rings = 16, int slices = 24) =>
-        Shared($"Capsule {Atleast(rings, 2)}x{Atleast(slices, 3)}", () => PrimitiveMeshes.Capsule(Atleast(rings, 2), Atleast(slices, 3)));
+    public static Mesh Capsule(int rings = 16, int slices = 24) => Shared(new("Capsule", Atleast(rings, 2), Atleast(slices, 3), 0, 0));
 
     /// <summary>A flat rectangle in the XZ plane facing +Y, centred on the origin.</summary>
-    public static Mesh Plane(float width = 10f, float depth = 10f, int segments = 1) =>
-        Shared($"Plane {width:R} {depth:R} {Atleast(segments, 1)}", () => PrimitiveMeshes.Plane(width, depth, Atleast(segments, 1)));
+    public static Mesh Plane(float width = 10f, float depth = 10f, int segments = 1) => Shared(new("Plane", Atleast(segments, 1), 0, width, depth));
 
     /// <summary>A 1x1 square in the XY plane facing -Z (towards a camera looking down +Z).</summary>
-    public static Mesh Quad() => Shared("Quad", PrimitiveMeshes.Quad);
+    public static Mesh Quad() => Shared(new("Quad", 0, 0, 0, 0));
 
     /// <summary>An upright capped cone, base at y = -height/2 and tip at +height/2.</summary>
-    public static Mesh Cone(int slices = 24, float radius = 0.5f, float height = 1f) =>
-        Shared($"Cone {Atleast(slices, 3)} {radius:R} {height:R}", () => PrimitiveMeshes.Cone(Atleast(slices, 3), radius, height));
+    public static Mesh Cone(int slices = 24, float radius = 0.5f, float height = 1f) => Shared(new("Cone", Atleast(slices, 3), 0, radius, height));
 
     /// <summary>A ring lying in the XZ plane around +Y: <paramref name="radius"/> to the tube's centre, <paramref name="tube"/> the tube's radius.</summary>
     public static Mesh Torus(float radius = 0.5f, float tube = 0.15f, int radialSegments = 24, int tubularSegments = 12) =>
-        Shared($"Torus {radius:R} {tube:R} {Atleast(radialSegments, 3)}x{Atleast(tubularSegments, 3)}",
-            () => PrimitiveMeshes.Torus(radius, tube, Atleast(radialSegments, 3), Atleast(tubularSegments, 3)));
+        Shared(new("Torus", Atleast(radialSegments, 3), Atleast(tubularSegments, 3), radius, tube));
+
+    /// <summary>The segment counts the coarser versions of a round primitive come in.</summary>
+    private static readonly int[] SegmentSteps = { 6, 8, 10, 12, 16, 20, 24, 32, 48, 64 };
+
+    /// <summary>
+    /// This shape with fewer segments around, for drawing it small: a shared round primitive built again with
+    /// the fewest of a few fixed counts that is at least <paramref name="segments"/> (never more than its
+    /// own). Any other mesh is returned as it is. Each version is built once and shared.
+    /// </summary>
+    public Mesh WithSegments(int segments)
+    {
+        if (_withSegments == null || segments >= SegmentsAround) return this;
+        int step = 0;
+        while (step < SegmentSteps.Length - 1 && SegmentSteps[step] < segments) step++;
+        if (SegmentSteps[step] >= SegmentsAround) return this;
+        var levels = _coarser ?? Interlocked.CompareExchange(ref _coarser, new Mesh[SegmentSteps.Length], null) ?? _coarser;
+        return levels[step] ??= _withSegments(SegmentSteps[step]);
+    }
 
     private static int Atleast(int value, int min) => Math.Max(value, min);
 
-    private static Mesh Shared(string key, Func<Mesh> build) =>
-        Primitives.GetOrAdd(key, k =>
+    private static Mesh Shared(PrimitiveKey key)
+    {
+        if (Primitives.TryGetValue(key, out var shared)) return shared;
+        var m = Build(key);
+        m.Name = Describe(key);
+        m.IsReadOnly = true;
+        shared = Primitives.GetOrAdd(key, m);
+        // The coarser versions are made with the shape, while a level is being built, rather than the first
+        // time the renderer sees it small in the middle of play.
+        if (ReferenceEquals(shared, m) && m._withSegments != null)
+            foreach (int segments in SegmentSteps)
+                if (segments < m.SegmentsAround) m.WithSegments(segments);
+        return shared;
+    }
+
+    private static Mesh Build(PrimitiveKey k)
+    {
+        switch (k.Kind)
         {
-            var m = build();
-            m.Name = k;
-            m.IsReadOnly = true;
-            return m;
-        });
+            case "Cube": return PrimitiveMeshes.Cube();
+            case "Quad": return PrimitiveMeshes.Quad();
+            case "Plane": return PrimitiveMeshes.Plane(k.X, k.Y, k.A);
+        }
+        var m = k.Kind switch
+        {
+            "Sphere" => PrimitiveMeshes.Sphere(k.A, k.B),
+            "Capsule" => PrimitiveMeshes.Capsule(k.A, k.B),
+            "Cylinder" => PrimitiveMeshes.Cylinder(k.A, k.X, k.Y),
+            "Cone" => PrimitiveMeshes.Cone(k.A, k.X, k.Y),
+            _ => PrimitiveMeshes.Torus(k.X, k.Y, k.A, k.B),
+        };
+        // The round shapes can be drawn with fewer segments around when small (see WithSegments).
+        m.SegmentsAround = k.Kind is "Sphere" or "Capsule" ? k.B : k.A;
+        m._withSegments = k.Kind switch
+        {
+            "Sphere" => s => Sphere(ScaledRings(k.A, k.B, s), s),
+            "Capsule" => s => Capsule(ScaledRings(k.A, k.B, s), s),
+            "Cylinder" => s => Cylinder(s, k.X, k.Y),
+            "Cone" => s => Cone(s, k.X, k.Y),
+            _ => s => Torus(k.X, k.Y, s, Math.Max(3, ScaledRings(k.B, k.A, s))),
+        };
+        return m;
+    }
+
+    private static string Describe(PrimitiveKey k) => k.Kind switch
+    {
+        "Cube" or "Quad" => k.Kind,
+        "Sphere" or "Capsule" => $"{k.Kind} {k.A}x{k.B}",
+        "Plane" => $"Plane {k.X:R} {k.Y:R} {k.A}",
+        "Torus" => $"Torus {k.X:R} {k.Y:R} {k.A}x{k.B}",
+        _ => $"{k.Kind} {k.A} {k.X:R} {k.Y:R}",
+    };
+
+    /// <summary>
+    /// The rings that keep a shape's proportions when its segments around go from <paramref name="slices"/> to
+    /// <paramref name="segments"/>; an even number, so a ring still runs round the widest part.
+    /// </summary>
+    private static int ScaledRings(int rings, int slices, int segments) => Math.Max(2, 2 * (int)MathF.Round(rings * segments / (2f * slices)));
 }

@@ -25,4 +25,7 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Within a render queue, higher orders draw later (on top of equal-depth surfaces).</summary>
     public int SortingOrder { get; set; }
+
+    protected internal override void OnEnable() => GameObject.Scene.Host.Rendering.MeshRenderers.Add(this);
+    protected internal override void OnDisable() => GameObject.Scene.Host.Rendering.MeshRenderers.Remove(this);
 }

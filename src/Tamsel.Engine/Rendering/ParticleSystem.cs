@@ -10,6 +10,8 @@ namespace Tamsel.Engine;
 public sealed class ParticleSystem : Component
 {
     private readonly List<Particle> _particles = new();
+    // Dead particles are kept for the next ones, so a running system makes no garbage.
+    private readonly Stack<Particle> _spare = new();
     private double _playedAt;
     private float _emitDebt;
 
@@ -58,7 +60,11 @@ public sealed class ParticleSystem : Component
         if (clear) Clear();
     }
 
-    public void Clear() => _particles.Clear();
+    public void Clear()
+    {
+        foreach (var p in _particles) _spare.Push(p);
+        _particles.Clear();
+    }
 
     /// <summary>A burst at this object's position in the start colour.</summary>
     public void Emit(int count) => Emit(Transform.Position, count, StartColor);
@@ -69,23 +75,26 @@ public sealed class ParticleSystem : Component
         {
             var direction = RandomDirection();
             float size = Rand.Range(StartSizeMin, StartSizeMax);
-            _particles.Add(new Particle
-            {
-                Position = position + (EmitRadius > 0f ? RandomDirection() * Rand.Range(0f, EmitRadius) : Vector3.Zero),
-                Velocity = direction * Rand.Range(StartSpeedMin, StartSpeedMax) + StartVelocityOffset,
-                StartSize = size,
-                Size = size,
-                StartColor = color,
-                Color = color,
-                Lifetime = MathF.Max(0.01f, StartLifetime * (1f + Rand.Range(-LifetimeVariation, LifetimeVariation))),
-            });
+            var p = _spare.Count > 0 ? _spare.Pop() : new Particle();
+            p.Position = position + (EmitRadius > 0f ? RandomDirection() * Rand.Range(0f, EmitRadius) : Vector3.Zero);
+            p.Velocity = direction * Rand.Range(StartSpeedMin, StartSpeedMax) + StartVelocityOffset;
+            p.StartSize = size;
+            p.Size = size;
+            p.StartColor = color;
+            p.Color = color;
+            p.Age = 0f;
+            p.Lifetime = MathF.Max(0.01f, StartLifetime * (1f + Rand.Range(-LifetimeVariation, LifetimeVariation)));
+            _particles.Add(p);
         }
     }
 
     protected internal override void OnEnable()
     {
+        GameObject.Scene.Host.Rendering.ParticleSystems.Add(this);
         if (PlayOnEnable) Play();
     }
+
+    protected internal override void OnDisable() => GameObject.Scene.Host.Rendering.ParticleSystems.Remove(this);
 
     protected internal override void Update()
     {
@@ -107,7 +116,7 @@ public sealed class ParticleSystem : Component
         {
             var p = _particles[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime) continue;
+            if (p.Age >= p.Lifetime) { _spare.Push(p); continue; }
             p.Velocity += Gravity * dt;
             p.Position += p.Velocity * dt;
             float life = p.Age / p.Lifetime;

@@ -11,8 +11,20 @@ namespace Tamsel.Engine;
 /// </remarks>
 public sealed class TextMesh : Component
 {
+    private string _text = "";
+    private string[] _lines = { "" };
+
     /// <summary>The text; line breaks start new lines.</summary>
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            if (value == _text) return;
+            _text = value;
+            _lines = (value ?? "").Replace("\r\n", "\n").Split('\n');
+        }
+    }
 
     /// <summary>Height of one line in local units.</summary>
     public float CharacterSize { get; set; } = 1f;
@@ -38,12 +50,15 @@ public sealed class TextMesh : Component
     /// <summary>Line height as a multiple of <see cref="CharacterSize"/>.</summary>
     public float LineSpacing { get; set; } = 1f;
 
-    /// <summary>The lines of <see cref="Text"/>.</summary>
-    public string[] Lines => (Text ?? "").Replace("\r\n", "\n").Split('\n');
+    /// <summary>The lines of <see cref="Text"/>, split once when the text is set (do not change the array).</summary>
+    public IReadOnlyList<string> Lines => _lines;
 
     /// <summary>The horizontal part of an anchor: -1 left, 0 centre, 1 right.</summary>
     public static int Horizontal(TextAnchor anchor) => (int)anchor % 3 - 1;
 
     /// <summary>The vertical part of an anchor: 1 upper, 0 middle, -1 lower.</summary>
     public static int Vertical(TextAnchor anchor) => 1 - (int)anchor / 3;
+
+    protected internal override void OnEnable() => GameObject.Scene.Host.Rendering.TextMeshes.Add(this);
+    protected internal override void OnDisable() => GameObject.Scene.Host.Rendering.TextMeshes.Remove(this);
 }

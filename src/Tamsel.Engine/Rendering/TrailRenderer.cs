@@ -35,7 +35,13 @@ public sealed class TrailRenderer : Component
     /// <summary>How far along its life a point is: 0 new, 1 about to go.</summary>
     public float AgeOf(TrailPoint point) => Time <= 0f ? 1f : Math.Clamp((float)((Now - point.Time) / Time), 0f, 1f);
 
-    protected internal override void OnEnable() => Now = GameObject.Scene.Host.Clock.Time;
+    protected internal override void OnEnable()
+    {
+        Now = GameObject.Scene.Host.Clock.Time;
+        GameObject.Scene.Host.Rendering.Trails.Add(this);
+    }
+
+    protected internal override void OnDisable() => GameObject.Scene.Host.Rendering.Trails.Remove(this);
 
     // Late, so the point is where tweens, followers and physics left the object this frame.
     protected internal override void LateUpdate()

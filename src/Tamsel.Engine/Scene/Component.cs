@@ -24,6 +24,15 @@ public abstract class Component
 {
     private bool _enabled = true;
     internal bool _awakened, _started, _live, _inBuild;
+
+    /// <summary>Creation number within the scene: components are kept and called in this order.</summary>
+    internal long Sequence;
+
+    /// <summary>The per-frame hooks this component's type overrides.</summary>
+    internal ComponentHooks Hooks;
+
+    /// <summary>Slots in the scene's component lists (see <see cref="ComponentList"/>); -1 when not listed.</summary>
+    internal int SceneSlot = -1, FixedUpdateSlot = -1, UpdateSlot = -1, LateUpdateSlot = -1;
     private Subscriptions _whileEnabled, _whileAlive;
 
     public GameObject GameObject { get; private set; }
@@ -31,6 +40,9 @@ public abstract class Component
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Where this component came in the scene's order of creation: ties in drawing order go by it, so they never flicker.</summary>
+    public long CreationOrder => Sequence;
     public bool IsActiveAndEnabled => _live;
 
     public bool Enabled

@@ -30,7 +30,7 @@ public sealed class GameObject
     public bool ActiveInHierarchy => _activeInHierarchy;
     public bool IsDestroyed { get; internal set; }
     public bool IsPendingDestroy { get; internal set; }
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -88,13 +88,17 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>The first T on this object or a descendant, depth first, parents before children.</summary>
     public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        foreach (var tr in Transform.SelfAndDescendants())
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (!includeInactive && !tr.GameObject.ActiveInHierarchy) continue;
-            var c = tr.GameObject.GetComponent<T>();
-            if (c != null) return c;
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
         }
         return null;
     }
@@ -102,12 +106,16 @@ public sealed class GameObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var tr in Transform.SelfAndDescendants())
-        {
-            if (!includeInactive && !tr.GameObject.ActiveInHierarchy) continue;
-            list.AddRange(tr.GameObject.GetComponents<T>());
-        }
+        AddComponentsInChildren(list, includeInactive);
         return list;
+    }
+
+    private void AddComponentsInChildren<T>(List<T> into, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in _components) if (c is T t && !c.IsDestroyed) into.Add(t);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.AddComponentsInChildren(into, includeInactive);
     }
 
     public T GetComponentInParent<T>() where T : class

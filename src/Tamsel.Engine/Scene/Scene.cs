@@ -13,24 +13,42 @@ namespace Tamsel.Engine;
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
-    private readonly List<Component> _components = new();
-    private readonly List<Component> _iteration = new();
+    private readonly ComponentList _components = new(ComponentSlot.Scene);
+    private readonly ComponentList _fixedUpdates = new(ComponentSlot.FixedUpdate), _updates = new(ComponentSlot.Update), _lateUpdates = new(ComponentSlot.LateUpdate);
     private readonly List<Component> _pendingAwake = new();
-    private readonly List<Component> _pendingStart = new();
+    private List<Component> _pendingStart = new(), _startBatch = new();
     private readonly List<object> _destroyQueue = new();
+    private readonly Stack<List<GameObject>> _objectLists = new();
+    private long _nextSequence;
     private int _buildDepth;
 
     internal Scene(GameHost host) { Host = host; }
 
     public GameHost Host { get; }
     public IReadOnlyList<GameObject> Roots => _roots;
-    public IReadOnlyList<Component> AllComponents => _components;
+    /// <summary>Every live component in creation order (a copy).</summary>
+    public IReadOnlyList<Component> AllComponents
+    {
+        get
+        {
+            var list = new List<Component>(_components.Count);
+            var items = _components.BeginWalk(out int count);
+            try
+            {
+                for (int i = 0; i < count; i++)
+                    if (items[i] is { IsDestroyed: false } c) list.Add(c);
+            }
+            finally { _components.EndWalk(); }
+            return list;
+        }
+    }
 
     internal void Register(GameObject go) => _roots.Add(go);
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
     internal void OnParentChanged(GameObject go)
     {
+        Host.Physics.OnHierarchyChanged();
         if (go.Transform.Parent == null) { if (!_roots.Contains(go)) _roots.Add(go); }
         else _roots.Remove(go);
     }
@@ -66,7 +84,12 @@ public sealed class Scene
 
     internal void RegisterComponent(Component c)
     {
+        c.Sequence = ++_nextSequence;
+        c.Hooks = ComponentHookTable.Of(c.GetType());
         _components.Add(c);
+        if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) _fixedUpdates.Add(c);
+        if ((c.Hooks & ComponentHooks.Update) != 0) _updates.Add(c);
+        if ((c.Hooks & ComponentHooks.LateUpdate) != 0) _lateUpdates.Add(c);
         if (_buildDepth > 0) { c._inBuild = true; _pendingAwake.Add(c); }
         else RefreshComponent(c);
     }
@@ -75,19 +98,42 @@ public sealed class Scene
 
     internal void RefreshActivity(GameObject root)
     {
-        foreach (var t in root.Transform.SelfAndDescendants())
+        var subtree = RentObjectList();
+        try
         {
-            var go = t.GameObject;
-            go._activeInHierarchy = go.ActiveSelf && (t.Parent == null || t.Parent.GameObject._activeInHierarchy);
+            CollectSubtree(root.Transform, subtree);
+            foreach (var go in subtree)
+            {
+                var parent = go.Transform.Parent;
+                go._activeInHierarchy = go.ActiveSelf && (parent == null || parent.GameObject._activeInHierarchy);
+            }
+            // One pass over the running routines, not one per object of the subtree.
+            if (!root._activeInHierarchy) Host.Coroutines.StopOnInactiveObjects();
+            foreach (var go in subtree)
+            {
+                // By index: a component added by an OnEnable here wakes by itself and is refreshed twice, harmlessly.
+                var comps = go.Components;
+                for (int i = 0; i < comps.Count; i++) RefreshComponent(comps[i]);
+            }
         }
-        // One pass over the running routines, not one per object of the subtree.
-        if (!root._activeInHierarchy) Host.Coroutines.StopOnInactiveObjects();
-        foreach (var t in root.Transform.SelfAndDescendants())
-        {
-            var go = t.GameObject;
-            foreach (var c in go.Components.ToArray())
-                RefreshComponent(c);
-        }
+        finally { ReturnObjectList(subtree); }
+    }
+
+    /// <summary>The object and its descendants, parents before children, as they are now.</summary>
+    private static void CollectSubtree(Transform t, List<GameObject> into)
+    {
+        into.Add(t.GameObject);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) CollectSubtree(children[i], into);
+    }
+
+    // Lists for subtree walks; a walk's callbacks may start another walk, so each takes its own.
+    private List<GameObject> RentObjectList() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>();
+
+    private void ReturnObjectList(List<GameObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
     }
 
     /// <summary>Brings a component's Awake/OnEnable/OnDisable calls in line with its object's state.</summary>
@@ -119,27 +165,48 @@ public sealed class Scene
     internal void RunPendingStarts()
     {
         if (_pendingStart.Count == 0) return;
-        var batch = _pendingStart.ToArray();
-        _pendingStart.Clear();
-        foreach (var c in batch)
+        // Components that wake during these Starts queue up for the next call.
+        (_startBatch, _pendingStart) = (_pendingStart, _startBatch);
+        try
         {
-            if (c.IsDestroyed || c._started) continue;
-            if (!c._live) { _pendingStart.Add(c); continue; }  // starts when it is first enabled
-            c._started = true;
-            Invoke(c, static x => x.Start(), "Start");
+            foreach (var c in _startBatch)
+            {
+                if (c.IsDestroyed || c._started) continue;
+                if (!c._live) { _pendingStart.Add(c); continue; }  // starts when it is first enabled
+                c._started = true;
+                Invoke(c, static x => x.Start(), "Start");
+            }
         }
+        finally { _startBatch.Clear(); }
     }
 
-    internal void RunFixedUpdate() => ForEachLive(static c => c.FixedUpdate(), "FixedUpdate");
-    internal void RunUpdate() => ForEachLive(static c => c.Update(), "Update");
-    internal void RunLateUpdate() => ForEachLive(static c => c.LateUpdate(), "LateUpdate");
+    internal void RunFixedUpdate() => RunHook(_fixedUpdates, ComponentHooks.FixedUpdate);
+    internal void RunUpdate() => RunHook(_updates, ComponentHooks.Update);
+    internal void RunLateUpdate() => RunHook(_lateUpdates, ComponentHooks.LateUpdate);
 
-    private void ForEachLive(Action<Component> call, string hook)
+    /// <summary>Calls one hook on every started, live component whose type overrides it, in creation order.</summary>
+    private void RunHook(ComponentList list, ComponentHooks hook)
     {
-        _iteration.Clear();
-        _iteration.AddRange(_components);
-        foreach (var c in _iteration)
-            if (c._live && c._started && !c.IsDestroyed) Invoke(c, call, hook);
+        var items = list.BeginWalk(out int count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var c = items[i];
+                if (c == null || !c._live || !c._started || c.IsDestroyed) continue;
+                try
+                {
+                    switch (hook)
+                    {
+                        case ComponentHooks.FixedUpdate: c.FixedUpdate(); break;
+                        case ComponentHooks.Update: c.Update(); break;
+                        case ComponentHooks.LateUpdate: c.LateUpdate(); break;
+                    }
+                }
+                catch (Exception e) { Host.ReportException(e, $"{c.GetType().Name}.{hook} on '{c.GameObject.Name}'"); }
+            }
+        }
+        finally { list.EndWalk(); }
     }
 
     private void Invoke(Component c, Action<Component> call, string hook)
@@ -172,11 +239,20 @@ public sealed class Scene
     internal void DestroyNow(GameObject root)
     {
         if (root.IsDestroyed) return;
-        var all = root.Transform.SelfAndDescendants().Select(t => t.GameObject).ToList();
-        foreach (var go in all)
-            foreach (var c in go.Components.ToArray()) DestroyComponentNow(c, removeEntry: false);
-        foreach (var go in all) { go.IsDestroyed = true; _roots.Remove(go); }
-        root.Transform.DetachForDestroy();
+        var all = RentObjectList();
+        try
+        {
+            CollectSubtree(root.Transform, all);
+            foreach (var go in all)
+            {
+                var comps = go.Components;
+                // Components stay listed on their object (only their scene entries go), so index order holds.
+                for (int i = 0; i < comps.Count; i++) DestroyComponentNow(comps[i], removeEntry: false);
+            }
+            foreach (var go in all) { go.IsDestroyed = true; _roots.Remove(go); }
+            root.Transform.DetachForDestroy();
+        }
+        finally { ReturnObjectList(all); }
     }
 
     private void DestroyComponentNow(Component c, bool removeEntry = true)
@@ -189,6 +265,9 @@ public sealed class Scene
         c.EndAllSubscriptions();
         c.IsDestroyed = true;
         _components.Remove(c);
+        if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) _fixedUpdates.Remove(c);
+        if ((c.Hooks & ComponentHooks.Update) != 0) _updates.Remove(c);
+        if ((c.Hooks & ComponentHooks.LateUpdate) != 0) _lateUpdates.Remove(c);
         _pendingStart.Remove(c);
         if (c._inBuild) { c._inBuild = false; _pendingAwake.Remove(c); }
         if (removeEntry) c.GameObject.RemoveComponentEntry(c);
@@ -206,16 +285,26 @@ public sealed class Scene
     /// <summary>The first component of type T, in creation order, on an active object.</summary>
     public T FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
-        return null;
+        var items = _components.BeginWalk(out int count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (items[i] is T t && items[i] is { IsDestroyed: false } c && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
+            return null;
+        }
+        finally { _components.EndWalk(); }
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
+        var items = _components.BeginWalk(out int count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (items[i] is T t && items[i] is { IsDestroyed: false } c && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
+        }
+        finally { _components.EndWalk(); }
         return list;
     }
 

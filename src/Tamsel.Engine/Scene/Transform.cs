@@ -18,7 +18,7 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
     public Transform Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public Transform Root => Parent == null ? this : Parent.Root;
@@ -141,11 +141,18 @@ public sealed class Transform
         return false;
     }
 
-    public IEnumerable<Transform> SelfAndDescendants()
+    /// <summary>This transform and every descendant, parents before children, as the tree stands now (a copy).</summary>
+    public IReadOnlyList<Transform> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var c in _children.ToArray())
-            foreach (var d in c.SelfAndDescendants()) yield return d;
+        var all = new List<Transform>();
+        AddSubtree(all);
+        return all;
+    }
+
+    private void AddSubtree(List<Transform> into)
+    {
+        into.Add(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].AddSubtree(into);
     }
 
     internal void DetachForDestroy()

@@ -221,8 +221,10 @@ public sealed class SplineFollower : Component
         var links = _spline.NodeLinks;
         if (links.Count == 0) return;
         _nodeScratch.Clear();
-        foreach (var (node, index) in links)
+        // By index: a foreach over the read-only list would allocate every frame.
+        for (int i = 0; i < links.Count; i++)
         {
+            var (node, index) = links[i];
             if (node.IsDestroyed || index < 0 || index >= _spline.PointCount) continue;
             double pp = _spline.GetPointPercent(index);
             bool inside = sign > 0

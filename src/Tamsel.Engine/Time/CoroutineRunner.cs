@@ -10,12 +10,15 @@ namespace Tamsel.Engine;
 public sealed class CoroutineRunner
 {
     private readonly GameHost _host;
+    // Finished routines stay in the list, marked done, until the end of the next ResumeAll closes the gaps:
+    // stopping one costs nothing, and resuming walks the list without copying it.
     private readonly List<Coroutine> _running = new();
-    private readonly List<Coroutine> _iteration = new();
+    private int _finished;
 
     internal CoroutineRunner(GameHost host) { _host = host; }
 
-    public int Count => _running.Count;
+    /// <summary>Routines still running.</summary>
+    public int Count => _running.Count - _finished;
 
     public Coroutine Start(Component owner, IEnumerator routine)
     {
@@ -40,36 +43,44 @@ public sealed class CoroutineRunner
 
     public void StopAll(Component owner)
     {
-        foreach (var co in _running.ToArray()) if (co.Owner == owner) Finish(co);
+        for (int i = 0; i < _running.Count; i++)
+            if (!_running[i].IsDone && _running[i].Owner == owner) Finish(_running[i]);
     }
 
     /// <summary>Stops every routine whose owner's object is no longer active in the hierarchy.</summary>
     internal void StopOnInactiveObjects()
     {
-        for (int i = _running.Count - 1; i >= 0; i--)
-            if (i < _running.Count && !_running[i].Owner.GameObject.ActiveInHierarchy) Finish(_running[i]);
+        for (int i = 0; i < _running.Count; i++)
+            if (!_running[i].IsDone && !_running[i].Owner.GameObject.ActiveInHierarchy) Finish(_running[i]);
     }
 
     private void Finish(Coroutine co)
     {
+        if (co.IsDone) return;
         co.IsDone = true;
         co.Stack.Clear();
         co.Waiting = null;
-        _running.Remove(co);
+        _finished++;
     }
 
     /// <summary>Resumes every routine whose wait is over, in the order they were started.</summary>
     internal void ResumeAll()
     {
         if (_running.Count == 0) return;
-        _iteration.Clear();
-        _iteration.AddRange(_running);
         var clock = _host.Clock;
-        foreach (var co in _iteration)
+        // Routines started while these run are appended past the count and first resume next frame.
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
         {
+            var co = _running[i];
             if (co.IsDone || co.YieldFrame >= clock.FrameCount) continue;
             if (!Ready(co, clock)) continue;
             Advance(co);
+        }
+        if (_finished > 0)
+        {
+            _running.RemoveAll(static co => co.IsDone);
+            _finished = 0;
         }
     }
 

@@ -24,6 +24,9 @@ public sealed class UISystem
     private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<int, PointerState> _pointers = new();
     private readonly List<UIDrawItem> _scratch = new();
+    private readonly List<Canvas> _screenRoots = new(), _worldRoots = new();
+    private readonly List<GameObject> _hoverPath = new();
+    private readonly List<int> _releasedIds = new();
     private readonly List<RawImage> _rawImages = new();
 
     private sealed class PointerState
@@ -49,14 +52,23 @@ public sealed class UISystem
     internal void Register(RawImage image) { if (!_rawImages.Contains(image)) _rawImages.Add(image); }
     internal void Unregister(RawImage image) => _rawImages.Remove(image);
 
-    /// <summary>The live root canvases of a render mode, in drawing order (bottom first).</summary>
-    public List<Canvas> GetRootCanvases(CanvasRenderMode mode = CanvasRenderMode.ScreenSpaceOverlay)
+    /// <summary>
+    /// The live root canvases of a render mode, in drawing order (bottom first). The list is the system's own,
+    /// filled again by the next call for the same mode: read it, do not keep it.
+    /// </summary>
+    public IReadOnlyList<Canvas> GetRootCanvases(CanvasRenderMode mode = CanvasRenderMode.ScreenSpaceOverlay)
     {
-        var list = new List<Canvas>();
+        var list = mode == CanvasRenderMode.WorldSpace ? _worldRoots : _screenRoots;
+        list.Clear();
         foreach (var c in _canvases)
-            if (!c.IsDestroyed && c.IsActiveAndEnabled && c.RenderMode == mode && c.IsRootCanvas) list.Add(c);
-        // A stable sort keeps creation order among equal sort orders.
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        {
+            if (c.IsDestroyed || !c.IsActiveAndEnabled || c.RenderMode != mode || !c.IsRootCanvas) continue;
+            // Insertion sort, stable: equal sort orders stay in creation order.
+            int i = list.Count;
+            while (i > 0 && list[i - 1].SortOrder > c.SortOrder) i--;
+            list.Insert(i, c);
+        }
+        return list;
     }
 
     /// <summary>Appends the live graphics of a canvas in drawing order.</summary>
@@ -114,8 +126,46 @@ public sealed class UISystem
         return results;
     }
 
+    /// <summary>The top-most raycast target under the screen point (pixels, y down); false when there is none.</summary>
+    public bool TryRaycast(Vector2 screenPoint, out RaycastResult hit)
+    {
+        var canvases = GetRootCanvases();
+        for (int ci = canvases.Count - 1; ci >= 0; ci--)
+        {
+            var canvas = canvases[ci];
+            if (canvas.IsDestroyed || !canvas.GameObject.ActiveInHierarchy) continue;
+            bool blocks = true;
+            float alpha = 1f;
+            for (var t = canvas.Transform.Parent; t != null; t = t.Parent) ApplyGroups(t.GameObject, ref alpha, ref blocks);
+            var g = TopmostTarget(canvas.Transform, blocks, screenPoint);
+            if (g != null) { hit = new RaycastResult(g.GameObject, g, canvas); return true; }
+        }
+        hit = default;
+        return false;
+    }
+
+    /// <summary>The last-drawn raycast target under the point in a subtree: the drawing order walked backwards.</summary>
+    private static Graphic TopmostTarget(Transform t, bool blocks, Vector2 screenPoint)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return null;
+        float alpha = 1f;
+        ApplyGroups(go, ref alpha, ref blocks);
+        var children = t.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var found = TopmostTarget(children[i], blocks, screenPoint);
+            if (found != null) return found;
+        }
+        if (!blocks) return null;
+        var comps = go.Components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+            if (comps[i] is Graphic g && g.IsActiveAndEnabled && g.RaycastTarget && g.RectTransform.ContainsScreenPoint(screenPoint)) return g;
+        return null;
+    }
+
     /// <summary>True when some raycast target is under the screen point.</summary>
-    public bool IsPointOverUI(Vector2 screenPoint) => RaycastAll(screenPoint).Count > 0;
+    public bool IsPointOverUI(Vector2 screenPoint) => TryRaycast(screenPoint, out _);
 
     /// <summary>
     /// True when the pointer's last report this frame or the previous one was over a raycast target. A pointer
@@ -130,9 +180,13 @@ public sealed class UISystem
 
     internal void Process(IReadOnlyList<PointerEvent> events)
     {
-        foreach (var id in _pointers.Where(p => p.Value.Released).Select(p => p.Key).ToList()) _pointers.Remove(id);
-        foreach (var e in events)
+        _releasedIds.Clear();
+        foreach (var (id, pointer) in _pointers)
+            if (pointer.Released) _releasedIds.Add(id);
+        foreach (var id in _releasedIds) _pointers.Remove(id);
+        for (int ei = 0; ei < events.Count; ei++)
         {
+            var e = events[ei];
             if (!_pointers.TryGetValue(e.Id, out var state))
                 _pointers[e.Id] = state = new PointerState();
             var data = state.Data;
@@ -141,8 +195,7 @@ public sealed class UISystem
             data.Position = e.Position;
             state.HasPosition = true;
             state.Released = false;
-            var hits = RaycastAll(e.Position);
-            var over = hits.Count > 0 ? hits[0].GameObject : null;
+            var over = TryRaycast(e.Position, out var hit) ? hit.GameObject : null;
             data.PointerCurrentRaycast = over;
 
             switch (e.Phase)
@@ -174,7 +227,7 @@ public sealed class UISystem
         data.EligibleForClick = true;
         data.Dragging = false;
         data.UseDragThreshold = true;
-        data.PointerPress = Execute<IPointerDownHandler>(FindHandler<IPointerDownHandler>(over), h => h.OnPointerDown(data))
+        data.PointerPress = Execute<IPointerDownHandler, PointerEventData>(FindHandler<IPointerDownHandler>(over), data, static (h, d) => h.OnPointerDown(d))
             ?? FindHandler<IPointerClickHandler>(over);
         data.PointerDrag = FindHandler<IDragHandler>(over);
     }
@@ -190,18 +243,18 @@ public sealed class UISystem
             if (data.Position == data.PressPosition) return;
             data.Dragging = true;
             var taker = data.PointerDrag;
-            Execute<IBeginDragHandler>(taker, h => h.OnBeginDrag(data));
+            Execute<IBeginDragHandler, PointerEventData>(taker, data, static (h, d) => h.OnBeginDrag(d));
             // Handed on: the new taker begins the drag too (once; it may not hand it on again).
-            if (data.PointerDrag != taker && data.PointerDrag != null) Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
+            if (data.PointerDrag != taker && data.PointerDrag != null) Execute<IBeginDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnBeginDrag(d));
             if (data.PointerDrag == null) { data.Dragging = false; return; }
             if (data.PointerPress != null && data.PointerPress != data.PointerDrag)
             {
-                Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+                Execute<IPointerUpHandler, PointerEventData>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
                 data.EligibleForClick = false;
                 data.PointerPress = null;
             }
         }
-        Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
+        Execute<IDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(PointerState state, GameObject over)
@@ -210,14 +263,14 @@ public sealed class UISystem
         var press = data.PointerPress;
         if (press != null)
         {
-            Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+            Execute<IPointerUpHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerUp(d));
             if (data.EligibleForClick && FindHandler<IPointerClickHandler>(over) == press)
-                Execute<IPointerClickHandler>(press, h => h.OnPointerClick(data));
+                Execute<IPointerClickHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerClick(d));
         }
         if (data.Dragging && data.PointerDrag != null)
         {
-            Execute<IDropHandler>(FindHandler<IDropHandler>(over), h => h.OnDrop(data));
-            Execute<IEndDragHandler>(data.PointerDrag, h => h.OnEndDrag(data));
+            Execute<IDropHandler, PointerEventData>(FindHandler<IDropHandler>(over), data, static (h, d) => h.OnDrop(d));
+            Execute<IEndDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
         }
         data.PointerPress = null;
         data.PointerDrag = null;
@@ -228,15 +281,17 @@ public sealed class UISystem
 
     private void UpdateHover(PointerState state, GameObject over)
     {
-        var now = new List<GameObject>();
+        var now = _hoverPath;
+        now.Clear();
         for (var t = over?.Transform; t != null; t = t.Parent) now.Add(t.GameObject);
         var data = state.Data;
         foreach (var go in state.Entered)
-            if (!now.Contains(go)) Execute<IPointerExitHandler>(go, h => h.OnPointerExit(data));
+            if (!now.Contains(go)) Execute<IPointerExitHandler, PointerEventData>(go, data, static (h, d) => h.OnPointerExit(d));
         for (int i = now.Count - 1; i >= 0; i--)
-            if (!state.Entered.Contains(now[i])) Execute<IPointerEnterHandler>(now[i], h => h.OnPointerEnter(data));
+            if (!state.Entered.Contains(now[i])) Execute<IPointerEnterHandler, PointerEventData>(now[i], data, static (h, d) => h.OnPointerEnter(d));
         state.Entered.Clear();
         state.Entered.AddRange(now);
+        now.Clear();
     }
 
     /// <summary>The first object from <paramref name="start"/> upward with a live component implementing T.</summary>
@@ -253,18 +308,22 @@ public sealed class UISystem
     /// event system does; true when the object had one. For passing pointer events on to objects the event
     /// system does not reach by itself, such as the 3D objects inside a <see cref="CameraView"/>.
     /// </summary>
-    public bool Send<T>(GameObject go, Action<T> call) where T : class => Execute(go, call) != null;
+    public bool Send<T>(GameObject go, Action<T> call) where T : class => Execute<T, Action<T>>(go, call, static (h, c) => c(h)) != null;
 
     /// <summary>Calls <paramref name="call"/> on every live T of the object; returns the object, or null when it had none.</summary>
-    private GameObject Execute<T>(GameObject go, Action<T> call) where T : class
+    private GameObject Execute<T, TState>(GameObject go, TState data, Action<T, TState> call) where T : class
     {
         if (go == null || go.IsDestroyed) return null;
         bool any = false;
-        foreach (var c in go.Components.ToArray())
+        // By index over the components there now: a handler may add components, never remove them at once.
+        var comps = go.Components;
+        int count = comps.Count;
+        for (int i = 0; i < count && i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c is not T handler || !c.IsActiveAndEnabled) continue;
             any = true;
-            try { call(handler); }
+            try { call(handler, data); }
             catch (Exception ex) { Host.ReportException(ex, $"{c.GetType().Name}.{typeof(T).Name} on '{go.Name}'"); }
         }
         return any ? go : null;

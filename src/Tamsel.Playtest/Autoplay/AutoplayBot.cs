@@ -54,8 +54,12 @@ public class AutoplayBot : Component
 
     protected override void Awake() => m_Finger = new AutoplayFinger(GameObject.Scene.Host);
 
+    /// <summary>Stopwatch ticks the bot's own frames have taken, so a benchmark can time the game without it.</summary>
+    public long UpdateTicks { get; private set; }
+
     protected override void Update()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         m_Finger.Tick();
         var runner = LiveRunner();
         if (runner != null) Run(runner);
@@ -64,6 +68,7 @@ public class AutoplayBot : Component
             LeaveRun();
             PressButtons();
         }
+        UpdateTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
     private static PlayerController LiveRunner()

@@ -69,9 +69,13 @@ public static class GameSceneBuilder
             game.m_TouchInput = host.Touch;
             game.m_EventSystem = host.UI;
             game.m_DelayOnStartPlay = 0.2f;
-            game.m_DelayOnLevelSetup = 0.1f;
-            game.m_DelayAfterLevelSetup = 0.1f;
+            // No wait around the level's set-up beyond the frame each pause yields: the player sees the play
+            // button as soon as the level stands (a wait of 0 still lets one frame pass, so Starts have run).
+            game.m_DelayOnLevelSetup = 0f;
+            game.m_DelayAfterLevelSetup = 0f;
             game.m_DelayOnFinish = 0.5f;
+            // Long enough for the jury to vote after a won race.
+            game.ChallengeResultDelay = 2.8f;
             game.m_FirstTutorialScreenActive = false;
             game.m_SplashScreen = ScreensBuilder.BuildSplash();
             HudBuilder.Build();
