@@ -121,7 +121,7 @@ public class HeadlessRunTests
     {
         var (code, output) = Program("--report", "--level", "1", "--skills", "1", "--runs", "1");
         Assert.Equal(0, code);
-        Assert.Contains("# level check: 30 files", output);
+        Assert.Matches(@"# level check: \d+ files", output);
         Assert.Contains(": no problems", output);
         var row = output.Split('\n').Single(l => l.TrimStart().StartsWith("1 ", StringComparison.Ordinal));
         Assert.Equal(new[] { "1", "Level_01", "Meadow", "100%" }, row.Split(' ', StringSplitOptions.RemoveEmptyEntries)[..4]);

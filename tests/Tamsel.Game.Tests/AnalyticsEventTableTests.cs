@@ -18,6 +18,8 @@ public class AnalyticsEventTableTests
             var g = Waiting(s);
             g.GM.m_IsChallengeLevel = true;
             FailScreen.Instance.Show();
+            // "LOSE IT" waits out its delay like every refusal.
+            g.Host.RunFor(3.1f);
             return (g, FailScreen.Instance.Find<CoreButton>("Lose It Button"));
         },
         ["shop button"] = s =>

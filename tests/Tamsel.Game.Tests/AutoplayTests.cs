@@ -29,8 +29,11 @@ public class AutoplayTests
             Assert.Equal(30, levels);
             Assert.Equal(AutoplayStop.LevelsDone, session.Play(levels));
 
-            Assert.Equal(Enumerable.Range(1, levels), session.Results.Select(r => r.Level));
-            Assert.All(session.Results, r =>
+            // Without adverts the bot declines the race that ends each group of five levels.
+            Assert.Equal(new[] { 5, 10, 15, 20, 25, 30 }, session.Results.Where(r => r.Outcome == AutoplayOutcome.RaceDeclined).Select(r => r.Level));
+            var played = session.Results.Where(r => r.Outcome != AutoplayOutcome.RaceDeclined).ToList();
+            Assert.Equal(Enumerable.Range(1, levels), played.Select(r => r.Level));
+            Assert.All(played, r =>
             {
                 Assert.Equal(AutoplayOutcome.Completed, r.Outcome);
                 Assert.True(r.Box > LevelCheckLimits.Shipped(AppPaths.FindAssetsFolder()).FailBoxes, $"level {r.Level} stopped on box {r.Box}");
@@ -163,6 +166,31 @@ public class AutoplayTests
             last = runner.m_CurrentStateBarValue;
         });
         Assert.False(struck, "something struck the hand");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_bot_races_the_fifth_level_s_challenge_when_it_watches_adverts_and_declines_it_otherwise(bool adverts)
+    {
+        string data = NewDataFolder();
+        try
+        {
+            using var session = new AutoplaySession(new AutoplaySessionSettings { DataFolder = data, Seed = 1, StartLevel = 5, WatchAdverts = adverts });
+            Assert.Equal(AutoplayStop.LevelsDone, session.Play(1));
+            Assert.Equal(AutoplayOutcome.Completed, session.Results[0].Outcome);
+            var race = session.Results.Skip(1).ToList();
+            Assert.All(race, r => Assert.Equal(5, r.Level));
+            if (adverts)
+            {
+                // It races (retrying a loss) until it wins or gives up; each race has its line.
+                Assert.NotEmpty(race);
+                Assert.All(race, r => Assert.Contains(r.Outcome, new[] { AutoplayOutcome.RaceWon, AutoplayOutcome.RaceLost }));
+                Assert.Contains(race[^1].OutcomeText, new[] { "race-won", "race-lost" });
+            }
+            else Assert.Equal(AutoplayOutcome.RaceDeclined, Assert.Single(race).Outcome);
+        }
+        finally { Delete(data); }
     }
 
     [Fact]

@@ -19,6 +19,16 @@ public class FailScreenTests
         return g;
     }
 
+    /// <summary>The image shows the item's icon as every screen draws it.</summary>
+    internal static void AssertShowsIcon(Tamsel.Core.Shop.ShopItem item, Image image)
+    {
+        var expected = new GameObject("Expected Icon").AddComponent<Image>();
+        ItemIcon.Apply(expected, item);
+        Assert.Same(expected.Icon, image.Icon);
+        Assert.Equal(expected.Color, image.Color);
+        GameObject.Destroy(expected.GameObject);
+    }
+
     private static List<(string name, int level)> Custom(TestGame g) =>
         g.Analytics.Events.Where(e => e.Kind == "custom").Select(e => (e.Name, e.Level)).ToList();
 
@@ -102,12 +112,19 @@ public class FailScreenTests
     }
 
     [Fact]
-    public void The_challenge_offer_hides_its_deny_button_for_the_delay_and_needs_a_watched_advert_to_accept()
+    public void The_challenge_offer_shows_the_rival_pet_hides_its_deny_button_for_the_delay_and_needs_a_watched_advert_to_accept()
     {
-        using var g = Waiting(2);
+        using var assets = new ChallengeRace().Write(new TestAssets(), levels: 3, 0, 1);
+        using var g = new TestGame(assetsFolder: assets.Folder);
+        Assert.True(ChallengeRace.PlayToOffer(g));
         var offer = ChallengeOfferScreen.Instance;
-        offer.ShowScreen("BUNNY");
-        Assert.Equal("BUNNY INVITES/nYOU TO CHALLENGE", offer.m_ChallengeText.Value);
+        Assert.True(offer.IsShown);
+        var rival = ChallengeRace.Rival(g);
+        // The rival's name, then the invitation, its "/n" shown as a line break; the rival pet's icon.
+        Assert.Equal("KITTY", rival.Caption);
+        Assert.Equal("KITTY INVITES\nYOU TO CHALLENGE", offer.m_ChallengeText.Value);
+        Assert.Equal("Pet_3", rival.m_PetShopItem.m_Id);
+        AssertShowsIcon(rival.m_PetShopItem, offer.m_RivalIcon);
         Assert.False(offer.m_BtnDeny.GameObject.ActiveSelf);
         g.Host.RunFor(2.9f);
         Assert.False(offer.m_BtnDeny.GameObject.ActiveSelf);
@@ -122,13 +139,27 @@ public class FailScreenTests
         g.Ads.NextRewardedResult = RewardedResult.Finished;
         Tap(g, offer.m_BtnAccept);
         Assert.False(offer.IsShown);
-        Assert.Equal(GameManager.ChallengeState.Accepted, g.GM.m_ChallengeState);
-        Assert.Equal(new[] { ("rw_challenge_accept_try", 2), ("rw_challenge_accept_try", 2), ("rw_challenge_accept", 2) }, Custom(g));
+        // Accepted: the race is set up at once.
+        Assert.True(g.GM.m_IsChallengeLevel);
+        Assert.Equal(new[] { ("rw_challenge_accept_try", 1), ("rw_challenge_accept_try", 1), ("rw_challenge_accept", 1) }, Custom(g));
+    }
 
-        offer.ShowScreen("BUNNY");
+    [Fact]
+    public void Declining_the_challenge_advances_at_once_and_leaves_the_rival_pet_locked()
+    {
+        using var assets = new ChallengeRace().Write(new TestAssets(), levels: 3, 0);
+        using var g = new TestGame(assetsFolder: assets.Folder);
+        Assert.True(ChallengeRace.PlayToOffer(g));
+        var pet = ChallengeRace.Rival(g).m_PetShopItem;
         g.Host.RunFor(3.1f);
-        Tap(g, offer.m_BtnDeny);
-        Assert.Equal(GameManager.ChallengeState.Denied, g.GM.m_ChallengeState);
-        Assert.False(offer.IsShown);
+        Tap(g, ChallengeOfferScreen.Instance.m_BtnDeny);
+        Assert.False(ChallengeOfferScreen.Instance.IsShown);
+        // The next level is set up in the same frame: no race, no challenge state carried over.
+        Assert.Equal(1, g.GM.m_CurrentLevelIndex);
+        Assert.Equal(1, g.Count("onNextLevel"));
+        Assert.False(g.GM.m_IsChallengeLevel);
+        Assert.Equal(ShopItemState.Locked, pet.m_State);
+        g.UntilWaitingForPlay();
+        Assert.Equal(2, g.Count("onWaitPlayerAct"));
     }
 }

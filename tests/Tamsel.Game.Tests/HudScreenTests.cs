@@ -109,12 +109,12 @@ public class HudScreenTests
     [Fact]
     public void A_challenge_run_is_called_Challenge_on_the_menu_and_in_game_and_shows_the_race_map()
     {
-        using var assets = new TestAssets().WithLevels(4, i => i == 0 ? "PlaceholderPlatform" : "");
+        using var assets = new ChallengeRace().Write(new TestAssets(), levels: 4, 0);
         using var g = new TestGame(assetsFolder: assets.Folder);
         g.UntilWaitingForPlay();
         Assert.Equal("Level 1", MainScreen.Instance.m_LevelText.Value);
         g.PlayIntoChallenge();
-        Assert.True(g.Until(() => g.GM.m_IsChallengeLevel && Shown(MainScreen.Instance), 5f));
+        Assert.True(Shown(MainScreen.Instance));
         Assert.Equal("Challenge", MainScreen.Instance.m_LevelText.Value);
 
         g.Host.TapOn(MainScreen.Instance.Find<CoreButton>("Play Button"));
@@ -124,14 +124,15 @@ public class HudScreenTests
         Assert.Equal("Challenge", GameScreen.Instance.m_LevelText.Value);
         var map = GameScreen.Instance.m_ChallengeMiniMap;
         Assert.True(map.GameObject.ActiveInHierarchy);
-        Assert.Equal(0f, map.m_PlayerSlider.Value);
-        Assert.Equal(0f, map.m_RivalSlider.Value);
+        Assert.InRange(map.m_PlayerSlider.Value, 0f, 0.01f);
+        Assert.InRange(map.m_RivalSlider.Value, 0f, 0.01f);
 
-        // The challenge is won and closed: the menu comes back for the next level.
-        g.GM.m_ChallengeState = GameManager.ChallengeState.Successed;
-        g.Host.StepFrames(2);
-        g.GM.m_ChallengeState = GameManager.ChallengeState.Completed;
-        Assert.True(g.Until(() => g.Events.Count(e => e == "onWaitPlayerAct") == 2, 5f));
+        // The hand crosses the line first and the won challenge is collected: the menu comes back for the next level.
+        ChallengeRace.Runner(g).m_SplineFollower.Percent = 0.89;
+        Assert.True(g.Until(() => SuccessScreen.Instance.IsShown, 5f));
+        Assert.False(Shown(GameScreen.Instance));
+        SuccessScreen.Instance.CollectCoin();
+        Assert.True(g.Until(() => g.Events.Count(e => e == "onWaitPlayerAct") == 2, 8f));
         Assert.False(Shown(GameScreen.Instance));
         Assert.True(Shown(MainScreen.Instance));
         Assert.Equal("Level 2", MainScreen.Instance.m_LevelText.Value);

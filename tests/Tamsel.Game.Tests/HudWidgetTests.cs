@@ -6,32 +6,24 @@ namespace Tamsel.Game.Tests;
 public class HudWidgetTests
 {
     [Fact]
-    public void The_race_map_follows_the_hand_along_its_path_in_a_challenge_and_the_rival_once_it_races()
+    public void The_race_map_shows_the_rival_and_follows_both_runners_along_the_path()
     {
-        using var g = new TestGame();
-        g.UntilWaitingForPlay();
-        g.StartPlay();
-        var player = g.GM.m_LevelController.m_PlayerController;
-        var follower = player.m_SplineFollower;
-        follower.Follow = false;
-        follower.Percent = 0.4;
+        using var assets = new ChallengeRace().Write(new TestAssets(), levels: 2, 0);
+        using var g = new TestGame(assetsFolder: assets.Folder);
+        Assert.True(ChallengeRace.PlayToOffer(g));
+        ChallengeRace.Accept(g);
+        ChallengeRace.StartRace(g);
         var map = GameScreen.Instance.m_ChallengeMiniMap;
-        map.GameObject.SetActive(true);
-        g.Host.StepFrames();
-        Assert.Equal(0f, map.m_PlayerSlider.Value);
-
-        g.GM.m_IsChallengeLevel = true;
-        map.Setup();
-        g.Host.StepFrames();
-        Assert.Equal(0.4f, map.m_PlayerSlider.Value, 4);
-        Assert.Equal(0f, map.m_RivalSlider.Value);
-
-        var rival = new GameObject("Rival").AddComponent<SplineFollower>();
-        rival.Follow = false;
-        rival.Percent = 0.7;
-        map.m_RivalFollower = rival;
-        g.Host.StepFrames();
-        Assert.Equal(0.7f, map.m_RivalSlider.Value, 4);
+        Assert.True(map.GameObject.ActiveInHierarchy);
+        FailScreenTests.AssertShowsIcon(ChallengeRace.Rival(g).m_PetShopItem, map.m_RivalIcon);
+        g.Host.RunFor(2f);
+        var rival = ChallengeRace.Rival(g);
+        var runner = ChallengeRace.Runner(g);
+        Assert.InRange(map.m_RivalSlider.Value, 0.05f, 1f);
+        Assert.Equal(rival.m_SplinePercent, map.m_RivalSlider.Value, 2);
+        Assert.Equal(runner.m_SplinePercent, map.m_PlayerSlider.Value, 2);
+        // The rival starts faster than the hand.
+        Assert.True(map.m_RivalSlider.Value > map.m_PlayerSlider.Value);
     }
 
     private static SpeechBalloon Balloon(TestHost bare) => bare.Host.Scene.Build(() =>

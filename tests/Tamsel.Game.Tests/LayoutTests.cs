@@ -73,6 +73,43 @@ public class LayoutTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
+    public void No_widget_overlaps_another_on_the_challenge_screens_at_every_window_size(int width, int height)
+    {
+        using var assets = new ChallengeRace().Write(new TestAssets(), levels: 2, 0);
+        using var g = new TestGame(assetsFolder: assets.Folder, beforeBuild: t => t.Host.Screen.FitInWindow(width, height));
+        var problems = new List<string>();
+        void Check(string moment) => problems.AddRange(Problems(g.Host, moment));
+
+        Assert.True(ChallengeRace.PlayToOffer(g));
+        g.Host.RunFor(4f);
+        Check("challenge offer");
+        ChallengeRace.Accept(g);
+        g.Host.RunFor(0.5f);
+        Check("challenge menu");
+        ChallengeRace.StartRace(g);
+        g.Host.RunFor(0.5f);
+        Check("in the race");
+
+        // Lost first (the rival at the line), then raced again and won.
+        ChallengeRace.Rival(g).m_SplineFollower.Percent = 0.88;
+        Assert.True(g.Until(() => FailScreen.Instance.IsShown, 6f));
+        g.Host.RunFor(4f);
+        Check("challenge fail");
+        FailScreen.Instance.OnClickTryAgain();
+        Assert.True(g.Until(() => ChallengeRace.WaitingForRace(g), 3f));
+        g.Host.StepFrames(2);
+        ChallengeRace.StartRace(g);
+        ChallengeRace.Runner(g).m_SplineFollower.Percent = 0.88;
+        Assert.True(g.Until(() => SuccessScreen.Instance.IsShown, 6f));
+        g.Host.RunFor(4f);
+        Check("challenge success");
+
+        foreach (var p in problems) _output.WriteLine(p);
+        Assert.True(problems.Count == 0, $"at {width}x{height} (screen {g.Host.Screen.Width}x{g.Host.Screen.Height}):\n" + string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
     public void No_widget_overlaps_another_on_the_screens_after_the_run_at_every_window_size(int width, int height)
     {
         using var g = new TestGame(new Tamsel.Content.Scenes.GameSceneOptions { DebugStartLevel = 2 }, beforeBuild: t => t.Host.Screen.FitInWindow(width, height));

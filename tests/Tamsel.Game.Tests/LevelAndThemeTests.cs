@@ -109,18 +109,15 @@ public class LevelAndThemeTests
     [Fact]
     public void A_challenge_run_plays_with_its_own_platform_s_play_camera()
     {
-        using var assets = new TestAssets().WithLevels(4, i => i == 0 ? "PlaceholderPlatform" : "");
+        using var assets = new ChallengeRace().Write(new TestAssets(), levels: 4, 0);
         using var g = new TestGame(assetsFolder: assets.Folder);
         g.UntilWaitingForPlay();
         g.PlayIntoChallenge();
-        Assert.True(g.Until(() => g.GM.m_IsChallengeLevel && g.Events.Count(e => e == "onWaitPlayerAct") == 1 && g.GM.m_LevelController != null, 5f));
         var challenge = g.GM.m_LevelController;
+        Assert.NotNull(challenge.m_RivalController);
         Assert.True(g.Until(() => challenge.m_StartVCam.Priority == 1, 2f));
 
-        bool racing = false;
-        g.GM.onChallengePlay += () => racing = true;
-        g.GM.StartPlay();
-        Assert.True(g.Until(() => racing, 2f));
+        ChallengeRace.StartRace(g);
         Assert.Same(challenge, g.GM.m_LevelController);
         Assert.Equal(1, challenge.m_GeneralVCam.Priority);
         g.Host.StepFrames();

@@ -32,7 +32,8 @@ public class LevelCheckTests
     public void Every_shipped_level_passes()
     {
         string folder = Path.Combine(AppPaths.FindAssetsFolder(), LevelContent.FolderName);
-        Assert.Equal(30, Directory.GetFiles(folder, "*.json").Length);
+        // Thirty levels and their challenge races.
+        Assert.Equal(36, Directory.GetFiles(folder, "*.json").Length);
         Assert.Empty(LevelCheck.CheckFolder(folder, Limits));
     }
 

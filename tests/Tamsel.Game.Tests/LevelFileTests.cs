@@ -26,6 +26,45 @@ public class LevelFileTests
     private static AssetLoadException Reject(JsonObject level, string file = "/levels/Level_Test.json") =>
         Assert.Throws<AssetLoadException>(() => LevelFileLoader.Parse(level.ToJsonString(), file, Known.Contains));
 
+    /// <summary>The sound level as a challenge race: the wall gives way to a race against Pet_3 with a jury.</summary>
+    private static JsonObject SoundRace()
+    {
+        var level = SoundLevel();
+        level.Remove("finishWall");
+        level["challenge"] = JsonNode.Parse("""{"rival":{"pet":"Pet_3","iq":0.4,"lane":-2.5},"slowDown":8,"jury":{"judges":4,"scores":[10,20,30]}}""");
+        return level;
+    }
+
+    [Fact]
+    public void A_challenge_race_reads_its_rival_slow_down_and_jury_instead_of_a_wall()
+    {
+        var level = LevelFileLoader.Parse(SoundRace().ToJsonString(), "/levels/Challenge_Test.json", Known.Contains);
+        Assert.Null(level.FinishWall);
+        Assert.Equal(("Pet_3", 0.4f, -2.5f), (level.Challenge.Rival.Pet, level.Challenge.Rival.Iq, level.Challenge.Rival.Lane));
+        Assert.Equal(8f, level.Challenge.SlowDown);
+        Assert.Equal(4, level.Challenge.Jury.Judges);
+        Assert.Equal(new[] { 10, 20, 30 }, level.Challenge.Jury.Scores);
+    }
+
+    [Theory]
+    [InlineData("finishWall", """{"boxes":20}""", "finishWall", "a challenge race ends at its finish line")]
+    [InlineData("challenge", """{"rival":{"pet":""}}""", "challenge.rival.pet", "names no pet")]
+    [InlineData("challenge", """{"rival":{"pet":"Pet_3","iq":1.5}}""", "challenge.rival.iq", "must be from 0 to 1")]
+    [InlineData("challenge", """{"rival":{"pet":"Pet_3","lane":1}}""", "challenge.rival.lane", "must be one of the rival's lanes")]
+    [InlineData("challenge", """{"rival":{"pet":"Pet_3"},"slowDown":0}""", "challenge.slowDown", "must be more than 0")]
+    [InlineData("challenge", """{"rival":{"pet":"Pet_3"},"jury":{"judges":0}}""", "challenge.jury.judges", "must be from 1 to 9")]
+    [InlineData("challenge", """{"rival":{"pet":"Pet_3"},"jury":{"scores":[10,30,20]}}""", "challenge.jury.scores[2]", "the bands go up")]
+    // A race's placements stop at its finish line, 14 before the end of the path.
+    [InlineData("collectables", """[{"prefab":"Diamond","distance":90}]""", "collectables[0]", "off the path: distance 90")]
+    public void A_bad_challenge_race_is_rejected_naming_the_file_and_the_entry(string key, string value, string entry, string problem)
+    {
+        var level = SoundRace();
+        level[key] = JsonNode.Parse(value);
+        var e = Reject(level, "/levels/Challenge_Test.json");
+        Assert.Equal(entry, e.Entry);
+        Assert.StartsWith(problem, e.Problem);
+    }
+
     [Fact]
     public void A_sound_file_reads_with_its_name_path_placements_and_wall()
     {

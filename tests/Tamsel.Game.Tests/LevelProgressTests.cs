@@ -18,7 +18,7 @@ public class LevelProgressTests
     [Fact]
     public void Level_index_7_numbers_the_row_6_to_10_with_the_third_current_and_a_challenge_slot_at_its_end()
     {
-        using var assets = new TestAssets().WithLevels(20);
+        using var assets = new TestAssets().WithLevels(20, EveryFifthRaces);
         using var g = new TestGame(assetsFolder: assets.Folder);
         var row = Row(g);
         g.GM.m_IsChallengeLevelsActive = true;
@@ -45,13 +45,31 @@ public class LevelProgressTests
         Assert.True(row.m_NonChallengeBar.ActiveSelf);
     }
 
+    /// <summary>The last level of each group of five carries a race.</summary>
+    private static string EveryFifthRaces(int index) => index % 5 == 4 ? "PlaceholderPlatform" : "";
+
+    [Fact]
+    public void A_group_of_five_without_a_race_shows_no_challenge_slot()
+    {
+        using var assets = new TestAssets().WithLevels(20, i => i == 4 ? "PlaceholderPlatform" : "");
+        using var g = new TestGame(assetsFolder: assets.Folder);
+        var row = Row(g);
+        g.GM.m_IsChallengeLevelsActive = true;
+        row.Setup(2);
+        Assert.True(row.m_ChallengeLevelItem.GameObject.ActiveSelf);
+        row.Setup(7);
+        Assert.False(row.m_ChallengeLevelItem.GameObject.ActiveSelf);
+        Assert.False(row.m_ChallengeBar.ActiveSelf);
+        Assert.True(row.m_NonChallengeBar.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(9, true)]
     [InlineData(10, false)]
     [InlineData(11, false)]
     public void The_levels_past_the_last_whole_group_of_five_have_no_challenge_slot(int levelIndex, bool slot)
     {
-        using var assets = new TestAssets().WithLevels(12);
+        using var assets = new TestAssets().WithLevels(12, i => i % 5 == 4 || i == 11 ? "PlaceholderPlatform" : "");
         using var g = new TestGame(assetsFolder: assets.Folder);
         var row = Row(g);
         g.GM.m_IsChallengeLevelsActive = true;

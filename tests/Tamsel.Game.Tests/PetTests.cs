@@ -189,7 +189,7 @@ public class PetTests
     [Fact]
     public void The_pet_joins_normal_levels_but_not_the_challenge_run()
     {
-        using var assets = new TestAssets().WithLevels(4, i => i == 0 ? "PlaceholderPlatform" : "");
+        using var assets = new ChallengeRace().Write(new TestAssets(), levels: 4, 0);
         using var g = new TestGame(assetsFolder: assets.Folder, beforeBuild: t => SelectPet(t, "Pet_5"));
         g.UntilWaitingForPlay();
         Assert.Equal("Pet_5", Assert.Single(g.GM.m_LevelController.m_PetPlaceholder.Children).Name);
@@ -199,7 +199,9 @@ public class PetTests
         var challenge = g.GM.m_CurrentLevel.m_ChallengePlatformObject;
         Assert.True(challenge.ActiveInHierarchy);
         Assert.Same(challenge.GetComponent<LevelController>(), g.GM.m_LevelController);
-        Assert.Empty(challenge.GetComponentsInChildren<PetController>(includeInactive: true));
+        Assert.Empty(challenge.GetComponent<LevelController>().m_PetPlaceholder.Children);
+        // The only pet there is the rival's figure, which does not behave as a pet.
+        Assert.All(challenge.GetComponentsInChildren<PetController>(includeInactive: true), p => Assert.False(p.Enabled));
     }
 
     [Theory]

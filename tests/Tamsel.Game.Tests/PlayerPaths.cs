@@ -33,11 +33,7 @@ internal static class PlayerPaths
             FailScreen.Instance.Show();
             return FailScreen.Instance.Find<CoreButton>("Try Again Button");
         }),
-        ["challenge accept"] = s => At(s, g =>
-        {
-            ChallengeOfferScreen.Instance.ShowScreen("BUNNY");
-            return ChallengeOfferScreen.Instance.m_BtnAccept;
-        }),
+        ["challenge accept"] = s => OfferedRace(s),
         ["hand upgrade"] = s => Upgrades(s, screen => screen.m_BtnStickman),
         ["income upgrade"] = s => Upgrades(s, screen => screen.m_BtnReward),
         ["pet upgrade"] = s => Upgrades(s, screen => screen.m_BtnPet),
@@ -84,9 +80,9 @@ internal static class PlayerPaths
     }
 
     /// <summary>The game at the start's level, waiting for play.</summary>
-    internal static TestGame Waiting(Start s)
+    internal static TestGame Waiting(Start s, string assetsFolder = null)
     {
-        var g = new TestGame(new GameSceneOptions { DebugStartLevel = s.Level }, ports: s.Ports, beforeBuild: t =>
+        var g = new TestGame(new GameSceneOptions { DebugStartLevel = s.Level }, assetsFolder: assetsFolder, ports: s.Ports, beforeBuild: t =>
         {
             if (s.Save != null) File.WriteAllText(Path.Combine(t.DataFolder, "data.json"), s.Save);
             if (s.Parameters != null) t.Remote.Set("Parameters", JsonSerializer.Serialize(s.Parameters));
@@ -107,6 +103,15 @@ internal static class PlayerPaths
     {
         var g = Waiting(s);
         return (g, button(g));
+    }
+
+    /// <summary>The start's level carries a race: played, won and advanced, the race's offer is up.</summary>
+    private static (TestGame, Button) OfferedRace(Start s)
+    {
+        var assets = new ChallengeRace().Write(new TestAssets(), levels: s.Level + 1, s.Level - 1);
+        var g = Waiting(s, assets.Folder).Own(assets);
+        Assert.True(ChallengeRace.PlayToOffer(g, waiting: true), "no race was offered");
+        return (g, ChallengeOfferScreen.Instance.m_BtnAccept);
     }
 
     /// <summary>The level played and won: the success screen (or the prize chests, with three keys) is up.</summary>

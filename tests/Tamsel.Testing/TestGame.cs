@@ -154,7 +154,8 @@ public sealed class TestGame : IDisposable
         }, maxSeconds);
     }
 
-    private static void TurnDownOffers()
+    /// <summary>Says no to the bonus stage, the special offer or the claim reward that is up with its button showing.</summary>
+    public static void TurnDownOffers()
     {
         if (Shown(SpecialOfferScreen.Exists() ? SpecialOfferScreen.Instance : null)) SpecialOfferScreen.Instance.LoseIt();
         if (Shown(ClaimRewardScreen.Exists() ? ClaimRewardScreen.Instance : null)) ClaimRewardScreen.Instance.LoseIt();
@@ -171,19 +172,15 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>
-    /// Plays a level that completes by itself, advances, and accepts the challenge that is offered; steps
-    /// until the game is in the challenge run (a <see cref="StepLimitException"/> when a step never comes).
+    /// Plays a level that completes by itself, advances, and accepts the challenge that is offered through its
+    /// screen (a watched advert); steps until the race waits for play (a <see cref="StepLimitException"/>
+    /// when a step never comes). The level must be waiting for play, and its level database must carry a
+    /// race (<see cref="ChallengeRace"/>).
     /// </summary>
     public void PlayIntoChallenge()
     {
-        StartPlay();
-        if (!Until(() => Events.Contains("onLevelComplete"))) throw new StepLimitException("the level never completed");
-        bool offered = false;
-        GM.onChallengeOffer += () => offered = true;
-        GM.NextLevel();
-        if (!Until(() => offered, 5f)) throw new StepLimitException("no challenge was offered");
-        GM.m_ChallengeState = GameManager.ChallengeState.Accepted;
-        if (!Until(() => GM.m_IsChallengeLevel, 5f)) throw new StepLimitException("the challenge run never began");
+        if (!ChallengeRace.PlayToOffer(this, waiting: true)) throw new StepLimitException("no challenge was offered");
+        ChallengeRace.Accept(this);
     }
 
     public void Dispose()

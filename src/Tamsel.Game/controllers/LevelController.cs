@@ -11,6 +11,8 @@ public class LevelController : Component
     public Color m_SkyboxColor_1 = Color.White;
     public Color m_SkyboxColor_2 = new(0.78f, 0.78f, 0.78f);
     public PlayerController m_PlayerController;
+    /// <summary>The rival of a challenge platform; null on a normal platform.</summary>
+    public RivalController m_RivalController;
     public FinishController m_FinishController;
     public Transform m_KeysPlaceholder;
     public VirtualCamera m_StartVCam;

@@ -221,77 +221,20 @@ public partial class PlayerController
     }
 
     /// <summary>Throws the hand up and back along the path after an obstacle; a cloth first slows it down.</summary>
-    public void BoingBack(bool _isCloth)
+    public void BoingBack(bool _isCloth) => Hops.Back(_isCloth);
+
+    /// <summary>A hop over a bump: the path's height lets go for a moment, and comes back once the hand is down.</summary>
+    public void BoingUp(float _force) => Hops.Up(_force, m_BoingUpDelay);
+
+    /// <summary>The knock-back begins or ends: the camera trails the hop, and the spent obstacle's grace starts at the end.</summary>
+    private void KnockedBack(bool _now)
     {
-        m_AllowMove = false;
-        _knockedBack = true;
-        EaseCamera(true);
-        if (_isCloth)
-        {
-            m_SplineFollower.Speed -= 7.5f;
-            StartCoroutine(After(0.3f, () =>
-            {
-                m_SplineFollower.Speed += 7.5f;
-                Bounce();
-            }));
-        }
-        else Bounce();
+        _knockedBack = _now;
+        if (!_now) _spentUntil = Time.time + SpentGraceSeconds;
+        EaseCamera(_now);
     }
 
-    private void Bounce()
-    {
-        m_SplineFollower.ApplyHeight = false;
-        m_SplineFollower.Direction = Direction.Backward;
-        m_Rigidbody.AddForce(Vector3.UnitY * 10f, ForceMode.Impulse);
-        StartCoroutine(After(0.75f, () =>
-        {
-            m_AllowMove = true;
-            _knockedBack = false;
-            _spentUntil = Time.time + SpentGraceSeconds;
-            EaseCamera(false);
-            m_SplineFollower.Direction = Direction.Forward;
-            StartCoroutine(HeightBackOnceLanded());
-        }));
-    }
-
-    /// <summary>A hop over a bump: the path's height lets go for a moment.</summary>
-    public void BoingUp(float _force)
-    {
-        m_SplineFollower.ApplyHeight = false;
-        m_Rigidbody.AddForce(Vector3.UnitY * _force, ForceMode.Impulse);
-        StartCoroutine(After(m_BoingUpDelay, () => StartCoroutine(HeightBackOnceLanded())));
-    }
-
-    /// <summary>How close above the path the hand counts as landed.</summary>
-    private const float LandedHeight = 0.02f;
-
-    /// <summary>The longest a hop is waited for before the path takes the height back regardless.</summary>
-    private const float LandingPatience = 2f;
-
-    /// <summary>
-    /// Gives the height back to the path once gravity has brought the hand down to it, so a hop that is
-    /// still in the air lands instead of snapping onto the path.
-    /// </summary>
-    private IEnumerator HeightBackOnceLanded()
-    {
-        float waited = 0f;
-        while (!m_SplineFollower.ApplyHeight && HeightAbovePath > LandedHeight && !m_Rigidbody.IsKinematic && waited < LandingPatience)
-        {
-            waited += Time.deltaTime;
-            yield return null;
-        }
-        m_SplineFollower.ApplyHeight = true;
-    }
-
-    /// <summary>How far the hand is above where the path would put it.</summary>
-    private float HeightAbovePath
-    {
-        get
-        {
-            var s = m_SplineFollower.Result;
-            return Transform.Position.Y - (s.Position + s.Up * m_SplineFollower.MotionOffset.Y).Y;
-        }
-    }
+    private RunnerHops Hops => _hops ??= new RunnerHops(this, m_SplineFollower, m_Rigidbody, allow => m_AllowMove = allow, KnockedBack);
 
     private static IEnumerator After(float _seconds, Action _action)
     {
@@ -361,8 +304,15 @@ public partial class PlayerController
     public void FailChallange()
     {
         DeActive();
-        // The rival stops itself here once challenge races have a rival.
+        StopRival();
         GameManager.Instance.m_ChallengeState = GameManager.ChallengeState.Failed;
+    }
+
+    /// <summary>The race is over: the rival of this runner's platform stops where it is.</summary>
+    private void StopRival()
+    {
+        var level = GetComponentInParent<LevelController>() ?? GameManager.Instance.m_LevelController;
+        if (level != null && level.m_RivalController != null) level.m_RivalController.DeActive();
     }
 
     // ---- ring trail ----------------------------------------------------------------------------

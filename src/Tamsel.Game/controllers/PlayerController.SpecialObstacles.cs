@@ -213,12 +213,8 @@ public partial class PlayerController
         if (_hole == null || !_hole.m_isActive || _hole.m_isUsed || !IsRunLive) yield break;
         _hole.m_isUsed = true;
 
-        m_AllowMove = false;
         DeActive();
-        m_SplineFollower.Follow = false;
-        m_Rigidbody.IsKinematic = false;
-        var collider = GetComponent<Collider>();
-        if (collider != null) collider.Enabled = false;
+        Hops.Fall(GetComponent<Collider>());
         var camera = GameManager.Instance.m_LevelController?.m_GeneralVCam;
         if (camera != null)
         {
@@ -230,7 +226,9 @@ public partial class PlayerController
         }
 
         yield return new WaitForSeconds(FallToFail);
-        GameManager.Instance.FailLevel();
+        // In a race the fall loses the race; a level's fail stage would never end it.
+        if (GameManager.Instance.m_IsChallengeLevel) FailChallange();
+        else GameManager.Instance.FailLevel();
     }
 
     private void OnMaskHoleExit(SpecialObstacle_Mask _hole)

@@ -161,7 +161,7 @@ public partial class PlayerController
     private void OnChallengeFinishLine()
     {
         DeActive();
-        // The rival stops here too once challenge races have a rival.
+        StopRival();
         m_SplineFollower.Follow = false;
         m_CurrentHand?.Anim_Win();
         GameManager.Instance.m_ChallengeState = GameManager.ChallengeState.Successed;

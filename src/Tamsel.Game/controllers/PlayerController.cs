@@ -82,6 +82,7 @@ public partial class PlayerController : Component
     // The frame whose node reports were already looked at: only the first node passed in a frame counts.
     private long m_NodeFrame = -1;
     private bool m_KeyboardSteering;
+    private RunnerHops _hops;
 
     private static RemoteConfigManager.RemoteParameters Remote => RemoteConfigManager.Instance.m_RemoteParameters;
 
@@ -217,13 +218,7 @@ public partial class PlayerController : Component
         if (m_Canvas != null) m_Canvas.GameObject.SetActive(_visible);
     }
 
-    public void ResetContainerAndMeshPos()
-    {
-        m_Container.DOLocalMove(Vector3.Zero, 0.15f).SetEase(Ease.Linear);
-        m_Container.DOLocalRotate(Vector3.Zero, 0.15f).SetEase(Ease.Linear);
-        m_MeshPlaceholder.DOLocalMove(new Vector3(0, m_MeshPlaceholder.LocalPosition.Y, 0), 0.15f).SetEase(Ease.Linear);
-        m_MeshPlaceholder.DOLocalRotate(Vector3.Zero, 0.15f).SetEase(Ease.Linear);
-    }
+    public void ResetContainerAndMeshPos() => RunnerHops.ResetPose(m_Container, m_MeshPlaceholder);
 
     // ---- every frame ---------------------------------------------------------------------------
 

@@ -37,6 +37,12 @@ public static class Utilities
         finally { GameObject.Destroy(host); }
     }
 
+    /// <summary>
+    /// A caption as the screens show it: the configuration and the content write a line break as the
+    /// two characters "/n", which become a real one here.
+    /// </summary>
+    public static string Caption(string _text) => (_text ?? "").Replace("/n", "\n");
+
     /// <summary>The layer of the shop's 3D views: only their cameras draw it.</summary>
     public const string StoreUIWorldLayer = "StoreUIWorld";
 

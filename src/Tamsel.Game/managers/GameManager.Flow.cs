@@ -64,13 +64,9 @@ public partial class GameManager
         bool keys = remoteLevels != null && m_CurrentLevelIndex < remoteLevels.Count && remoteLevels[m_CurrentLevelIndex].m_IsKeyActive;
         if (m_LevelController != null) m_LevelController.m_KeyActive = keys;
 
-        if (level.HasChallenge && m_CurrentLevelIndex < (LevelDB.Instance?.m_List.Count ?? 0) && m_IsChallengeLevelsActive
-            && HasChallengePlatform(level, prefabs))
-        {
-            m_CurrentLevel.m_ChallengePlatform = level.m_ChallengePlatform;
-            m_CurrentLevel.m_ChallengePlatformObject = Instantiate(prefabs.Get(level.m_ChallengePlatform), m_PlatformPlaceHolder);
-            m_CurrentLevel.m_ChallengePlatformObject.SetActive(false);
-        }
+        // Challenges come on the first pass through the levels only, and while they are switched on.
+        if (level.HasChallenge && m_CurrentLevelIndex < (LevelDB.Instance?.m_List.Count ?? 0) && m_IsChallengeLevelsActive)
+            CreateChallengePlatform(level, prefabs);
 
         ThemeManager.Instance.SelectTheme(level.m_Theme);
 
@@ -83,14 +79,6 @@ public partial class GameManager
         onLevelSetup?.Invoke();
         yield return new WaitForSeconds(m_DelayAfterLevelSetup);
         Logger.Log(LogTag, "On Level Generator Setup");
-    }
-
-    /// <summary>A challenge whose platform did not load is left out of its level (the loader said why).</summary>
-    private static bool HasChallengePlatform(Level level, PrefabRegistry prefabs)
-    {
-        if (prefabs.Contains(level.m_ChallengePlatform)) return true;
-        Debug.LogWarning($"The challenge of level platform '{level.m_Platform}' is skipped: its platform '{level.m_ChallengePlatform}' is not a known template.");
-        return false;
     }
 
     /// <summary>Sends a milestone level's attribution event the first time that level is set up, and never again.</summary>

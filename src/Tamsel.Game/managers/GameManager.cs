@@ -49,6 +49,10 @@ public partial class GameManager : SingletonComponent<GameManager>
     public event Action onChallengeOffer;
     /// <summary>A challenge run is being set up (the main screen shows on it, the success screen hides).</summary>
     public event Action onChallengeSetup;
+    /// <summary>The race was won and its result is due: the success screen shows its challenge form on it.</summary>
+    public event Action onChallengeWon;
+    /// <summary>The race was lost and its result is due: the fail screen shows its challenge form on it.</summary>
+    public event Action onChallengeLost;
     #pragma warning disable CS0067 // part of the game's set of events, but nothing raises it
     public event Action<SubState> onSubStateChange;
     #pragma warning restore CS0067

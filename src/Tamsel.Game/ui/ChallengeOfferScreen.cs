@@ -33,10 +33,20 @@ public class ChallengeOfferScreen : CoreScreen<ChallengeOfferScreen>
         if (m_BtnDeny != null) m_BtnDeny.Clicked += OnDenyBtnClick;
     }
 
-    /// <summary>Opens the offer; <paramref name="_rivalCaption"/> is the rival's name, followed by the invitation.</summary>
-    public void ShowScreen(string _rivalCaption = "")
+    protected override void OnEnable()
     {
-        if (m_ChallengeText != null) m_ChallengeText.Value = (_rivalCaption ?? "") + m_InviteChallengePrefix;
+        base.OnEnable();
+        var game = GameManager.Instance;
+        WhileEnabled.Add(() => game.onAppStart += Hide, () => game.onAppStart -= Hide);
+        WhileEnabled.Add(() => game.onChallengeOffer += ShowScreen, () => game.onChallengeOffer -= ShowScreen);
+    }
+
+    /// <summary>Opens the offer of the current level's race: the rival's name followed by the invitation, and the rival's pet.</summary>
+    public void ShowScreen()
+    {
+        var rival = GameManager.Instance.m_LevelController?.m_RivalController;
+        if (m_ChallengeText != null) m_ChallengeText.Value = Utilities.Caption((rival?.Caption ?? "") + m_InviteChallengePrefix);
+        ItemIcon.Apply(m_RivalIcon, rival?.m_PetShopItem);
         m_BtnDeny?.GameObject.SetActive(false);
         base.Show();
         m_DenyDelay?.Kill();

@@ -16,6 +16,10 @@ public class FailScreen : CoreScreen<FailScreen>
     public GameObject m_NormalLevelContainer;
     public GameObject m_ChallengeLevelContainer;
     public Text m_LevelText;
+    /// <summary>The challenge's give-up button: like every refusal it waits out the lose-it delay.</summary>
+    public GameObject LoseItButton;
+
+    private Tween _loseItDelay;
 
     protected override void OnEnable()
     {
@@ -27,6 +31,7 @@ public class FailScreen : CoreScreen<FailScreen>
         WhileEnabled.Add(() => game.onSubStateStart += OnSubStateStart, () => game.onSubStateStart -= OnSubStateStart);
         WhileEnabled.Add(() => game.onSubStateEnd += OnSubStateEnd, () => game.onSubStateEnd -= OnSubStateEnd);
         WhileEnabled.Add(() => game.onChallengeFail += Hide, () => game.onChallengeFail -= Hide);
+        WhileEnabled.Add(() => game.onChallengeLost += Show, () => game.onChallengeLost -= Show);
     }
 
     private void OnSubStateStart(GameManager.SubState _subState)
@@ -49,6 +54,7 @@ public class FailScreen : CoreScreen<FailScreen>
             if (m_LevelText != null) m_LevelText.Value = "CHALLENGE FAILED!";
             m_NormalLevelContainer?.SetActive(false);
             m_ChallengeLevelContainer?.SetActive(true);
+            HideLoseItForItsDelay();
             return;
         }
         var player = game.m_LevelController != null ? game.m_LevelController.m_PlayerController : null;
@@ -56,6 +62,16 @@ public class FailScreen : CoreScreen<FailScreen>
         if (m_LevelText != null) m_LevelText.Value = "LEVEL FAILED!";
         m_NormalLevelContainer?.SetActive(true);
         m_ChallengeLevelContainer?.SetActive(false);
+    }
+
+    private void HideLoseItForItsDelay()
+    {
+        _loseItDelay?.Kill();
+        if (LoseItButton == null) return;
+        LoseItButton.SetActive(false);
+        var button = LoseItButton;
+        _loseItDelay = Tween.DelayedCall(RemoteConfigManager.Instance.m_RemoteParameters.m_LoseItBtnDelay, () => button.SetActive(true), unscaled: true)
+            .SetLink(GameObject);
     }
 
     public void OnClickBtnSecondChance()

@@ -42,6 +42,7 @@ public class GameScreen : CoreScreen<GameScreen>
         WhileEnabled.Add(() => game.onSubStateStart += OnSubStateStart, () => game.onSubStateStart -= OnSubStateStart);
         // The challenge run has its own start and end.
         WhileEnabled.Add(() => game.onChallengePlay += Show, () => game.onChallengePlay -= Show);
+        WhileEnabled.Add(() => game.onChallengeFinish += Hide, () => game.onChallengeFinish -= Hide);
         WhileEnabled.Add(() => game.onChallengeComplete += Hide, () => game.onChallengeComplete -= Hide);
         WhileEnabled.Add(() => game.onChallengeFail += Hide, () => game.onChallengeFail -= Hide);
     }

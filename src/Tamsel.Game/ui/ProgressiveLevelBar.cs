@@ -27,9 +27,11 @@ public class ProgressiveLevelBar : Component
             if (i == _levelIndex % 5 && !challengeLevel) item.SetCurrent();
         }
 
-        // Only whole groups of five end in a challenge; the levels past the last whole group have none.
-        int levelCount = LevelDB.Instance?.m_List.Count ?? 0;
-        bool challengeSlot = game != null && game.m_IsChallengeLevelsActive && _levelIndex < levelCount / 5 * 5;
+        // Only whole groups of five end in a challenge, and only a group that holds a challenge level shows
+        // one; the levels past the last whole group have none.
+        var levels = LevelDB.Instance?.m_List ?? new List<Level>();
+        bool groupRaces = levels.Skip(groupStart).Take(5).Any(l => l != null && l.HasChallenge);
+        bool challengeSlot = game != null && game.m_IsChallengeLevelsActive && _levelIndex < levels.Count / 5 * 5 && groupRaces;
         if (challengeSlot)
         {
             if (m_ChallengeLevelItem != null)

@@ -81,6 +81,7 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
         WhileEnabled.Add(() => game.onSubStateStart += OnSubStateStart, () => game.onSubStateStart -= OnSubStateStart);
         WhileEnabled.Add(() => game.onChallengeSetup += Hide, () => game.onChallengeSetup -= Hide);
         WhileEnabled.Add(() => game.onChallengeComplete += Hide, () => game.onChallengeComplete -= Hide);
+        WhileEnabled.Add(() => game.onChallengeWon += ShowScreen, () => game.onChallengeWon -= ShowScreen);
     }
 
     private void OnLevelFinish() => m_CurrentCoin = Game.m_InGameCoin;
@@ -123,7 +124,8 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
         {
             m_ItemProgressionContainer?.SetActive(false);
             m_ChallengeRewardContainer?.SetActive(true);
-            if (m_ChallengeRewardText != null) m_ChallengeRewardText.Value = RemoteConfigManager.Instance.m_RemoteParameters.m_ChallengeRewardText;
+            if (m_ChallengeRewardText != null) m_ChallengeRewardText.Value = Utilities.Caption(RemoteConfigManager.Instance.m_RemoteParameters.m_ChallengeRewardText);
+            ItemIcon.Apply(m_ChallengeRewardIcon, Game.m_LevelController?.m_RivalController?.m_PetShopItem);
         }
         else
         {

@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Tamsel.Playtest.Autoplay;
 
 /// <summary>
-/// One attempt at a level by the bot: the level number, how it ended, how far along the path the hand got
+/// One attempt at a level by the bot, or at the challenge race after it: the level number, how it ended
+/// (a race's line comes after its level's), how far along the path the hand got
 /// (percent), the box of the finish wall it stopped on (1 is the first box, 0 none), the diamonds it
 /// collected, the diamonds banked when the level was advanced (with the income bonus), and the game
 /// seconds the attempt took from the end of the one before, menus included.
@@ -17,6 +18,9 @@ public sealed record AutoplayLevelResult(int Level, AutoplayOutcome Outcome, flo
         AutoplayOutcome.Completed => "complete",
         AutoplayOutcome.FailedOnPath => "fail-path",
         AutoplayOutcome.FailedOnWall => "fail-wall",
+        AutoplayOutcome.RaceWon => "race-won",
+        AutoplayOutcome.RaceLost => "race-lost",
+        AutoplayOutcome.RaceDeclined => "declined",
         _ => "stuck",
     };
 

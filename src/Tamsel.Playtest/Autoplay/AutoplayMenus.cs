@@ -7,23 +7,39 @@ namespace Tamsel.Playtest.Autoplay;
 /// <summary>
 /// What the bot presses between runs. By default it takes the plain way a player in a hurry takes: play,
 /// "no, thanks" and collect, restart after a fail, no race, no adverts, no offers, the chests its keys open; it closes an advert once the advert
-/// lets it. <see cref="m_WatchAdverts"/> takes the advert offers instead, <see cref="m_BuyUpgrades"/> buys
-/// every upgrade the wallet covers before pressing play, and <see cref="Shopper"/> visits the shop first.
+/// lets it. <see cref="m_WatchAdverts"/> takes the advert offers instead (a race is tried again after a
+/// loss, up to <see cref="MaxRaceTries"/> races), <see cref="m_BuyUpgrades"/> buys every upgrade the
+/// wallet covers before pressing play, and <see cref="Shopper"/> visits the shop first.
 /// </summary>
 /// <remarks>
 /// Each screen has one button the bot means to press. While that button is hidden, locked or covered,
 /// the bot waits for it rather than pressing something else. An advert offer is taken only while an
 /// advert is there to be watched; otherwise the bot goes the plain way, as a player does once the game
-/// has told him there is no advert.
+/// has told him there is no advert. At a race it wants, it waits a little for an advert to come first.
 /// </remarks>
 public sealed class AutoplayMenus
 {
+    /// <summary>Seconds the bot waits for a missing advert at a race's offer or retry before it goes the plain way.</summary>
+    public const float AdvertPatienceSeconds = 12f;
+
+    /// <summary>Races lost at one challenge after which the bot gives the challenge up.</summary>
+    public const int MaxRaceTries = 3;
+
     public bool m_WatchAdverts;
     public bool m_BuyUpgrades;
     /// <summary>With a shopper the bot visits the shop before pressing play (see <see cref="AutoplayShopper"/>).</summary>
     public AutoplayShopper Shopper;
 
-    private bool WatchAdvert => m_WatchAdverts && (!AdsManager.Exists() || !AdsManager.Instance.m_IsAdsActive || AdsManager.Instance.m_RewardedReady);
+    /// <summary>Races lost at the challenge now on offer.</summary>
+    public int m_RacesLost;
+
+    private bool m_OfferShown;
+    private bool m_RaceFailShown;
+    private double m_ScreenSince;
+
+    private static bool AdvertReady => !AdsManager.Exists() || !AdsManager.Instance.m_IsAdsActive || AdsManager.Instance.m_RewardedReady;
+
+    private bool WatchAdvert => m_WatchAdverts && AdvertReady;
 
     /// <summary>The button to press now, or null to wait.</summary>
     public Button Choose(GameHost _host)
@@ -33,9 +49,23 @@ public sealed class AutoplayMenus
 
         // A shop open with no visit under way (it opens by itself after an offer is claimed): leave it.
         if (ShopScreen.Exists() && ShopScreen.Instance.IsShown) return CloseButton(ShopScreen.Instance);
+
+        double now = _host.Clock.UnscaledTime;
+        bool raceFail = FailScreen.Exists() && FailScreen.Instance.IsShown && IsActive(FailScreen.Instance.m_ChallengeLevelContainer);
+        bool offer = ChallengeOfferScreen.Exists() && ChallengeOfferScreen.Instance.IsShown;
+        if (offer && !m_OfferShown) m_RacesLost = 0;
+        if (raceFail && !m_RaceFailShown) m_RacesLost++;
+        if (offer != m_OfferShown || raceFail != m_RaceFailShown) m_ScreenSince = now;
+        m_OfferShown = offer;
+        m_RaceFailShown = raceFail;
+
+        if (raceFail) return Race(FailScreen.Instance, now);
         if (FailScreen.Exists() && FailScreen.Instance.IsShown) return Fail(FailScreen.Instance);
-        if (ChallengeOfferScreen.Exists() && ChallengeOfferScreen.Instance.IsShown)
-            return WatchAdvert ? ChallengeOfferScreen.Instance.m_BtnAccept : ChallengeOfferScreen.Instance.m_BtnDeny;
+        if (offer)
+        {
+            var screen = ChallengeOfferScreen.Instance;
+            return TakeRace(now) switch { true => screen.m_BtnAccept, false => screen.m_BtnDeny, null => null };
+        }
         if (ChallengeSuccessScreen.Exists() && ChallengeSuccessScreen.Instance.IsShown) return ChallengeSuccessScreen.Instance.m_BtnNextLevel;
         if (BonusStageScreen.Exists() && BonusStageScreen.Instance.IsShown) return Bonus(BonusStageScreen.Instance);
         if (SpecialOfferScreen.Exists() && SpecialOfferScreen.Instance.IsShown) return Offer(SpecialOfferScreen.Instance);
@@ -66,10 +96,27 @@ public sealed class AutoplayMenus
         return countdown.Any(char.IsDigit) ? null : _adverts.CloseButton;
     }
 
+    /// <summary>
+    /// Whether to take the race (or its retry) for an advert: true to take it, false to go the plain way,
+    /// null to wait a moment for an advert that is not there yet. A lost race is retried until
+    /// <see cref="MaxRaceTries"/> are lost.
+    /// </summary>
+    private bool? TakeRace(double _now)
+    {
+        if (!m_WatchAdverts || m_RacesLost >= MaxRaceTries) return false;
+        if (AdvertReady) return true;
+        return _now - m_ScreenSince < AdvertPatienceSeconds ? null : false;
+    }
+
+    private Button Race(FailScreen _screen, double _now) => TakeRace(_now) switch
+    {
+        true => Named(_screen, "Try Again Button"),
+        false => Named(_screen, "Lose It Button"),
+        null => null,
+    };
+
     private Button Fail(FailScreen _screen)
     {
-        if (_screen.m_ChallengeLevelContainer != null && _screen.m_ChallengeLevelContainer.ActiveInHierarchy)
-            return Named(_screen, WatchAdvert ? "Try Again Button" : "Lose It Button");
         var secondChance = _screen.m_BtnSecondChance;
         if (WatchAdvert && secondChance != null && secondChance.ActiveInHierarchy) return secondChance.GetComponent<Button>();
         return Named(_screen, "Restart Button");

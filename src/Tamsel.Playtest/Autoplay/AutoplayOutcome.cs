@@ -11,4 +11,10 @@ public enum AutoplayOutcome
     FailedOnWall,
     /// <summary>Nothing ended the attempt in the time allowed.</summary>
     Stuck,
+    /// <summary>A challenge race the hand won: the rival's pet is the player's.</summary>
+    RaceWon,
+    /// <summary>A challenge race lost: the rival got to the line first, or the score ran out.</summary>
+    RaceLost,
+    /// <summary>A challenge offered and declined.</summary>
+    RaceDeclined,
 }

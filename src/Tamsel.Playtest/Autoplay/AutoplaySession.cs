@@ -25,6 +25,8 @@ public sealed class AutoplaySession : IDisposable
     private int m_Coins;
     private int m_WalletBefore;
     private int m_FailsInARow;
+    private bool m_Offered;
+    private bool m_Raced;
     private readonly TamselGame m_Game;
 
     public AutoplaySession(AutoplaySessionSettings _settings)
@@ -111,11 +113,41 @@ public sealed class AutoplaySession : IDisposable
             m_Coins = _game.m_InGameCoin;
             m_WalletBefore = Wallet();
         };
+        // A challenge comes after its level is banked: the level's line first, then one line per race.
+        _game.onChallengeOffer += () =>
+        {
+            End(new AutoplayLevelResult(m_Level, AutoplayOutcome.Completed, m_PathPercent, m_Box, m_Coins, Wallet() - m_WalletBefore, Elapsed()));
+            m_Offered = true;
+        };
+        _game.onChallengePlay += () =>
+        {
+            m_Raced = true;
+            m_Outcome = null;
+        };
+        _game.onChallengeFinish += () =>
+        {
+            m_Outcome = _game.m_ChallengeState == GameManager.ChallengeState.Successed ? AutoplayOutcome.RaceWon : AutoplayOutcome.RaceLost;
+            m_PathPercent = PathPercent();
+            m_Coins = _game.m_InGameCoin;
+            m_WalletBefore = Wallet();
+        };
+        _game.onChallengeFail += () =>
+        {
+            m_FailsInARow++;
+            End(new AutoplayLevelResult(m_Level, AutoplayOutcome.RaceLost, m_PathPercent, 0, m_Coins, 0, Elapsed()));
+        };
         _game.onNextLevel += () =>
         {
             LevelsAdvanced++;
             m_FailsInARow = 0;
-            End(new AutoplayLevelResult(m_Level, AutoplayOutcome.Completed, m_PathPercent, m_Box, m_Coins, Wallet() - m_WalletBefore, Elapsed()));
+            if (!m_Offered)
+                End(new AutoplayLevelResult(m_Level, AutoplayOutcome.Completed, m_PathPercent, m_Box, m_Coins, Wallet() - m_WalletBefore, Elapsed()));
+            else if (m_Outcome == AutoplayOutcome.RaceWon)
+                End(new AutoplayLevelResult(m_Level, AutoplayOutcome.RaceWon, m_PathPercent, 0, m_Coins, Wallet() - m_WalletBefore, Elapsed()));
+            else if (!m_Raced)
+                End(new AutoplayLevelResult(m_Level, AutoplayOutcome.RaceDeclined, 0f, 0, 0, 0, Elapsed()));
+            // A race given up was reported as lost when it ended.
+            m_Offered = m_Raced = false;
         };
         _game.onRestartLevel += () =>
         {

@@ -54,7 +54,7 @@ public static class LevelCheck
         }
         CheckRows(level, _file, _limits, problems);
         CheckPassage(level, _file, _limits, problems);
-        if (level.FinishWall.Boxes <= _limits.FailBoxes)
+        if (level.FinishWall != null && level.FinishWall.Boxes <= _limits.FailBoxes)
             problems.Add(new LevelProblem(_file, "finishWall.boxes",
                 $"{level.FinishWall.Boxes} boxes leave none past the {_limits.FailBoxes} fail boxes, so every run fails on the wall"));
         return problems;

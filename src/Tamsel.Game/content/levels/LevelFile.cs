@@ -22,6 +22,8 @@ public sealed class LevelFile
     /// <summary>Scenery over the path, such as a gateway the hand runs under.</summary>
     public List<LevelPlacement> Scenery { get; set; } = new();
     public LevelFinishWall FinishWall { get; set; }
+    /// <summary>Set on a challenge race, which ends at a finish line instead of a wall.</summary>
+    public LevelChallenge Challenge { get; set; }
 
     /// <summary>The placement lists with the names they have in the file.</summary>
     public IEnumerable<(string Section, List<LevelPlacement> Entries)> Sections()

@@ -72,8 +72,12 @@ public static class LevelFileLoader
         if (level.Path.Width < 2f || level.Path.Width > 40f) Fail("path.width", "the path is between 2 and 40 wide");
 
         float length = PolylineLength(points);
-        float last = length - FinishApproach;
-        if (last <= 0f) Fail("path.points", $"the path is {Num(length)} long; it needs more than {Num(FinishApproach)} for the finish wall");
+        // A race's last stretch is past its finish line; a level's leads to its wall.
+        bool race = level.Challenge != null;
+        float approach = race ? ChallengeBuilder.RunOut : FinishApproach;
+        string end = race ? "are past the finish line" : "lead to the finish wall";
+        float last = length - approach;
+        if (last <= 0f) Fail("path.points", $"the path is {Num(length)} long; it needs more than {Num(approach)} for the {(race ? "finish line" : "finish wall")}");
 
         var look = level.Look ?? new LevelLook();
         CheckColor(look.Ground, "look.ground", Fail);
@@ -82,13 +86,20 @@ public static class LevelFileLoader
         CheckColor(look.SkyBottom, "look.skyBottom", Fail);
         for (int i = 0; i < (look.Props?.Count ?? 0); i++) CheckColor(look.Props[i], $"look.props[{i}]", Fail);
 
-        var onPath = new Area("off the path", last, "", $"the path is {Num(length)} long and its last {Num(FinishApproach)} lead to the finish wall", half, "half the path's width");
+        var onPath = new Area("off the path", last, "", $"the path is {Num(length)} long and its last {Num(approach)} {end}", half, "half the path's width");
         foreach (var (section, entries) in level.Sections()) CheckPlacements(section, entries, onPath, isKnownPrefab, parametersOf, Fail);
 
         SetPieceLayout.Check(level, last, Fail);
 
+        if (race)
+        {
+            if (level.FinishWall != null) Fail("finishWall", "a challenge race ends at its finish line, not at a finish wall");
+            level.Challenge.Check(Fail, last);
+            return;
+        }
+
         var wall = level.FinishWall;
-        if (wall == null) Fail("finishWall", "every level ends at a finish wall");
+        if (wall == null) Fail("finishWall", "every level ends at a finish wall (or, for a challenge race, write \"challenge\" instead)");
         if (string.IsNullOrWhiteSpace(wall.Prefab) || !isKnownPrefab(wall.Prefab)) Fail("finishWall", $"unknown prefab '{wall.Prefab}'");
         if (wall.Boxes < 1) Fail("finishWall.boxes", "the wall needs at least one box");
         // Everything on the wall's face stands on it: no higher than its top edge, no lower than its last box, not beside it.

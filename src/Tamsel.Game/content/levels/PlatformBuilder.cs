@@ -35,7 +35,8 @@ public static class PlatformBuilder
         }
         level.m_SplineComputer = path;
         float length = (float)path.Length;
-        float edge = length - FinishWallBuilder.PathBeyondEdge;
+        // A race runs out on the ground past its finish line; a level's path goes on over the wall's edge.
+        float edge = _level.Challenge != null ? length : length - FinishWallBuilder.PathBeyondEdge;
 
         GroundBuilder.Build(root.Transform, path, _level.Path.Width, edge, LevelFileLoader.ParseColor(look.Ground), LevelFileLoader.ParseColor(look.Rails), layout);
         PropsBuilder.Build(root.Transform, path, _level.Path.Width, edge, look.Props.Select(LevelFileLoader.ParseColor).ToArray(), layout);
@@ -63,7 +64,8 @@ public static class PlatformBuilder
             SpecialObstaclePrefabs.Lay(entry.Prefab, piece, entry.Parameters, site with { Distance = distance, Offset = offset, Entry = index });
 
         BuildCameras(root.Transform, path, runner, level);
-        BuildFinishWall(prefabs, root.Transform, path, edge, layout.DropAt(edge), _level.FinishWall, runner, level);
+        if (_level.Challenge != null) ChallengeBuilder.Build(root.Transform, path, _level, runner, level);
+        else BuildFinishWall(prefabs, root.Transform, path, edge, layout.DropAt(edge), _level.FinishWall, runner, level);
         return root;
     }
 

@@ -107,6 +107,9 @@ public static class PetPrefabs
 
     private static readonly float[] Sides = { -1f, 1f };
 
+    /// <summary>What each pet is called where it races the hand: above its head and in the challenge offer.</summary>
+    private static readonly string[] Captions = { "PUP", "BUNNY", "KITTY", "CHICK", "BUG", "MOUSE", "BEE", "FOX" };
+
     /// <summary>The body and belly colours of pet number <paramref name="_pet"/> (1 to 8), for pictures of it.</summary>
     public static (Color Body, Color Belly) Colors(int _pet)
     {
@@ -119,18 +122,18 @@ public static class PetPrefabs
         for (int i = 0; i < Looks.Length; i++)
         {
             int n = i + 1;
-            prefabs.Register($"Pet_{n}_Game", parent => Build(parent, $"Pet_{n}", Looks[n - 1]));
+            prefabs.Register($"Pet_{n}_Game", parent => Build(parent, $"Pet_{n}", Captions[n - 1], Looks[n - 1]));
         }
     }
 
-    private static GameObject Build(Transform parent, string name, Look look)
+    private static GameObject Build(Transform parent, string name, string caption, Look look)
     {
         var root = new GameObject(name, parent);
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
         var pet = root.AddComponent<PetController>();
-        pet.m_ChallangeLevelCanvasText = name.Replace('_', ' ');
+        pet.m_ChallangeLevelCanvasText = caption;
         pet.m_FreezeAxis = look.Freeze;
         pet.m_Collider_1 = Trigger("Collider 1", root.Transform, NoticeRadius);
         pet.m_Collider_2 = Trigger("Collider 2", root.Transform, WallRadius);

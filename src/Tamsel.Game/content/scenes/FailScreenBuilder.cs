@@ -41,6 +41,7 @@ public static class FailScreenBuilder
         AdvertButton(challenge.Transform, "Try Again Button", "TRY AGAIN", new Vector2(0, 640)).Clicked += screen.OnClickTryAgain;
         var loseIt = QuietButton(challenge.Transform, "Lose It Button", "LOSE IT", new Vector2(0, 420));
         loseIt.Clicked += screen.OnClickLoseIt;
+        screen.LoseItButton = loseIt.GameObject;
         KeyboardShortcut.Add(loseIt, KeyCode.Return);
         challenge.GameObject.SetActive(false);
         return screen;
@@ -63,6 +64,7 @@ public static class FailScreenBuilder
 
         screen.m_BtnAccept = AdvertButton(root, "Accept Button", "ACCEPT", new Vector2(0, 600));
         screen.m_BtnDeny = QuietButton(root, "Deny Button", "NO, THANKS", new Vector2(0, 380));
+        KeyboardShortcut.Add(screen.m_BtnDeny, KeyCode.Return);
         KeyboardShortcut.Add(screen.m_BtnDeny, KeyCode.Escape);
         return screen;
     }

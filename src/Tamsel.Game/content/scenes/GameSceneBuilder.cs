@@ -74,6 +74,8 @@ public static class GameSceneBuilder
             game.m_DelayOnLevelSetup = 0f;
             game.m_DelayAfterLevelSetup = 0f;
             game.m_DelayOnFinish = 0.5f;
+            // Long enough for the jury to vote after a won race.
+            game.ChallengeResultDelay = 2.8f;
             game.m_FirstTutorialScreenActive = false;
             game.m_SplashScreen = ScreensBuilder.BuildSplash();
             HudBuilder.Build();

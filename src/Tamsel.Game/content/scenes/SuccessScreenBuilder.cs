@@ -107,11 +107,17 @@ public static class SuccessScreenBuilder
 
     private static void BuildChallengeReward(SuccessScreen screen, Transform root)
     {
-        var panel = UIFactory.Rect("Challenge Reward", root, new Vector2(0.5f, 1f), new Vector2(0, -500), new Vector2(880, 170));
+        // The won pet on the left and the caption on the right, both clear of the payout's diamond in the middle.
+        var panel = UIFactory.Rect("Challenge Reward", root, new Vector2(0.5f, 1f), new Vector2(0, -500), new Vector2(960, 170));
         UIFactory.Panel(panel, Color.Black.WithAlpha(0.25f), 48).RaycastTarget = false;
         screen.m_ChallengeRewardContainer = panel.GameObject;
-        screen.m_ChallengeRewardIcon = Icon("Rival Pet", panel.Transform, GameIcons.Heart, Danger, new Vector2(0f, 0.5f), new Vector2(106, 0), 130);
-        screen.m_ChallengeRewardText = Label("Caption", panel.Transform, "", 48, Color.White, new Vector2(0f, 0.5f), new Vector2(500, 0), new Vector2(620, 150));
+        var disc = UIFactory.Panel(UIFactory.Rect("Rival Pet Disc", panel.Transform, new Vector2(0f, 0.5f), new Vector2(95, 0), new Vector2(130, 130)), Color.White.WithAlpha(0.15f));
+        disc.Shape = ImageShape.Circle;
+        disc.OutlineColor = Gold;
+        disc.OutlineWidth = 6;
+        disc.RaycastTarget = false;
+        screen.m_ChallengeRewardIcon = Icon("Rival Pet", disc.Transform, GameIcons.Heart, Danger, new Vector2(0.5f, 0.5f), Vector2.Zero, 90);
+        screen.m_ChallengeRewardText = Label("Caption", panel.Transform, "", 40, Color.White, new Vector2(1f, 0.5f), new Vector2(-190, 0), new Vector2(340, 140));
         panel.GameObject.SetActive(false);
     }
 
