@@ -304,6 +304,36 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void No_shipped_level_is_lost_to_one_touch_before_its_first_pickup()
+    {
+        using var g = new TestGame(assetsFolder: AppPaths.FindAssetsFolder());
+        g.UntilWaitingForPlay();
+        // The hand the shipped upgrade table starts every level with, before any upgrade.
+        var hand = JsonNode.Parse(File.ReadAllText(Path.Combine(AppPaths.FindAssetsFolder(), "remote", "IncrementalData.json")))["m_HandIncrement"];
+        float start = hand[0]["m_Value"].GetValue<float>();
+        var files = LevelContent.Register(g.Host).ToDictionary(l => l.Name);
+        var holder = new GameObject("Built Levels");
+        foreach (var entry in LevelDB.Instance.m_List)
+        {
+            var file = files[entry.m_Platform];
+            // Everything that can hurt, a hole or a head that takes score included, comes after the first pickup...
+            float firstPickup = file.Collectables.Where(c => c.Prefab != PathObjectPrefabs.Diamond).Min(c => c.Distance);
+            var hurts = file.Obstacles.Where(o => o.Prefab != PipePrefab.Name)
+                .Concat(file.SpecialObstacles.Where(s => s.Prefab == SpecialObstaclePrefabs.MaskHole
+                    || s.Prefab == SpecialObstaclePrefabs.SlapHead && s.Parameters.Number("value") < 0f))
+                .Select(o => o.Distance).ToList();
+            Assert.True(hurts.Min() > firstPickup, $"{file.Name}: something that hurts at {hurts.Min()}, before the first pickup at {firstPickup}");
+            // ...and the starting hand outlasts a touch of any obstacle on the path.
+            var platform = g.Host.Prefabs.Get(file.Name).Instantiate(holder.Transform);
+            g.Host.StepFrames();
+            float worst = platform.GetComponentsInChildren<Obstacle>(includeInactive: true).Max(o => -(float)o.m_IncreaseValue);
+            Assert.True(start > worst, $"{file.Name}: a hand of {start} is emptied by one hit of {worst}");
+            GameObject.Destroy(platform);
+            g.Host.StepFrames();
+        }
+    }
+
+    [Fact]
     public void The_first_level_plays_from_the_start_along_its_curves_to_a_completed_finish()
     {
         using var g = new TestGame(assetsFolder: AppPaths.FindAssetsFolder());
