@@ -3,6 +3,7 @@ using Tamsel.Content.Levels;
 using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Managers;
+using Tamsel.UI;
 
 namespace Tamsel.Game.Tests;
 
@@ -353,6 +354,56 @@ public class FinishWallTests
             Assert.Equal(40, runner.m_CurrentStateBarValue);
             Assert.Equal(20f, runner.m_CurrentFinishLength);
             Assert.False(g.GM.m_LevelController.GetComponentInChildren<FinishObstacle>().m_isActive);
+        }
+    }
+
+    [Theory]
+    // The immunity ends as the hand crosses the wall's entry, or only once it has run to the path's end.
+    [InlineData(5.5f)]
+    [InlineData(14f)]
+    public void A_second_chance_just_before_the_wall_still_scrapes_down_the_boxes_and_ends_the_level(float failedAt)
+    {
+        var (g, assets) = WallGame();
+        using (assets) using (g)
+        {
+            g.StartPlay();
+            var runner = Runner(g);
+            var follower = runner.m_SplineFollower;
+            Assert.True(g.Until(() => follower.Percent * follower.Spline.Length >= failedAt, 10));
+            runner.IncreaseScore(-runner.m_CurrentStateBarValue);
+            Assert.True(g.Until(() => FailScreen.Instance.IsShown, 5));
+            IncrementalTests.Tap(g, FailScreen.Instance.m_BtnSecondChance.GetComponent<RectTransform>());
+            Assert.Equal(GameManager.SubState.PlayRunner, g.GM.m_SubState);
+
+            // The hand runs through the wall's entry while it cannot be touched, and meets the wall after.
+            Assert.True(g.Until(() => runner.m_isFinish, 10), "the runner never reached the wall");
+            g.Host.RunFor(0.6f);
+            var wall = WallController.Instance;
+            Assert.InRange(wall.Transform.InverseTransformPoint(runner.Transform.Position).Z, FinishWallBuilder.StandOff - 0.05f, FinishWallBuilder.StandOff + 0.05f);
+            g.Host.PointerDown(0, Centre);
+            Assert.True(g.Until(() => g.GM.m_State is GameManager.State.Completed or GameManager.State.Failed, 30), "the run never ended on the wall");
+            // 54 points back pay for eleven boxes: the run stops on box 10, 55 feet.
+            Assert.Equal(GameManager.State.Completed, g.GM.m_State);
+            Assert.Equal(10, runner.m_LastContactFinishMultiplier.m_ListIndex);
+            Assert.Equal(55f, runner.m_CurrentFinishLength);
+        }
+    }
+
+    [Fact]
+    public void A_hand_that_slips_past_the_stoppers_trigger_still_stops_below_the_last_box()
+    {
+        var (g, assets) = WallGame(boxes: 4);
+        using (assets) using (g)
+        {
+            var stopper = WallController.Instance.Stopper;
+            foreach (var trigger in stopper.GetComponentsInChildren<Collider>()) trigger.Enabled = false;
+            ScrapeWithScore(g, 60);
+            var runner = Runner(g);
+            Assert.Equal(GameManager.State.Completed, g.GM.m_State);
+            Assert.Equal(3, runner.m_LastContactFinishMultiplier.m_ListIndex);
+            Assert.Equal(20f, runner.m_CurrentFinishLength);
+            Assert.False(stopper.m_isActive);
+            Assert.True(WallController.Instance.IsAtBottom(runner.Transform.Position));
         }
     }
 

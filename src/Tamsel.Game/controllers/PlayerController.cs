@@ -280,6 +280,7 @@ public partial class PlayerController : Component
             offset = new Vector2(offset.X, offset.Y - speed * dt);
         }
         m_SplineFollower.MotionOffset = offset;
+        if (m_isMoveDown && m_isFinish) StopAtWallBottom();
     }
 
     // ---- input ---------------------------------------------------------------------------------

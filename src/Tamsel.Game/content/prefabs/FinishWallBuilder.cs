@@ -60,7 +60,7 @@ public static class FinishWallBuilder
     {
         var wall = _wall.GetComponent<WallController>();
         wall.m_Count = _boxes;
-        var stopper = _wall.GetComponentInChildren<FinishObstacle>(includeInactive: true);
+        var stopper = wall.Stopper;
         if (stopper != null) stopper.Transform.LocalPosition = new Vector3(0, -Space * _boxes - 0.6f, 0);
 
         var t = _wall.Transform;
@@ -142,7 +142,9 @@ public static class FinishWallBuilder
         // The runner's front touches it when the runner's middle is StandOff from the face.
         enter.Transform.LocalPosition = new Vector3(0, 1.5f, StandOff + RunnerReach + 0.2f);
 
-        BuildStopper(root.Transform);
+        wall.Foot = new GameObject("Foot", root.Transform).Transform;
+        wall.Foot.LocalPosition = new Vector3(0, 0, StandOff);
+        wall.Stopper = BuildStopper(root.Transform);
 
         wall.m_VCam_1 = Camera("VCam 1 (Foot)", root.Transform);
         wall.m_VCam_2 = Camera("VCam 2 (Scrape)", root.Transform);
@@ -162,7 +164,7 @@ public static class FinishWallBuilder
         return cam;
     }
 
-    private static void BuildStopper(Transform parent)
+    private static FinishObstacle BuildStopper(Transform parent)
     {
         var root = new GameObject("Finish Obstacle", parent);
         var bar = Shapes.Box("Bumper", root.Transform, new Vector3(0, -0.2f, 0.6f), new Vector3(BoxWidth + 0.6f, 0.6f, 1.2f), Color.FromBytes(0xE6, 0x39, 0x46));
@@ -176,6 +178,7 @@ public static class FinishWallBuilder
         stopper.m_ActiveFeedbacks = root.AddComponent<Feedbacks>();
         stopper.m_DeactiveFeedbacks = Effects.Punch(root, bar.Transform, new Vector3(0.05f, 0.6f, 0.3f), "whoosh");
         stopper.m_DestroyFeedbacks = Effects.Punch(root, bar.Transform, new Vector3(0.2f, 0.2f, 0.2f), "fail");
+        return stopper;
     }
 
     /// <summary>One box: pivot at its top edge, face towards the runner, label on the face, trigger near the top.</summary>
