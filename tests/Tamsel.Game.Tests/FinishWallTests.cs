@@ -3,7 +3,6 @@ using Tamsel.Content.Levels;
 using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Managers;
-using Tamsel.UI;
 
 namespace Tamsel.Game.Tests;
 
@@ -358,31 +357,31 @@ public class FinishWallTests
     }
 
     [Theory]
-    // The immunity ends as the hand crosses the wall's entry, or only once it has run to the path's end.
-    [InlineData(5.5f)]
-    [InlineData(14f)]
-    public void A_second_chance_just_before_the_wall_still_scrapes_down_the_boxes_and_ends_the_level(float failedAt)
+    // The hand is first seen by the entry a little past the foot, or only at the end of the path beyond the edge.
+    [InlineData(28.5f)]
+    [InlineData(30f)]
+    public void A_hand_that_meets_the_walls_entry_late_still_stands_at_the_foot_and_scrapes_down_the_boxes(float seenAt)
     {
         var (g, assets) = WallGame();
         using (assets) using (g)
         {
             g.StartPlay();
             var runner = Runner(g);
+            runner.IncreaseScore(54 - runner.m_CurrentStateBarValue);
             var follower = runner.m_SplineFollower;
-            Assert.True(g.Until(() => follower.Percent * follower.Spline.Length >= failedAt, 10));
-            runner.IncreaseScore(-runner.m_CurrentStateBarValue);
-            Assert.True(g.Until(() => FailScreen.Instance.IsShown, 5));
-            IncrementalTests.Tap(g, FailScreen.Instance.m_BtnSecondChance.GetComponent<RectTransform>());
-            Assert.Equal(GameManager.SubState.PlayRunner, g.GM.m_SubState);
+            // Touching nothing until then, as after a long frame.
+            var body = runner.GetComponent<Collider>();
+            body.Enabled = false;
+            Assert.True(g.Until(() => follower.Percent * follower.Spline.Length >= seenAt - 0.01f, 10));
+            body.Enabled = true;
 
-            // The hand runs through the wall's entry while it cannot be touched, and meets the wall after.
-            Assert.True(g.Until(() => runner.m_isFinish, 10), "the runner never reached the wall");
+            Assert.True(g.Until(() => runner.m_isFinish, 1), "the runner never reached the wall");
             g.Host.RunFor(0.6f);
             var wall = WallController.Instance;
-            Assert.InRange(wall.Transform.InverseTransformPoint(runner.Transform.Position).Z, FinishWallBuilder.StandOff - 0.05f, FinishWallBuilder.StandOff + 0.05f);
+            Assert.Equal(FinishWallBuilder.StandOff, wall.Transform.InverseTransformPoint(runner.Transform.Position).Z, 2);
             g.Host.PointerDown(0, Centre);
             Assert.True(g.Until(() => g.GM.m_State is GameManager.State.Completed or GameManager.State.Failed, 30), "the run never ended on the wall");
-            // 54 points back pay for eleven boxes: the run stops on box 10, 55 feet.
+            // 54 points pay for eleven boxes: the run stops on box 10, 55 feet.
             Assert.Equal(GameManager.State.Completed, g.GM.m_State);
             Assert.Equal(10, runner.m_LastContactFinishMultiplier.m_ListIndex);
             Assert.Equal(55f, runner.m_CurrentFinishLength);

@@ -244,6 +244,15 @@ public partial class PlayerController
 
     // ---- second chance and challenge -----------------------------------------------------------
 
+    /// <summary>Game time until which nothing on the path can touch the hand, after a second chance.</summary>
+    private float _immuneUntil = float.NegativeInfinity;
+
+    /// <summary>
+    /// Just after a second chance the hand passes through whatever is on the path: pickups, obstacles, holes,
+    /// heads (<see cref="LeadsTheWay"/> names what it still follows).
+    /// </summary>
+    public bool IsImmune => Time.time < _immuneUntil;
+
     /// <summary>Continues a run that failed on the path: some score back, a short immunity, the camera back on the hand.</summary>
     public void SecondChance()
     {
@@ -263,8 +272,10 @@ public partial class PlayerController
         m_CurrentMoveType = MoveType.Position;
         ClearDrag();
 
+        // A fall through a hole switched the collider off; the hand is back on the path now.
         var collider = GetComponent<Collider>();
-        if (collider != null) collider.Enabled = false;
+        if (collider != null) collider.Enabled = true;
+        _immuneUntil = Math.Max(_immuneUntil, Time.time + m_SecondChanceImmunityTime);
 
         var level = GameManager.Instance.m_LevelController;
         if (level?.m_GeneralVCam != null)
@@ -281,7 +292,6 @@ public partial class PlayerController
 
         StartCoroutine(After(m_SecondChanceImmunityTime, () =>
         {
-            if (collider != null) collider.Enabled = true;
             m_FlashTween?.Kill();
             if (material != null) Tween.To(() => material.Color, c => material.Color = c, Color.White, 0.25f).SetLink(GameObject);
         }));
