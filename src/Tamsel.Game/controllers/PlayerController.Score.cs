@@ -192,7 +192,7 @@ public partial class PlayerController
     /// <summary>Every frame: the spent obstacle can hit again once the grace is over and the hand is clear of it.</summary>
     private void RearmWhenClear()
     {
-        if (_spentObstacle != null && !_knockedBack && !_touchingSpent && Time.time >= _spentUntil) Rearm();
+        if (_spentObstacle != null && !_knockedBack && !_touchingSpent && Time.Now >= _spentUntil) Rearm();
     }
 
     /// <summary>The spent obstacle can hit again (the hand left it after the knock-back).</summary>
@@ -230,7 +230,7 @@ public partial class PlayerController
     private void KnockedBack(bool _now)
     {
         _knockedBack = _now;
-        if (!_now) _spentUntil = Time.time + SpentGraceSeconds;
+        if (!_now) _spentUntil = Time.Now + SpentGraceSeconds;
         EaseCamera(_now);
     }
 

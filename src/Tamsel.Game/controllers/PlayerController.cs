@@ -248,7 +248,7 @@ public partial class PlayerController : Component
         if (direction != 0f)
         {
             m_KeyboardSteering = true;
-            HandleDrag(new Vector2(direction * KeyboardDragUnitsPerSecond * Time.deltaTime, 0f));
+            HandleDrag(new Vector2(direction * KeyboardDragUnitsPerSecond * Time.DeltaTime, 0f));
         }
         else if (m_KeyboardSteering)
         {
@@ -261,7 +261,7 @@ public partial class PlayerController : Component
     protected override void FixedUpdate()
     {
         if (!IsRunLive || !m_isActive) return;
-        float dt = Time.deltaTime;
+        float dt = Time.DeltaTime;
         var offset = m_SplineFollower.MotionOffset;
         if (m_AllowMove || _knockedBack)
         {
@@ -299,7 +299,7 @@ public partial class PlayerController : Component
     /// pixels, so the same share of the window moves the hand the same share of the path in a small window
     /// as in a large one, and as far as the buttons under the finger grew or shrank with the window.
     /// </summary>
-    public static float CanvasUnitsPerPixel => 1f / UICanvasScaler.ScaleFor(Screen.width, Screen.height);
+    public static float CanvasUnitsPerPixel => 1f / UICanvasScaler.ScaleFor(Screen.Width, Screen.Height);
 
     /// <summary>The finger service's report of every frame with fingers down: their averaged movement in pixels.</summary>
     public void HandleGesture(Vector2 _delta, IReadOnlyList<Finger> _fingers) => HandleDrag(_delta * CanvasUnitsPerPixel);
@@ -315,7 +315,7 @@ public partial class PlayerController : Component
                 m_PendingDrag += new Vector2(m_ContainerDeltaPosition.X, m_ContainerDeltaPosition.Y);
                 break;
             case MoveType.Rotation:
-                TurnAroundPath(_delta.X * Time.deltaTime * m_SwipeSensitivity_Rotation);
+                TurnAroundPath(_delta.X * Time.DeltaTime * m_SwipeSensitivity_Rotation);
                 break;
         }
     }
@@ -340,7 +340,7 @@ public partial class PlayerController : Component
                 }
                 break;
             case MoveType.Rotation:
-                TurnAroundPath(_swipe.SwipeVector.X * CanvasUnitsPerPixel * Time.deltaTime * m_SwipeSensitivity_Rotation);
+                TurnAroundPath(_swipe.SwipeVector.X * CanvasUnitsPerPixel * Time.DeltaTime * m_SwipeSensitivity_Rotation);
                 break;
         }
     }
@@ -393,7 +393,7 @@ public partial class PlayerController : Component
 
     private void OnNodePassed(NodeInfo _node)
     {
-        long frame = Time.frameCount;
+        long frame = Time.FrameCount;
         if (frame == m_NodeFrame) return;
         m_NodeFrame = frame;
 

@@ -49,7 +49,7 @@ public class AdsManager : SingletonComponent<AdsManager>
     public bool m_InterstitialReady => m_Network != null && m_Network.IsInterstitialReady;
     public bool m_RewardedReady => m_Network != null && m_Network.IsRewardedAvailable;
 
-    private static float Now => Time.realtimeSinceStartup;
+    private static float Now => Time.RealtimeSinceStartup;
 
     protected override void Awake()
     {

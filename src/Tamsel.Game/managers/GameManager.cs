@@ -154,7 +154,7 @@ public partial class GameManager : SingletonComponent<GameManager>
 
     private IEnumerator DOInitialize()
     {
-        Touch.ReferenceDpi = (int)Screen.dpi;
+        Touch.ReferenceDpi = (int)Screen.Dpi;
         m_SplashScreen?.SetActive(true);
         m_PlayerClaimOffer = false;
 

@@ -27,7 +27,7 @@ public class RewardStatePopup : Component
     protected override void Update()
     {
         // Counted on the clock that runs in the pause menu too, so the note never stays up for the whole pause.
-        m_Time += Time.unscaledDeltaTime;
+        m_Time += Time.UnscaledDeltaTime;
         if (m_HideDelay <= m_Time && IsShown) m_Container.SetActive(false);
     }
 }

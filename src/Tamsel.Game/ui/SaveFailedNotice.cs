@@ -53,7 +53,7 @@ public class SaveFailedNotice : Component
     protected override void Update()
     {
         if (!IsShown) return;
-        m_Time += Time.unscaledDeltaTime;
+        m_Time += Time.UnscaledDeltaTime;
         if (m_Time >= m_ShowSeconds) m_Container.SetActive(false);
     }
 }

@@ -136,7 +136,7 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
     protected override void Update()
     {
         if (!IsShown) return;
-        m_LoseItBtnTimeElapsed += Time.deltaTime;
+        m_LoseItBtnTimeElapsed += Time.DeltaTime;
         // Once the payout is claimed the plain collect stays as the claim left it (hidden after a plain collect).
         if (m_LoseItBtnTimeElapsed > m_LoseItBtnShowDelay && !m_Claimed) m_LoseItBtn?.SetActive(true);
         UpdateCollectCoinButton();

@@ -27,7 +27,7 @@ public class PetIdle : Component
             if (_phase != 0f) Rest();
             return;
         }
-        _phase += Time.deltaTime * MathF.Tau / 1.2f;
+        _phase += Time.DeltaTime * MathF.Tau / 1.2f;
         float s = MathF.Sin(_phase);
         m_Model.LocalPosition = _restPosition + new Vector3(0f, 0.08f * (s + 1f), 0f);
         m_Model.LocalScale = _restScale * new Vector3(1f + 0.03f * s, 1f - 0.03f * s, 1f + 0.03f * s);

@@ -19,7 +19,7 @@ public class SafeAreaFitter : Component
     }
 
     private static (float, float, RectF, bool) Current() =>
-        (Screen.width, Screen.height, Screen.safeArea, AdsManager.Exists() && AdsManager.Instance.IsBannerLineShown);
+        (Screen.Width, Screen.Height, Screen.SafeArea, AdsManager.Exists() && AdsManager.Instance.IsBannerLineShown);
 
     private void Fit()
     {
