@@ -371,15 +371,15 @@ public class CreativeToolsTests
         Assert.Contains("1-3", tools.m_GeneralCamLabel.Value);
         Assert.Contains("none", tools.m_ScrapedFinishCamLabel.Value);
 
-        Tap(g, tools.m_GeneralCamField.m_PlusButton);
-        Tap(g, tools.m_GeneralCamField.m_PlusButton);
+        Tap(g, tools.m_GeneralCamField.PlusButton);
+        Tap(g, tools.m_GeneralCamField.PlusButton);
         Assert.Equal("3", tools.m_GeneralCamField.Value);
         Tap(g, Find(g, "Try Play Cam Button"));
         Assert.Same(level.m_GeneralVCam_Alternatives[2], level.m_GeneralVCam);
         Assert.Equal(1, level.m_GeneralVCam.Priority);
 
         // Typing replaces the number; Backspace erases.
-        Tap(g, tools.m_GeneralCamField.m_FieldButton);
+        Tap(g, tools.m_GeneralCamField.FieldButton);
         Assert.True(tools.m_GeneralCamField.IsFocused);
         PressKey(g, KeyCode.Alpha2);
         PressKey(g, KeyCode.Alpha7);

@@ -12,10 +12,10 @@ public partial class PlayerController
 {
     private static readonly Color FlashGrey = new(0.5f, 0.5f, 0.5f, 1f);
 
-    private Tween m_BlendTween;
-    private Tween m_FlashTween;
-    private readonly Dictionary<string, Ring> m_RingTemplates = new();
-    private Transform m_RingTemplateHolder;
+    private Tween _blendTween;
+    private Tween _flashTween;
+    private readonly Dictionary<string, Ring> _ringTemplates = new();
+    private Transform _ringTemplateHolder;
 
     /// <summary>Adds a signed amount to the score, changes the state, grows or sheds nails and ends the run at 0.</summary>
     public void IncreaseScore(float _score)
@@ -129,7 +129,7 @@ public partial class PlayerController
     {
         var blender = Blender;
         if (blender == null) return;
-        m_BlendTween?.Kill();
+        _blendTween?.Kill();
         blender.m_Value = _value;
     }
 
@@ -138,8 +138,8 @@ public partial class PlayerController
     {
         var blender = Blender;
         if (blender == null) return;
-        m_BlendTween?.Kill();
-        m_BlendTween = Tween.To(() => blender.m_Value, x => blender.m_Value = x, _value, _duration).SetLink(GameObject);
+        _blendTween?.Kill();
+        _blendTween = Tween.To(() => blender.m_Value, x => blender.m_Value = x, _value, _duration).SetLink(GameObject);
     }
 
     /// <summary>The floating "+n" of the game screen.</summary>
@@ -274,15 +274,15 @@ public partial class PlayerController
         }
 
         var material = HandMaterial;
-        m_FlashTween?.Kill();
+        _flashTween?.Kill();
         if (material != null)
-            m_FlashTween = Tween.To(() => material.Color, c => material.Color = c, FlashGrey, 0.25f)
+            _flashTween = Tween.To(() => material.Color, c => material.Color = c, FlashGrey, 0.25f)
                 .SetLoops(50, LoopType.Yoyo).SetLink(GameObject);
 
         StartCoroutine(After(m_SecondChanceImmunityTime, () =>
         {
             if (collider != null) collider.Enabled = true;
-            m_FlashTween?.Kill();
+            _flashTween?.Kill();
             if (material != null) Tween.To(() => material.Color, c => material.Color = c, Color.White, 0.25f).SetLink(GameObject);
         }));
     }
@@ -362,20 +362,20 @@ public partial class PlayerController
     private Ring RingOf(ShopItem _item)
     {
         if (_item == null || string.IsNullOrEmpty(_item.m_GamePrefab)) return null;
-        if (m_RingTemplates.TryGetValue(_item.m_GamePrefab, out var known)) return known;
+        if (_ringTemplates.TryGetValue(_item.m_GamePrefab, out var known)) return known;
         var prefabs = GameObject.Scene.Host.Prefabs;
         if (!prefabs.TryGet(_item.m_GamePrefab, out var prefab))
         {
             Debug.LogWarning($"Ring item '{_item.m_Id}' names the unknown template '{_item.m_GamePrefab}'.");
             return null;
         }
-        if (m_RingTemplateHolder == null)
+        if (_ringTemplateHolder == null)
         {
-            m_RingTemplateHolder = new GameObject("Ring Templates", Transform).Transform;
-            m_RingTemplateHolder.GameObject.SetActive(false);
+            _ringTemplateHolder = new GameObject("Ring Templates", Transform).Transform;
+            _ringTemplateHolder.GameObject.SetActive(false);
         }
-        var ring = Instantiate(prefab, m_RingTemplateHolder).GetComponentInChildren<Ring>(includeInactive: true);
-        m_RingTemplates[_item.m_GamePrefab] = ring;
+        var ring = Instantiate(prefab, _ringTemplateHolder).GetComponentInChildren<Ring>(includeInactive: true);
+        _ringTemplates[_item.m_GamePrefab] = ring;
         return ring;
     }
 }

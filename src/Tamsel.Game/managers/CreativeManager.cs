@@ -40,9 +40,9 @@ public class CreativeManager : Component
     protected override void Awake()
     {
         // The fields are the panel's own, so they go when it goes.
-        if (m_OpenLevelField != null) m_OpenLevelField.onValueChanged += UpdateOpenLevelValue;
-        if (m_GeneralCamField != null) m_GeneralCamField.onValueChanged += UpdateGeneralCamValue;
-        if (m_ScrapedFinishCamField != null) m_ScrapedFinishCamField.onValueChanged += UpdateScrapedFinishCamValue;
+        if (m_OpenLevelField != null) m_OpenLevelField.ValueChanged += UpdateOpenLevelValue;
+        if (m_GeneralCamField != null) m_GeneralCamField.ValueChanged += UpdateGeneralCamValue;
+        if (m_ScrapedFinishCamField != null) m_ScrapedFinishCamField.ValueChanged += UpdateScrapedFinishCamValue;
     }
 
     protected override void OnEnable()

@@ -13,7 +13,7 @@ public class RewardStatePopup : Component
     public GameObject m_Container;
     public float m_HideDelay = 2f;
     /// <summary>The headline of the note.</summary>
-    public Text Title;
+    public Text Title { get; set; }
     private float m_Time;
 
     public bool IsShown => m_Container != null && m_Container.ActiveSelf;

@@ -175,14 +175,14 @@ public static class ToolsBuilder
         float x = Pad + LabelWidth + Gap;
         var rect = Place(name, panel, x, y, 2 * StepWidth + BoxWidth + 16, RowHeight);
         var field = rect.GameObject.AddComponent<CreativeInputField>();
-        field.m_MinusButton = Button("Minus", rect.Transform, "-", Step, 0, 0, StepWidth, RowHeight, out _);
-        field.m_PlusButton = Button("Plus", rect.Transform, "+", Step, StepWidth + BoxWidth + 16, 0, StepWidth, RowHeight, out _);
+        field.MinusButton = Button("Minus", rect.Transform, "-", Step, 0, 0, StepWidth, RowHeight, out _);
+        field.PlusButton = Button("Plus", rect.Transform, "+", Step, StepWidth + BoxWidth + 16, 0, StepWidth, RowHeight, out _);
 
         var box = Place("Box", rect.Transform, StepWidth + 8, 0, BoxWidth, RowHeight);
-        field.m_Frame = UIFactory.Panel(box, Color.White, 22);
-        field.m_FieldButton = box.GameObject.AddComponent<CoreButton>();
-        field.m_FieldButton.TargetGraphic = field.m_Frame;
-        field.m_Text = UIFactory.Label(UIFactory.Fill("Text", box.Transform), "", 48, UIFactory.Ink);
+        field.Frame = UIFactory.Panel(box, Color.White, 22);
+        field.FieldButton = box.GameObject.AddComponent<CoreButton>();
+        field.FieldButton.TargetGraphic = field.Frame;
+        field.Text = UIFactory.Label(UIFactory.Fill("Text", box.Transform), "", 48, UIFactory.Ink);
         field.SetText("1");
         return field;
     }

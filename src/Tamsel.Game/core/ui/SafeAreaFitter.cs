@@ -9,13 +9,13 @@ namespace Tamsl.UI;
 /// </summary>
 public class SafeAreaFitter : Component
 {
-    private (float Width, float Height, RectF Area, bool Banner) m_Fitted;
+    private (float Width, float Height, RectF Area, bool Banner) _fitted;
 
     protected override void Awake() => Fit();
 
     protected override void LateUpdate()
     {
-        if (m_Fitted != Current()) Fit();
+        if (_fitted != Current()) Fit();
     }
 
     private static (float, float, RectF, bool) Current() =>
@@ -23,8 +23,8 @@ public class SafeAreaFitter : Component
 
     private void Fit()
     {
-        m_Fitted = Current();
-        var (width, height, area, banner) = m_Fitted;
+        _fitted = Current();
+        var (width, height, area, banner) = _fitted;
         if (width <= 0 || height <= 0) return;
         // The safe area is measured from the top of the screen and anchors from the bottom.
         float bottom = height - area.YMax;
