@@ -27,10 +27,10 @@ public class WallController : SingletonComponent<WallController>
     private PlayerController m_PlayerController;
 
     /// <summary>Where the runner stands at the foot of the wall to scrape down it, with the boxes within its reach.</summary>
-    public Transform Foot;
+    public Transform Foot { get; set; }
 
     /// <summary>The stopper under the last box.</summary>
-    public FinishObstacle Stopper;
+    public FinishObstacle Stopper { get; set; }
 
     private static RemoteConfigManager.RemoteParameters Remote => RemoteConfigManager.Instance.m_RemoteParameters;
 
