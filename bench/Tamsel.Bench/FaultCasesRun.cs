@@ -152,12 +152,12 @@ public sealed class FaultCasesRun
         if (unreadable) File.WriteAllText(remote, "{\"m_HandIncrement\":[{\"m_Cost\":");
         else File.Delete(remote);
         string data = NewFolder("remote");
-        const string Tables = "{\"m_HandIncrement\":[{\"m_Level\":1,\"m_Cost\":120,\"m_Value\":4}],\"m_RewardIncrement\":[{\"m_Level\":1,\"m_Cost\":90,\"m_Value\":2}]}";
+        const string tables = "{\"m_HandIncrement\":[{\"m_Level\":1,\"m_Cost\":120,\"m_Value\":4}],\"m_RewardIncrement\":[{\"m_Level\":1,\"m_Cost\":90,\"m_Value\":2}]}";
         string local = Path.Combine(data, "remoteIncremental.json");
-        File.WriteAllText(local, Tables);
+        File.WriteAllText(local, tables);
         var run = game.Run(Frames(data, 60));
         var v = new Verdict().Ended(run, 0);
-        v.Expect(File.ReadAllText(local) == Tables, $"remoteIncremental.json now holds \"{Shorten(File.ReadAllText(local))}\"");
+        v.Expect(File.ReadAllText(local) == tables, $"remoteIncremental.json now holds \"{Shorten(File.ReadAllText(local))}\"");
         v.Expect(File.Exists(Path.Combine(data, "remoteParameters.json")), "the parameters that did come were not copied");
         return v;
     }
@@ -309,17 +309,17 @@ public sealed class FaultCasesRun
 
     private Verdict AdvertsRecover()
     {
-        const int Levels = 8;
+        const int levels = 8;
         string data = NewFolder("adverts");
-        var run = _game.Run(Autoplay(data, levels: Levels, seed: 3).Append("--watch-adverts"), new Dictionary<string, string> { ["TAMSEL_AD_FILL_RATE"] = "0.5" });
+        var run = _game.Run(Autoplay(data, levels: levels, seed: 3).Append("--watch-adverts"), new Dictionary<string, string> { ["TAMSEL_AD_FILL_RATE"] = "0.5" });
         var v = new Verdict().Ended(run, 0);
         // The levels whose coins the bot multiplied with an advert.
         var watched = File.ReadLines(Path.Combine(data, "analytics.jsonl"))
             .Where(l => l.Contains("\"name\":\"rw_multiplymoney_succes\"", StringComparison.Ordinal))
             .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("level").GetInt32()).Distinct().Order().ToList();
-        Console.WriteLine($"  adverts: coins multiplied on levels {string.Join(", ", watched)} of 1 to {Levels}");
-        v.Expect(watched.Count >= Levels / 2, $"coins multiplied with an advert on only {watched.Count} of {Levels} levels");
-        return v.Expect(watched.Any(l => l > Levels * 3 / 4), "no advert in the last levels of the run");
+        Console.WriteLine($"  adverts: coins multiplied on levels {string.Join(", ", watched)} of 1 to {levels}");
+        v.Expect(watched.Count >= levels / 2, $"coins multiplied with an advert on only {watched.Count} of {levels} levels");
+        return v.Expect(watched.Any(l => l > levels * 3 / 4), "no advert in the last levels of the run");
     }
 
     private Verdict MilestoneOnce()

@@ -53,7 +53,7 @@ public sealed class SoakRun
         int failsInARow = 0, attempts = 0, reported = 0;
         double lastEnd = 0;
         var skillsUsed = new SortedSet<float>();
-        session.onLevelEnded += r =>
+        session.LevelEnded += r =>
         {
             attempts++;
             lastEnd = host.Clock.UnscaledTime;
@@ -62,9 +62,9 @@ public sealed class SoakRun
         gm.onLevelSetup += () =>
         {
             int index = gm.m_CurrentLevelIndex;
-            bot.m_Skill = failsInARow >= FailsBeforeFullSkill ? 1f : Skills[(index + _seed) % Skills.Length];
-            bot.m_Menus.m_WatchAdverts = index % 3 == 1;
-            skillsUsed.Add(bot.m_Skill);
+            bot.Skill = failsInARow >= FailsBeforeFullSkill ? 1f : Skills[(index + _seed) % Skills.Length];
+            bot.Menus.WatchAdverts = index % 3 == 1;
+            skillsUsed.Add(bot.Skill);
         };
 
         // Figures are taken when a level waits for its play button: its platform is built and nothing is mid-flight.

@@ -7,22 +7,22 @@ namespace Tamsel.Desktop;
 /// </summary>
 public static class CrashReport
 {
-    /// <summary>Appends <paramref name="_error"/> to <paramref name="_logFile"/> and prints one line to <paramref name="_console"/>.</summary>
-    public static void Report(Exception _error, string _logFile, TextWriter _console)
+    /// <summary>Appends <paramref name="error"/> to <paramref name="logFile"/> and prints one line to <paramref name="console"/>.</summary>
+    public static void Report(Exception error, string logFile, TextWriter console)
     {
         bool logged = false;
-        if (_logFile != null)
+        if (logFile != null)
         {
             try
             {
-                File.AppendAllText(_logFile, $"Exception: the game stopped on an unexpected error\n{_error}\n");
+                File.AppendAllText(logFile, $"Exception: the game stopped on an unexpected error\n{error}\n");
                 logged = true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        string where = logged ? $"; the details are in {_logFile}" : "";
-        string message = (_error.InnerException is EngineCallbackException inner ? inner : _error).Message;
-        try { _console.WriteLine($"Tamsel.Desktop: the game stopped on an unexpected error: {OneLine(message)}{where}"); }
+        string where = logged ? $"; the details are in {logFile}" : "";
+        string message = (error.InnerException is EngineCallbackException inner ? inner : error).Message;
+        try { console.WriteLine($"Tamsel.Desktop: the game stopped on an unexpected error: {OneLine(message)}{where}"); }
         catch (IOException) { }
     }
 

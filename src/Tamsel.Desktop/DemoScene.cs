@@ -10,7 +10,7 @@ internal static class DemoScene
     private sealed class Spinner : Component
     {
         public float DegreesPerSecond = 30f;
-        protected override void Update() => Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.deltaTime, 0));
+        protected override void Update() => Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.DeltaTime, 0));
     }
 
     public static void Build(GameHost host)

@@ -15,13 +15,13 @@ internal static partial class DisplayCheck
     public static string Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        const string Advice = "start it from a desktop session, under xvfb-run, or with --headless";
+        const string advice = "start it from a desktop session, under xvfb-run, or with --headless";
         string display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrWhiteSpace(display)) return $"there is no display to open the window on (DISPLAY is not set); {Advice}.";
+        if (string.IsNullOrWhiteSpace(display)) return $"there is no display to open the window on (DISPLAY is not set); {advice}.";
         try
         {
             nint connection = XOpenDisplay(null);
-            if (connection == 0) return $"the display {display} cannot be reached; {Advice}.";
+            if (connection == 0) return $"the display {display} cannot be reached; {advice}.";
             XCloseDisplay(connection);
             return null;
         }

@@ -15,11 +15,11 @@ namespace Tamsel.Desktop;
 /// </summary>
 public static class HeadlessRun
 {
-    /// <param name="_data">The run's data folder, locked by the caller for the run.</param>
-    public static int Run(LaunchOptions _options, string _data, TextWriter _out)
+    /// <param name="data">The run's data folder, locked by the caller for the run.</param>
+    public static int Run(LaunchOptions options, string data, TextWriter output)
     {
-        int seed = _options.Seed ?? Environment.TickCount;
-        return _options.Autoplay ? Autoplay(_options, seed, _data, _out) : Idle(_options, seed, _data, _out);
+        int seed = options.Seed ?? Environment.TickCount;
+        return options.Autoplay ? Autoplay(options, seed, data, output) : Idle(options, seed, data, output);
     }
 
     /// <summary>Without a screen to show the notice on, a save that cannot be written is told on the console.</summary>
@@ -31,32 +31,32 @@ public static class HeadlessRun
         if (data.SaveFailing) Console.Error.WriteLine($"Tamsel.Desktop: progress could not be saved in {Path.GetDirectoryName(data.FilePath)}: {data.SaveFailureReason}");
     }
 
-    private static int Autoplay(LaunchOptions _options, int _seed, string _data, TextWriter _out)
+    private static int Autoplay(LaunchOptions options, int seed, string data, TextWriter output)
     {
         var settings = new AutoplaySessionSettings
         {
-            DataFolder = _data,
-            Seed = _seed,
-            Skill = _options.Skill,
-            StartLevel = _options.Level ?? 0,
-            WatchAdverts = _options.WatchAdverts,
-            BuyUpgrades = _options.BuyUpgrades,
-            Shop = _options.Shop,
-            MaxTries = _options.MaxTries,
-            ScreenWidth = _options.Width,
-            ScreenHeight = _options.Height,
+            DataFolder = data,
+            Seed = seed,
+            Skill = options.Skill,
+            StartLevel = options.Level ?? 0,
+            WatchAdverts = options.WatchAdverts,
+            BuyUpgrades = options.BuyUpgrades,
+            Shop = options.Shop,
+            MaxTries = options.MaxTries,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
         };
         var total = Stopwatch.StartNew();
         using var session = new AutoplaySession(settings);
         TellFailedSaves();
-        int levels = _options.Levels ?? Math.Max(1, LevelDB.Instance?.m_List.Count ?? 1);
+        int levels = options.Levels ?? Math.Max(1, LevelDB.Instance?.m_List.Count ?? 1);
         var c = CultureInfo.InvariantCulture;
-        _out.WriteLine(string.Format(c, "# autoplay: seed {0}, skill {1:0.##}, {2} levels, data {3}", _seed, settings.Skill, levels, _data));
-        _out.WriteLine(AutoplayLevelResult.Header);
+        output.WriteLine(string.Format(c, "# autoplay: seed {0}, skill {1:0.##}, {2} levels, data {3}", seed, settings.Skill, levels, data));
+        output.WriteLine(AutoplayLevelResult.Header);
         var attempt = Stopwatch.StartNew();
-        session.onLevelEnded += result =>
+        session.LevelEnded += result =>
         {
-            _out.WriteLine(result.Line(attempt.Elapsed.TotalSeconds));
+            output.WriteLine(result.Line(attempt.Elapsed.TotalSeconds));
             attempt.Restart();
         };
         var stop = session.Play(levels);
@@ -67,28 +67,28 @@ public static class HeadlessRun
             AutoplayStop.GaveUp => $"gave up after {settings.MaxTries} failed attempts at one level",
             _ => "stuck: an attempt did not end",
         };
-        _out.WriteLine(string.Format(c, "# {0}: {1} levels advanced in {2} attempts, {3:0.00} s simulated, {4:0.00} s wall ({5:0}x)",
+        output.WriteLine(string.Format(c, "# {0}: {1} levels advanced in {2} attempts, {3:0.00} s simulated, {4:0.00} s wall ({5:0}x)",
             why, session.LevelsAdvanced, session.Results.Count, simulated, wall, wall > 0 ? simulated / wall : 0));
         return stop == AutoplayStop.LevelsDone ? 0 : 1;
     }
 
-    private static int Idle(LaunchOptions _options, int _seed, string _data, TextWriter _out)
+    private static int Idle(LaunchOptions options, int seed, string data, TextWriter output)
     {
         var total = Stopwatch.StartNew();
-        var host = new HeadlessHost(new HostOptions { DataFolder = _data, Seed = _seed, ScreenWidth = _options.Width, ScreenHeight = _options.Height });
+        var host = new HeadlessHost(new HostOptions { DataFolder = data, Seed = seed, ScreenWidth = options.Width, ScreenHeight = options.Height });
         TamselGame game = null;
         try
         {
             game = GameFactory.Create(host, new GameSetup
             {
                 Profile = GameProfile.Offline,
-                Scene = new GameSceneOptions { DebugStartLevel = _options.Level ?? 0, CreativeBuild = _options.Creative },
+                Scene = new GameSceneOptions { DebugStartLevel = options.Level ?? 0, CreativeBuild = options.Creative },
             });
             TellFailedSaves();
-            int frames = _options.FramesToRun;
+            int frames = options.FramesToRun;
             host.StepFrames(frames);
-            _out.WriteLine(string.Format(CultureInfo.InvariantCulture, "# {0} frames: {1:0.00} s simulated, {2:0.00} s wall, seed {3}",
-                frames, host.Clock.UnscaledTime, total.Elapsed.TotalSeconds, _seed));
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "# {0} frames: {1:0.00} s simulated, {2:0.00} s wall, seed {3}",
+                frames, host.Clock.UnscaledTime, total.Elapsed.TotalSeconds, seed));
         }
         finally
         {

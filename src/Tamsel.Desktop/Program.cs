@@ -39,7 +39,7 @@ public static class Program
                 Console.Error.WriteLine($"Tamsel.Desktop: {noDisplay}");
                 return DisplayCheck.NoDisplayStatus;
             }
-            folder = RunFolder.Open(options.DataDir, _temporaryByDefault: options.Headless);
+            folder = RunFolder.Open(options.DataDir, temporaryByDefault: options.Headless);
             if (options.Headless) return HeadlessRun.Run(options, folder.Path, Console.Out);
             return RunWindow(options, folder, options.StartupProbe ? new StartupProbe(sinceMain, Console.Out) : null);
         }
@@ -170,9 +170,9 @@ public static class Program
     private static void AttachBot(RaylibHost host, LaunchOptions options)
     {
         var bot = AutoplayBot.Attach(host, options.Skill);
-        bot.m_Menus.m_WatchAdverts = options.WatchAdverts;
-        bot.m_Menus.m_BuyUpgrades = options.BuyUpgrades;
-        if (options.Shop) bot.m_Menus.Shopper = new AutoplayShopper();
+        bot.Menus.WatchAdverts = options.WatchAdverts;
+        bot.Menus.BuyUpgrades = options.BuyUpgrades;
+        if (options.Shop) bot.Menus.Shopper = new AutoplayShopper();
         if (options.Levels is not int levels) return;
         int advanced = 0;
         Tamsel.Managers.GameManager.Instance.onNextLevel += () => advanced++;

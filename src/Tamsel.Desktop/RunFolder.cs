@@ -8,21 +8,21 @@ namespace Tamsel.Desktop;
 /// </summary>
 public sealed class RunFolder : IDisposable
 {
-    private readonly bool m_Temporary;
-    private readonly DataFolderLock m_Lock;
+    private readonly bool _temporary;
+    private readonly DataFolderLock _lock;
 
-    private RunFolder(string _path, bool _temporary)
+    private RunFolder(string path, bool temporary)
     {
-        Path = _path;
-        m_Temporary = _temporary;
+        Path = path;
+        _temporary = temporary;
         // Nothing may touch the folder before the lock is ours: a second game must not even truncate the log.
-        m_Lock = DataFolderLock.Acquire(_path);
+        _lock = DataFolderLock.Acquire(path);
     }
 
     public string Path { get; }
 
     /// <summary>Why the folder could not be locked (it cannot be written), or null.</summary>
-    public string LockProblem => m_Lock.Problem;
+    public string LockProblem => _lock.Problem;
 
     /// <summary>Keep a temporary folder after the run.</summary>
     public bool Keep { get; set; }
@@ -30,24 +30,24 @@ public sealed class RunFolder : IDisposable
     public string LogFile => System.IO.Path.Combine(Path, GameHost.LogFileName);
 
     /// <summary>
-    /// Opens the run's folder: <paramref name="_dataDir"/>, else a temporary one when <paramref name="_temporaryByDefault"/>,
+    /// Opens the run's folder: <paramref name="dataDir"/>, else a temporary one when <paramref name="temporaryByDefault"/>,
     /// else the installation's. A folder that is a file is a <see cref="UsageException"/>; a folder another game
     /// holds is a <see cref="DataFolderInUseException"/>.
     /// </summary>
-    public static RunFolder Open(string _dataDir, bool _temporaryByDefault)
+    public static RunFolder Open(string dataDir, bool temporaryByDefault)
     {
-        bool temporary = _dataDir == null && _temporaryByDefault;
+        bool temporary = dataDir == null && temporaryByDefault;
         string path = temporary
             ? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tamsel-headless-" + Guid.NewGuid().ToString("N"))
-            : System.IO.Path.GetFullPath(_dataDir ?? AppPaths.DefaultDataFolder());
+            : System.IO.Path.GetFullPath(dataDir ?? AppPaths.DefaultDataFolder());
         if (File.Exists(path)) throw new UsageException($"the data folder {path} is a file, not a folder.");
         return new RunFolder(path, temporary);
     }
 
     public void Dispose()
     {
-        m_Lock.Dispose();
-        if (!m_Temporary || Keep) return;
+        _lock.Dispose();
+        if (!_temporary || Keep) return;
         try { Directory.Delete(Path, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -4,8 +4,8 @@ namespace Tamsel.Engine;
 public static class Screen
 {
     private static ScreenInfo S => GameHost.RequireCurrent().Screen;
-    public static int width => S.Width;
-    public static int height => S.Height;
-    public static float dpi => S.Dpi;
-    public static RectF safeArea => S.SafeArea;
+    public static int Width => S.Width;
+    public static int Height => S.Height;
+    public static float Dpi => S.Dpi;
+    public static RectF SafeArea => S.SafeArea;
 }

@@ -14,20 +14,20 @@ public sealed record LevelReportRun(int Level, string Platform, float Skill, int
 
     public bool Cleared => Outcome == AutoplayOutcome.Completed;
 
-    public static LevelReportRun From(int _level, string _platform, float _skill, int _seed, AutoplayLevelResult _result) =>
-        _result == null
-            ? new LevelReportRun(_level, _platform, _skill, _seed, AutoplayOutcome.Stuck, 0f, 0, 0)
-            : new LevelReportRun(_level, _platform, _skill, _seed, _result.Outcome, _result.PathPercent, _result.Box, _result.Coins);
+    public static LevelReportRun From(int level, string platform, float skill, int seed, AutoplayLevelResult result) =>
+        result == null
+            ? new LevelReportRun(level, platform, skill, seed, AutoplayOutcome.Stuck, 0f, 0, 0)
+            : new LevelReportRun(level, platform, skill, seed, result.Outcome, result.PathPercent, result.Box, result.Coins);
 
     /// <summary>The run as a worker writes it: "run", then level, platform, skill, seed, outcome, path percent, box and coins.</summary>
     public string Line() => string.Format(CultureInfo.InvariantCulture, "{0} {1} {2} {3:0.###} {4} {5} {6:0.0} {7} {8}",
         Prefix, Level, string.IsNullOrEmpty(Platform) ? "-" : Platform, Skill, Seed, Outcome, PathPercent, Box, Coins);
 
     /// <summary>Reads a line written by <see cref="Line"/>; anything else (a worker's other output) is not a run.</summary>
-    public static bool TryParse(string _line, out LevelReportRun _run)
+    public static bool TryParse(string line, out LevelReportRun run)
     {
-        _run = null;
-        var parts = (_line ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        run = null;
+        var parts = (line ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var c = CultureInfo.InvariantCulture;
         if (parts.Length != 9 || parts[0] != Prefix) return false;
         if (!int.TryParse(parts[1], NumberStyles.Integer, c, out int level)
@@ -38,7 +38,7 @@ public sealed record LevelReportRun(int Level, string Platform, float Skill, int
             || !int.TryParse(parts[7], NumberStyles.Integer, c, out int box)
             || !int.TryParse(parts[8], NumberStyles.Integer, c, out int coins))
             return false;
-        _run = new LevelReportRun(level, parts[2] == "-" ? "" : parts[2], skill, seed, outcome, percent, box, coins);
+        run = new LevelReportRun(level, parts[2] == "-" ? "" : parts[2], skill, seed, outcome, percent, box, coins);
         return true;
     }
 }

@@ -6,20 +6,20 @@ namespace Tamsel.Playtest;
 /// </summary>
 public sealed record LevelTrend(double Intercept, double Slope)
 {
-    /// <summary>The fitted clear rate at <paramref name="_level"/>.</summary>
-    public double At(int _level) => Intercept + Slope * _level;
+    /// <summary>The fitted clear rate at <paramref name="level"/>.</summary>
+    public double At(int level) => Intercept + Slope * level;
 
-    /// <summary>How far <paramref name="_rate"/> at <paramref name="_level"/> lies above the line (below when negative).</summary>
-    public double Deviation(int _level, double _rate) => _rate - At(_level);
+    /// <summary>How far <paramref name="rate"/> at <paramref name="level"/> lies above the line (below when negative).</summary>
+    public double Deviation(int level, double rate) => rate - At(level);
 
-    /// <summary>The line through <paramref name="_points"/> (level, rate); a flat line through their mean when they do not span two levels.</summary>
-    public static LevelTrend Fit(IReadOnlyList<(int Level, double Rate)> _points)
+    /// <summary>The line through <paramref name="points"/> (level, rate); a flat line through their mean when they do not span two levels.</summary>
+    public static LevelTrend Fit(IReadOnlyList<(int Level, double Rate)> points)
     {
-        if (_points == null || _points.Count == 0) return new LevelTrend(0, 0);
-        double meanX = _points.Average(p => (double)p.Level), meanY = _points.Average(p => p.Rate);
-        double sxx = _points.Sum(p => (p.Level - meanX) * (p.Level - meanX));
+        if (points == null || points.Count == 0) return new LevelTrend(0, 0);
+        double meanX = points.Average(p => (double)p.Level), meanY = points.Average(p => p.Rate);
+        double sxx = points.Sum(p => (p.Level - meanX) * (p.Level - meanX));
         if (sxx <= 0) return new LevelTrend(meanY, 0);
-        double sxy = _points.Sum(p => (p.Level - meanX) * (p.Rate - meanY));
+        double sxy = points.Sum(p => (p.Level - meanX) * (p.Rate - meanY));
         double slope = sxy / sxx;
         return new LevelTrend(meanY - slope * meanX, slope);
     }

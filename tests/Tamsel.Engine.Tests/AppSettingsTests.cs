@@ -34,18 +34,22 @@ public sealed class AppSettingsTests : IDisposable
 
     [Theory]
     [InlineData("[1, 2]")]
-    [InlineData("{ \"TAMSEL_ANALYTICS_SECRET\": \"abc")]
+    [InlineData("{ \"TAMSEL_ANALYTICS_SECRET\": \"" + Secret)]
     public void UnusableSettingsFilesAreWarnedAboutAndIgnored(string text)
     {
         Directory.CreateDirectory(_folder.Path);
-        File.WriteAllText(_folder.File(AppSettings.FileName), text);
+        string path = _folder.File(AppSettings.FileName);
+        File.WriteAllText(path, text);
 
         var settings = AppSettings.Load(_folder.Path, _warnings.Add);
 
         Assert.Equal("", settings.Get(JsonLinesAnalyticsSink.SecretSetting));
         string warning = Assert.Single(_warnings);
-        Assert.Contains(AppSettings.FileName, warning);
-        Assert.DoesNotContain("abc", warning);
+        Assert.StartsWith(path + ": ", warning);
+        // Nothing after the file's name may quote the file, not even a piece of the secret. The name itself is
+        // left out of the check: its folder is named by random hex digits, which can spell any short text.
+        Assert.DoesNotContain(Secret, warning[path.Length..]);
+        Assert.DoesNotContain("c0ffee", warning[path.Length..]);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public class FeedbackTests
         public readonly List<string> Played = new();
         public bool Enabled { get; set; } = true;
         public void Register(SoundBank sounds) { }
-        public void Play(string soundName, float volume = 1f) => Played.Add($"{soundName}:{volume}@{Time.frameCount}");
+        public void Play(string soundName, float volume = 1f) => Played.Add($"{soundName}:{volume}@{Time.FrameCount}");
     }
 
     [Fact]
@@ -22,16 +22,16 @@ public class FeedbackTests
         hidden.SetActive(false);
         var log = new List<string>();
         var burst = new ParticleBurstEffect { Count = 7 };
-        burst.Burst += (pos, n) => log.Add($"burst {pos.X} x{n}@{Time.frameCount}");
+        burst.Burst += (pos, n) => log.Add($"burst {pos.X} x{n}@{Time.FrameCount}");
 
         var set = new GameObject("fx").AddComponent<Feedbacks>();
-        set.Effects.Add(new CallbackEffect { Callback = () => log.Add($"callback@{Time.frameCount}") });
+        set.Effects.Add(new CallbackEffect { Callback = () => log.Add($"callback@{Time.FrameCount}") });
         set.Effects.Add(burst);
         set.Effects.Add(new SetActiveEffect { Target = hidden, Active = true, Delay = 0.2f });
         set.Effects.Add(new SoundEffect { SoundName = "coin", Volume = 0.5f, Delay = 0.25f });
         set.Effects.Add(new PositionTweenEffect { Target = mover, Destination = new Vector3(4, 0, 0), Duration = 0.5f, Ease = Ease.Linear, Delay = 0.49f });
-        set.Played += () => log.Add($"played@{Time.frameCount}");
-        set.Completed += () => log.Add($"completed@{Time.frameCount} x={mover.Position.X}");
+        set.Played += () => log.Add($"played@{Time.FrameCount}");
+        set.Completed += () => log.Add($"completed@{Time.FrameCount} x={mover.Position.X}");
 
         Assert.Equal(0.99f, set.TotalDuration, 4);
         set.PlayFeedbacks(new Vector3(3, 0, 0));

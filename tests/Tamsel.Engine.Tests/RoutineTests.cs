@@ -17,22 +17,22 @@ public class RoutineTests
 
         IEnumerator Inner()
         {
-            log.Add($"inner@{Time.frameCount}");
+            log.Add($"inner@{Time.FrameCount}");
             yield return null;
-            log.Add($"inner-end@{Time.frameCount}");
+            log.Add($"inner-end@{Time.FrameCount}");
         }
 
         IEnumerator Outer()
         {
-            log.Add($"start@{Time.frameCount}");
+            log.Add($"start@{Time.FrameCount}");
             yield return null;
-            log.Add($"frame@{Time.frameCount}");
+            log.Add($"frame@{Time.FrameCount}");
             yield return new WaitForSeconds(0.5f);
-            log.Add($"seconds@{Time.frameCount}");
+            log.Add($"seconds@{Time.FrameCount}");
             yield return new WaitUntil(() => flag);
-            log.Add($"until@{Time.frameCount}");
+            log.Add($"until@{Time.FrameCount}");
             yield return Inner();
-            log.Add($"after-inner@{Time.frameCount}");
+            log.Add($"after-inner@{Time.FrameCount}");
         }
 
         owner.StartCoroutine(Outer());
@@ -61,7 +61,7 @@ public class RoutineTests
         {
             yield return new WaitUntil(() => true);
             yield return new WaitWhile(() => ++n < 3);
-            passed = (int)Time.frameCount;
+            passed = (int)Time.FrameCount;
         }
         owner.StartCoroutine(R());
         Assert.Equal(1, n);

@@ -46,7 +46,7 @@ public class StaticColliderIndexTests
     public void A_static_collider_that_comes_to_the_runner_is_met_where_it_is_now(string change)
     {
         var (t, hits, _) = Setup();
-        using var _t = t;
+        using var owned = t;
         var holder = new GameObject("holder");
         // Far away at first (other grid cells), then brought onto the runner at the origin.
         var gate = change == "created later" ? null : Gate("gate", new Vector3(40, 0, 40), change == "parent moved" ? holder.Transform : null);
@@ -75,7 +75,7 @@ public class StaticColliderIndexTests
     public void A_static_collider_that_leaves_the_runner_reports_an_exit_and_nothing_after(string change)
     {
         var (t, hits, _) = Setup();
-        using var _t = t;
+        using var owned = t;
         var gate = Gate("gate", Vector3.Zero);
         t.Host.StepFrames(2);
         Assert.Equal(new[] { "enter gate" }, hits.Lines);
@@ -124,7 +124,7 @@ public class StaticColliderIndexTests
     public void Bullets_made_and_destroyed_every_frame_meet_what_they_cross()
     {
         var (t, hits, runner) = Setup();
-        using var _t = t;
+        using var owned = t;
         for (int i = 0; i < 30; i++) Gate("post " + i, new Vector3(i * 3f, 0, 0));
         var bulletHits = new List<string>();
         for (int frame = 0; frame < 60; frame++)

@@ -16,7 +16,7 @@ public class SteadyStateAllocationTests
         public int Updates, Triggers;
 
         protected override void Start() => StartCoroutine(Loop());
-        protected override void Update() { Updates++; Transform.Rotate(new Vector3(0, 90f * Time.deltaTime, 0)); }
+        protected override void Update() { Updates++; Transform.Rotate(new Vector3(0, 90f * Time.DeltaTime, 0)); }
         protected override void FixedUpdate() => Transform.LocalScale = Vector3.One;
         protected override void LateUpdate() { }
         protected override void OnTriggerStay(Collider other) => Triggers++;

@@ -90,7 +90,7 @@ public class TweenTests
         float v = 0f;
         long startedAt = -1;
         var tween = Tween.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f)
-            .OnStart(() => startedAt = Time.frameCount);
+            .OnStart(() => startedAt = Time.FrameCount);
         t.Host.StepFrames(20);
         Assert.Equal(0f, v);
         Assert.False(tween.HasStarted);
@@ -191,17 +191,17 @@ public class TweenTests
         float a = 0f, b = 0f, c = 0f;
         Tween Part(string name, Func<float> get, Action<float> set, float duration) =>
             Tween.To(get, set, 1f, duration).SetEase(Ease.Linear)
-                .OnStart(() => log.Add($"{name}:start@{Time.frameCount}"))
-                .OnComplete(() => log.Add($"{name}:end@{Time.frameCount}"));
+                .OnStart(() => log.Add($"{name}:start@{Time.FrameCount}"))
+                .OnComplete(() => log.Add($"{name}:end@{Time.FrameCount}"));
 
         var seq = Tween.Sequence()
             .Append(Part("a", () => a, x => a = x, 0.5f))        // 0.0 - 0.5
             .Join(Part("b", () => b, x => b = x, 0.25f))         // 0.0 - 0.25
             .AppendInterval(0.25f)                               // 0.5 - 0.75
             .Append(Part("c", () => c, x => c = x, 0.5f))        // 0.75 - 1.25
-            .InsertCallback(0.6f, () => log.Add($"cb@{Time.frameCount}"))
+            .InsertCallback(0.6f, () => log.Add($"cb@{Time.FrameCount}"))
             .PrependInterval(0.25f)                              // everything 0.25 s later
-            .OnComplete(() => log.Add($"seq:end@{Time.frameCount}"));
+            .OnComplete(() => log.Add($"seq:end@{Time.FrameCount}"));
 
         Assert.Equal(1.5f, seq.Duration, 4);
         Assert.Equal(0, t.Host.Tweens.Count - 1);                // the parts do not run on their own
@@ -323,16 +323,16 @@ public class TweenTests
     {
         using var t = new TestHost();
         long scaled = -1, unscaled = -1;
-        Tween.DelayedCall(0.5f, () => scaled = Time.frameCount);
-        Tween.DelayedCall(0.5f, () => unscaled = Time.frameCount, unscaled: true);
+        Tween.DelayedCall(0.5f, () => scaled = Time.FrameCount);
+        Tween.DelayedCall(0.5f, () => unscaled = Time.FrameCount, unscaled: true);
         t.Host.StepFrames(10);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         t.Host.StepFrames(19);
         Assert.Equal(-1, unscaled);
         t.Host.StepFrames();
         Assert.Equal(30, unscaled);
         Assert.Equal(-1, scaled);                               // only 10 frames of game time so far
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         t.Host.StepFrames(19);
         Assert.Equal(-1, scaled);
         t.Host.StepFrames();

@@ -29,7 +29,7 @@ public class AutoplaySetPieceTests
                 watch?.Invoke(runner);
                 return runner.m_isFinish || GameManager.Instance.m_SubState == GameManager.SubState.FailOnPlatform;
             }, 90), "the run never ended");
-            Assert.Equal(AutoplayStop.LevelsDone, session.Play(1, _maxAttempts: 1));
+            Assert.Equal(AutoplayStop.LevelsDone, session.Play(1, maxAttempts: 1));
             return session.Results.Single();
         }
         finally

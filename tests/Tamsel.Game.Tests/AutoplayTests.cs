@@ -40,7 +40,7 @@ public class AutoplayTests
                 Assert.True(r.Coins > 0 && r.Banked >= r.Coins, $"level {r.Level}: {r.Coins} diamonds, {r.Banked} banked");
             });
             // It got there by pressing the buttons: play and "no, thanks" on every level.
-            Assert.True(session.Bot.m_Taps >= 2 * levels);
+            Assert.True(session.Bot.Taps >= 2 * levels);
             Assert.Equal(levels, DataManager.Instance.m_GameData.m_PlayerLevel);
             Assert.Equal(session.Results.Sum(r => r.Banked), DataManager.Instance.m_GameData.m_EconomyData.m_Coin);
         }
@@ -102,7 +102,7 @@ public class AutoplayTests
             Assert.True(ring.m_Data.m_Selected);
             Assert.Same(ring.m_Data, HandCustomizationDB.Instance.m_RingSlots[0]);
             Assert.Equal(150 - ring.m_Data.m_Price, DataManager.Instance.m_GameData.m_EconomyData.m_Coin);
-            Assert.Same(ring.m_Data, session.Bot.m_Menus.Shopper.WornRing);
+            Assert.Same(ring.m_Data, session.Bot.Menus.Shopper.WornRing);
             // The runner wears it on this very run.
             Assert.Equal(1, GameManager.Instance.m_LevelController.m_PlayerController.m_CurrentHand.m_UsedRingCount);
         }
@@ -206,7 +206,7 @@ public class AutoplayTests
                 try
                 {
                     using var session = new AutoplaySession(new AutoplaySessionSettings { DataFolder = data, Seed = seed, Skill = skill, StartLevel = 10 });
-                    session.Play(1, _maxAttempts: 1);
+                    session.Play(1, maxAttempts: 1);
                     byskill[skill].Add(session.Results.Single());
                 }
                 finally { Delete(data); }

@@ -327,17 +327,17 @@ public class CreativeToolsTests
 
             var tools = Tools(g);
             tools.SetPanelOpen(true);
-            Assert.Equal("2", tools.m_GeneralCamField.Value);
-            Assert.Equal("3", tools.m_ScrapedFinishCamField.Value);
-            Assert.Equal($"Play cam 1-{level.m_GeneralVCam_Alternatives.Count}\non 2 · saved 2", tools.m_GeneralCamLabel.Value);
-            Assert.Equal($"Finish cam 1-{level.m_FinishCam_Alternatives.Count}\non 3 · saved 3", tools.m_ScrapedFinishCamLabel.Value);
+            Assert.Equal("2", tools.GeneralCamField.Value);
+            Assert.Equal("3", tools.ScrapedFinishCamField.Value);
+            Assert.Equal($"Play cam 1-{level.m_GeneralVCam_Alternatives.Count}\non 2 · saved 2", tools.GeneralCamLabel.Value);
+            Assert.Equal($"Finish cam 1-{level.m_FinishCam_Alternatives.Count}\non 3 · saved 3", tools.ScrapedFinishCamLabel.Value);
 
             tools.UpdateGeneralCamValue("4");
             tools.BtnChangeGeneralCam();
-            Assert.EndsWith("on 4 · saved 2", tools.m_GeneralCamLabel.Value);
+            Assert.EndsWith("on 4 · saved 2", tools.GeneralCamLabel.Value);
             tools.UpdateScrapedFinishCamValue("1");
             tools.SaveFinishCam();
-            Assert.EndsWith("on 3 · saved 1", tools.m_ScrapedFinishCamLabel.Value);
+            Assert.EndsWith("on 3 · saved 1", tools.ScrapedFinishCamLabel.Value);
             Assert.Contains("\"m_ScrapedFinishCamIndex\":0", SaveFile(g));
         }
     }
@@ -367,26 +367,26 @@ public class CreativeToolsTests
         var tools = Tools(g);
         var level = g.GM.m_LevelController;
         PressKey(g, KeyCode.F2);
-        Assert.Equal("1", tools.m_GeneralCamField.Value);
-        Assert.Contains("1-3", tools.m_GeneralCamLabel.Value);
-        Assert.Contains("none", tools.m_ScrapedFinishCamLabel.Value);
+        Assert.Equal("1", tools.GeneralCamField.Value);
+        Assert.Contains("1-3", tools.GeneralCamLabel.Value);
+        Assert.Contains("none", tools.ScrapedFinishCamLabel.Value);
 
-        Tap(g, tools.m_GeneralCamField.m_PlusButton);
-        Tap(g, tools.m_GeneralCamField.m_PlusButton);
-        Assert.Equal("3", tools.m_GeneralCamField.Value);
+        Tap(g, tools.GeneralCamField.PlusButton);
+        Tap(g, tools.GeneralCamField.PlusButton);
+        Assert.Equal("3", tools.GeneralCamField.Value);
         Tap(g, Find(g, "Try Play Cam Button"));
         Assert.Same(level.m_GeneralVCam_Alternatives[2], level.m_GeneralVCam);
         Assert.Equal(1, level.m_GeneralVCam.Priority);
 
         // Typing replaces the number; Backspace erases.
-        Tap(g, tools.m_GeneralCamField.m_FieldButton);
-        Assert.True(tools.m_GeneralCamField.IsFocused);
+        Tap(g, tools.GeneralCamField.FieldButton);
+        Assert.True(tools.GeneralCamField.IsFocused);
         PressKey(g, KeyCode.Alpha2);
         PressKey(g, KeyCode.Alpha7);
         PressKey(g, KeyCode.Backspace);
-        Assert.Equal("2", tools.m_GeneralCamField.Value);
+        Assert.Equal("2", tools.GeneralCamField.Value);
         PressKey(g, KeyCode.Return);
-        Assert.False(tools.m_GeneralCamField.IsFocused);
+        Assert.False(tools.GeneralCamField.IsFocused);
         Tap(g, Find(g, "Save Play Cam Button"));
         Assert.Equal(1, DataManager.Instance.m_GameData.m_CreativeData.m_GeneralCamIndex);
 
@@ -394,10 +394,10 @@ public class CreativeToolsTests
         Tap(g, Find(g, "Diamond Button"));
         Assert.Equal(coins + ToolsBuilder.DiamondsPerPress, DataManager.Instance.m_GameData.m_EconomyData.m_Coin);
 
-        Assert.Equal("Green sky", tools.m_SkyboxBtnText.Value);
+        Assert.Equal("Green sky", tools.SkyboxBtnText.Value);
         Tap(g, Find(g, "Skybox Button"));
         Assert.Same(tools.m_GreenSkyboxMat, tools.CurrentSkybox);
-        Assert.Equal("Level sky", tools.m_SkyboxBtnText.Value);
+        Assert.Equal("Level sky", tools.SkyboxBtnText.Value);
 
         Tap(g, Find(g, "Close Button"));
         Assert.False(tools.IsPanelOpen);

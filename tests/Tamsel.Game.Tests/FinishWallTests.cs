@@ -356,6 +356,56 @@ public class FinishWallTests
         }
     }
 
+    [Theory]
+    // The hand is first seen by the entry a little past the foot, or only at the end of the path beyond the edge.
+    [InlineData(28.5f)]
+    [InlineData(30f)]
+    public void A_hand_that_meets_the_walls_entry_late_still_stands_at_the_foot_and_scrapes_down_the_boxes(float seenAt)
+    {
+        var (g, assets) = WallGame();
+        using (assets) using (g)
+        {
+            g.StartPlay();
+            var runner = Runner(g);
+            runner.IncreaseScore(54 - runner.m_CurrentStateBarValue);
+            var follower = runner.m_SplineFollower;
+            // Touching nothing until then, as after a long frame.
+            var body = runner.GetComponent<Collider>();
+            body.Enabled = false;
+            Assert.True(g.Until(() => follower.Percent * follower.Spline.Length >= seenAt - 0.01f, 10));
+            body.Enabled = true;
+
+            Assert.True(g.Until(() => runner.m_isFinish, 1), "the runner never reached the wall");
+            g.Host.RunFor(0.6f);
+            var wall = WallController.Instance;
+            Assert.Equal(FinishWallBuilder.StandOff, wall.Transform.InverseTransformPoint(runner.Transform.Position).Z, 2);
+            g.Host.PointerDown(0, Centre);
+            Assert.True(g.Until(() => g.GM.m_State is GameManager.State.Completed or GameManager.State.Failed, 30), "the run never ended on the wall");
+            // 54 points pay for eleven boxes: the run stops on box 10, 55 feet.
+            Assert.Equal(GameManager.State.Completed, g.GM.m_State);
+            Assert.Equal(10, runner.m_LastContactFinishMultiplier.m_ListIndex);
+            Assert.Equal(55f, runner.m_CurrentFinishLength);
+        }
+    }
+
+    [Fact]
+    public void A_hand_that_slips_past_the_stoppers_trigger_still_stops_below_the_last_box()
+    {
+        var (g, assets) = WallGame(boxes: 4);
+        using (assets) using (g)
+        {
+            var stopper = WallController.Instance.Stopper;
+            foreach (var trigger in stopper.GetComponentsInChildren<Collider>()) trigger.Enabled = false;
+            ScrapeWithScore(g, 60);
+            var runner = Runner(g);
+            Assert.Equal(GameManager.State.Completed, g.GM.m_State);
+            Assert.Equal(3, runner.m_LastContactFinishMultiplier.m_ListIndex);
+            Assert.Equal(20f, runner.m_CurrentFinishLength);
+            Assert.False(stopper.m_isActive);
+            Assert.True(WallController.Instance.IsAtBottom(runner.Transform.Position));
+        }
+    }
+
     [Fact]
     public void A_wall_of_more_than_a_hundred_boxes_ends_the_run_at_the_hundredth()
     {

@@ -13,12 +13,12 @@ public class GameIconTests
         Assert.Equal(declared.OrderBy(i => i.Name), GameIcons.All.OrderBy(i => i.Name));
         Assert.Equal(GameIcons.All.Count, GameIcons.All.Select(i => i.Name).Distinct().Count());
 
-        const float Slack = 1e-4f;
+        const float slack = 1e-4f;
         foreach (var icon in GameIcons.All)
             for (int i = 0; i < icon.Shapes.Count; i++)
             {
                 var (min, max) = icon.Shapes[i].Bounds;
-                Assert.True(min.X >= -Slack && min.Y >= -Slack && max.X <= 1 + Slack && max.Y <= 1 + Slack,
+                Assert.True(min.X >= -slack && min.Y >= -slack && max.X <= 1 + slack && max.Y <= 1 + slack,
                     $"shape {i} of {icon} reaches {min} to {max}, outside the icon's square");
             }
     }

@@ -224,7 +224,7 @@ public class HandTests
         rig.Game.Host.StepFrames(5);
         Assert.True(hand.m_Animator.GetBool("Okey"));
         Assert.Equal(-0.5f, hand.m_Mesh.LocalPosition.X, 4);
-        Assert.Same(HandPoser.Okey, poser.m_CurrentPose);
+        Assert.Same(HandPoser.Okey, poser.CurrentPose);
 
         // A second pose does not stop the first: each sets its own parameter, after the later reset.
         hand.Anim_Base();
@@ -233,7 +233,7 @@ public class HandTests
         Assert.True(hand.m_Animator.GetBool("Base"));
         Assert.True(hand.m_Animator.GetBool("Win"));
         Assert.False(hand.m_Animator.GetBool("Okey"));
-        Assert.Same(HandPoser.Victory, poser.m_CurrentPose);
+        Assert.Same(HandPoser.Victory, poser.CurrentPose);
     }
 
     [Fact]

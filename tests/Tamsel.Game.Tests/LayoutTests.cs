@@ -165,9 +165,9 @@ public class LayoutTests
             if (covers) break;
         }
         var screen = new RectF(0, 0, host.Screen.Width, host.Screen.Height);
-        const float Slack = 1f;
+        const float slack = 1f;
         foreach (var w in widgets)
-            if (w.Rect.X < -Slack || w.Rect.Y < -Slack || w.Rect.XMax > screen.XMax + Slack || w.Rect.YMax > screen.YMax + Slack)
+            if (w.Rect.X < -slack || w.Rect.Y < -slack || w.Rect.XMax > screen.XMax + slack || w.Rect.YMax > screen.YMax + slack)
                 yield return $"{moment}: {w.Name} {Show(w.Rect)} is not all on the {screen.Width}x{screen.Height} screen";
         for (int i = 0; i < widgets.Count; i++)
             for (int j = i + 1; j < widgets.Count; j++)
@@ -176,7 +176,7 @@ public class LayoutTests
                 var b = widgets[j].Rect;
                 float across = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X);
                 float down = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
-                if (across > Slack && down > Slack)
+                if (across > slack && down > slack)
                     yield return $"{moment}: {widgets[i].Name} {Show(a)} overlaps {widgets[j].Name} {Show(b)}";
             }
     }

@@ -32,7 +32,7 @@ public class PauseTests
         Assert.Equal(z, player.Position.Z);
         Assert.True(g.Host.Clock.UnscaledTime > unscaled + 0.9);
 
-        g.Host.Tap(pause.m_ResumeButton.GetComponent<RectTransform>().GetScreenRect().Center);
+        g.Host.Tap(pause.ResumeButton.GetComponent<RectTransform>().GetScreenRect().Center);
         Assert.False(pause.IsPaused);
         g.Host.RunFor(0.5f);
         Assert.True(player.Position.Z > z);
@@ -53,14 +53,14 @@ public class PauseTests
         g.Host.SetFocused(false);
         g.Host.StepFrames();
         Assert.True(pause.IsPaused);
-        Assert.True(pause.m_Container.ActiveInHierarchy);
+        Assert.True(pause.Container.ActiveInHierarchy);
         // Coming back does not play on by itself: the player resumes when ready.
         g.Host.SetFocused(true);
         g.Host.StepFrames();
         Assert.True(pause.IsPaused);
         Press(g, KeyCode.Return);
         Assert.False(pause.IsPaused);
-        Assert.False(pause.m_Container.ActiveInHierarchy);
+        Assert.False(pause.Container.ActiveInHierarchy);
     }
 
     [Fact]

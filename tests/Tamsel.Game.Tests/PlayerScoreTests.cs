@@ -1,3 +1,4 @@
+using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 using Tamsel.Managers;
 
@@ -8,9 +9,9 @@ public class PlayerScoreTests
     private static PlayerController Player(TestGame g) => g.GM.m_LevelController.m_PlayerController;
 
     /// <summary>A running game on the test platform whose hand starts from <paramref name="score"/>.</summary>
-    private static TestGame Running(TestAssets assets, float score, Action<TestGame> beforeBuild = null)
+    private static TestGame Running(TestAssets assets, float score, Action<TestGame> beforeBuild = null, RunnerPlatform platform = null)
     {
-        var g = new RunnerPlatform().Start(assets, beforeBuild);
+        var g = (platform ?? new RunnerPlatform()).Start(assets, beforeBuild);
         g.UntilWaitingForPlay();
         var player = Player(g);
         player.IncreaseScore(score - player.m_CurrentStateBarValue);
@@ -141,7 +142,9 @@ public class PlayerScoreTests
     public void A_second_chance_lifts_a_low_score_to_54_and_gives_a_short_immunity(float before, float after)
     {
         using var assets = new TestAssets();
-        using var g = Running(assets, before);
+        // A blade and a diamond where the hand runs during the immunity, and a blade after it.
+        var platform = new RunnerPlatform().Place(PathObjectPrefabs.ObstacleBlade, 8).Place(PathObjectPrefabs.Diamond, 12).Place(PathObjectPrefabs.ObstacleBlade, 40);
+        using var g = Running(assets, before, platform: platform);
         var player = Player(g);
         player.DeActive();
         g.GM.SecondChance();
@@ -150,12 +153,16 @@ public class PlayerScoreTests
         Assert.True(player.m_isActive);
         Assert.True(player.m_AllowMove);
         Assert.Equal(PlayerController.MoveType.Position, player.m_CurrentMoveType);
-        var collider = player.GetComponent<Collider>();
-        Assert.False(collider.Enabled);
+        Assert.True(player.IsImmune);
         g.Host.RunFor(1.4f);
-        Assert.False(collider.Enabled);
+        Assert.True(player.IsImmune);
+        Assert.InRange(SetPieceLevel.Distance(g), 14f, 30f);
+        Assert.Equal(after, player.m_CurrentStateBarValue);
+        Assert.Equal(0, g.GM.m_InGameCoin);
         g.Host.RunFor(0.2f);
-        Assert.True(collider.Enabled);
+        Assert.False(player.IsImmune);
+        Assert.True(g.Until(() => SetPieceLevel.Distance(g) > 45f, 5));
+        Assert.True(player.m_CurrentStateBarValue < after, "the blade after the immunity did not cut the hand");
     }
 
     [Theory]

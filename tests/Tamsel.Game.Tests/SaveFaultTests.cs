@@ -209,10 +209,10 @@ public class SaveFaultTests
         g.UntilWaitingForPlay();
         var notice = g.Host.Scene.FindObjectOfType<SaveFailedNotice>();
         Assert.True(notice.IsShown);
-        Assert.Equal("Progress not saved\nThe disk is full. The game tries again at the next save.", notice.m_MessageText.Value);
-        Assert.True(notice.m_Container.GetComponent<RectTransform>().GetScreenRect().Height > 0);
+        Assert.Equal("Progress not saved\nThe disk is full. The game tries again at the next save.", notice.MessageText.Value);
+        Assert.True(notice.Container.GetComponent<RectTransform>().GetScreenRect().Height > 0);
 
-        g.Host.RunFor(notice.m_ShowSeconds + 0.5f);
+        g.Host.RunFor(notice.ShowSeconds + 0.5f);
         Assert.False(notice.IsShown);
         DataManager.Instance.SaveGameData();
         Assert.False(notice.IsShown);
@@ -222,6 +222,6 @@ public class SaveFaultTests
         storage.WriteError = new IOException("Read-only file system", 30);
         DataManager.Instance.SaveGameData();
         Assert.True(notice.IsShown);
-        Assert.Contains("The disk is read-only.", notice.m_MessageText.Value);
+        Assert.Contains("The disk is read-only.", notice.MessageText.Value);
     }
 }

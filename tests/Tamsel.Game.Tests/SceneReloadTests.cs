@@ -80,7 +80,7 @@ public class SceneReloadTests
         g.Host.StepFrames();
         g.Host.Keyboard.SetKey(KeyCode.F2, false);
         Assert.True(tools.IsPanelOpen);
-        tools.m_OpenLevelField.SetText((reload % 3 + 1).ToString());
+        tools.OpenLevelField.SetText((reload % 3 + 1).ToString());
         g.Host.TapOn(g.Host.Scene.FindObjectsOfType<Button>().Single(b => b.Name == "Open Level Button"));
         Assert.True(g.Until(() => GameManager.Instance is { } game && game != oldGame
             && MainScreen.Instance is { IsShown: true }), $"reload {reload + 1} never came back to the menu");

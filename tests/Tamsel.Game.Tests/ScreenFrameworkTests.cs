@@ -8,11 +8,11 @@ public class ScreenFrameworkTests
 {
     public class CountingScreen : CoreScreen<CountingScreen>
     {
-        public int m_Hides;
+        public int Hides;
         public override void Hide()
         {
             base.Hide();
-            m_Hides++;
+            Hides++;
         }
     }
 
@@ -35,7 +35,7 @@ public class ScreenFrameworkTests
         using var bare = new TestHost();
         var hidden = Screen<CountingScreen>(bare, CoreScreen.State.Hidden);
         Assert.False(hidden.m_Container.GameObject.ActiveSelf);
-        Assert.Equal(1, hidden.m_Hides);
+        Assert.Equal(1, hidden.Hides);
         Assert.True(hidden.GameObject.ActiveSelf);
         Assert.Same(hidden, CountingScreen.Instance);
 

@@ -358,6 +358,30 @@ public class SetPieceTests
         Assert.Equal(-10f, runner.Transform.Position.Y, 2);
     }
 
+    [Theory]
+    // Failed just before a scraped wall, and on the deck of stairs just before their way down.
+    [InlineData(SpecialObstaclePrefabs.ScrapedWall, 60f, """{"height":10,"rows":0}""", 52f)]
+    [InlineData(SpecialObstaclePrefabs.Stairs, 40f, """{"climb":15,"deck":10,"descent":15}""", 60f)]
+    public void A_second_chance_just_before_a_set_piece_still_takes_the_hand_its_way_and_on_down_the_finish_wall(string piece, float at, string parameters, float failedAt)
+    {
+        using var assets = new TestAssets();
+        using var g = new SetPieceLevel().Special(piece, at, 0f, parameters).Play(assets);
+        var runner = Runner(g);
+        Assert.True(g.Until(() => Distance(g) >= failedAt, 10f));
+        runner.IncreaseScore(-runner.m_CurrentStateBarValue);
+        Assert.True(g.Until(() => Tamsel.UI.FailScreen.Instance.IsShown, 5f));
+        IncrementalTests.Tap(g, Tamsel.UI.FailScreen.Instance.m_BtnSecondChance.GetComponent<RectTransform>());
+        Assert.Equal(GameManager.SubState.PlayRunner, g.GM.m_SubState);
+        float height = runner.m_SplineFollower.MotionOffset.Y;
+
+        // Nothing on the path can touch the hand for a moment, but it still goes down the wall, or down the stairs.
+        Assert.True(g.Until(() => runner.m_SplineFollower.MotionOffset.Y < height - 5f, 5f), "the hand stayed at the height it had");
+        Assert.True(g.Until(() => runner.m_isFinish, 60f), "the hand never reached the finish wall");
+        g.Host.RunFor(0.6f);
+        g.Host.PointerDown(0, new Vector2(270, 480));
+        Assert.True(g.Until(() => g.GM.m_State == GameManager.State.Completed, 30f), "the run never ended on the wall");
+    }
+
     [Fact]
     public void Stairs_lift_the_hand_to_their_deck_without_steering_and_bring_it_down_at_the_end()
     {

@@ -20,9 +20,9 @@ public class ShopItemIconTests
         {
             Assert.True(g.Host.Icons.TryGet(item.m_Icon, out var icon), $"{item.m_Id} has no picture \"{item.m_Icon}\"");
             Assert.Equal(item.m_Id + "_Icon", icon.Name);
-            const float Slack = 1e-4f;
+            const float slack = 1e-4f;
             foreach (var shape in icon.Shapes)
-                Assert.True(shape.Bounds.Min.X >= -Slack && shape.Bounds.Min.Y >= -Slack && shape.Bounds.Max.X <= 1 + Slack && shape.Bounds.Max.Y <= 1 + Slack,
+                Assert.True(shape.Bounds.Min.X >= -slack && shape.Bounds.Min.Y >= -slack && shape.Bounds.Max.X <= 1 + slack && shape.Bounds.Max.Y <= 1 + slack,
                     $"{icon} reaches outside its square: {shape.Kind} {shape.Bounds}");
             pictures.Add((item.m_Id, Drawing(icon)));
 

@@ -25,13 +25,13 @@ public sealed class Fonts : IDisposable
 
     // The font files are looked up once per process, on a worker, so the window and the scene need not wait for fontconfig.
     private static readonly object LookupLock = new();
-    private static Task<(string Regular, string Bold)> s_lookup;
+    private static Task<(string Regular, string Bold)> _lookup;
 
     /// <summary>Starts looking up the font files, if no one has yet; the first <see cref="Get"/> waits for the answer.</summary>
     public static void StartLookup()
     {
         lock (LookupLock)
-            s_lookup ??= Task.Run(() => (FindFontFile("DejaVu Sans"), FindFontFile("DejaVu Sans:bold")));
+            _lookup ??= Task.Run(() => (FindFontFile("DejaVu Sans"), FindFontFile("DejaVu Sans:bold")));
     }
 
     /// <summary>The font file for a fontconfig pattern, or null when fontconfig or the file is missing.</summary>
@@ -91,7 +91,7 @@ public sealed class Fonts : IDisposable
         if (_searched) return;
         _searched = true;
         StartLookup();
-        (_regularFile, _boldFile) = s_lookup.GetAwaiter().GetResult();
+        (_regularFile, _boldFile) = _lookup.GetAwaiter().GetResult();
     }
 
     public void Dispose()

@@ -196,19 +196,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Switches to the material's own blend factors when it names them; says whether it did.</summary>
-    private static bool SetBlend(EngineMaterial _material)
+    private static bool SetBlend(EngineMaterial material)
     {
-        if (!_material.HasProperty(EngineMaterial.SrcBlendProperty) || !_material.HasProperty(EngineMaterial.DstBlendProperty)) return false;
-        int src = GlBlendFactor(_material.GetFloat(EngineMaterial.SrcBlendProperty));
-        int dst = GlBlendFactor(_material.GetFloat(EngineMaterial.DstBlendProperty));
-        const int FuncAdd = 0x8006;
-        Rlgl.SetBlendFactors(src, dst, FuncAdd);
+        if (!material.HasProperty(EngineMaterial.SrcBlendProperty) || !material.HasProperty(EngineMaterial.DstBlendProperty)) return false;
+        int src = GlBlendFactor(material.GetFloat(EngineMaterial.SrcBlendProperty));
+        int dst = GlBlendFactor(material.GetFloat(EngineMaterial.DstBlendProperty));
+        const int funcAdd = 0x8006;
+        Rlgl.SetBlendFactors(src, dst, funcAdd);
         Rlgl.SetBlendMode(BlendMode.Custom);
         return true;
     }
 
     /// <summary>The OpenGL blend factor of a numbered one (0 zero, 1 one, 2 destination colour, ... 10 one minus source alpha).</summary>
-    private static int GlBlendFactor(float _number) => (int)MathF.Round(_number) switch
+    private static int GlBlendFactor(float number) => (int)MathF.Round(number) switch
     {
         0 => 0,          // zero
         1 => 1,          // one

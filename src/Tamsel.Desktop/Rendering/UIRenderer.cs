@@ -160,16 +160,16 @@ public sealed class UIRenderer : IDisposable
     /// <summary>The affine map from canvas units to screen pixels at the canvas's centre, as the camera projects it.</summary>
     private static bool TryProjectCanvas(Camera camera, Canvas canvas, out Matrix3x2 toScreen, out float depth)
     {
-        const float Step = 100f; // canvas units: long enough to measure, short enough to stay affine
+        const float step = 100f; // canvas units: long enough to measure, short enough to stay affine
         var center = canvas.Size * 0.5f;
         var p0 = camera.WorldToScreenPoint(canvas.CanvasToWorld(center));
-        var px = camera.WorldToScreenPoint(canvas.CanvasToWorld(center + new Vector2(Step, 0)));
-        var py = camera.WorldToScreenPoint(canvas.CanvasToWorld(center + new Vector2(0, Step)));
+        var px = camera.WorldToScreenPoint(canvas.CanvasToWorld(center + new Vector2(step, 0)));
+        var py = camera.WorldToScreenPoint(canvas.CanvasToWorld(center + new Vector2(0, step)));
         depth = p0.Z;
         toScreen = Matrix3x2.Identity;
         if (p0.Z <= camera.NearClip || px.Z <= camera.NearClip || py.Z <= camera.NearClip) return false;
-        var ax = (new Vector2(px.X, px.Y) - new Vector2(p0.X, p0.Y)) / Step;
-        var ay = (new Vector2(py.X, py.Y) - new Vector2(p0.X, p0.Y)) / Step;
+        var ax = (new Vector2(px.X, px.Y) - new Vector2(p0.X, p0.Y)) / step;
+        var ay = (new Vector2(py.X, py.Y) - new Vector2(p0.X, p0.Y)) / step;
         var origin = new Vector2(p0.X, p0.Y) - center.X * ax - center.Y * ay;
         toScreen = new Matrix3x2(ax.X, ax.Y, ay.X, ay.Y, origin.X, origin.Y);
         return true;

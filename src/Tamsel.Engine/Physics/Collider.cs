@@ -13,13 +13,13 @@ namespace Tamsel.Engine;
 /// </remarks>
 public abstract class Collider : Component
 {
-    private static int s_nextId;
+    private static int _nextId;
     private Vector3 _center;
     private WorldShape _shape;
     private int _shapeVersion = -1;
     private bool _shapeDirty = true;
 
-    internal readonly int Id = Interlocked.Increment(ref s_nextId);
+    internal readonly int Id = Interlocked.Increment(ref _nextId);
 
     /// <summary>Index in the world's collider list while registered, else -1.</summary>
     internal int WorldIndex = -1;

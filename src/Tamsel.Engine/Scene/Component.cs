@@ -23,7 +23,7 @@ namespace Tamsel.Engine;
 public abstract class Component
 {
     private bool _enabled = true;
-    internal bool _awakened, _started, _live, _inBuild;
+    internal bool Awakened, Started, Live, InBuild;
 
     /// <summary>Creation number within the scene: components are kept and called in this order.</summary>
     internal long Sequence;
@@ -43,7 +43,7 @@ public abstract class Component
 
     /// <summary>Where this component came in the scene's order of creation: ties in drawing order go by it, so they never flicker.</summary>
     public long CreationOrder => Sequence;
-    public bool IsActiveAndEnabled => _live;
+    public bool IsActiveAndEnabled => Live;
 
     public bool Enabled
     {
@@ -52,7 +52,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (GameObject != null && _awakened) GameObject.Scene.RefreshComponent(this);
+            if (GameObject != null && Awakened) GameObject.Scene.RefreshComponent(this);
         }
     }
 

@@ -8,7 +8,6 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
-    internal bool _activeInHierarchy;
 
     /// <summary>Creates an object in the current host's scene, optionally under a parent.</summary>
     public GameObject(string name = "GameObject", Transform parent = null)
@@ -18,7 +17,7 @@ public sealed class GameObject
         Transform = new Transform(this);
         Scene.Register(this);
         if (parent != null) Transform.SetParent(parent, false);
-        else _activeInHierarchy = true;
+        else ActiveInHierarchy = true;
     }
 
     public string Name { get; set; }
@@ -27,7 +26,7 @@ public sealed class GameObject
     public Transform Transform { get; }
     public Scene Scene { get; }
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeInHierarchy;
+    public bool ActiveInHierarchy { get; internal set; }
     public bool IsDestroyed { get; internal set; }
     public bool IsPendingDestroy { get; internal set; }
     public ListView<Component> Components => new(_components);
@@ -37,15 +36,15 @@ public sealed class GameObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed) return;
-        bool was = _activeInHierarchy;
+        bool was = ActiveInHierarchy;
         _activeSelf = value;
         OnHierarchyActiveMaybeChanged(was);
     }
 
     internal void OnHierarchyActiveMaybeChanged(bool wasActiveInHierarchy)
     {
-        bool now = _activeSelf && (Transform.Parent == null || Transform.Parent.GameObject._activeInHierarchy);
-        if (now == wasActiveInHierarchy && now == _activeInHierarchy) return;
+        bool now = _activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+        if (now == wasActiveInHierarchy && now == ActiveInHierarchy) return;
         Scene.RefreshActivity(this);
     }
 

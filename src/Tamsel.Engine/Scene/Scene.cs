@@ -66,7 +66,7 @@ public sealed class Scene
         for (int i = 0; i < _pendingAwake.Count; i++)
         {
             var c = _pendingAwake[i];
-            c._inBuild = false;
+            c.InBuild = false;
             if (!c.IsDestroyed) RefreshComponent(c);
         }
         _pendingAwake.Clear();
@@ -90,7 +90,7 @@ public sealed class Scene
         if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) _fixedUpdates.Add(c);
         if ((c.Hooks & ComponentHooks.Update) != 0) _updates.Add(c);
         if ((c.Hooks & ComponentHooks.LateUpdate) != 0) _lateUpdates.Add(c);
-        if (_buildDepth > 0) { c._inBuild = true; _pendingAwake.Add(c); }
+        if (_buildDepth > 0) { c.InBuild = true; _pendingAwake.Add(c); }
         else RefreshComponent(c);
     }
 
@@ -105,10 +105,10 @@ public sealed class Scene
             foreach (var go in subtree)
             {
                 var parent = go.Transform.Parent;
-                go._activeInHierarchy = go.ActiveSelf && (parent == null || parent.GameObject._activeInHierarchy);
+                go.ActiveInHierarchy = go.ActiveSelf && (parent == null || parent.GameObject.ActiveInHierarchy);
             }
             // One pass over the running routines, not one per object of the subtree.
-            if (!root._activeInHierarchy) Host.Coroutines.StopOnInactiveObjects();
+            if (!root.ActiveInHierarchy) Host.Coroutines.StopOnInactiveObjects();
             foreach (var go in subtree)
             {
                 // By index: a component added by an OnEnable here wakes by itself and is refreshed twice, harmlessly.
@@ -141,17 +141,17 @@ public sealed class Scene
     {
         if (c.IsDestroyed) return;
         var go = c.GameObject;
-        if (c._inBuild) return;
-        if (go._activeInHierarchy && !c._awakened)
+        if (c.InBuild) return;
+        if (go.ActiveInHierarchy && !c.Awakened)
         {
-            c._awakened = true;
+            c.Awakened = true;
             _pendingStart.Add(c);
             Invoke(c, static x => x.Awake(), "Awake");
             if (c.IsDestroyed || go.IsDestroyed) return;
         }
-        bool live = c._awakened && go._activeInHierarchy && c.Enabled;
-        if (live == c._live) return;
-        c._live = live;
+        bool live = c.Awakened && go.ActiveInHierarchy && c.Enabled;
+        if (live == c.Live) return;
+        c.Live = live;
         if (live) Invoke(c, static x => x.OnEnable(), "OnEnable");
         else
         {
@@ -171,9 +171,9 @@ public sealed class Scene
         {
             foreach (var c in _startBatch)
             {
-                if (c.IsDestroyed || c._started) continue;
-                if (!c._live) { _pendingStart.Add(c); continue; }  // starts when it is first enabled
-                c._started = true;
+                if (c.IsDestroyed || c.Started) continue;
+                if (!c.Live) { _pendingStart.Add(c); continue; }  // starts when it is first enabled
+                c.Started = true;
                 Invoke(c, static x => x.Start(), "Start");
             }
         }
@@ -193,7 +193,7 @@ public sealed class Scene
             for (int i = 0; i < count; i++)
             {
                 var c = items[i];
-                if (c == null || !c._live || !c._started || c.IsDestroyed) continue;
+                if (c == null || !c.Live || !c.Started || c.IsDestroyed) continue;
                 try
                 {
                     switch (hook)
@@ -259,9 +259,9 @@ public sealed class Scene
     {
         if (c.IsDestroyed) return;
         Host.Coroutines.StopAll(c);
-        if (c._live) { c._live = false; Invoke(c, static x => x.OnDisable(), "OnDisable"); }
+        if (c.Live) { c.Live = false; Invoke(c, static x => x.OnDisable(), "OnDisable"); }
         c.EndEnabledSubscriptions();
-        if (c._awakened) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+        if (c.Awakened) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
         c.EndAllSubscriptions();
         c.IsDestroyed = true;
         _components.Remove(c);
@@ -269,7 +269,7 @@ public sealed class Scene
         if ((c.Hooks & ComponentHooks.Update) != 0) _updates.Remove(c);
         if ((c.Hooks & ComponentHooks.LateUpdate) != 0) _lateUpdates.Remove(c);
         _pendingStart.Remove(c);
-        if (c._inBuild) { c._inBuild = false; _pendingAwake.Remove(c); }
+        if (c.InBuild) { c.InBuild = false; _pendingAwake.Remove(c); }
         if (removeEntry) c.GameObject.RemoveComponentEntry(c);
     }
 

@@ -154,11 +154,11 @@ public sealed class FileStorage : IPersistentStorage
     private static bool IsOwnTemporaryFile(string name)
     {
         // "." + file name + "." + 32 hex digits + ".tmp"
-        const int GuidLength = 32, Suffix = 4;
-        if (name.Length < 1 + 1 + 1 + GuidLength + Suffix || name[0] != '.' || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
-        int guidStart = name.Length - Suffix - GuidLength;
+        const int guidLength = 32, suffix = 4;
+        if (name.Length < 1 + 1 + 1 + guidLength + suffix || name[0] != '.' || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        int guidStart = name.Length - suffix - guidLength;
         if (name[guidStart - 1] != '.') return false;
-        for (int i = guidStart; i < guidStart + GuidLength; i++)
+        for (int i = guidStart; i < guidStart + guidLength; i++)
             if (!char.IsAsciiHexDigitLower(name[i]) && !char.IsAsciiDigit(name[i])) return false;
         return true;
     }

@@ -33,9 +33,9 @@ public sealed class StorageException : IOException
         }
         else
         {
-            const int DiskFull = unchecked((int)0x80070070), HandleDiskFull = unchecked((int)0x80070027), WriteProtect = unchecked((int)0x80070013);
-            if (code is DiskFull or HandleDiskFull) return "the disk is full";
-            if (code == WriteProtect) return "the disk is read-only";
+            const int diskFull = unchecked((int)0x80070070), handleDiskFull = unchecked((int)0x80070027), writeProtect = unchecked((int)0x80070013);
+            if (code is diskFull or handleDiskFull) return "the disk is full";
+            if (code == writeProtect) return "the disk is read-only";
         }
         return e?.Message ?? "unknown error";
     }

@@ -5,14 +5,15 @@ public static class Time
 {
     private static Clock C => GameHost.RequireCurrent().Clock;
 
-    public static float time => (float)C.Time;
-    public static double timeAsDouble => C.Time;
-    public static float deltaTime => C.InFixedStep ? C.FixedDeltaTime : C.DeltaTime;
-    public static float unscaledTime => (float)C.UnscaledTime;
-    public static float unscaledDeltaTime => C.UnscaledDeltaTime;
-    public static float fixedDeltaTime => C.FixedDeltaTime;
-    public static float timeScale { get => C.TimeScale; set => C.TimeScale = value; }
-    public static long frameCount => C.FrameCount;
+    /// <summary>Seconds of game time since the host started (scaled by <see cref="TimeScale"/>).</summary>
+    public static float Now => (float)C.Time;
+    public static double NowAsDouble => C.Time;
+    public static float DeltaTime => C.InFixedStep ? C.FixedDeltaTime : C.DeltaTime;
+    public static float UnscaledTime => (float)C.UnscaledTime;
+    public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
+    public static float FixedDeltaTime => C.FixedDeltaTime;
+    public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }
+    public static long FrameCount => C.FrameCount;
     /// <summary>Seconds since the host started, ignoring the time scale.</summary>
-    public static float realtimeSinceStartup => (float)C.UnscaledTime;
+    public static float RealtimeSinceStartup => (float)C.UnscaledTime;
 }

@@ -13,7 +13,7 @@ namespace Tamsel.Engine;
 /// </remarks>
 public sealed class OffscreenMarkers : Component
 {
-    private readonly List<OffscreenMarker> markers = new();
+    private readonly List<OffscreenMarker> _markers = new();
     private RectTransform _rect;
 
     /// <summary>How far in from the screen's edges a marker's middle stays, in canvas units.</summary>
@@ -26,7 +26,7 @@ public sealed class OffscreenMarkers : Component
     public Color BadgeColor { get; set; } = new(0.08f, 0.09f, 0.16f, 0.55f);
 
     /// <summary>The markers registered now, in the order they came.</summary>
-    public IReadOnlyList<OffscreenMarker> Markers => markers;
+    public IReadOnlyList<OffscreenMarker> Markers => _markers;
 
     protected internal override void Awake() => _rect = RectTransform.Require(GameObject);
 
@@ -45,7 +45,7 @@ public sealed class OffscreenMarkers : Component
         var iconImage = Picture("Icon", root.Transform, icon, color, BadgeSize * 0.62f);
         var arrowImage = Picture("Arrow", root.Transform, arrow, color, BadgeSize * 0.5f);
         var marker = new OffscreenMarker(target, root, arrowImage.RectTransform, iconImage);
-        markers.Add(marker);
+        _markers.Add(marker);
         Place(marker, Camera.Main);
         return marker;
     }
@@ -53,16 +53,16 @@ public sealed class OffscreenMarkers : Component
     /// <summary>Stops pointing at the object of <paramref name="marker"/>; nothing happens for one already removed.</summary>
     public void Remove(OffscreenMarker marker)
     {
-        if (marker == null || !markers.Remove(marker)) return;
+        if (marker == null || !_markers.Remove(marker)) return;
         if (!marker.Root.IsDestroyed) Destroy(marker.Root.GameObject);
     }
 
     protected internal override void LateUpdate()
     {
         var camera = Camera.Main;
-        for (int i = markers.Count - 1; i >= 0; i--)
+        for (int i = _markers.Count - 1; i >= 0; i--)
         {
-            var marker = markers[i];
+            var marker = _markers[i];
             if (marker.Target.GameObject.IsDestroyed || marker.Target.GameObject.IsPendingDestroy) Remove(marker);
             else Place(marker, camera);
         }

@@ -98,7 +98,7 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
         var moved = ToCanvas(eventData.Position) - _dragStartPointer;
         var before = ContentPosition;
         MoveContentTo(_dragStartPosition + new Vector2(Horizontal ? moved.X : 0f, Vertical ? moved.Y : 0f));
-        float dt = Time.unscaledDeltaTime;
+        float dt = Time.UnscaledDeltaTime;
         if (dt > 0f) _velocity = Vector2.Lerp(_velocity, (ContentPosition - before) / dt, 0.5f);
     }
 
@@ -127,7 +127,7 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
         }
         else if (!_dragging && Inertia && _velocity != Vector2.Zero)
         {
-            float dt = Time.unscaledDeltaTime;
+            float dt = Time.UnscaledDeltaTime;
             var before = ContentPosition;
             MoveContentTo(before + _velocity * dt);
             // Stopped by an edge on an axis: no more speed there.

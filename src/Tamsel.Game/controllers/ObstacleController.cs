@@ -93,7 +93,7 @@ public class ObstacleController : Component
     {
         if (!m_isActive || !m_UseRotation || !m_AlwaysRotate || m_RotationTarget == null) return;
         // Degrees per frame at the game's frame rate, so a slower or faster frame turns it in proportion.
-        m_RotationTarget.Rotate(m_RotationTargetVector * (m_RotateSpeed * Time.deltaTime * SpinFrameRate));
+        m_RotationTarget.Rotate(m_RotationTargetVector * (m_RotateSpeed * Time.DeltaTime * SpinFrameRate));
     }
 
     // ---- shooting --------------------------------------------------------------------------------

@@ -15,7 +15,7 @@ public class OffscreenMarker_Edited : Component
     public VectorIcon Arrow = GameIcons.Arrow;
     public Color Color = Color.White;
     private OffscreenMarkers instance;
-    private OffscreenMarker m_Marker;
+    private OffscreenMarker _marker;
 
     protected override void Start()
     {
@@ -29,16 +29,16 @@ public class OffscreenMarker_Edited : Component
     private IEnumerator RegisterLater()
     {
         yield return new WaitForSeconds(RegisterDelay);
-        if (instance == null || instance.IsDestroyed || m_Marker != null) yield break;
-        m_Marker = instance.Add(Transform, Icon, Arrow, Color);
+        if (instance == null || instance.IsDestroyed || _marker != null) yield break;
+        _marker = instance.Add(Transform, Icon, Arrow, Color);
     }
 
     /// <summary>Takes this object's marker off the screen.</summary>
     public void Hide()
     {
         if (instance == null || instance.IsDestroyed) return;
-        instance.Remove(m_Marker);
-        m_Marker = null;
+        instance.Remove(_marker);
+        _marker = null;
     }
 
     // Hidden (a key picked up) or destroyed: nothing left to point at.

@@ -149,7 +149,7 @@ public class PetController : Component
             Transform.EulerAngles = new Vector3(0f, target.EulerAngles.Y, 0f);
             q = target.Position - new Vector3(0f, FollowDrop, 0f);
         }
-        m_FollowVector = p + (q - p) * Math.Clamp(m_FollowSpeed * Time.deltaTime, 0f, 1f);
+        m_FollowVector = p + (q - p) * Math.Clamp(m_FollowSpeed * Time.DeltaTime, 0f, 1f);
         Transform.Position = m_FollowVector;
     }
 

@@ -65,7 +65,7 @@ public class PipeController : Component
         float opacity = 1f;
         while (opacity > 0f)
         {
-            opacity -= Time.deltaTime * fadeOutSpeed;
+            opacity -= Time.DeltaTime * fadeOutSpeed;
             mat?.SetFloat(OpacityProperty, opacity);
             stuntMat?.SetFloat(OpacityProperty, opacity);
             yield return null;
@@ -76,7 +76,7 @@ public class PipeController : Component
     private float Pan(float _value, Material _material)
     {
         if (_value > 0.8f) _value = 0.2f;
-        _value += Time.deltaTime * pipeBulgeSpeed;
+        _value += Time.DeltaTime * pipeBulgeSpeed;
         _material?.SetFloat(PannerProperty, _value);
         return _value;
     }

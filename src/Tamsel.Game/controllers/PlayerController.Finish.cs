@@ -44,6 +44,7 @@ public partial class PlayerController
         var wall = WallController.Instance;
         SelectCamera(wall?.m_VCam_1);
         TweenSidewaysOffsetToCentre(0.15f);
+        TweenAlongPathToFoot(wall, 0.15f);
 
         Tween.DelayedCall(0.5f, () =>
         {
@@ -164,6 +165,31 @@ public partial class PlayerController
         var game = GameManager.Instance;
         if (game.m_CameraBrain != null) game.m_CameraBrain.DefaultBlend = new CameraBlend(CameraBlendStyle.Linear, game.m_CameraBrainDurationForFinish);
         SelectCamera(_wall?.m_VCam_4);
+    }
+
+    /// <summary>
+    /// Brings the runner to the wall's foot, where the boxes and the stopper are within its reach. The entry is
+    /// met a little past the foot at speed, and much later after a second chance: the hand cannot touch anything
+    /// for a moment then, and may have run on to the end of the path, out of reach of the boxes.
+    /// </summary>
+    private void TweenAlongPathToFoot(WallController _wall, float _duration)
+    {
+        var follower = m_SplineFollower;
+        if (follower?.Spline == null || _wall?.Foot == null) return;
+        float foot = (float)follower.Spline.Project(_wall.Foot.Position).Percent;
+        Tween.To(() => (float)follower.Percent, p => follower.Percent = p, foot, _duration).SetEase(Ease.Linear).SetLink(GameObject);
+    }
+
+    /// <summary>
+    /// Scraping down: should the hand ever slip past the stopper's trigger, it still cannot slide on below the
+    /// wall; level with the stopper it stops there all the same.
+    /// </summary>
+    private void StopAtWallBottom()
+    {
+        var wall = WallController.Instance;
+        if (_stoppedOnWall || wall == null || !wall.IsAtBottom(Transform.Position)) return;
+        if (wall.Stopper.m_isActive) OnFinishObstacleEnter(wall.Stopper);
+        else ScrapedWall_Stop();
     }
 
     private void TweenSidewaysOffsetToCentre(float _duration)

@@ -12,10 +12,10 @@ public partial class PlayerController
 {
     private static readonly Color FlashGrey = new(0.5f, 0.5f, 0.5f, 1f);
 
-    private Tween m_BlendTween;
-    private Tween m_FlashTween;
-    private readonly Dictionary<string, Ring> m_RingTemplates = new();
-    private Transform m_RingTemplateHolder;
+    private Tween _blendTween;
+    private Tween _flashTween;
+    private readonly Dictionary<string, Ring> _ringTemplates = new();
+    private Transform _ringTemplateHolder;
 
     /// <summary>Adds a signed amount to the score, changes the state, grows or sheds nails and ends the run at 0.</summary>
     public void IncreaseScore(float _score)
@@ -129,7 +129,7 @@ public partial class PlayerController
     {
         var blender = Blender;
         if (blender == null) return;
-        m_BlendTween?.Kill();
+        _blendTween?.Kill();
         blender.m_Value = _value;
     }
 
@@ -138,8 +138,8 @@ public partial class PlayerController
     {
         var blender = Blender;
         if (blender == null) return;
-        m_BlendTween?.Kill();
-        m_BlendTween = Tween.To(() => blender.m_Value, x => blender.m_Value = x, _value, _duration).SetLink(GameObject);
+        _blendTween?.Kill();
+        _blendTween = Tween.To(() => blender.m_Value, x => blender.m_Value = x, _value, _duration).SetLink(GameObject);
     }
 
     /// <summary>The floating "+n" of the game screen.</summary>
@@ -192,7 +192,7 @@ public partial class PlayerController
     /// <summary>Every frame: the spent obstacle can hit again once the grace is over and the hand is clear of it.</summary>
     private void RearmWhenClear()
     {
-        if (_spentObstacle != null && !_knockedBack && !_touchingSpent && Time.time >= _spentUntil) Rearm();
+        if (_spentObstacle != null && !_knockedBack && !_touchingSpent && Time.Now >= _spentUntil) Rearm();
     }
 
     /// <summary>The spent obstacle can hit again (the hand left it after the knock-back).</summary>
@@ -230,7 +230,7 @@ public partial class PlayerController
     private void KnockedBack(bool _now)
     {
         _knockedBack = _now;
-        if (!_now) _spentUntil = Time.time + SpentGraceSeconds;
+        if (!_now) _spentUntil = Time.Now + SpentGraceSeconds;
         EaseCamera(_now);
     }
 
@@ -243,6 +243,15 @@ public partial class PlayerController
     }
 
     // ---- second chance and challenge -----------------------------------------------------------
+
+    /// <summary>Game time until which nothing on the path can touch the hand, after a second chance.</summary>
+    private float _immuneUntil = float.NegativeInfinity;
+
+    /// <summary>
+    /// Just after a second chance the hand passes through whatever is on the path: pickups, obstacles, holes,
+    /// heads (<see cref="LeadsTheWay"/> names what it still follows).
+    /// </summary>
+    public bool IsImmune => Time.Now < _immuneUntil;
 
     /// <summary>Continues a run that failed on the path: some score back, a short immunity, the camera back on the hand.</summary>
     public void SecondChance()
@@ -263,8 +272,10 @@ public partial class PlayerController
         m_CurrentMoveType = MoveType.Position;
         ClearDrag();
 
+        // A fall through a hole switched the collider off; the hand is back on the path now.
         var collider = GetComponent<Collider>();
-        if (collider != null) collider.Enabled = false;
+        if (collider != null) collider.Enabled = true;
+        _immuneUntil = Math.Max(_immuneUntil, Time.Now + m_SecondChanceImmunityTime);
 
         var level = GameManager.Instance.m_LevelController;
         if (level?.m_GeneralVCam != null)
@@ -274,15 +285,14 @@ public partial class PlayerController
         }
 
         var material = HandMaterial;
-        m_FlashTween?.Kill();
+        _flashTween?.Kill();
         if (material != null)
-            m_FlashTween = Tween.To(() => material.Color, c => material.Color = c, FlashGrey, 0.25f)
+            _flashTween = Tween.To(() => material.Color, c => material.Color = c, FlashGrey, 0.25f)
                 .SetLoops(50, LoopType.Yoyo).SetLink(GameObject);
 
         StartCoroutine(After(m_SecondChanceImmunityTime, () =>
         {
-            if (collider != null) collider.Enabled = true;
-            m_FlashTween?.Kill();
+            _flashTween?.Kill();
             if (material != null) Tween.To(() => material.Color, c => material.Color = c, Color.White, 0.25f).SetLink(GameObject);
         }));
     }
@@ -362,20 +372,20 @@ public partial class PlayerController
     private Ring RingOf(ShopItem _item)
     {
         if (_item == null || string.IsNullOrEmpty(_item.m_GamePrefab)) return null;
-        if (m_RingTemplates.TryGetValue(_item.m_GamePrefab, out var known)) return known;
+        if (_ringTemplates.TryGetValue(_item.m_GamePrefab, out var known)) return known;
         var prefabs = GameObject.Scene.Host.Prefabs;
         if (!prefabs.TryGet(_item.m_GamePrefab, out var prefab))
         {
             Debug.LogWarning($"Ring item '{_item.m_Id}' names the unknown template '{_item.m_GamePrefab}'.");
             return null;
         }
-        if (m_RingTemplateHolder == null)
+        if (_ringTemplateHolder == null)
         {
-            m_RingTemplateHolder = new GameObject("Ring Templates", Transform).Transform;
-            m_RingTemplateHolder.GameObject.SetActive(false);
+            _ringTemplateHolder = new GameObject("Ring Templates", Transform).Transform;
+            _ringTemplateHolder.GameObject.SetActive(false);
         }
-        var ring = Instantiate(prefab, m_RingTemplateHolder).GetComponentInChildren<Ring>(includeInactive: true);
-        m_RingTemplates[_item.m_GamePrefab] = ring;
+        var ring = Instantiate(prefab, _ringTemplateHolder).GetComponentInChildren<Ring>(includeInactive: true);
+        _ringTemplates[_item.m_GamePrefab] = ring;
         return ring;
     }
 }

@@ -24,7 +24,7 @@ public partial class PlayerController
 
     private void OnSlapHeadContact(Collider _trigger)
     {
-        float now = Time.time;
+        float now = Time.Now;
         if (now - m_LastSlapTime <= SlapContactPause) return;
         m_LastSlapTime = now;
         var head = _trigger.GetComponent<SpecialObstacle_SlapHead>();

@@ -20,6 +20,7 @@ public partial class PlayerController
     protected override void OnTriggerEnter(Collider other)
     {
         if (!GameObject.ActiveInHierarchy || !IsRunLive) return;
+        if (IsImmune && !LeadsTheWay(other.Tag)) return;
         switch (other.Tag)
         {
             case "Collectable":
@@ -87,6 +88,17 @@ public partial class PlayerController
                 break;
         }
     }
+
+    /// <summary>
+    /// The triggers that take the hand along its way: into, through and out of the set pieces, and onto and
+    /// down the finish wall. They work even while the hand is immune: missed, they would leave it up on a deck
+    /// or above a wall's foot, out of reach of everything after, or running past the finish wall's edge.
+    /// </summary>
+    private static bool LeadsTheWay(string _tag) => _tag is
+        "SpecialObstacle_Enter" or "SpecialObstacle_Exit" or "SpecialObstacle_ScrapedEnter" or "SpecialObstacle_ScrapedExit"
+        or "SireRoad_Enter" or "SireRoad_Exit" or "SpecialObstacle_StairsEnter" or "SpecialObstacle_StairsExit"
+        or "SpecialObstacle_StairsDeactive" or "SpecialObstacle_BumpEnter" or "FinishWall_Enter" or "FinishMultiplier"
+        or "FinishObstacle" or "ChallangeFinish";
 
     // A mask hole cares that the hand left it, and so does the obstacle that just threw the hand back.
     protected override void OnTriggerExit(Collider other)

@@ -72,7 +72,7 @@ public partial class PlayerController : Component
     /// <summary>Latest finger movement, in canvas units per frame (see <see cref="CanvasUnitsPerPixel"/>).</summary>
     public Vector3 m_ContainerDeltaPosition;
     /// <summary>Drag gathered since the last physics step, in canvas units.</summary>
-    private Vector2 m_PendingDrag;
+    private Vector2 _pendingDrag;
     /// <summary>The frame time the steering sensitivity is tuned for.</summary>
     private const float ReferenceFrameTime = 1f / 60f;
     public float m_LastSlapTime;
@@ -80,8 +80,8 @@ public partial class PlayerController : Component
     public Ring m_UsedTrailRing;
 
     // The frame whose node reports were already looked at: only the first node passed in a frame counts.
-    private long m_NodeFrame = -1;
-    private bool m_KeyboardSteering;
+    private long _nodeFrame = -1;
+    private bool _keyboardSteering;
     private RunnerHops _hops;
 
     private static RemoteConfigManager.RemoteParameters Remote => RemoteConfigManager.Instance.m_RemoteParameters;
@@ -243,17 +243,17 @@ public partial class PlayerController : Component
     /// </summary>
     private void KeyboardSteering()
     {
-        if (Touch.AnyFingerDown) { m_KeyboardSteering = false; return; }
+        if (Touch.AnyFingerDown) { _keyboardSteering = false; return; }
         float direction = (Input.GetKey(KeyCode.RightArrow) ? 1f : 0f) - (Input.GetKey(KeyCode.LeftArrow) ? 1f : 0f);
         if (direction != 0f)
         {
-            m_KeyboardSteering = true;
-            HandleDrag(new Vector2(direction * KeyboardDragUnitsPerSecond * Time.deltaTime, 0f));
+            _keyboardSteering = true;
+            HandleDrag(new Vector2(direction * KeyboardDragUnitsPerSecond * Time.DeltaTime, 0f));
         }
-        else if (m_KeyboardSteering)
+        else if (_keyboardSteering)
         {
             // Letting go of the keys is letting go of the screen.
-            m_KeyboardSteering = false;
+            _keyboardSteering = false;
             if (IsRunLive && m_isActive) ClearDrag();
         }
     }
@@ -261,15 +261,15 @@ public partial class PlayerController : Component
     protected override void FixedUpdate()
     {
         if (!IsRunLive || !m_isActive) return;
-        float dt = Time.deltaTime;
+        float dt = Time.DeltaTime;
         var offset = m_SplineFollower.MotionOffset;
         if (m_AllowMove || _knockedBack)
         {
             float x = offset.X;
             // Every unit dragged since the last step counts once, whatever the frame rate; a unit moves
             // the hand as far as it did when each frame's drag was applied at 60 frames a second.
-            float target = x + m_PendingDrag.X * ReferenceFrameTime * m_SwipeSensitivity_Lean;
-            m_PendingDrag = Vector2.Zero;
+            float target = x + _pendingDrag.X * ReferenceFrameTime * m_SwipeSensitivity_Lean;
+            _pendingDrag = Vector2.Zero;
             target = Math.Clamp(target, -m_PlatformBoundary, m_PlatformBoundary);
             float t = Math.Clamp(dt * m_SwipeSensitivity_PositionLerp, 0f, 1f);
             offset = new Vector2(x + (target - x) * t, offset.Y);
@@ -280,6 +280,7 @@ public partial class PlayerController : Component
             offset = new Vector2(offset.X, offset.Y - speed * dt);
         }
         m_SplineFollower.MotionOffset = offset;
+        if (m_isMoveDown && m_isFinish) StopAtWallBottom();
     }
 
     // ---- input ---------------------------------------------------------------------------------
@@ -288,7 +289,7 @@ public partial class PlayerController : Component
     private void ClearDrag()
     {
         m_ContainerDeltaPosition = Vector3.Zero;
-        m_PendingDrag = Vector2.Zero;
+        _pendingDrag = Vector2.Zero;
     }
 
     /// <summary>Drags move the hand: steering is on, or the hand is being thrown back (see <see cref="_knockedBack"/>).</summary>
@@ -299,7 +300,7 @@ public partial class PlayerController : Component
     /// pixels, so the same share of the window moves the hand the same share of the path in a small window
     /// as in a large one, and as far as the buttons under the finger grew or shrank with the window.
     /// </summary>
-    public static float CanvasUnitsPerPixel => 1f / UICanvasScaler.ScaleFor(Screen.width, Screen.height);
+    public static float CanvasUnitsPerPixel => 1f / UICanvasScaler.ScaleFor(Screen.Width, Screen.Height);
 
     /// <summary>The finger service's report of every frame with fingers down: their averaged movement in pixels.</summary>
     public void HandleGesture(Vector2 _delta, IReadOnlyList<Finger> _fingers) => HandleDrag(_delta * CanvasUnitsPerPixel);
@@ -312,10 +313,10 @@ public partial class PlayerController : Component
             case MoveType.Position:
                 // On a wall the camera looks from the other side, so the drag is mirrored.
                 m_ContainerDeltaPosition = m_isMoveDown ? new Vector3(-_delta.X, -_delta.Y, 0) : new Vector3(_delta.X, _delta.Y, 0);
-                m_PendingDrag += new Vector2(m_ContainerDeltaPosition.X, m_ContainerDeltaPosition.Y);
+                _pendingDrag += new Vector2(m_ContainerDeltaPosition.X, m_ContainerDeltaPosition.Y);
                 break;
             case MoveType.Rotation:
-                TurnAroundPath(_delta.X * Time.deltaTime * m_SwipeSensitivity_Rotation);
+                TurnAroundPath(_delta.X * Time.DeltaTime * m_SwipeSensitivity_Rotation);
                 break;
         }
     }
@@ -340,7 +341,7 @@ public partial class PlayerController : Component
                 }
                 break;
             case MoveType.Rotation:
-                TurnAroundPath(_swipe.SwipeVector.X * CanvasUnitsPerPixel * Time.deltaTime * m_SwipeSensitivity_Rotation);
+                TurnAroundPath(_swipe.SwipeVector.X * CanvasUnitsPerPixel * Time.DeltaTime * m_SwipeSensitivity_Rotation);
                 break;
         }
     }
@@ -393,9 +394,9 @@ public partial class PlayerController : Component
 
     private void OnNodePassed(NodeInfo _node)
     {
-        long frame = Time.frameCount;
-        if (frame == m_NodeFrame) return;
-        m_NodeFrame = frame;
+        long frame = Time.FrameCount;
+        if (frame == _nodeFrame) return;
+        _nodeFrame = frame;
 
         var junction = _node.Node.GetComponent<JunctionSwitch>();
         if (junction == null || junction.Bridges.Count == 0) return;

@@ -179,7 +179,7 @@ public class RivalController : Component
     {
         float distance = Vector3.Distance(Transform.Position, _runner.Transform.Position);
         double mine = m_SplineFollower.Percent, theirs = _runner.m_SplineFollower.Percent;
-        float step = Time.deltaTime;
+        float step = Time.DeltaTime;
         if (mine < theirs && distance > m_MaxBackDistance)
         {
             m_CurrentIQ = 1f;

@@ -4,5 +4,5 @@ public class Rotation : Component
     /// <summary>Degrees per second.</summary>
     public float speed = 10f;
 
-    protected override void Update() => Transform.Rotate(new Vector3(0f, speed * Time.deltaTime, 0f));
+    protected override void Update() => Transform.Rotate(new Vector3(0f, speed * Time.DeltaTime, 0f));
 }

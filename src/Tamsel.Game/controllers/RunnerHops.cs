@@ -95,7 +95,7 @@ internal sealed class RunnerHops
         float waited = 0f;
         while (!_follower.ApplyHeight && HeightAbovePath > LandedHeight && !_body.IsKinematic && waited < LandingPatience)
         {
-            waited += Time.deltaTime;
+            waited += Time.DeltaTime;
             yield return null;
         }
         _follower.ApplyHeight = true;

@@ -26,6 +26,12 @@ public class WallController : SingletonComponent<WallController>
     public List<FinishMultiplier> m_Multipliers = new();
     private PlayerController m_PlayerController;
 
+    /// <summary>Where the runner stands at the foot of the wall to scrape down it, with the boxes within its reach.</summary>
+    public Transform Foot { get; set; }
+
+    /// <summary>The stopper under the last box.</summary>
+    public FinishObstacle Stopper { get; set; }
+
     private static RemoteConfigManager.RemoteParameters Remote => RemoteConfigManager.Instance.m_RemoteParameters;
 
     public int m_FailCount { get => Remote.m_FinishFailBoxCount; set => Remote.m_FinishFailBoxCount = value; }
@@ -141,6 +147,10 @@ public class WallController : SingletonComponent<WallController>
         LabelBoxes(Math.Max(0, m_Multipliers.Count - 1));
         CheckHighscoreBox();
     }
+
+    /// <summary>True when <paramref name="_point"/> is as low down the face as the stopper: below every box.</summary>
+    public bool IsAtBottom(Vector3 _point) =>
+        Stopper != null && Transform.InverseTransformPoint(_point).Y <= Transform.InverseTransformPoint(Stopper.Transform.Position).Y;
 
     /// <summary>Switches every box's triggers off, so no box reacts any more.</summary>
     public void DeactiveAllMultipliersCollider()

@@ -10,8 +10,8 @@ public class Logger : Component
     public const int MaxScreenLines = 40;
 
     private static Logger instance;
-    private static GameHost instanceHost;
-    private bool m_Listening;
+    private static GameHost _instanceHost;
+    private bool _listening;
 
     public Text logText;
     public bool enableTextColor;
@@ -37,12 +37,12 @@ public class Logger : Component
     }
 
     private static Logger Registered =>
-        instance != null && instanceHost == GameHost.Current && !instance.IsDestroyed ? instance : null;
+        instance != null && _instanceHost == GameHost.Current && !instance.IsDestroyed ? instance : null;
 
     private static void Register(Logger logger)
     {
         instance = logger;
-        instanceHost = GameHost.Current;
+        _instanceHost = GameHost.Current;
     }
 
     public static void Log(string tag, string message)
@@ -72,8 +72,8 @@ public class Logger : Component
     /// </summary>
     public void Initialize()
     {
-        if (m_Listening) return;
-        m_Listening = true;
+        if (_listening) return;
+        _listening = true;
         var log = GameObject.Scene.Host.Log;
         WhileAlive.Add(() => log.MessageReceived += HandleLog, () => log.MessageReceived -= HandleLog);
     }

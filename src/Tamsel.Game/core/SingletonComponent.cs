@@ -8,7 +8,7 @@ namespace Tamsel.Core;
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>
 {
     private static T instance;
-    private static GameHost instanceHost;
+    private static GameHost _instanceHost;
 
     public bool m_IsInitialized;
 
@@ -29,7 +29,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
 
     /// <summary>Whether an object of this type is registered in the current scene.</summary>
     public static bool Exists() =>
-        instance != null && instanceHost == GameHost.Current && instanceHost != null && !instance.IsDestroyed;
+        instance != null && _instanceHost == GameHost.Current && _instanceHost != null && !instance.IsDestroyed;
 
     /// <summary>Registers this object unless another one is; a duplicate is left alone, with a warning.</summary>
     public bool SetInstance()
@@ -46,7 +46,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
     private static void Register(T value)
     {
         instance = value;
-        instanceHost = GameHost.Current;
+        _instanceHost = GameHost.Current;
     }
 
     protected override void Awake() => SetInstance();

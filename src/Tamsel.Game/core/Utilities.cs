@@ -11,7 +11,7 @@ public static class Utilities
 
     public static float WorldWidth
     {
-        get { var cam = Camera.Main; return cam == null ? 0f : cam.OrthographicSize * 2f * Screen.width / Math.Max(1, Screen.height); }
+        get { var cam = Camera.Main; return cam == null ? 0f : cam.OrthographicSize * 2f * Screen.Width / Math.Max(1, Screen.Height); }
     }
 
     public static float WorldHeight
@@ -19,8 +19,8 @@ public static class Utilities
         get { var cam = Camera.Main; return cam == null ? 0f : cam.OrthographicSize * 2f; }
     }
 
-    public static float XScale => Screen.width / 1080f;
-    public static float YScale => Screen.height / 1920f;
+    public static float XScale => Screen.Width / 1080f;
+    public static float YScale => Screen.Height / 1920f;
 
     /// <summary>Calls <paramref name="_action"/> after <paramref name="delay"/> seconds of game time, from an object of its own that goes away after the call.</summary>
     public static void DelayedCall(float delay, Action _action)

@@ -12,7 +12,7 @@ public static class SceneLoader
     private static readonly ConditionalWeakTable<GameHost, Action<GameHost>> Builders = new();
 
     /// <summary>Remembers how the host's scene was built, for <see cref="ReloadActiveScene"/>.</summary>
-    public static void SetActiveScene(GameHost _host, Action<GameHost> _build) => Builders.AddOrUpdate(_host, _build);
+    public static void SetActiveScene(GameHost host, Action<GameHost> build) => Builders.AddOrUpdate(host, build);
 
     /// <summary>True while a reload has been asked for and the new scene is not built yet.</summary>
     public static bool IsReloading => GameHost.Current?.Scene.FindObjectOfType<SceneReload>(includeInactive: true) != null;

@@ -6,20 +6,20 @@ namespace Tamsel.Infrastructure;
 /// </summary>
 public class SceneReload : Component
 {
-    private List<GameObject> m_OldRoots = new();
-    private Action<GameHost> m_Build;
+    private List<GameObject> _oldRoots = new();
+    private Action<GameHost> _build;
 
-    public void Begin(List<GameObject> _oldRoots, Action<GameHost> _build)
+    public void Begin(List<GameObject> oldRoots, Action<GameHost> build)
     {
-        m_OldRoots = _oldRoots;
-        m_Build = _build;
+        _oldRoots = oldRoots;
+        _build = build;
     }
 
     protected override void Update()
     {
-        if (m_Build == null || m_OldRoots.Any(root => !root.IsDestroyed)) return;
-        var build = m_Build;
-        m_Build = null;
+        if (_build == null || _oldRoots.Any(root => !root.IsDestroyed)) return;
+        var build = _build;
+        _build = null;
         Destroy(GameObject);
         build(GameObject.Scene.Host);
     }

@@ -19,8 +19,8 @@ public class AdsManager : SingletonComponent<AdsManager>
     public RewardStatePopup m_RewardStatePopup;
     private Action onRewardedSuccess, onRewardedFailed, onRewardedSkipped;
     private Action onInterstitialClosed, onInterstitialOpened;
-    private IAdvertNetwork m_Network;
-    private bool m_NetworkReady;
+    private IAdvertNetwork _network;
+    private bool _networkReady;
 
     /// <summary>The advert account's app key: a setting of the installation, never written to the log.</summary>
     private string _appKey => GameObject.Scene.Host.Services.Settings?.Get(AppKeySetting) ?? "";
@@ -46,40 +46,40 @@ public class AdsManager : SingletonComponent<AdsManager>
     /// <summary>The banner's line is on screen, so the screens keep their controls above the banner.</summary>
     public bool IsBannerLineShown => m_BannerLine != null && m_BannerLine.ActiveInHierarchy;
 
-    public bool m_InterstitialReady => m_Network != null && m_Network.IsInterstitialReady;
-    public bool m_RewardedReady => m_Network != null && m_Network.IsRewardedAvailable;
+    public bool m_InterstitialReady => _network != null && _network.IsInterstitialReady;
+    public bool m_RewardedReady => _network != null && _network.IsRewardedAvailable;
 
-    private static float Now => Time.realtimeSinceStartup;
+    private static float Now => Time.RealtimeSinceStartup;
 
     protected override void Awake()
     {
         base.Awake();
-        m_Network = GameObject.Scene.Host.Services.Adverts;
-        if (m_Network == null)
+        _network = GameObject.Scene.Host.Services.Adverts;
+        if (_network == null)
         {
             Debug.LogWarning("No advert network: interstitials are skipped and rewarded adverts are unavailable.");
             return;
         }
         // The network is the host's and outlives the scene; each of these subscriptions ends with this manager.
-        var network = m_Network;
+        var network = _network;
         WhileAlive.Add(() => network.Initialized += OnNetworkInitialized, () => network.Initialized -= OnNetworkInitialized);
         network.Initialize(_appKey);
     }
 
     private void OnNetworkInitialized()
     {
-        if (IsListeningToNetwork || m_Network == null) return;
-        m_NetworkReady = true;
+        if (IsListeningToNetwork || _network == null) return;
+        _networkReady = true;
         ListenToNetwork();
         m_InterstitialLastShowTime = Now;
         // With adverts off there is no banner either.
-        if (m_IsAdsActive) m_Network.LoadBanner();
+        if (m_IsAdsActive) _network.LoadBanner();
     }
 
     protected override void OnEnable()
     {
         // Coming back after a disable: listen again (the first enable is covered by the network's initialised event).
-        if (m_NetworkReady && !IsListeningToNetwork) ListenToNetwork();
+        if (_networkReady && !IsListeningToNetwork) ListenToNetwork();
     }
 
     public bool ShowInterstitial(Action _closedCallback = null, Action _openedCallback = null)
@@ -89,7 +89,7 @@ public class AdsManager : SingletonComponent<AdsManager>
         if (!(Now - m_InterstitialLastShowTime > m_InterstitialCooldown) || !m_InterstitialReady) return false;
         onInterstitialClosed = _closedCallback;
         onInterstitialOpened = _openedCallback;
-        m_Network.ShowInterstitial();
+        _network.ShowInterstitial();
         m_InterstitialLastShowTime = Now;
         return true;
     }
@@ -110,7 +110,7 @@ public class AdsManager : SingletonComponent<AdsManager>
         onRewardedSuccess = _successCallback;
         onRewardedSkipped = _skipCallback;
         onRewardedFailed = _failCallback;
-        m_Network.ShowRewarded();
+        _network.ShowRewarded();
         return true;
     }
 
@@ -123,7 +123,7 @@ public class AdsManager : SingletonComponent<AdsManager>
     /// </summary>
     private void ListenToNetwork()
     {
-        var network = m_Network;
+        var network = _network;
         WhileEnabled.Add(() => network.RewardedResult += OnRewardedResult, () => network.RewardedResult -= OnRewardedResult);
         WhileEnabled.Add(() => network.InterstitialOpened += OnInterstitialOpened, () => network.InterstitialOpened -= OnInterstitialOpened);
         WhileEnabled.Add(() => network.InterstitialClosed += OnInterstitialClosed, () => network.InterstitialClosed -= OnInterstitialClosed);

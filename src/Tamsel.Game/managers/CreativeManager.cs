@@ -21,18 +21,18 @@ public class CreativeManager : Component
     private string m_ChangeGeneralTextValue = "";
     private string m_ChangeScrapedFinishTextValue = "";
 
-    public GameObject m_Panel;
-    public CreativeInputField m_OpenLevelField;
-    public CreativeInputField m_GeneralCamField;
-    public CreativeInputField m_ScrapedFinishCamField;
-    public Text m_SkyboxBtnText;
-    public Text m_GeneralCamLabel;
-    public Text m_ScrapedFinishCamLabel;
+    public GameObject Panel { get; set; }
+    public CreativeInputField OpenLevelField { get; set; }
+    public CreativeInputField GeneralCamField { get; set; }
+    public CreativeInputField ScrapedFinishCamField { get; set; }
+    public Text SkyboxBtnText { get; set; }
+    public Text GeneralCamLabel { get; set; }
+    public Text ScrapedFinishCamLabel { get; set; }
 
     /// <summary>The sky the skybox button put on last; null until it is first pressed.</summary>
     public Material CurrentSkybox { get; private set; }
 
-    public bool IsPanelOpen => m_Panel != null && m_Panel.ActiveSelf;
+    public bool IsPanelOpen => Panel != null && Panel.ActiveSelf;
 
     private static bool IsCreativeBuild => GameManager.Exists() && GameManager.Instance.m_IsCreativeBuild;
     private static LevelController CurrentLevel => GameManager.Exists() ? GameManager.Instance.m_LevelController : null;
@@ -40,9 +40,9 @@ public class CreativeManager : Component
     protected override void Awake()
     {
         // The fields are the panel's own, so they go when it goes.
-        if (m_OpenLevelField != null) m_OpenLevelField.onValueChanged += UpdateOpenLevelValue;
-        if (m_GeneralCamField != null) m_GeneralCamField.onValueChanged += UpdateGeneralCamValue;
-        if (m_ScrapedFinishCamField != null) m_ScrapedFinishCamField.onValueChanged += UpdateScrapedFinishCamValue;
+        if (OpenLevelField != null) OpenLevelField.ValueChanged += UpdateOpenLevelValue;
+        if (GeneralCamField != null) GeneralCamField.ValueChanged += UpdateGeneralCamValue;
+        if (ScrapedFinishCamField != null) ScrapedFinishCamField.ValueChanged += UpdateScrapedFinishCamValue;
     }
 
     protected override void OnEnable()
@@ -62,15 +62,15 @@ public class CreativeManager : Component
     /// <summary>Opens the panel with the current level and the saved camera numbers in its fields.</summary>
     public void SetPanelOpen(bool _open)
     {
-        if (m_Panel == null) return;
-        m_Panel.SetActive(_open);
+        if (Panel == null) return;
+        Panel.SetActive(_open);
         if (!_open) return;
         var creative = DataManager.Exists() ? DataManager.Instance.m_GameData?.m_CreativeData : null;
-        if (GameManager.Exists()) m_OpenLevelField?.SetText(Number(GameManager.Instance.m_CurrentLevelIndex + 1));
+        if (GameManager.Exists()) OpenLevelField?.SetText(Number(GameManager.Instance.m_CurrentLevelIndex + 1));
         if (creative != null)
         {
-            m_GeneralCamField?.SetText(Number(creative.m_GeneralCamIndex + 1));
-            m_ScrapedFinishCamField?.SetText(Number(creative.m_ScrapedFinishCamIndex + 1));
+            GeneralCamField?.SetText(Number(creative.m_GeneralCamIndex + 1));
+            ScrapedFinishCamField?.SetText(Number(creative.m_ScrapedFinishCamIndex + 1));
         }
         RefreshLabels();
     }
@@ -195,13 +195,13 @@ public class CreativeManager : Component
 
     private void RefreshLabels()
     {
-        if (m_SkyboxBtnText != null) m_SkyboxBtnText.Value = m_SkyboxBtnClickCount % 2 == 0 ? "Green sky" : "Level sky";
+        if (SkyboxBtnText != null) SkyboxBtnText.Value = m_SkyboxBtnClickCount % 2 == 0 ? "Green sky" : "Level sky";
         var level = CurrentLevel;
         var creative = DataManager.Exists() ? DataManager.Instance.m_GameData?.m_CreativeData : null;
-        if (m_GeneralCamLabel != null)
-            m_GeneralCamLabel.Value = CameraLabel("Play cam", level?.m_GeneralVCam_Alternatives, level?.m_GeneralVCam, creative?.m_GeneralCamIndex);
-        if (m_ScrapedFinishCamLabel != null)
-            m_ScrapedFinishCamLabel.Value = CameraLabel("Finish cam", level?.m_FinishCam_Alternatives, level?.ScrapedFinishCam, creative?.m_ScrapedFinishCamIndex);
+        if (GeneralCamLabel != null)
+            GeneralCamLabel.Value = CameraLabel("Play cam", level?.m_GeneralVCam_Alternatives, level?.m_GeneralVCam, creative?.m_GeneralCamIndex);
+        if (ScrapedFinishCamLabel != null)
+            ScrapedFinishCamLabel.Value = CameraLabel("Finish cam", level?.m_FinishCam_Alternatives, level?.ScrapedFinishCam, creative?.m_ScrapedFinishCamIndex);
     }
 
     /// <summary>

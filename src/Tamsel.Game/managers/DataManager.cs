@@ -23,14 +23,14 @@ public class DataManager : SingletonComponent<DataManager>
     public event Action onSaveRecovered;
     public GameData m_GameData;
     private string m_SavedGamesFileName = "data.json";
-    private bool m_SaveFailing;
+    private bool _saveFailing;
 
     private IPersistentStorage Storage => GameObject.Scene.Host.Services.Storage;
 
     public string FilePath => Storage?.PathOf(m_SavedGamesFileName) ?? m_SavedGamesFileName;
 
     /// <summary>Whether the last save could not be written (the next save point tries again).</summary>
-    public bool SaveFailing => m_SaveFailing;
+    public bool SaveFailing => _saveFailing;
 
     /// <summary>Why the failing saves fail ("the disk is full"), or null while saves work.</summary>
     public string SaveFailureReason { get; private set; }
@@ -155,16 +155,16 @@ public class DataManager : SingletonComponent<DataManager>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (m_SaveFailing) return;
-            m_SaveFailing = true;
+            if (_saveFailing) return;
+            _saveFailing = true;
             string reason = SaveFailureReason = StorageException.ReasonFor(e);
             Logger.LogError("DataManager", $"Could not save the game in {storage.DataFolder}: {reason}. Progress is kept in memory and saved at the next chance.");
             onSaveFailed?.Invoke(storage.DataFolder, reason);
             return;
         }
         Logger.Log("DataManager", " Game Data Saved " + FilePath);
-        if (!m_SaveFailing) return;
-        m_SaveFailing = false;
+        if (!_saveFailing) return;
+        _saveFailing = false;
         SaveFailureReason = null;
         Logger.Log("DataManager", "Saving works again.");
         onSaveRecovered?.Invoke();

@@ -10,7 +10,7 @@ namespace Tamsel.Managers;
 public partial class GameManager
 {
     /// <summary>Seconds between the end of a race and its result screen, for the jury's vote or the rival's cheer.</summary>
-    public float ChallengeResultDelay = 1.5f;
+    public float ChallengeResultDelay { get; set; } = 1.5f;
 
     /// <summary>
     /// Builds the level's challenge platform, switched off, when its race can be run: the template is

@@ -7,7 +7,7 @@ namespace Tamsel.Managers;
 public partial class GameManager
 {
     private static readonly int[] AttributionMilestoneIndices = { 9, 19, 29, 39, 49 };
-    private AttributionMilestones m_AttributionMilestones;
+    private AttributionMilestones _attributionMilestones;
 
     private IEnumerator DOLevelLoop(Level level)
     {
@@ -87,8 +87,8 @@ public partial class GameManager
         if (Array.IndexOf(AttributionMilestoneIndices, m_CurrentLevelIndex) < 0) return;
         int level = m_CurrentLevelIndex + 1;
         var services = GameObject.Scene.Host.Services;
-        m_AttributionMilestones ??= new AttributionMilestones(services.Storage);
-        if (m_AttributionMilestones.WasSent(level)) return;
+        _attributionMilestones ??= new AttributionMilestones(services.Storage);
+        if (_attributionMilestones.WasSent(level)) return;
         string token = services.Settings?.Get(AttributionTokenSetting(level)) ?? "";
         if (token.Length == 0)
         {
@@ -96,7 +96,7 @@ public partial class GameManager
             return;
         }
         services.Attribution?.TrackEvent(token);
-        m_AttributionMilestones.MarkSent(level);
+        _attributionMilestones.MarkSent(level);
     }
 
     private IEnumerator DOSetupUI()

@@ -99,7 +99,7 @@ public partial class GameManager : SingletonComponent<GameManager>
     public UISystem m_EventSystem;
 
     /// <summary>The running level loop; a restart or an advance stops the one it replaces.</summary>
-    private Coroutine m_LevelLoop;
+    private Coroutine _levelLoop;
 
     private TouchService Touch => m_TouchInput ?? GameObject.Scene.Host.Touch;
 
@@ -154,7 +154,7 @@ public partial class GameManager : SingletonComponent<GameManager>
 
     private IEnumerator DOInitialize()
     {
-        Touch.ReferenceDpi = (int)Screen.dpi;
+        Touch.ReferenceDpi = (int)Screen.Dpi;
         m_SplashScreen?.SetActive(true);
         m_PlayerClaimOffer = false;
 
@@ -286,7 +286,7 @@ public partial class GameManager : SingletonComponent<GameManager>
             Logger.LogError(LogTag, "No levels to play: the level database is empty.");
             return;
         }
-        if (m_LevelLoop != null && !m_LevelLoop.IsDone) StopCoroutine(m_LevelLoop);
-        m_LevelLoop = StartCoroutine(DOLevelLoop(GetLevel(m_CurrentLevelIndex)));
+        if (_levelLoop != null && !_levelLoop.IsDone) StopCoroutine(_levelLoop);
+        _levelLoop = StartCoroutine(DOLevelLoop(GetLevel(m_CurrentLevelIndex)));
     }
 }

@@ -55,7 +55,7 @@ public class BonusStageScreen : CoreScreen<BonusStageScreen>
 
     protected override void Update()
     {
-        m_NoThanksBtnTimeElapsed += Time.deltaTime;
+        m_NoThanksBtnTimeElapsed += Time.DeltaTime;
         if (m_NoThanksBtnTimeElapsed > m_NoThanksBtnDelay) m_LoseItBtn?.SetActive(true);
     }
 

@@ -42,7 +42,7 @@ public class Carousel : Component
     private Vector2 m_CurrentValue;
     public Page m_CurrentPage;
     /// <summary>How wide a page is when every page is shown at once, in canvas units.</summary>
-    public float PageWidth = 1000f;
+    public float PageWidth { get; set; } = 1000f;
 
     private bool? _scrollable;
 

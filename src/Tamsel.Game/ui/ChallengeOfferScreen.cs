@@ -18,7 +18,7 @@ public class ChallengeOfferScreen : CoreScreen<ChallengeOfferScreen>
     public Text m_ChallengeText;
     public Image m_RivalIcon;
 
-    private Tween m_DenyDelay;
+    private Tween _denyDelay;
 
     public string m_InviteChallengePrefix
     {
@@ -49,9 +49,9 @@ public class ChallengeOfferScreen : CoreScreen<ChallengeOfferScreen>
         ItemIcon.Apply(m_RivalIcon, rival?.m_PetShopItem);
         m_BtnDeny?.GameObject.SetActive(false);
         base.Show();
-        m_DenyDelay?.Kill();
+        _denyDelay?.Kill();
         float delay = RemoteConfigManager.Instance.m_RemoteParameters.m_LoseItBtnDelay;
-        m_DenyDelay = Tween.DelayedCall(delay, () => m_BtnDeny?.GameObject.SetActive(true), unscaled: true).SetLink(GameObject);
+        _denyDelay = Tween.DelayedCall(delay, () => m_BtnDeny?.GameObject.SetActive(true), unscaled: true).SetLink(GameObject);
     }
 
     public void OnAcceptBtnClick()

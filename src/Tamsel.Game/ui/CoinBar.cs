@@ -9,7 +9,7 @@ public class CoinBar : Component
     public float m_UpdateDuration = 0.5f;
 
     /// <summary>The count in progress: a newer update replaces it, so two counts never fight over the text.</summary>
-    private Tween m_CountTween;
+    private Tween _countTween;
 
     protected override void Start()
     {
@@ -25,7 +25,7 @@ public class CoinBar : Component
             SetCoinText(_coin);
             return;
         }
-        m_CountTween = Tween.Float(_currentCoin, _coin, m_UpdateDuration, v => SetCoinText((int)MathF.Round(v)))
+        _countTween = Tween.Float(_currentCoin, _coin, m_UpdateDuration, v => SetCoinText((int)MathF.Round(v)))
             .SetDelay(_delay)
             .SetLink(GameObject);
     }
@@ -46,7 +46,7 @@ public class CoinBar : Component
 
     private void StopCounting()
     {
-        m_CountTween?.Kill();
-        m_CountTween = null;
+        _countTween?.Kill();
+        _countTween = null;
     }
 }

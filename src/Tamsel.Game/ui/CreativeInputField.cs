@@ -9,27 +9,27 @@ namespace Tamsel.UI;
 /// </summary>
 public class CreativeInputField : Component
 {
-    public Text m_Text;
-    public Image m_Frame;
-    public CoreButton m_FieldButton;
-    public CoreButton m_MinusButton;
-    public CoreButton m_PlusButton;
-    public int m_MaxLength = 4;
-    public Color m_FocusColor = Color.FromBytes(0xFF, 0x6B, 0x8B);
-    public event Action<string> onValueChanged;
+    public Text Text;
+    public Image Frame;
+    public CoreButton FieldButton;
+    public CoreButton MinusButton;
+    public CoreButton PlusButton;
+    public int MaxLength = 4;
+    public Color FocusColor = Color.FromBytes(0xFF, 0x6B, 0x8B);
+    public event Action<string> ValueChanged;
 
-    private string m_Value = "";
-    private bool m_IsFocused;
-    private bool m_ReplaceOnType;
+    private string _value = "";
+    private bool _isFocused;
+    private bool _replaceOnType;
 
-    public string Value => m_Value;
-    public bool IsFocused => m_IsFocused;
+    public string Value => _value;
+    public bool IsFocused => _isFocused;
 
     protected override void Awake()
     {
-        if (m_FieldButton != null) m_FieldButton.Clicked += Focus;
-        if (m_MinusButton != null) m_MinusButton.Clicked += () => Step(-1);
-        if (m_PlusButton != null) m_PlusButton.Clicked += () => Step(+1);
+        if (FieldButton != null) FieldButton.Clicked += Focus;
+        if (MinusButton != null) MinusButton.Clicked += () => Step(-1);
+        if (PlusButton != null) PlusButton.Clicked += () => Step(+1);
         Refresh();
     }
 
@@ -37,23 +37,23 @@ public class CreativeInputField : Component
 
     protected override void Update()
     {
-        if (!m_IsFocused) return;
+        if (!_isFocused) return;
         for (int digit = 0; digit <= 9; digit++)
             if (Input.GetKeyDown(KeyCode.Alpha0 + digit)) Type((char)('0' + digit));
-        if (Input.GetKeyDown(KeyCode.Backspace) && m_Value.Length > 0)
+        if (Input.GetKeyDown(KeyCode.Backspace) && _value.Length > 0)
         {
-            m_ReplaceOnType = false;
-            SetText(m_Value[..^1]);
+            _replaceOnType = false;
+            SetText(_value[..^1]);
         }
         if (Input.GetKeyDown(KeyCode.Return)) Unfocus();
     }
 
-    /// <summary>Shows <paramref name="_text"/> and reports it.</summary>
-    public void SetText(string _text)
+    /// <summary>Shows <paramref name="text"/> and reports it.</summary>
+    public void SetText(string text)
     {
-        m_Value = _text ?? "";
+        _value = text ?? "";
         Refresh();
-        onValueChanged?.Invoke(m_Value);
+        ValueChanged?.Invoke(_value);
     }
 
     /// <summary>Takes the keyboard; the first digit typed replaces the whole number.</summary>
@@ -61,39 +61,39 @@ public class CreativeInputField : Component
     {
         foreach (var other in GameObject.Scene.FindObjectsOfType<CreativeInputField>())
             if (other != this) other.Unfocus();
-        m_IsFocused = true;
-        m_ReplaceOnType = true;
+        _isFocused = true;
+        _replaceOnType = true;
         Refresh();
     }
 
     public void Unfocus()
     {
-        if (!m_IsFocused) return;
-        m_IsFocused = false;
+        if (!_isFocused) return;
+        _isFocused = false;
         Refresh();
     }
 
-    private void Type(char _digit)
+    private void Type(char digit)
     {
-        string text = m_ReplaceOnType ? "" : m_Value;
-        m_ReplaceOnType = false;
-        if (text.Length >= m_MaxLength) return;
-        SetText(text + _digit);
+        string text = _replaceOnType ? "" : _value;
+        _replaceOnType = false;
+        if (text.Length >= MaxLength) return;
+        SetText(text + digit);
     }
 
     /// <summary>Steps the number by one, never below 1; a text that is not a number starts again from 1.</summary>
-    private void Step(int _delta)
+    private void Step(int delta)
     {
-        int max = (int)Math.Pow(10, m_MaxLength) - 1;
-        int value = int.TryParse(m_Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? Math.Clamp(n + _delta, 1, max) : 1;
-        m_ReplaceOnType = true;
+        int max = (int)Math.Pow(10, MaxLength) - 1;
+        int value = int.TryParse(_value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? Math.Clamp(n + delta, 1, max) : 1;
+        _replaceOnType = true;
         SetText(value.ToString(CultureInfo.InvariantCulture));
     }
 
     private void Refresh()
     {
-        if (m_Text != null) m_Text.Value = m_IsFocused ? m_Value + "_" : m_Value;
-        if (m_Frame != null) m_Frame.OutlineWidth = m_IsFocused ? 6f : 0f;
-        if (m_Frame != null) m_Frame.OutlineColor = m_FocusColor;
+        if (Text != null) Text.Value = _isFocused ? _value + "_" : _value;
+        if (Frame != null) Frame.OutlineWidth = _isFocused ? 6f : 0f;
+        if (Frame != null) Frame.OutlineColor = FocusColor;
     }
 }

@@ -17,7 +17,7 @@ public class FailScreen : CoreScreen<FailScreen>
     public GameObject m_ChallengeLevelContainer;
     public Text m_LevelText;
     /// <summary>The challenge's give-up button: like every refusal it waits out the lose-it delay.</summary>
-    public GameObject LoseItButton;
+    public GameObject LoseItButton { get; set; }
 
     private Tween _loseItDelay;
 

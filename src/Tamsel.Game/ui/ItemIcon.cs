@@ -16,21 +16,21 @@ public static class ItemIcon
         Color.FromBytes(0x3F, 0xD1, 0xC7), Color.FromBytes(0xFF, 0xD9, 0x3D),
     };
 
-    public static void Apply(Image _image, ShopItem _item)
+    public static void Apply(Image image, ShopItem item)
     {
-        if (_image == null) return;
-        if (_item != null && GameHost.Current != null && GameHost.Current.Icons.TryGet(_item.m_Icon, out var own))
+        if (image == null) return;
+        if (item != null && GameHost.Current != null && GameHost.Current.Icons.TryGet(item.m_Icon, out var own))
         {
             // The picture carries its own colours.
-            _image.Icon = own;
-            _image.Color = Color.White;
+            image.Icon = own;
+            image.Color = Color.White;
             return;
         }
-        _image.Icon = _item == null ? GameIcons.Lock : IconOf(_item.m_CategoryId);
-        _image.Color = _item == null ? Color.White : ColorOf(_item.m_Id);
+        image.Icon = item == null ? GameIcons.Lock : IconOf(item.m_CategoryId);
+        image.Color = item == null ? Color.White : ColorOf(item.m_Id);
     }
 
-    private static VectorIcon IconOf(string _categoryId) => _categoryId switch
+    private static VectorIcon IconOf(string categoryId) => categoryId switch
     {
         ShopManager.m_PetsId => GameIcons.Heart,
         ShopManager.m_GlovesId => GameIcons.Hand,
@@ -39,10 +39,10 @@ public static class ItemIcon
     };
 
     // The same id always gets the same colour, so an item looks the same on every screen.
-    private static Color ColorOf(string _id)
+    private static Color ColorOf(string id)
     {
         int hash = 0;
-        foreach (char c in _id ?? "") hash = hash * 31 + c;
+        foreach (char c in id ?? "") hash = hash * 31 + c;
         return Palette[(hash & int.MaxValue) % Palette.Length];
     }
 }

@@ -7,7 +7,7 @@ public class LevelProgressionSlider : Component
     public Text m_NextLevelText;
     public Slider m_Slider;
 
-    private Tween m_FillTween;
+    private Tween _fillTween;
 
     protected override void Awake()
     {
@@ -38,8 +38,8 @@ public class LevelProgressionSlider : Component
     public void UpdateValue(int _newValue)
     {
         if (m_Slider == null) return;
-        m_FillTween?.Kill();
+        _fillTween?.Kill();
         var slider = m_Slider;
-        m_FillTween = Tween.To(() => slider.Value, v => slider.Value = v, _newValue, 0.2f).SetLink(GameObject);
+        _fillTween = Tween.To(() => slider.Value, v => slider.Value = v, _newValue, 0.2f).SetLink(GameObject);
     }
 }

@@ -18,7 +18,7 @@ public class MainScreen : CoreScreen<MainScreen>
     public Text m_LevelText;
     public GameObject m_EvolutionButton;
     /// <summary>Opens the shop; a build without the shop hides it.</summary>
-    public GameObject ShopButton;
+    public GameObject ShopButton { get; set; }
     private bool m_EvolutionRewardedWatched;
 
     /// <summary>The evolution advert was watched in this level (for the evolution button's look).</summary>

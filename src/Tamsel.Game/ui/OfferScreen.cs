@@ -125,7 +125,7 @@ public abstract class OfferScreen<T> : CoreScreen<T> where T : OfferScreen<T>
 
     protected override void Update()
     {
-        m_LoseItBtnTimeElapsed += Time.deltaTime;
+        m_LoseItBtnTimeElapsed += Time.DeltaTime;
         if (m_LoseItBtnTimeElapsed > m_LoseItBtnShowDelay) m_LoseItBtn?.SetActive(true);
     }
 

@@ -9,8 +9,8 @@ namespace Tamsel.UI;
 /// </summary>
 public class PauseScreen : Component
 {
-    public GameObject m_Container;
-    public Button m_ResumeButton;
+    public GameObject Container;
+    public Button ResumeButton;
 
     public bool IsPaused => GameObject.Scene.Host.Clock.Paused;
 
@@ -30,8 +30,8 @@ public class PauseScreen : Component
 
     protected override void Awake()
     {
-        if (m_ResumeButton != null) m_ResumeButton.Clicked += Resume;
-        m_Container?.SetActive(false);
+        if (ResumeButton != null) ResumeButton.Clicked += Resume;
+        Container?.SetActive(false);
     }
 
     protected override void OnEnable()
@@ -40,9 +40,9 @@ public class PauseScreen : Component
         WhileEnabled.Add(() => host.FocusChanged += OnFocusChanged, () => host.FocusChanged -= OnFocusChanged);
     }
 
-    private void OnFocusChanged(bool _focused)
+    private void OnFocusChanged(bool focused)
     {
-        if (!_focused) PauseIfPlaying();
+        if (!focused) PauseIfPlaying();
     }
 
     /// <summary>Pauses when a run is being played and not paused yet; says whether it did.</summary>
@@ -58,6 +58,6 @@ public class PauseScreen : Component
     public void SetPaused(bool paused)
     {
         GameObject.Scene.Host.Clock.Paused = paused;
-        m_Container?.SetActive(paused);
+        Container?.SetActive(paused);
     }
 }

@@ -10,10 +10,10 @@ public class RectTriggerEmitter : Component
     public event Action<RectTransform, GameObject> onTriggerEnter2D;
     public List<RectTransform> m_Triggers = new();
 
-    private RectTransform m_Current;
+    private RectTransform _current;
 
     /// <summary>The zone the marker is in, or none.</summary>
-    public RectTransform m_CurrentTrigger => m_Current;
+    public RectTransform CurrentTrigger => _current;
 
     protected override void LateUpdate() => Test();
 
@@ -29,8 +29,8 @@ public class RectTriggerEmitter : Component
             if (zone == null || zone.IsDestroyed || !zone.GameObject.ActiveInHierarchy) continue;
             if (zone.GetCanvasRect().Contains(centre)) { found = zone; break; }
         }
-        if (found == m_Current) return;
-        m_Current = found;
+        if (found == _current) return;
+        _current = found;
         if (found != null) ReportEnter(found);
     }
 

@@ -13,7 +13,7 @@ public class RewardStatePopup : Component
     public GameObject m_Container;
     public float m_HideDelay = 2f;
     /// <summary>The headline of the note.</summary>
-    public Text Title;
+    public Text Title { get; set; }
     private float m_Time;
 
     public bool IsShown => m_Container != null && m_Container.ActiveSelf;
@@ -27,7 +27,7 @@ public class RewardStatePopup : Component
     protected override void Update()
     {
         // Counted on the clock that runs in the pause menu too, so the note never stays up for the whole pause.
-        m_Time += Time.unscaledDeltaTime;
+        m_Time += Time.UnscaledDeltaTime;
         if (m_HideDelay <= m_Time && IsShown) m_Container.SetActive(false);
     }
 }

@@ -9,7 +9,7 @@ public class SettingsScreen : CoreScreen<SettingsScreen>
 {
     public SoundButtonToggle m_SoundBtn;
     public TapticButtonToggle m_TapticBtn;
-    public ScreenShakeButtonToggle ScreenShakeButton;
+    public ScreenShakeButtonToggle ScreenShakeButton { get; set; }
 
     protected override void OnEnable()
     {

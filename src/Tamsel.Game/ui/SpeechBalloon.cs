@@ -7,8 +7,8 @@ public class SpeechBalloon : Component
     public Text m_BalloonText;
 
     private const float FadeDuration = 0.25f;
-    private Tween m_Fade;
-    private Tween m_DeactiveCall;
+    private Tween _fade;
+    private Tween _deactiveCall;
 
     protected override void Start() => DeActive();
 
@@ -30,7 +30,7 @@ public class SpeechBalloon : Component
         FadeTo(1f, () =>
         {
             if (m_BalloonText != null) m_BalloonText.Value = _text;
-            if (_deactiveDelay is float delay) m_DeactiveCall = Tween.DelayedCall(delay, DeActive, unscaled: true).SetLink(GameObject);
+            if (_deactiveDelay is float delay) _deactiveCall = Tween.DelayedCall(delay, DeActive, unscaled: true).SetLink(GameObject);
         });
     }
 
@@ -42,17 +42,17 @@ public class SpeechBalloon : Component
             return;
         }
         var image = m_BalloonImage;
-        m_Fade = Tween.To(() => image.Color.A, a => image.Color = image.Color with { A = a }, _alpha, FadeDuration)
+        _fade = Tween.To(() => image.Color.A, a => image.Color = image.Color with { A = a }, _alpha, FadeDuration)
             .SetEase(Ease.Linear)
             .SetLink(GameObject);
-        if (_done != null) m_Fade.OnComplete(_done);
+        if (_done != null) _fade.OnComplete(_done);
     }
 
     private void CancelPending()
     {
-        m_Fade?.Kill();
-        m_Fade = null;
-        m_DeactiveCall?.Kill();
-        m_DeactiveCall = null;
+        _fade?.Kill();
+        _fade = null;
+        _deactiveCall?.Kill();
+        _deactiveCall = null;
     }
 }

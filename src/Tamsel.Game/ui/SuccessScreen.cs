@@ -44,7 +44,7 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
     private int m_FinalCoin;
     private float m_LoseItBtnTimeElapsed;
     public GameObject m_LoseItBtn;
-    private bool m_Claimed;
+    private bool _claimed;
 
     /// <summary>Seconds before the plain collect appears.</summary>
     public float m_LoseItBtnShowDelay => RemoteConfigManager.Instance.m_RemoteParameters.m_LoseItBtnDelay;
@@ -108,7 +108,7 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
         ResetCollectButtons();
 
         m_LoseItBtnTimeElapsed = 0f;
-        m_Claimed = false;
+        _claimed = false;
         m_LoseItBtn?.SetActive(false);
         m_BtnBonusCollect?.GameObject.SetActive(true);
         m_BtnNextLevel?.GameObject.SetActive(false);
@@ -136,9 +136,9 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
     protected override void Update()
     {
         if (!IsShown) return;
-        m_LoseItBtnTimeElapsed += Time.deltaTime;
+        m_LoseItBtnTimeElapsed += Time.DeltaTime;
         // Once the payout is claimed the plain collect stays as the claim left it (hidden after a plain collect).
-        if (m_LoseItBtnTimeElapsed > m_LoseItBtnShowDelay && !m_Claimed) m_LoseItBtn?.SetActive(true);
+        if (m_LoseItBtnTimeElapsed > m_LoseItBtnShowDelay && !_claimed) m_LoseItBtn?.SetActive(true);
         UpdateCollectCoinButton();
     }
 
@@ -241,7 +241,7 @@ public class SuccessScreen : CoreScreen<SuccessScreen>
 
     private void OnNextLevelBtnClick()
     {
-        m_Claimed = true;
+        _claimed = true;
         ClaimCoins();
         Later(3f, () =>
         {

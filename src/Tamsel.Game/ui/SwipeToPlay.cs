@@ -15,9 +15,9 @@ public class SwipeToPlay : Component
         WhileEnabled.Add(() => touch.Swipe += OnSwipe, () => touch.Swipe -= OnSwipe);
     }
 
-    private void OnSwipe(SwipeInfo _swipe)
+    private void OnSwipe(SwipeInfo swipe)
     {
-        if (_swipe.Direction is not (SwipeDirection.Left or SwipeDirection.Right) || _swipe.Finger.StartedOverUI) return;
+        if (swipe.Direction is not (SwipeDirection.Left or SwipeDirection.Right) || swipe.Finger.StartedOverUI) return;
         if (Screen == null || !Screen.IsShown || Play == null || !Play.IsActiveAndEnabled || !Play.IsInteractable()) return;
         Screen.OnClickPlay();
     }

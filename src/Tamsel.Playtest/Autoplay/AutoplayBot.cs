@@ -10,7 +10,7 @@ namespace Tamsel.Playtest.Autoplay;
 /// It reads the scene (the path, what stands on it, where the hand is) but never moves anything itself.
 /// </summary>
 /// <remarks>
-/// <see cref="m_Skill"/> (0..1) makes it a strong or a weak player (<see cref="AutoplaySkill"/>); its
+/// <see cref="Skill"/> (0..1) makes it a strong or a weak player (<see cref="AutoplaySkill"/>); its
 /// unsteadiness and loose aim are drawn from the host's seeded random source, so a run with the same seed
 /// plays the same way.
 /// </remarks>
@@ -21,38 +21,38 @@ public class AutoplayBot : Component
     /// <summary>The share of its fastest drag the bot plans lines with, keeping some in hand.</summary>
     private const float PlanningShare = 0.6f;
 
-    public float m_Skill = 1f;
-    public AutoplayMenus m_Menus = new();
+    public float Skill = 1f;
+    public AutoplayMenus Menus = new();
     /// <summary>Presses made between runs, for the record.</summary>
-    public int m_Taps;
+    public int Taps;
 
-    private readonly AutoplayLookAhead m_LookAhead = new();
-    private AutoplayFinger m_Finger;
-    private AutoplaySkill m_Play;
-    private float m_Jitter;
-    private float m_Aim;
-    private float m_LastLine = float.NaN;
-    private Button m_Waiting;
-    private double m_WaitingSince;
-    private double m_FinishSince = double.NaN;
-    private bool m_Holding;
+    private readonly AutoplayLookAhead _lookAhead = new();
+    private AutoplayFinger _finger;
+    private AutoplaySkill _play;
+    private float _jitter;
+    private float _aim;
+    private float _lastLine = float.NaN;
+    private Button _waiting;
+    private double _waitingSince;
+    private double _finishSince = double.NaN;
+    private bool _holding;
 
-    public AutoplaySkill Profile => m_Play != null && m_Play.Skill == Math.Clamp(m_Skill, 0f, 1f) ? m_Play : m_Play = new AutoplaySkill(m_Skill);
+    public AutoplaySkill Profile => _play != null && _play.Skill == Math.Clamp(Skill, 0f, 1f) ? _play : _play = new AutoplaySkill(Skill);
 
-    public AutoplayFinger Finger => m_Finger;
+    public AutoplayFinger Finger => _finger;
 
-    public AutoplayLookAhead LookAhead => m_LookAhead;
+    public AutoplayLookAhead LookAhead => _lookAhead;
 
-    /// <summary>Adds the bot to <paramref name="_host"/>'s game scene.</summary>
-    public static AutoplayBot Attach(GameHost _host, float _skill = 1f)
+    /// <summary>Adds the bot to <paramref name="host"/>'s game scene.</summary>
+    public static AutoplayBot Attach(GameHost host, float skill = 1f)
     {
-        _host.MakeCurrent();
+        host.MakeCurrent();
         var bot = new GameObject("[Autoplay]").AddComponent<AutoplayBot>();
-        bot.m_Skill = _skill;
+        bot.Skill = skill;
         return bot;
     }
 
-    protected override void Awake() => m_Finger = new AutoplayFinger(GameObject.Scene.Host);
+    protected override void Awake() => _finger = new AutoplayFinger(GameObject.Scene.Host);
 
     /// <summary>Stopwatch ticks the bot's own frames have taken, so a benchmark can time the game without it.</summary>
     public long UpdateTicks { get; private set; }
@@ -60,7 +60,7 @@ public class AutoplayBot : Component
     protected override void Update()
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        m_Finger.Tick();
+        _finger.Tick();
         var runner = LiveRunner();
         if (runner != null) Run(runner);
         else
@@ -85,90 +85,90 @@ public class AutoplayBot : Component
 
     // ---- on the path ---------------------------------------------------------------------------
 
-    private void Run(PlayerController _runner)
+    private void Run(PlayerController runner)
     {
         var level = GameManager.Instance.m_LevelController;
-        if (m_LookAhead.Level != level) m_LookAhead.Read(level);
-        if (_runner.m_isFinish)
+        if (_lookAhead.Level != level) _lookAhead.Read(level);
+        if (runner.m_isFinish)
         {
             HoldOnWall();
             return;
         }
-        m_FinishSince = double.NaN;
-        m_Holding = false;
+        _finishSince = double.NaN;
+        _holding = false;
         // While a set piece has the hand (climbing stairs, going into a hose, turning to a wall, slapping a
         // head) there is nothing to do but wait.
-        if (!_runner.m_AllowMove || _runner.m_CurrentMoveType == PlayerController.MoveType.Slap) return;
-        if (!m_Finger.IsDown)
+        if (!runner.m_AllowMove || runner.m_CurrentMoveType == PlayerController.MoveType.Slap) return;
+        if (!_finger.IsDown)
         {
-            if (m_Finger.CanPress) m_Finger.Down(RestingPoint());
+            if (_finger.CanPress) _finger.Down(RestingPoint());
             return;
         }
-        if (_runner.m_CurrentMoveType == PlayerController.MoveType.Rotation) TurnInHose(_runner);
-        else if (_runner.m_isMoveDown) SteerOnWall(_runner);
-        else Steer(_runner);
+        if (runner.m_CurrentMoveType == PlayerController.MoveType.Rotation) TurnInHose(runner);
+        else if (runner.m_isMoveDown) SteerOnWall(runner);
+        else Steer(runner);
     }
 
-    private void Steer(PlayerController _runner)
+    private void Steer(PlayerController runner)
     {
         var play = Profile;
-        float dt = MathF.Max(Time.unscaledDeltaTime, 1e-4f);
+        float dt = MathF.Max(Time.UnscaledDeltaTime, 1e-4f);
         // The finger moves in screen pixels; the runner measures them in canvas units.
         float unitsPerPixel = PlayerController.CanvasUnitsPerPixel;
-        float gain = SteeringGain(_runner) * unitsPerPixel;
+        float gain = SteeringGain(runner) * unitsPerPixel;
         float fastest = play.FingerUnitsPerSecond * dt / unitsPerPixel;
 
         // The hand moves sideways at the gain times the drag of each frame, so this is the fastest it can go.
-        float line = m_LookAhead.Plan(_runner, play, PlanningShare * gain * fastest, Now);
-        if (float.IsNaN(m_LastLine) || MathF.Abs(line - m_LastLine) >= AutoplayLookAhead.LaneWidth)
-            m_Aim = Rand.Range(-1f, 1f) * play.AimError;
-        m_LastLine = line;
-        float bound = _runner.m_PlatformBoundary;
-        float target = Math.Clamp(line + m_Aim, -bound, bound);
+        float line = _lookAhead.Plan(runner, play, PlanningShare * gain * fastest, Now);
+        if (float.IsNaN(_lastLine) || MathF.Abs(line - _lastLine) >= AutoplayLookAhead.LaneWidth)
+            _aim = Rand.Range(-1f, 1f) * play.AimError;
+        _lastLine = line;
+        float bound = runner.m_PlatformBoundary;
+        float target = Math.Clamp(line + _aim, -bound, bound);
 
-        float error = target - _runner.m_SplineFollower.MotionOffset.X;
+        float error = target - runner.m_SplineFollower.MotionOffset.X;
         Drag(gain > 0f ? error / SteeringResponseSeconds / gain : 0f, fastest);
     }
 
-    /// <summary>Moves the finger by <paramref name="_drag"/> pixels (at most <paramref name="_fastest"/>), as unsteadily as the player is.</summary>
-    private void Drag(float _drag, float _fastest)
+    /// <summary>Moves the finger by <paramref name="drag"/> pixels (at most <paramref name="fastest"/>), as unsteadily as the player is.</summary>
+    private void Drag(float drag, float fastest)
     {
         var play = Profile;
-        float drag = Math.Clamp(_drag, -_fastest, _fastest);
-        m_Jitter = m_Jitter * 0.9f + Rand.Range(-1f, 1f) * play.FingerJitterUnits / PlayerController.CanvasUnitsPerPixel * 0.45f;
-        drag += m_Jitter;
-        if (MathF.Abs(drag) < 0.05f) return;
+        float move = Math.Clamp(drag, -fastest, fastest);
+        _jitter = _jitter * 0.9f + Rand.Range(-1f, 1f) * play.FingerJitterUnits / PlayerController.CanvasUnitsPerPixel * 0.45f;
+        move += _jitter;
+        if (MathF.Abs(move) < 0.05f) return;
 
         var screen = GameObject.Scene.Host.Screen;
-        float x = m_Finger.Position.X + drag;
+        float x = _finger.Position.X + move;
         // Near the edge of the screen a player lifts the finger and puts it down again in the middle.
-        if (x < screen.Width * 0.08f || x > screen.Width * 0.92f) m_Finger.Up();
-        else m_Finger.MoveBy(new Vector2(drag, 0f));
+        if (x < screen.Width * 0.08f || x > screen.Width * 0.92f) _finger.Up();
+        else _finger.MoveBy(new Vector2(move, 0f));
     }
 
     /// <summary>Inside a hose a sideways drag turns the hand round the path: it turns to face the next pickup.</summary>
-    private void TurnInHose(PlayerController _runner)
+    private void TurnInHose(PlayerController runner)
     {
-        float dt = MathF.Max(Time.unscaledDeltaTime, 1e-4f);
+        float dt = MathF.Max(Time.UnscaledDeltaTime, 1e-4f);
         float unitsPerPixel = PlayerController.CanvasUnitsPerPixel;
         float fastest = Profile.FingerUnitsPerSecond * dt / unitsPerPixel;
-        float? turn = m_LookAhead.HoseTurn(_runner, Profile);
+        float? turn = _lookAhead.HoseTurn(runner, Profile);
         if (turn is not float degrees || MathF.Abs(degrees) < 3f) return;
         // Each canvas unit of drag a frame turns the hand by the frame time times its turning rate.
-        float rate = MathF.Max(1e-3f, dt * _runner.m_SwipeSensitivity_Rotation * unitsPerPixel);
+        float rate = MathF.Max(1e-3f, dt * runner.m_SwipeSensitivity_Rotation * unitsPerPixel);
         Drag(degrees * dt / SteeringResponseSeconds / rate / 4f, fastest);
     }
 
     /// <summary>Sliding down a wall the camera looks from the wall, so the drag is mirrored: it steers to the next pickup below.</summary>
-    private void SteerOnWall(PlayerController _runner)
+    private void SteerOnWall(PlayerController runner)
     {
-        float dt = MathF.Max(Time.unscaledDeltaTime, 1e-4f);
+        float dt = MathF.Max(Time.UnscaledDeltaTime, 1e-4f);
         float unitsPerPixel = PlayerController.CanvasUnitsPerPixel;
-        float gain = SteeringGain(_runner) * unitsPerPixel;
+        float gain = SteeringGain(runner) * unitsPerPixel;
         float fastest = Profile.FingerUnitsPerSecond * dt / unitsPerPixel;
-        if (m_LookAhead.WallLine(_runner) is not float line) return;
-        float bound = _runner.m_PlatformBoundary;
-        float error = Math.Clamp(line, -bound, bound) - _runner.m_SplineFollower.MotionOffset.X;
+        if (_lookAhead.WallLine(runner) is not float line) return;
+        float bound = runner.m_PlatformBoundary;
+        float error = Math.Clamp(line, -bound, bound) - runner.m_SplineFollower.MotionOffset.X;
         Drag(gain > 0f ? -error / SteeringResponseSeconds / gain : 0f, fastest);
     }
 
@@ -177,34 +177,34 @@ public class AutoplayBot : Component
     /// runner adds the drag times its lean sensitivity to its target every physics step and closes part of
     /// the gap at its follow rate.
     /// </summary>
-    public static float SteeringGain(PlayerController _runner)
+    public static float SteeringGain(PlayerController runner)
     {
-        float step = Time.fixedDeltaTime;
-        return _runner.m_SwipeSensitivity_Lean * Math.Clamp(step * _runner.m_SwipeSensitivity_PositionLerp, 0f, 1f);
+        float step = Time.FixedDeltaTime;
+        return runner.m_SwipeSensitivity_Lean * Math.Clamp(step * runner.m_SwipeSensitivity_PositionLerp, 0f, 1f);
     }
 
     // ---- the finish wall -----------------------------------------------------------------------
 
     private void HoldOnWall()
     {
-        if (double.IsNaN(m_FinishSince)) m_FinishSince = Now;
-        if (m_Holding) return;
+        if (double.IsNaN(_finishSince)) _finishSince = Now;
+        if (_holding) return;
         // The scrape starts with a fresh press, so a finger still down from steering is lifted first.
-        if (m_Finger.IsDown)
+        if (_finger.IsDown)
         {
-            m_Finger.Up();
+            _finger.Up();
             return;
         }
-        if (Now - m_FinishSince < Profile.ReactionSeconds + 0.2f || !m_Finger.CanPress) return;
-        m_Holding = m_Finger.Down(RestingPoint());
+        if (Now - _finishSince < Profile.ReactionSeconds + 0.2f || !_finger.CanPress) return;
+        _holding = _finger.Down(RestingPoint());
     }
 
     private void LeaveRun()
     {
-        m_Holding = false;
-        m_FinishSince = double.NaN;
-        m_LastLine = float.NaN;
-        if (m_Finger.IsDown && m_Menus.Shopper?.HoldsFinger != true) m_Finger.Up();
+        _holding = false;
+        _finishSince = double.NaN;
+        _lastLine = float.NaN;
+        if (_finger.IsDown && Menus.Shopper?.HoldsFinger != true) _finger.Up();
     }
 
     /// <summary>Where the finger rests on the game: low in the middle, clear of every button.</summary>
@@ -221,29 +221,29 @@ public class AutoplayBot : Component
     private void PressButtons()
     {
         var host = GameObject.Scene.Host;
-        if (m_Menus.Shopper != null && m_Menus.Shopper.Tick(host, m_Finger, Now, Profile.MenuSeconds))
+        if (Menus.Shopper != null && Menus.Shopper.Tick(host, _finger, Now, Profile.MenuSeconds))
         {
-            m_Waiting = null;
+            _waiting = null;
             return;
         }
-        var button = m_Menus.Choose(host);
+        var button = Menus.Choose(host);
         if (button == null || !AutoplayMenus.IsPressable(host, button))
         {
-            m_Waiting = null;
+            _waiting = null;
             return;
         }
         // A player takes a moment to see a button before pressing it.
-        if (button != m_Waiting)
+        if (button != _waiting)
         {
-            m_Waiting = button;
-            m_WaitingSince = Now;
+            _waiting = button;
+            _waitingSince = Now;
             return;
         }
-        if (Now - m_WaitingSince < Profile.MenuSeconds) return;
-        if (m_Finger.Tap(AutoplayMenus.PressPoint(button)))
+        if (Now - _waitingSince < Profile.MenuSeconds) return;
+        if (_finger.Tap(AutoplayMenus.PressPoint(button)))
         {
-            m_Taps++;
-            m_Waiting = null;
+            Taps++;
+            _waiting = null;
         }
     }
 }

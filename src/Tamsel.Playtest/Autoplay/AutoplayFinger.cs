@@ -14,11 +14,11 @@ public sealed class AutoplayFinger
     /// <summary>A pointer id of its own, apart from the mouse (0), touch points (1 and up) and the space bar.</summary>
     public const int PointerId = 4000;
 
-    private readonly GameHost m_Host;
-    private long m_UpFrame = -1;
-    private bool m_TapPending;
+    private readonly GameHost _host;
+    private long _upFrame = -1;
+    private bool _tapPending;
 
-    public AutoplayFinger(GameHost _host) { m_Host = _host; }
+    public AutoplayFinger(GameHost host) { _host = host; }
 
     public bool IsDown { get; private set; }
 
@@ -26,46 +26,46 @@ public sealed class AutoplayFinger
     public Vector2 Position { get; private set; }
 
     /// <summary>Whether a press may be posted this frame.</summary>
-    public bool CanPress => !IsDown && m_UpFrame != m_Host.Clock.FrameCount;
+    public bool CanPress => !IsDown && _upFrame != _host.Clock.FrameCount;
 
     /// <summary>Ends a tap pressed in an earlier frame; call once at the start of each of the bot's frames.</summary>
     public void Tick()
     {
-        if (m_TapPending && IsDown) Up();
-        m_TapPending = false;
+        if (_tapPending && IsDown) Up();
+        _tapPending = false;
     }
 
-    /// <summary>Puts the finger down at <paramref name="_position"/>; false when it cannot be pressed this frame.</summary>
-    public bool Down(Vector2 _position)
+    /// <summary>Puts the finger down at <paramref name="position"/>; false when it cannot be pressed this frame.</summary>
+    public bool Down(Vector2 position)
     {
         if (!CanPress) return false;
-        Position = _position;
+        Position = position;
         IsDown = true;
-        m_Host.PostPointer(new PointerEvent(PointerPhase.Down, PointerId, _position));
+        _host.PostPointer(new PointerEvent(PointerPhase.Down, PointerId, position));
         return true;
     }
 
-    public void MoveBy(Vector2 _delta)
+    public void MoveBy(Vector2 delta)
     {
-        if (!IsDown || _delta == Vector2.Zero) return;
-        Position += _delta;
-        m_Host.PostPointer(new PointerEvent(PointerPhase.Move, PointerId, Position));
+        if (!IsDown || delta == Vector2.Zero) return;
+        Position += delta;
+        _host.PostPointer(new PointerEvent(PointerPhase.Move, PointerId, Position));
     }
 
     public void Up()
     {
         if (!IsDown) return;
         IsDown = false;
-        m_TapPending = false;
-        m_UpFrame = m_Host.Clock.FrameCount;
-        m_Host.PostPointer(new PointerEvent(PointerPhase.Up, PointerId, Position));
+        _tapPending = false;
+        _upFrame = _host.Clock.FrameCount;
+        _host.PostPointer(new PointerEvent(PointerPhase.Up, PointerId, Position));
     }
 
-    /// <summary>Presses at <paramref name="_position"/> now and lets go on the next frame.</summary>
-    public bool Tap(Vector2 _position)
+    /// <summary>Presses at <paramref name="position"/> now and lets go on the next frame.</summary>
+    public bool Tap(Vector2 position)
     {
-        if (!Down(_position)) return false;
-        m_TapPending = true;
+        if (!Down(position)) return false;
+        _tapPending = true;
         return true;
     }
 }

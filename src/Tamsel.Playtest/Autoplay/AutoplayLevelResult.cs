@@ -25,11 +25,11 @@ public sealed record AutoplayLevelResult(int Level, AutoplayOutcome Outcome, flo
     };
 
     /// <summary>The attempt as one line under <see cref="Header"/>; the wall-clock column is left out when not given.</summary>
-    public string Line(double? _wallSeconds = null)
+    public string Line(double? wallSeconds = null)
     {
         var c = CultureInfo.InvariantCulture;
         string box = Box > 0 ? Box.ToString(c) : "-";
         string line = string.Format(c, "{0,5}  {1,-9} {2,4:0}%  {3,4}  {4,5}  {5,6}  {6,8:0.00}", Level, OutcomeText, PathPercent, box, Coins, Banked, SimSeconds);
-        return _wallSeconds is double wall ? line + string.Format(c, "  {0,8:0.00}", wall) : line;
+        return wallSeconds is double wall ? line + string.Format(c, "  {0,8:0.00}", wall) : line;
     }
 }

@@ -35,137 +35,137 @@ public sealed class AutoplayLookAhead
     private const float MoveCost = 0.02f;
     private const float OffCentreCost = 0.002f;
 
-    private readonly List<AutoplayPathItem> m_Items = new();
-    private LevelController m_Level;
-    private float[,] m_Worth = new float[0, 0];
-    private float[,] m_Value = new float[0, 0];
-    private int[,] m_Choice = new int[0, 0];
+    private readonly List<AutoplayPathItem> _items = new();
+    private LevelController _level;
+    private float[,] _worth = new float[0, 0];
+    private float[,] _value = new float[0, 0];
+    private int[,] _choice = new int[0, 0];
 
-    public IReadOnlyList<AutoplayPathItem> Items => m_Items;
+    public IReadOnlyList<AutoplayPathItem> Items => _items;
 
     /// <summary>The level whose path objects were read last.</summary>
-    public LevelController Level => m_Level;
+    public LevelController Level => _level;
 
-    /// <summary>Reads every path object of <paramref name="_level"/>'s platform.</summary>
-    public void Read(LevelController _level)
+    /// <summary>Reads every path object of <paramref name="level"/>'s platform.</summary>
+    public void Read(LevelController level)
     {
-        m_Level = _level;
-        m_Items.Clear();
-        var path = _level?.m_SplineComputer;
+        _level = level;
+        _items.Clear();
+        var path = level?.m_SplineComputer;
         if (path == null) return;
-        foreach (var collider in _level.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        foreach (var collider in level.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
         {
             var item = AutoplayPathItem.Read(collider, path);
             if (item == null) continue;
             // An obstacle that moves is kept clear of wherever it will be: all the room it sweeps, and its balls' lane.
-            var controller = item.m_IsHazard ? collider.GetComponent<PathFinder>()?.m_ObstacleController : null;
+            var controller = item.IsHazard ? collider.GetComponent<PathFinder>()?.m_ObstacleController : null;
             if (AutoplaySweep.Moves(controller))
             {
-                foreach (var box in AutoplaySweep.Poses(controller, collider, item.m_Path).Concat(AutoplaySweep.Lane(controller)))
-                    if (AutoplayPathItem.Swept(item, box, item.m_Path) is { } place) m_Items.Add(place);
+                foreach (var box in AutoplaySweep.Poses(controller, collider, item.Path).Concat(AutoplaySweep.Lane(controller)))
+                    if (AutoplayPathItem.Swept(item, box, item.Path) is { } place) _items.Add(place);
                 continue;
             }
             item.Measure();
-            m_Items.Add(item);
+            _items.Add(item);
         }
-        foreach (var entry in m_Items.Where(i => i.m_SideRoad != null).ToList()) WeighSideRoad(entry, path);
+        foreach (var entry in _items.Where(i => i.SideRoad != null).ToList()) WeighSideRoad(entry, path);
     }
 
     /// <summary>
     /// What running through a side road's entry is worth: what lies on the road, against what lies on the
     /// path it leaves out (pickups missed, obstacles avoided). A road worth less is steered away from.
     /// </summary>
-    private void WeighSideRoad(AutoplayPathItem _entry, Spline _path)
+    private void WeighSideRoad(AutoplayPathItem entry, Spline path)
     {
-        var road = _entry.m_SideRoad;
+        var road = entry.SideRoad;
         var spline = road.m_SplineComputer;
         if (spline == null) return;
-        float Along(Vector3 point) => (float)(_path.Project(point).Percent * _path.Length);
+        float Along(Vector3 point) => (float)(path.Project(point).Percent * path.Length);
         float fork = Along(spline.EvaluatePosition(0.0)), merge = Along(spline.EvaluatePosition(1.0));
         float onRoad = 0f, onPath = 0f;
-        foreach (var item in m_Items)
+        foreach (var item in _items)
         {
-            if (item.m_Path == spline && !item.m_IsHazard) onRoad += Worth(item);
-            else if (item.m_Path == _path && item.m_Place == AutoplayPathItem.Place.Path && item.m_SideRoad == null
-                     && item.m_Distance > fork && item.m_Distance < merge)
+            if (item.Path == spline && !item.IsHazard) onRoad += Worth(item);
+            else if (item.Path == path && item.Location == AutoplayPathItem.Place.Path && item.SideRoad == null
+                     && item.Distance > fork && item.Distance < merge)
                 // The line along the path would take about half its pickups and steer clear of its obstacles.
-                onPath += item.m_IsHazard ? -KnockBackCost * 0.25f : 0.5f * Worth(item);
+                onPath += item.IsHazard ? -KnockBackCost * 0.25f : 0.5f * Worth(item);
         }
         float worth = onRoad - onPath;
-        _entry.m_IsHazard = worth < 0f;
-        _entry.m_Score = worth;
+        entry.IsHazard = worth < 0f;
+        entry.Score = worth;
     }
 
-    private static float Worth(AutoplayPathItem _item) =>
-        _item.m_Score + DiamondWorth * _item.m_Coins + KeyWorth * _item.m_Keys + (_item.m_SpecialOffer != null ? OfferWorth : 0f);
+    private static float Worth(AutoplayPathItem item) =>
+        item.Score + DiamondWorth * item.Coins + KeyWorth * item.Keys + (item.SpecialOffer != null ? OfferWorth : 0f);
 
     /// <summary>
     /// The sideways offset to steer to now: the line through the next stretch that is worth most,
-    /// changing by at most <paramref name="_sidewaysSpeed"/> (path units a second) as the hand runs on.
+    /// changing by at most <paramref name="sidewaysSpeed"/> (path units a second) as the hand runs on.
     /// </summary>
-    public float Plan(PlayerController _runner, AutoplaySkill _skill, float _sidewaysSpeed, double _now)
+    public float Plan(PlayerController runner, AutoplaySkill skill, float sidewaysSpeed, double now)
     {
-        var follower = _runner.m_SplineFollower;
+        var follower = runner.m_SplineFollower;
         // On a side road only what stands on the road counts, and back on the path only the path's.
-        var path = follower.Spline ?? m_Level?.m_SplineComputer;
+        var path = follower.Spline ?? _level?.m_SplineComputer;
         float x = follower.MotionOffset.X;
         if (path == null) return x;
 
         float length = (float)path.Length;
         float here = (float)(follower.Percent * length);
-        float speed = MathF.Max(1f, follower.Speed > 0f ? follower.Speed : _runner.m_Speed);
-        float bound = MathF.Max(0f, _runner.m_PlatformBoundary);
-        var (handHalf, handFront, handBack) = HandExtents(_runner);
+        float speed = MathF.Max(1f, follower.Speed > 0f ? follower.Speed : runner.m_Speed);
+        float bound = MathF.Max(0f, runner.m_PlatformBoundary);
+        var (handHalf, handFront, handBack) = HandExtents(runner);
 
         int lanes = 2 * (int)MathF.Floor(bound / LaneWidth) + 1;
-        int slices = Math.Max(2, (int)MathF.Ceiling(_skill.LookAheadDistance / SliceLength));
+        int slices = Math.Max(2, (int)MathF.Ceiling(skill.LookAheadDistance / SliceLength));
         EnsureGrid(slices, lanes);
         float Lane(int l) => (l - lanes / 2) * LaneWidth;
 
         for (int i = 0; i < slices; i++)
             for (int l = 0; l < lanes; l++)
-                m_Worth[i, l] = -OffCentreCost * MathF.Abs(Lane(l));
+                _worth[i, l] = -OffCentreCost * MathF.Abs(Lane(l));
 
-        float score = _runner.m_CurrentStateBarValue;
-        foreach (var item in m_Items)
+        float score = runner.m_CurrentStateBarValue;
+        foreach (var item in _items)
         {
-            if (!item.IsLive || item.m_Path != path || item.m_Place != AutoplayPathItem.Place.Path) continue;
+            if (!item.IsLive || item.Path != path || item.Location != AutoplayPathItem.Place.Path) continue;
             item.Measure();
             // The stretch of the hand's own travel in which it would touch the item.
-            float from = item.m_Distance - item.m_HalfLength - handFront;
-            float to = item.m_Distance + item.m_HalfLength + handBack;
-            if (to < here || from > here + _skill.LookAheadDistance) continue;
-            if (double.IsNaN(item.m_SeenAt)) item.m_SeenAt = _now;
-            if (_now - item.m_SeenAt < _skill.ReactionSeconds) continue;
+            float from = item.Distance - item.HalfLength - handFront;
+            float to = item.Distance + item.HalfLength + handBack;
+            if (to < here || from > here + skill.LookAheadDistance) continue;
+            if (double.IsNaN(item.SeenAt)) item.SeenAt = now;
+            if (now - item.SeenAt < skill.ReactionSeconds) continue;
 
-            float reach = item.m_HalfWidth + handHalf;
-            if (item.m_IsHazard)
+            float reach = item.HalfWidth + handHalf;
+            if (item.IsHazard)
             {
-                float cost = HazardWeight * item.m_Score - (item.m_KnocksBack ? KnockBackCost : 0f);
-                if (item.m_IsFatal || score + item.m_Score <= 0f) cost -= FatalCost;
+                float cost = HazardWeight * item.Score - (item.KnocksBack ? KnockBackCost : 0f);
+                if (item.IsFatal || score + item.Score <= 0f) cost -= FatalCost;
                 int first = Math.Max(0, (int)MathF.Floor((from - here) / SliceLength));
                 int last = Math.Min(slices - 1, (int)MathF.Ceiling((to - here) / SliceLength));
                 for (int l = 0; l < lanes; l++)
                 {
-                    if (MathF.Abs(Lane(l) - item.m_Offset) >= reach + Margin) continue;
-                    for (int i = first; i <= last; i++) m_Worth[i, l] += cost;
+                    if (MathF.Abs(Lane(l) - item.Offset) >= reach + Margin) continue;
+                    for (int i = first; i <= last; i++) _worth[i, l] += cost;
                 }
             }
             else
             {
                 float worth = Worth(item);
-                int i = (int)MathF.Round((item.m_Distance - (handFront - handBack) / 2f - here) / SliceLength);
+                int i = (int)MathF.Round((item.Distance - (handFront - handBack) / 2f - here) / SliceLength);
                 if (i < 0 || i >= slices || worth <= 0f) continue;
                 // A key, out on the edge as a rule, is only caught by a hand already on its lane a little before it.
-                int lead = item.m_Keys > 0 ? Math.Min(i, KeyLeadSlices) : 0;
+                int lead = item.Keys > 0 ? Math.Min(i, KeyLeadSlices) : 0;
                 for (int l = 0; l < lanes; l++)
-                    if (MathF.Abs(Lane(l) - item.m_Offset) < reach - Margin)
-                        for (int j = i - lead; j <= i; j++) m_Worth[j, l] += worth / (lead + 1);
+                    if (MathF.Abs(Lane(l) - item.Offset) < reach - Margin)
+                        for (int j = i - lead; j <= i; j++) _worth[j, l] += worth / (lead + 1);
             }
         }
 
-        int step = Math.Max(1, (int)MathF.Floor(_sidewaysSpeed * (SliceLength / speed) / LaneWidth));
-        for (int l = 0; l < lanes; l++) m_Value[slices - 1, l] = m_Worth[slices - 1, l];
+        int step = Math.Max(1, (int)MathF.Floor(sidewaysSpeed * (SliceLength / speed) / LaneWidth));
+        for (int l = 0; l < lanes; l++) _value[slices - 1, l] = _worth[slices - 1, l];
         for (int i = slices - 2; i >= 0; i--)
             for (int l = 0; l < lanes; l++)
             {
@@ -177,17 +177,17 @@ public sealed class AutoplayLookAhead
                     {
                         int n = l + sign * k;
                         if (n < 0 || n >= lanes || (k == 0 && sign < 0)) continue;
-                        float v = m_Value[i + 1, n] - MoveCost * k;
+                        float v = _value[i + 1, n] - MoveCost * k;
                         if (v > best) { best = v; choice = n; }
                     }
-                m_Value[i, l] = m_Worth[i, l] + best;
-                m_Choice[i, l] = choice;
+                _value[i, l] = _worth[i, l] + best;
+                _choice[i, l] = choice;
             }
 
         int lane = Math.Clamp((int)MathF.Round(x / LaneWidth) + lanes / 2, 0, lanes - 1);
         // Steer for where the line will be a moment ahead: the finger needs that long to get the hand there.
         int ahead = Math.Clamp((int)MathF.Round(0.08f * speed / SliceLength), 1, slices - 1);
-        for (int i = 0; i < ahead; i++) lane = m_Choice[i, lane];
+        for (int i = 0; i < ahead; i++) lane = _choice[i, lane];
         return Lane(lane);
     }
 
@@ -195,19 +195,19 @@ public sealed class AutoplayLookAhead
     /// Inside a hose: how far to turn the hand round the path (degrees of its turn, the follower's rotation
     /// offset z) to face the next pickup on the hose's wall, or null when none is in view.
     /// </summary>
-    public float? HoseTurn(PlayerController _runner, AutoplaySkill _skill)
+    public float? HoseTurn(PlayerController runner, AutoplaySkill skill)
     {
-        var follower = _runner.m_SplineFollower;
+        var follower = runner.m_SplineFollower;
         var path = follower.Spline;
         if (path == null) return null;
         float here = (float)(follower.Percent * path.Length);
         AutoplayPathItem next = null;
-        foreach (var item in m_Items)
+        foreach (var item in _items)
         {
-            if (item.m_Place != AutoplayPathItem.Place.Hose || !item.IsLive || item.m_Path != path) continue;
+            if (item.Location != AutoplayPathItem.Place.Hose || !item.IsLive || item.Path != path) continue;
             item.Measure();
-            if (item.m_Distance < here - PathObjectFootprints.HandBack || item.m_Distance > here + _skill.LookAheadDistance) continue;
-            if (next == null || item.m_Distance < next.m_Distance) next = item;
+            if (item.Distance < here - PathObjectFootprints.HandBack || item.Distance > here + skill.LookAheadDistance) continue;
+            if (next == null || item.Distance < next.Distance) next = item;
         }
         if (next == null) return null;
         // The hand faces a point when its up points at it: turning by z takes up from (0, 1) to (-sin z, cos z).
@@ -223,16 +223,16 @@ public sealed class AutoplayLookAhead
     /// Sliding down a scraped wall: the offset across the wall of the next pickup below the hand, or null
     /// when there is none left to reach.
     /// </summary>
-    public float? WallLine(PlayerController _runner)
+    public float? WallLine(PlayerController runner)
     {
-        var follower = _runner.m_SplineFollower;
+        var follower = runner.m_SplineFollower;
         var s = follower.Result;
-        float hand = Vector3.Dot(_runner.Transform.Position - s.Position, s.Up);
+        float hand = Vector3.Dot(runner.Transform.Position - s.Position, s.Up);
         AutoplayPathItem next = null;
         float nextDepth = float.MaxValue;
-        foreach (var item in m_Items)
+        foreach (var item in _items)
         {
-            if (item.m_Place != AutoplayPathItem.Place.Wall || !item.IsLive) continue;
+            if (item.Location != AutoplayPathItem.Place.Wall || !item.IsLive) continue;
             var to = item.Centre - s.Position;
             float depth = hand - Vector3.Dot(to, s.Up);
             // Along the wall it must be in front of the hand, below it, and worth having.
@@ -244,20 +244,20 @@ public sealed class AutoplayLookAhead
     }
 
     /// <summary>The hand's trigger: half its width, and how far it reaches ahead of and behind the runner's place on the path.</summary>
-    private static (float Half, float Front, float Back) HandExtents(PlayerController _runner)
+    private static (float Half, float Front, float Back) HandExtents(PlayerController runner)
     {
-        var box = _runner.GetComponent<BoxCollider>();
+        var box = runner.GetComponent<BoxCollider>();
         if (box == null) return (0.8f, 1.6f, 0.8f);
-        var scale = Vector3.Abs(_runner.Transform.LossyScale);
+        var scale = Vector3.Abs(runner.Transform.LossyScale);
         float half = box.Size.X * scale.X / 2f, along = box.Size.Z * scale.Z / 2f, centre = box.Center.Z * scale.Z;
         return (half, centre + along, along - centre);
     }
 
-    private void EnsureGrid(int _slices, int _lanes)
+    private void EnsureGrid(int slices, int lanes)
     {
-        if (m_Worth.GetLength(0) == _slices && m_Worth.GetLength(1) == _lanes) return;
-        m_Worth = new float[_slices, _lanes];
-        m_Value = new float[_slices, _lanes];
-        m_Choice = new int[_slices, _lanes];
+        if (_worth.GetLength(0) == slices && _worth.GetLength(1) == lanes) return;
+        _worth = new float[slices, lanes];
+        _value = new float[slices, lanes];
+        _choice = new int[slices, lanes];
     }
 }

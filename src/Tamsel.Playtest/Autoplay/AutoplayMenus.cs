@@ -7,8 +7,8 @@ namespace Tamsel.Playtest.Autoplay;
 /// <summary>
 /// What the bot presses between runs. By default it takes the plain way a player in a hurry takes: play,
 /// "no, thanks" and collect, restart after a fail, no race, no adverts, no offers, the chests its keys open; it closes an advert once the advert
-/// lets it. <see cref="m_WatchAdverts"/> takes the advert offers instead (a race is tried again after a
-/// loss, up to <see cref="MaxRaceTries"/> races), <see cref="m_BuyUpgrades"/> buys every upgrade the
+/// lets it. <see cref="WatchAdverts"/> takes the advert offers instead (a race is tried again after a
+/// loss, up to <see cref="MaxRaceTries"/> races), <see cref="BuyUpgrades"/> buys every upgrade the
 /// wallet covers before pressing play, and <see cref="Shopper"/> visits the shop first.
 /// </summary>
 /// <remarks>
@@ -25,39 +25,39 @@ public sealed class AutoplayMenus
     /// <summary>Races lost at one challenge after which the bot gives the challenge up.</summary>
     public const int MaxRaceTries = 3;
 
-    public bool m_WatchAdverts;
-    public bool m_BuyUpgrades;
+    public bool WatchAdverts;
+    public bool BuyUpgrades;
     /// <summary>With a shopper the bot visits the shop before pressing play (see <see cref="AutoplayShopper"/>).</summary>
     public AutoplayShopper Shopper;
 
     /// <summary>Races lost at the challenge now on offer.</summary>
-    public int m_RacesLost;
+    public int RacesLost;
 
-    private bool m_OfferShown;
-    private bool m_RaceFailShown;
-    private double m_ScreenSince;
+    private bool _offerShown;
+    private bool _raceFailShown;
+    private double _screenSince;
 
     private static bool AdvertReady => !AdsManager.Exists() || !AdsManager.Instance.m_IsAdsActive || AdsManager.Instance.m_RewardedReady;
 
-    private bool WatchAdvert => m_WatchAdverts && AdvertReady;
+    private bool WatchAdvert => WatchAdverts && AdvertReady;
 
     /// <summary>The button to press now, or null to wait.</summary>
-    public Button Choose(GameHost _host)
+    public Button Choose(GameHost host)
     {
-        if (_host.Services.Adverts is LocalAdvertNetwork adverts && adverts.IsShowing) return AdvertClose(adverts);
+        if (host.Services.Adverts is LocalAdvertNetwork adverts && adverts.IsShowing) return AdvertClose(adverts);
         if (!GameManager.Exists()) return null;
 
         // A shop open with no visit under way (it opens by itself after an offer is claimed): leave it.
         if (ShopScreen.Exists() && ShopScreen.Instance.IsShown) return CloseButton(ShopScreen.Instance);
 
-        double now = _host.Clock.UnscaledTime;
+        double now = host.Clock.UnscaledTime;
         bool raceFail = FailScreen.Exists() && FailScreen.Instance.IsShown && IsActive(FailScreen.Instance.m_ChallengeLevelContainer);
         bool offer = ChallengeOfferScreen.Exists() && ChallengeOfferScreen.Instance.IsShown;
-        if (offer && !m_OfferShown) m_RacesLost = 0;
-        if (raceFail && !m_RaceFailShown) m_RacesLost++;
-        if (offer != m_OfferShown || raceFail != m_RaceFailShown) m_ScreenSince = now;
-        m_OfferShown = offer;
-        m_RaceFailShown = raceFail;
+        if (offer && !_offerShown) RacesLost = 0;
+        if (raceFail && !_raceFailShown) RacesLost++;
+        if (offer != _offerShown || raceFail != _raceFailShown) _screenSince = now;
+        _offerShown = offer;
+        _raceFailShown = raceFail;
 
         if (raceFail) return Race(FailScreen.Instance, now);
         if (FailScreen.Exists() && FailScreen.Instance.IsShown) return Fail(FailScreen.Instance);
@@ -76,24 +76,24 @@ public sealed class AutoplayMenus
         return null;
     }
 
-    /// <summary>Whether a player could press <paramref name="_button"/> now: shown, unlocked, and the top-most thing under its middle.</summary>
-    public static bool IsPressable(GameHost _host, Button _button)
+    /// <summary>Whether a player could press <paramref name="button"/> now: shown, unlocked, and the top-most thing under its middle.</summary>
+    public static bool IsPressable(GameHost host, Button button)
     {
-        if (_button == null || _button.IsDestroyed || !_button.GameObject.ActiveInHierarchy || !_button.IsInteractable()) return false;
-        var rect = _button.GetComponent<RectTransform>();
+        if (button == null || button.IsDestroyed || !button.GameObject.ActiveInHierarchy || !button.IsInteractable()) return false;
+        var rect = button.GetComponent<RectTransform>();
         if (rect == null) return false;
-        var hits = _host.UI.RaycastAll(rect.GetScreenRect().Center);
-        return hits.Count > 0 && (hits[0].GameObject == _button.GameObject || hits[0].GameObject.Transform.IsChildOf(_button.Transform));
+        var hits = host.UI.RaycastAll(rect.GetScreenRect().Center);
+        return hits.Count > 0 && (hits[0].GameObject == button.GameObject || hits[0].GameObject.Transform.IsChildOf(button.Transform));
     }
 
     /// <summary>The middle of the button on the screen.</summary>
-    public static Vector2 PressPoint(Button _button) => _button.GetComponent<RectTransform>().GetScreenRect().Center;
+    public static Vector2 PressPoint(Button button) => button.GetComponent<RectTransform>().GetScreenRect().Center;
 
     // An advert is closed once it stops counting down; a rewarded one then reads "Collect".
-    private static Button AdvertClose(LocalAdvertNetwork _adverts)
+    private static Button AdvertClose(LocalAdvertNetwork adverts)
     {
-        string countdown = _adverts.CountdownText?.Value ?? "";
-        return countdown.Any(char.IsDigit) ? null : _adverts.CloseButton;
+        string countdown = adverts.CountdownText?.Value ?? "";
+        return countdown.Any(char.IsDigit) ? null : adverts.CloseButton;
     }
 
     /// <summary>
@@ -101,79 +101,79 @@ public sealed class AutoplayMenus
     /// null to wait a moment for an advert that is not there yet. A lost race is retried until
     /// <see cref="MaxRaceTries"/> are lost.
     /// </summary>
-    private bool? TakeRace(double _now)
+    private bool? TakeRace(double now)
     {
-        if (!m_WatchAdverts || m_RacesLost >= MaxRaceTries) return false;
+        if (!WatchAdverts || RacesLost >= MaxRaceTries) return false;
         if (AdvertReady) return true;
-        return _now - m_ScreenSince < AdvertPatienceSeconds ? null : false;
+        return now - _screenSince < AdvertPatienceSeconds ? null : false;
     }
 
-    private Button Race(FailScreen _screen, double _now) => TakeRace(_now) switch
+    private Button Race(FailScreen screen, double now) => TakeRace(now) switch
     {
-        true => Named(_screen, "Try Again Button"),
-        false => Named(_screen, "Lose It Button"),
+        true => Named(screen, "Try Again Button"),
+        false => Named(screen, "Lose It Button"),
         null => null,
     };
 
-    private Button Fail(FailScreen _screen)
+    private Button Fail(FailScreen screen)
     {
-        var secondChance = _screen.m_BtnSecondChance;
+        var secondChance = screen.m_BtnSecondChance;
         if (WatchAdvert && secondChance != null && secondChance.ActiveInHierarchy) return secondChance.GetComponent<Button>();
-        return Named(_screen, "Restart Button");
+        return Named(screen, "Restart Button");
     }
 
-    private Button Success(SuccessScreen _screen)
+    private Button Success(SuccessScreen screen)
     {
-        if (_screen.m_BtnNextLevel != null && _screen.m_BtnNextLevel.GameObject.ActiveInHierarchy) return _screen.m_BtnNextLevel;
-        return WatchAdvert ? _screen.m_BtnBonusCollect : _screen.m_BtnCollect;
+        if (screen.m_BtnNextLevel != null && screen.m_BtnNextLevel.GameObject.ActiveInHierarchy) return screen.m_BtnNextLevel;
+        return WatchAdvert ? screen.m_BtnBonusCollect : screen.m_BtnCollect;
     }
 
     /// <summary>The claim for an advert, else the lose-it button once it shows.</summary>
-    private Button Offer<T>(OfferScreen<T> _screen) where T : OfferScreen<T>
+    private Button Offer<T>(OfferScreen<T> screen) where T : OfferScreen<T>
     {
-        if (WatchAdvert) return Named(_screen, "Claim Button");
-        return _screen.m_LoseItBtn != null ? _screen.m_LoseItBtn.GetComponent<Button>() : null;
+        if (WatchAdvert) return Named(screen, "Claim Button");
+        return screen.m_LoseItBtn != null ? screen.m_LoseItBtn.GetComponent<Button>() : null;
     }
 
     /// <summary>A tap on the bonus offer (anywhere on it) to watch for the slap, else "no thanks" once it shows.</summary>
-    private Button Bonus(BonusStageScreen _screen)
+    private Button Bonus(BonusStageScreen screen)
     {
-        if (WatchAdvert) return _screen.m_Container.GameObject.GetComponentsInChildren<CoreButton>().FirstOrDefault(b => b.Name == "Backdrop");
-        return _screen.m_LoseItBtn != null ? _screen.m_LoseItBtn.GetComponent<Button>() : null;
+        if (WatchAdvert) return screen.m_Container.GameObject.GetComponentsInChildren<CoreButton>().FirstOrDefault(b => b.Name == "Backdrop");
+        return screen.m_LoseItBtn != null ? screen.m_LoseItBtn.GetComponent<Button>() : null;
     }
 
     /// <summary>The next closed chest while keys last; then more keys for an advert, or the way out once it shows.</summary>
-    private Button Prize(PrizeScreen _screen)
+    private Button Prize(PrizeScreen screen)
     {
-        if (_screen.m_BtnMore != null && _screen.m_BtnMore.GameObject.ActiveInHierarchy) return WatchAdvert ? _screen.m_BtnMore : _screen.m_BtnLater;
-        var chest = _screen.m_Items.FirstOrDefault(c => c.IsLocked && c.m_Button != null && c.m_Button.IsInteractable());
+        if (screen.m_BtnMore != null && screen.m_BtnMore.GameObject.ActiveInHierarchy) return WatchAdvert ? screen.m_BtnMore : screen.m_BtnLater;
+        var chest = screen.m_Items.FirstOrDefault(c => c.IsLocked && c.m_Button != null && c.m_Button.IsInteractable());
         return chest?.m_Button;
     }
 
-    private Button Menu(MainScreen _screen)
+    private Button Menu(MainScreen screen)
     {
-        if (m_BuyUpgrades && IncrementalScreen.Exists() && IncrementalScreen.Instance.IsShown)
+        if (BuyUpgrades && IncrementalScreen.Exists() && IncrementalScreen.Instance.IsShown)
         {
             var upgrades = IncrementalScreen.Instance;
             if (IsActive(upgrades.m_BtnStickmanCoinPanel) && upgrades.m_BtnStickman != null && upgrades.m_BtnStickman.IsInteractable()) return upgrades.m_BtnStickman;
             if (IsActive(upgrades.m_BtnRewardCoinPanel) && upgrades.m_BtnReward != null && upgrades.m_BtnReward.IsInteractable()) return upgrades.m_BtnReward;
         }
-        return Named(_screen, "Play Button");
+        return Named(screen, "Play Button");
     }
 
     /// <summary>The shop's close button.</summary>
-    public static Button CloseButton(ShopScreen _screen) => Named(_screen, "Close Button");
+    public static Button CloseButton(ShopScreen screen) => Named(screen, "Close Button");
 
-    private static bool WaitingForPlay(GameManager _game) =>
-        _game.m_State == GameManager.State.SettingUp && _game.m_SubState == GameManager.SubState.Awaiting && !_game.m_IsPlayerAct
-        || _game.m_IsChallengeLevel && _game.m_State == GameManager.State.Completed && _game.m_ChallengeState == GameManager.ChallengeState.Awaiting;
+    private static bool WaitingForPlay(GameManager game) =>
+        game.m_State == GameManager.State.SettingUp && game.m_SubState == GameManager.SubState.Awaiting && !game.m_IsPlayerAct
+        || game.m_IsChallengeLevel && game.m_State == GameManager.State.Completed && game.m_ChallengeState == GameManager.ChallengeState.Awaiting;
 
-    private static bool IsActive(GameObject _go) => _go != null && _go.ActiveInHierarchy;
+    private static bool IsActive(GameObject go) => go != null && go.ActiveInHierarchy;
 
-    private static Button Named(Component _screen, string _name)
+    private static Button Named(Component screen, string name)
     {
-        foreach (var button in _screen.GameObject.GetComponentsInChildren<CoreButton>(includeInactive: true))
-            if (button.Name == _name) return button;
+        foreach (var button in screen.GameObject.GetComponentsInChildren<CoreButton>(includeInactive: true))
+            if (button.Name == name) return button;
         return null;
     }
 }

@@ -16,42 +16,42 @@ namespace Tamsel.Playtest.Autoplay;
 /// </remarks>
 public sealed class AutoplaySession : IDisposable
 {
-    private readonly AutoplaySessionSettings m_Settings;
-    private double m_AttemptStart;
-    private int m_Level;
-    private AutoplayOutcome? m_Outcome;
-    private float m_PathPercent;
-    private int m_Box;
-    private int m_Coins;
-    private int m_WalletBefore;
-    private int m_FailsInARow;
-    private bool m_Offered;
-    private bool m_Raced;
-    private readonly TamselGame m_Game;
+    private readonly AutoplaySessionSettings _settings;
+    private double _attemptStart;
+    private int _level;
+    private AutoplayOutcome? _outcome;
+    private float _pathPercent;
+    private int _box;
+    private int _coins;
+    private int _walletBefore;
+    private int _failsInARow;
+    private bool _offered;
+    private bool _raced;
+    private readonly TamselGame _game;
 
-    public AutoplaySession(AutoplaySessionSettings _settings)
+    public AutoplaySession(AutoplaySessionSettings settings)
     {
-        m_Settings = _settings ?? throw new ArgumentNullException(nameof(_settings));
-        if (string.IsNullOrWhiteSpace(_settings.DataFolder)) throw new ArgumentException("An autoplay session needs a data folder of its own.", nameof(_settings));
-        Directory.CreateDirectory(_settings.DataFolder);
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        if (string.IsNullOrWhiteSpace(settings.DataFolder)) throw new ArgumentException("An autoplay session needs a data folder of its own.", nameof(settings));
+        Directory.CreateDirectory(settings.DataFolder);
         Host = new HeadlessHost(new HostOptions
         {
-            DataFolder = _settings.DataFolder,
-            AssetsFolder = _settings.AssetsFolder,
-            Seed = _settings.Seed,
-            ScreenWidth = _settings.ScreenWidth,
-            ScreenHeight = _settings.ScreenHeight,
+            DataFolder = settings.DataFolder,
+            AssetsFolder = settings.AssetsFolder,
+            Seed = settings.Seed,
+            ScreenWidth = settings.ScreenWidth,
+            ScreenHeight = settings.ScreenHeight,
         });
-        _settings.BeforeBuild?.Invoke(Host);
-        m_Game = GameFactory.Create(Host, new GameSetup
+        settings.BeforeBuild?.Invoke(Host);
+        _game = GameFactory.Create(Host, new GameSetup
         {
             Profile = GameProfile.Offline,
-            Scene = new GameSceneOptions { DebugStartLevel = _settings.StartLevel },
+            Scene = new GameSceneOptions { DebugStartLevel = settings.StartLevel },
         });
-        Bot = AutoplayBot.Attach(Host, _settings.Skill);
-        Bot.m_Menus.m_WatchAdverts = _settings.WatchAdverts;
-        Bot.m_Menus.m_BuyUpgrades = _settings.BuyUpgrades;
-        if (_settings.Shop) Bot.m_Menus.Shopper = new AutoplayShopper();
+        Bot = AutoplayBot.Attach(Host, settings.Skill);
+        Bot.Menus.WatchAdverts = settings.WatchAdverts;
+        Bot.Menus.BuyUpgrades = settings.BuyUpgrades;
+        if (settings.Shop) Bot.Menus.Shopper = new AutoplayShopper();
         Subscribe(GameManager.Instance);
     }
 
@@ -59,113 +59,113 @@ public sealed class AutoplaySession : IDisposable
     public AutoplayBot Bot { get; }
     public List<AutoplayLevelResult> Results { get; } = new();
     /// <summary>Raised as each attempt ends.</summary>
-    public event Action<AutoplayLevelResult> onLevelEnded;
+    public event Action<AutoplayLevelResult> LevelEnded;
     public int LevelsAdvanced { get; private set; }
 
     /// <summary>
-    /// Plays until <paramref name="_levels"/> levels have been advanced, <paramref name="_maxAttempts"/> attempts
+    /// Plays until <paramref name="levels"/> levels have been advanced, <paramref name="maxAttempts"/> attempts
     /// have ended, a level has failed <see cref="AutoplaySessionSettings.MaxTries"/> times in a row, or an
     /// attempt is stuck.
     /// </summary>
-    public AutoplayStop Play(int _levels, int _maxAttempts = int.MaxValue)
+    public AutoplayStop Play(int levels, int maxAttempts = int.MaxValue)
     {
         while (true)
         {
-            if (LevelsAdvanced >= _levels) return AutoplayStop.LevelsDone;
-            if (Results.Count >= _maxAttempts) return AutoplayStop.AttemptsDone;
-            if (m_FailsInARow >= m_Settings.MaxTries) return AutoplayStop.GaveUp;
-            if (Host.Clock.UnscaledTime - m_AttemptStart > m_Settings.MaxAttemptSeconds)
+            if (LevelsAdvanced >= levels) return AutoplayStop.LevelsDone;
+            if (Results.Count >= maxAttempts) return AutoplayStop.AttemptsDone;
+            if (_failsInARow >= _settings.MaxTries) return AutoplayStop.GaveUp;
+            if (Host.Clock.UnscaledTime - _attemptStart > _settings.MaxAttemptSeconds)
             {
                 var runner = Runner();
-                End(new AutoplayLevelResult(m_Level, AutoplayOutcome.Stuck, runner != null ? PathPercent() : 0f, m_Box, GameManager.Instance.m_InGameCoin, 0, Elapsed()));
+                End(new AutoplayLevelResult(_level, AutoplayOutcome.Stuck, runner != null ? PathPercent() : 0f, _box, GameManager.Instance.m_InGameCoin, 0, Elapsed()));
                 return AutoplayStop.Stuck;
             }
             Host.StepFrames();
         }
     }
 
-    private void Subscribe(GameManager _game)
+    private void Subscribe(GameManager game)
     {
-        _game.onStartPlay += () =>
+        game.onStartPlay += () =>
         {
-            m_Level = _game.m_CurrentLevelIndex + 1;
-            m_Outcome = null;
-            m_Box = 0;
+            _level = game.m_CurrentLevelIndex + 1;
+            _outcome = null;
+            _box = 0;
         };
-        _game.onSubStateStart += stage =>
+        game.onSubStateStart += stage =>
         {
             if (stage != GameManager.SubState.FailOnPlatform) return;
-            m_Outcome = AutoplayOutcome.FailedOnPath;
-            m_PathPercent = PathPercent();
-            m_Coins = _game.m_InGameCoin;
+            _outcome = AutoplayOutcome.FailedOnPath;
+            _pathPercent = PathPercent();
+            _coins = game.m_InGameCoin;
         };
         // A second chance carries the same attempt on.
-        _game.onSubStateEnd += stage =>
+        game.onSubStateEnd += stage =>
         {
-            if (stage == GameManager.SubState.FailOnPlatform && _game.m_State == GameManager.State.Playing) m_Outcome = null;
+            if (stage == GameManager.SubState.FailOnPlatform && game.m_State == GameManager.State.Playing) _outcome = null;
         };
-        _game.onLevelFinish += () =>
+        game.onLevelFinish += () =>
         {
-            m_Outcome = _game.m_State == GameManager.State.Completed ? AutoplayOutcome.Completed : AutoplayOutcome.FailedOnWall;
-            m_PathPercent = PathPercent();
+            _outcome = game.m_State == GameManager.State.Completed ? AutoplayOutcome.Completed : AutoplayOutcome.FailedOnWall;
+            _pathPercent = PathPercent();
             var box = Runner()?.m_LastContactFinishMultiplier;
-            m_Box = box != null ? box.m_ListIndex + 1 : 0;
-            m_Coins = _game.m_InGameCoin;
-            m_WalletBefore = Wallet();
+            _box = box != null ? box.m_ListIndex + 1 : 0;
+            _coins = game.m_InGameCoin;
+            _walletBefore = Wallet();
         };
         // A challenge comes after its level is banked: the level's line first, then one line per race.
-        _game.onChallengeOffer += () =>
+        game.onChallengeOffer += () =>
         {
-            End(new AutoplayLevelResult(m_Level, AutoplayOutcome.Completed, m_PathPercent, m_Box, m_Coins, Wallet() - m_WalletBefore, Elapsed()));
-            m_Offered = true;
+            End(new AutoplayLevelResult(_level, AutoplayOutcome.Completed, _pathPercent, _box, _coins, Wallet() - _walletBefore, Elapsed()));
+            _offered = true;
         };
-        _game.onChallengePlay += () =>
+        game.onChallengePlay += () =>
         {
-            m_Raced = true;
-            m_Outcome = null;
+            _raced = true;
+            _outcome = null;
         };
-        _game.onChallengeFinish += () =>
+        game.onChallengeFinish += () =>
         {
-            m_Outcome = _game.m_ChallengeState == GameManager.ChallengeState.Successed ? AutoplayOutcome.RaceWon : AutoplayOutcome.RaceLost;
-            m_PathPercent = PathPercent();
-            m_Coins = _game.m_InGameCoin;
-            m_WalletBefore = Wallet();
+            _outcome = game.m_ChallengeState == GameManager.ChallengeState.Successed ? AutoplayOutcome.RaceWon : AutoplayOutcome.RaceLost;
+            _pathPercent = PathPercent();
+            _coins = game.m_InGameCoin;
+            _walletBefore = Wallet();
         };
-        _game.onChallengeFail += () =>
+        game.onChallengeFail += () =>
         {
-            m_FailsInARow++;
-            End(new AutoplayLevelResult(m_Level, AutoplayOutcome.RaceLost, m_PathPercent, 0, m_Coins, 0, Elapsed()));
+            _failsInARow++;
+            End(new AutoplayLevelResult(_level, AutoplayOutcome.RaceLost, _pathPercent, 0, _coins, 0, Elapsed()));
         };
-        _game.onNextLevel += () =>
+        game.onNextLevel += () =>
         {
             LevelsAdvanced++;
-            m_FailsInARow = 0;
-            if (!m_Offered)
-                End(new AutoplayLevelResult(m_Level, AutoplayOutcome.Completed, m_PathPercent, m_Box, m_Coins, Wallet() - m_WalletBefore, Elapsed()));
-            else if (m_Outcome == AutoplayOutcome.RaceWon)
-                End(new AutoplayLevelResult(m_Level, AutoplayOutcome.RaceWon, m_PathPercent, 0, m_Coins, Wallet() - m_WalletBefore, Elapsed()));
-            else if (!m_Raced)
-                End(new AutoplayLevelResult(m_Level, AutoplayOutcome.RaceDeclined, 0f, 0, 0, 0, Elapsed()));
+            _failsInARow = 0;
+            if (!_offered)
+                End(new AutoplayLevelResult(_level, AutoplayOutcome.Completed, _pathPercent, _box, _coins, Wallet() - _walletBefore, Elapsed()));
+            else if (_outcome == AutoplayOutcome.RaceWon)
+                End(new AutoplayLevelResult(_level, AutoplayOutcome.RaceWon, _pathPercent, 0, _coins, Wallet() - _walletBefore, Elapsed()));
+            else if (!_raced)
+                End(new AutoplayLevelResult(_level, AutoplayOutcome.RaceDeclined, 0f, 0, 0, 0, Elapsed()));
             // A race given up was reported as lost when it ended.
-            m_Offered = m_Raced = false;
+            _offered = _raced = false;
         };
-        _game.onRestartLevel += () =>
+        game.onRestartLevel += () =>
         {
-            m_FailsInARow++;
-            End(new AutoplayLevelResult(m_Level, m_Outcome ?? AutoplayOutcome.FailedOnPath, m_PathPercent, m_Box, m_Coins, 0, Elapsed()));
+            _failsInARow++;
+            End(new AutoplayLevelResult(_level, _outcome ?? AutoplayOutcome.FailedOnPath, _pathPercent, _box, _coins, 0, Elapsed()));
         };
     }
 
-    private void End(AutoplayLevelResult _result)
+    private void End(AutoplayLevelResult result)
     {
-        Results.Add(_result);
-        m_AttemptStart = Host.Clock.UnscaledTime;
-        m_Outcome = null;
-        m_Box = 0;
-        onLevelEnded?.Invoke(_result);
+        Results.Add(result);
+        _attemptStart = Host.Clock.UnscaledTime;
+        _outcome = null;
+        _box = 0;
+        LevelEnded?.Invoke(result);
     }
 
-    private double Elapsed() => Host.Clock.UnscaledTime - m_AttemptStart;
+    private double Elapsed() => Host.Clock.UnscaledTime - _attemptStart;
 
     private static Controllers.PlayerController Runner()
     {
@@ -184,6 +184,6 @@ public sealed class AutoplaySession : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        m_Game.Dispose();
+        _game.Dispose();
     }
 }

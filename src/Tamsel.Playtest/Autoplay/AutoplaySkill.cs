@@ -7,9 +7,9 @@ namespace Tamsel.Playtest.Autoplay;
 /// </summary>
 public sealed record AutoplaySkill
 {
-    public AutoplaySkill(float _skill)
+    public AutoplaySkill(float skill)
     {
-        float s = Math.Clamp(_skill, 0f, 1f);
+        float s = Math.Clamp(skill, 0f, 1f);
         Skill = s;
         float weak = 1f - s;
         ReactionSeconds = 0.05f + 0.4f * weak;

@@ -19,44 +19,44 @@ public static class LevelCheck
     private const float AlongStep = 0.25f;
     private const float AcrossStep = 0.05f;
 
-    /// <summary>Checks every level file in <paramref name="_folder"/>, in name order.</summary>
-    public static List<LevelProblem> CheckFolder(string _folder, LevelCheckLimits _limits)
+    /// <summary>Checks every level file in <paramref name="folder"/>, in name order.</summary>
+    public static List<LevelProblem> CheckFolder(string folder, LevelCheckLimits limits)
     {
         var problems = new List<LevelProblem>();
-        if (!Directory.Exists(_folder))
+        if (!Directory.Exists(folder))
         {
-            problems.Add(new LevelProblem(_folder, "$", "there is no levels folder"));
+            problems.Add(new LevelProblem(folder, "$", "there is no levels folder"));
             return problems;
         }
-        foreach (var file in Directory.GetFiles(_folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
-            problems.AddRange(CheckFile(file, _limits));
+        foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+            problems.AddRange(CheckFile(file, limits));
         return problems;
     }
 
-    public static List<LevelProblem> CheckFile(string _file, LevelCheckLimits _limits)
+    public static List<LevelProblem> CheckFile(string file, LevelCheckLimits limits)
     {
         string text;
-        try { text = File.ReadAllText(_file); }
-        catch (IOException e) { return new List<LevelProblem> { new(_file, "$", "cannot be read: " + e.Message) }; }
-        return CheckText(text, _file, _limits);
+        try { text = File.ReadAllText(file); }
+        catch (IOException e) { return new List<LevelProblem> { new(file, "$", "cannot be read: " + e.Message) }; }
+        return CheckText(text, file, limits);
     }
 
-    /// <summary>Checks the text of a level file; <paramref name="_file"/> names it in the problems.</summary>
-    public static List<LevelProblem> CheckText(string _text, string _file, LevelCheckLimits _limits)
+    /// <summary>Checks the text of a level file; <paramref name="file"/> names it in the problems.</summary>
+    public static List<LevelProblem> CheckText(string text, string file, LevelCheckLimits limits)
     {
         var problems = new List<LevelProblem>();
         LevelFile level;
-        try { level = LevelFileLoader.Parse(_text, _file, KnownPrefabs); }
+        try { level = LevelFileLoader.Parse(text, file, KnownPrefabs); }
         catch (AssetLoadException e)
         {
-            problems.Add(new LevelProblem(_file, e.Entry, e.Problem));
+            problems.Add(new LevelProblem(file, e.Entry, e.Problem));
             return problems;
         }
-        CheckRows(level, _file, _limits, problems);
-        CheckPassage(level, _file, _limits, problems);
-        if (level.FinishWall != null && level.FinishWall.Boxes <= _limits.FailBoxes)
-            problems.Add(new LevelProblem(_file, "finishWall.boxes",
-                $"{level.FinishWall.Boxes} boxes leave none past the {_limits.FailBoxes} fail boxes, so every run fails on the wall"));
+        CheckRows(level, file, limits, problems);
+        CheckPassage(level, file, limits, problems);
+        if (level.FinishWall != null && level.FinishWall.Boxes <= limits.FailBoxes)
+            problems.Add(new LevelProblem(file, "finishWall.boxes",
+                $"{level.FinishWall.Boxes} boxes leave none past the {limits.FailBoxes} fail boxes, so every run fails on the wall"));
         return problems;
     }
 
@@ -73,19 +73,19 @@ public static class LevelCheck
 
     // A slanting row of pickups must not outrun the finger: each step across comes a spacing further along.
     // (Obstacles are not followed, and a row with no spacing stands side by side across the path.)
-    private static void CheckRows(LevelFile _level, string _file, LevelCheckLimits _limits, List<LevelProblem> _problems)
+    private static void CheckRows(LevelFile level, string file, LevelCheckLimits limits, List<LevelProblem> problems)
     {
-        foreach (var (section, entries) in _level.Sections())
+        foreach (var (section, entries) in level.Sections())
         {
-            if (ReferenceEquals(entries, _level.Obstacles) || ReferenceEquals(entries, _level.SpecialObstacles)) continue;
+            if (ReferenceEquals(entries, level.Obstacles) || ReferenceEquals(entries, level.SpecialObstacles)) continue;
             for (int i = 0; i < entries.Count; i++)
             {
                 var p = entries[i];
                 if (p.Count < 2 || p.Shift == 0f || p.Spacing <= 0f) continue;
-                float needed = MathF.Abs(p.Shift) / p.Spacing * _limits.ForwardSpeed;
-                if (needed <= _limits.SidewaysSpeed) continue;
-                _problems.Add(new LevelProblem(_file, $"{section}[{i}]",
-                    $"the row moves {Num(MathF.Abs(p.Shift))} across every {Num(p.Spacing)} along: at speed {Num(_limits.ForwardSpeed)} that is {Num(needed)} a second sideways, more than the {Num(_limits.SidewaysSpeed)} a steady finger steers"));
+                float needed = MathF.Abs(p.Shift) / p.Spacing * limits.ForwardSpeed;
+                if (needed <= limits.SidewaysSpeed) continue;
+                problems.Add(new LevelProblem(file, $"{section}[{i}]",
+                    $"the row moves {Num(MathF.Abs(p.Shift))} across every {Num(p.Spacing)} along: at speed {Num(limits.ForwardSpeed)} that is {Num(needed)} a second sideways, more than the {Num(limits.SidewaysSpeed)} a steady finger steers"));
             }
         }
     }
@@ -94,12 +94,12 @@ public static class LevelCheck
 
     // Traces, step by step along the path, every offset the hand can be at without touching an obstacle,
     // starting on the centre line and moving sideways no faster than a steady finger.
-    private static void CheckPassage(LevelFile _level, string _file, LevelCheckLimits _limits, List<LevelProblem> _problems)
+    private static void CheckPassage(LevelFile level, string file, LevelCheckLimits limits, List<LevelProblem> problems)
     {
         var blocks = new List<Block>();
-        for (int i = 0; i < _level.Obstacles.Count; i++)
+        for (int i = 0; i < level.Obstacles.Count; i++)
         {
-            var p = _level.Obstacles[i];
+            var p = level.Obstacles[i];
             // A moving obstacle blocks all the room it sweeps: when the hand arrives it may be anywhere in it.
             var sweep = PathObjectFootprints.Sweep(p.Prefab, p.Parameters, p.Yaw);
             for (int k = 0; k < p.Count; k++)
@@ -110,21 +110,21 @@ public static class LevelCheck
                         o + acrossMin - PathObjectFootprints.HandHalfWidth, o + acrossMax + PathObjectFootprints.HandHalfWidth, $"obstacles[{i}]"));
             }
         }
-        foreach (var (d, o, halfWidth, halfLength, entry) in SetPieceFootprints.Keep(_level))
+        foreach (var (d, o, halfWidth, halfLength, entry) in SetPieceFootprints.Keep(level))
         {
             float across = halfWidth + PathObjectFootprints.HandHalfWidth;
             blocks.Add(new Block(d - halfLength - PathObjectFootprints.HandFront, d + halfLength + PathObjectFootprints.HandBack, o - across, o + across, entry));
         }
         if (blocks.Count == 0) return;
-        var centred = SetPieceFootprints.OnTheCentre(_level).ToList();
-        var held = SetPieceFootprints.Held(_level).ToList();
-        var anywhere = SetPieceFootprints.Anywhere(_level).ToList();
+        var centred = SetPieceFootprints.OnTheCentre(level).ToList();
+        var held = SetPieceFootprints.Held(level).ToList();
+        var anywhere = SetPieceFootprints.Anywhere(level).ToList();
 
-        float reach = MathF.Min(_limits.Reach, _level.Path.Width / 2f);
+        float reach = MathF.Min(limits.Reach, level.Path.Width / 2f);
         int half = (int)MathF.Floor(reach / AcrossStep);
         int lanes = 2 * half + 1;
         float Lane(int l) => (l - half) * AcrossStep;
-        int spread = (int)MathF.Floor(_limits.SidewaysSpeed * AlongStep / _limits.ForwardSpeed / AcrossStep);
+        int spread = (int)MathF.Floor(limits.SidewaysSpeed * AlongStep / limits.ForwardSpeed / AcrossStep);
 
         var reachable = new bool[lanes];
         var next = new bool[lanes];
@@ -168,11 +168,11 @@ public static class LevelCheck
                 foreach (var e in entries) fresh |= reported.Add(e);
                 var hose = centred.FirstOrDefault(c => c.From <= d && d <= c.To);
                 if (fresh && hose.Entry != null)
-                    _problems.Add(new LevelProblem(_file, string.Join(", ", entries.Append(hose.Entry).Distinct()),
+                    problems.Add(new LevelProblem(file, string.Join(", ", entries.Append(hose.Entry).Distinct()),
                         $"no way past at distance {Num(d)}: inside the hose the hand runs on the centre line and cannot steer round it"));
                 else if (fresh)
-                    _problems.Add(new LevelProblem(_file, string.Join(", ", entries), anyFree
-                        ? $"no way past at distance {Num(d)}: the gap cannot be reached in time at speed {Num(_limits.ForwardSpeed)} with a steady finger ({Num(_limits.SidewaysSpeed)} a second sideways)"
+                    problems.Add(new LevelProblem(file, string.Join(", ", entries), anyFree
+                        ? $"no way past at distance {Num(d)}: the gap cannot be reached in time at speed {Num(limits.ForwardSpeed)} with a steady finger ({Num(limits.SidewaysSpeed)} a second sideways)"
                         : $"no way past at distance {Num(d)}: the obstacles leave no gap the hand ({Num(2f * PathObjectFootprints.HandHalfWidth)} wide) fits through"));
                 // Carry on from wherever is free, so that later problems are found too.
                 for (int l = 0; l < lanes; l++) next[l] = free[l] || !anyFree;

@@ -24,14 +24,14 @@ public sealed record LevelCheckLimits
     public int FailBoxes { get; init; } = 2;
 
     /// <summary>
-    /// The limits of the game tuned by <paramref name="_parameters"/>. The sideways speed is that of a
+    /// The limits of the game tuned by <paramref name="parameters"/>. The sideways speed is that of a
     /// finger dragging steadily at the arrow keys' speed (about a calm finger's): the runner moves its
     /// target by the drag times its lean sensitivity each physics step and closes part of the gap at its
     /// follow rate.
     /// </summary>
-    public static LevelCheckLimits FromParameters(RemoteConfigManager.RemoteParameters _parameters)
+    public static LevelCheckLimits FromParameters(RemoteConfigManager.RemoteParameters parameters)
     {
-        var p = _parameters ?? new RemoteConfigManager.RemoteParameters();
+        var p = parameters ?? new RemoteConfigManager.RemoteParameters();
         float dragPerFrame = PlayerController.KeyboardDragUnitsPerSecond / FrameRate;
         return new LevelCheckLimits
         {
@@ -41,10 +41,10 @@ public sealed record LevelCheckLimits
         };
     }
 
-    /// <summary>The limits of the tuning shipped in <paramref name="_assetsFolder"/>'s remote "Parameters" document.</summary>
-    public static LevelCheckLimits Shipped(string _assetsFolder)
+    /// <summary>The limits of the tuning shipped in <paramref name="assetsFolder"/>'s remote "Parameters" document.</summary>
+    public static LevelCheckLimits Shipped(string assetsFolder)
     {
-        string file = Path.Combine(_assetsFolder, RemoteConfigSources.FolderName, "Parameters.json");
+        string file = Path.Combine(assetsFolder, RemoteConfigSources.FolderName, "Parameters.json");
         RemoteConfigManager.RemoteParameters parameters = null;
         if (File.Exists(file)) parameters = JsonRecords.FromJson<RemoteConfigManager.RemoteParameters>(File.ReadAllText(file));
         return FromParameters(parameters);

@@ -12,9 +12,9 @@ namespace Tamsel.Playtest.Levels;
 public static class SetPieceFootprints
 {
     /// <summary>Half width and half length of the parts of a set piece that the hand must keep off, at each place it stands.</summary>
-    public static IEnumerable<(float Distance, float Offset, float HalfWidth, float HalfLength, string Entry)> Keep(LevelFile _level)
+    public static IEnumerable<(float Distance, float Offset, float HalfWidth, float HalfLength, string Entry)> Keep(LevelFile level)
     {
-        var list = _level.SpecialObstacles;
+        var list = level.SpecialObstacles;
         for (int i = 0; i < list.Count; i++)
         {
             var p = list[i];
@@ -36,23 +36,23 @@ public static class SetPieceFootprints
     }
 
     /// <summary>Stretches in which the hand runs on the centre line of the path, whatever the finger does.</summary>
-    public static IEnumerable<(float From, float To, string Entry)> OnTheCentre(LevelFile _level)
+    public static IEnumerable<(float From, float To, string Entry)> OnTheCentre(LevelFile level)
     {
-        var list = _level.SpecialObstacles;
+        var list = level.SpecialObstacles;
         for (int i = 0; i < list.Count; i++)
             if (list[i].Prefab == SpecialObstaclePrefabs.Hose && SetPieceLayout.Span(list[i]) is var (from, to))
                 yield return (from, to, $"specialObstacles[{i}]");
     }
 
     /// <summary>Stretches in which the hand keeps its line: it cannot steer.</summary>
-    public static IEnumerable<(float From, float To)> Held(LevelFile _level)
+    public static IEnumerable<(float From, float To)> Held(LevelFile level)
     {
-        foreach (var p in _level.SpecialObstacles)
+        foreach (var p in level.SpecialObstacles)
             if (p.Prefab == SpecialObstaclePrefabs.Stairs)
                 yield return (p.Distance, p.Distance + (p.Parameters ?? PrefabParameters.None).Number("climb") + PathObjectFootprints.HandFront);
     }
 
     /// <summary>Where the hand may come out anywhere across the path.</summary>
-    public static IEnumerable<float> Anywhere(LevelFile _level) =>
-        _level.SpecialObstacles.Where(p => p.Prefab == SpecialObstaclePrefabs.ScrapedWall).Select(p => p.Distance + ScrapedWallPrefab.StandOff);
+    public static IEnumerable<float> Anywhere(LevelFile level) =>
+        level.SpecialObstacles.Where(p => p.Prefab == SpecialObstaclePrefabs.ScrapedWall).Select(p => p.Distance + ScrapedWallPrefab.StandOff);
 }

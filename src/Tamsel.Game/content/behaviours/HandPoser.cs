@@ -10,8 +10,8 @@ public class HandPoser : Component
     /// <summary>The joints of one finger, knuckle first, and their rest rotations.</summary>
     public class FingerJoints
     {
-        public List<Transform> m_Joints = new();
-        public List<Quaternion> m_Rest = new();
+        public List<Transform> Joints = new();
+        public List<Quaternion> Rest = new();
     }
 
     /// <summary>A bend of every finger: thumb, index, middle, ring, little.</summary>
@@ -56,58 +56,58 @@ public class HandPoser : Component
         new FingerBend(0, 85, 95, 60), new FingerBend(0, 85, 95, 60),
     });
 
-    public float m_BlendTime = 0.2f;
-    public Animator m_Animator;
-    public List<FingerJoints> m_Fingers = new();
+    public float BlendTime = 0.2f;
+    public Animator Animator;
+    public List<FingerJoints> Fingers = new();
 
     /// <summary>The pose shown or being blended to.</summary>
-    public Pose m_CurrentPose { get; private set; }
+    public Pose CurrentPose { get; private set; }
 
     protected override void Awake()
     {
-        foreach (var finger in m_Fingers)
+        foreach (var finger in Fingers)
         {
-            finger.m_Rest.Clear();
-            foreach (var joint in finger.m_Joints) finger.m_Rest.Add(joint.LocalRotation);
+            finger.Rest.Clear();
+            foreach (var joint in finger.Joints) finger.Rest.Add(joint.LocalRotation);
         }
     }
 
     protected override void OnEnable()
     {
-        var animator = m_Animator;
+        var animator = Animator;
         if (animator != null) WhileEnabled.Add(() => animator.ParameterChanged += OnParameterChanged, () => animator.ParameterChanged -= OnParameterChanged);
         Apply(Choose() ?? Relaxed, 0f);
     }
 
-    private void OnParameterChanged(string _name)
+    private void OnParameterChanged(string name)
     {
         var pose = Choose();
-        if (pose != null && pose != m_CurrentPose) Apply(pose, m_BlendTime);
+        if (pose != null && pose != CurrentPose) Apply(pose, BlendTime);
     }
 
     /// <summary>The pose the parameters ask for, or null while they are reset.</summary>
     private Pose Choose()
     {
-        if (m_Animator == null) return null;
-        if (m_Animator.GetBool("Win")) return Victory;
-        if (m_Animator.GetBool("Scrape")) return Claw;
-        if (m_Animator.GetBool("Base")) return Flat;
-        if (m_Animator.GetBool("Okey") || m_Animator.GetBool("ChangeStage")) return Okey;
-        return m_Animator.GetInteger("Idle") switch { 1 => Proud, 0 => Relaxed, _ => null };
+        if (Animator == null) return null;
+        if (Animator.GetBool("Win")) return Victory;
+        if (Animator.GetBool("Scrape")) return Claw;
+        if (Animator.GetBool("Base")) return Flat;
+        if (Animator.GetBool("Okey") || Animator.GetBool("ChangeStage")) return Okey;
+        return Animator.GetInteger("Idle") switch { 1 => Proud, 0 => Relaxed, _ => null };
     }
 
     private void Apply(Pose pose, float seconds)
     {
-        m_CurrentPose = pose;
-        for (int f = 0; f < m_Fingers.Count && f < pose.Fingers.Length; f++)
+        CurrentPose = pose;
+        for (int f = 0; f < Fingers.Count && f < pose.Fingers.Length; f++)
         {
-            var finger = m_Fingers[f];
+            var finger = Fingers[f];
             var bend = pose.Fingers[f];
-            for (int j = 0; j < finger.m_Joints.Count; j++)
+            for (int j = 0; j < finger.Joints.Count; j++)
             {
-                var joint = finger.m_Joints[j];
+                var joint = finger.Joints[j];
                 float curl = j < bend.Curls.Length ? bend.Curls[j] : 0f;
-                var target = finger.m_Rest[j] * Mathf.Euler(curl, j == 0 ? bend.Spread : 0f, 0f);
+                var target = finger.Rest[j] * Mathf.Euler(curl, j == 0 ? bend.Spread : 0f, 0f);
                 joint.DOKill();
                 if (seconds <= 0f) joint.LocalRotation = target;
                 else joint.DOLocalRotateQuaternion(target, seconds).SetEase(Ease.InOutQuad);

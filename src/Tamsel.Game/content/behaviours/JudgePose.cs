@@ -6,11 +6,11 @@ namespace Tamsel.Content.Behaviours;
 /// </summary>
 public class JudgePose : Component
 {
-    public Transform m_Body;
-    public Transform m_Arm;
-    public Transform m_Banner;
+    public Transform Body;
+    public Transform Arm;
+    public Transform Banner;
     /// <summary>The arm's angle about the judge's right while it holds the banner up.</summary>
-    public float m_RaisedAngle = -150f;
+    public float RaisedAngle = -150f;
     private Animator _animator;
     private Tween _idle;
 
@@ -28,41 +28,41 @@ public class JudgePose : Component
             if (animator.IsTriggerSet(trigger)) OnParameter(trigger);
     }
 
-    private void OnParameter(string _name)
+    private void OnParameter(string name)
     {
-        if (_name == "Vote") Vote();
-        else if (_name.StartsWith("Idle_", StringComparison.Ordinal) && int.TryParse(_name.AsSpan(5), out int style)) Idle(style);
-        _animator.ResetTrigger(_name);
+        if (name == "Vote") Vote();
+        else if (name.StartsWith("Idle_", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), out int style)) Idle(style);
+        _animator.ResetTrigger(name);
     }
 
-    private void Idle(int _style)
+    private void Idle(int style)
     {
-        IdleStyle = _style;
+        IdleStyle = style;
         _idle?.Kill();
-        if (m_Body == null) return;
-        m_Body.LocalPosition = Vector3.Zero;
-        m_Body.LocalEulerAngles = Vector3.Zero;
-        _idle = _style switch
+        if (Body == null) return;
+        Body.LocalPosition = Vector3.Zero;
+        Body.LocalEulerAngles = Vector3.Zero;
+        _idle = style switch
         {
-            2 => m_Body.DOLocalRotate(new Vector3(0, 0, 6f), 0.9f),
-            3 => m_Body.DOLocalMoveY(0.08f, 0.3f),
-            _ => m_Body.DOLocalRotate(new Vector3(7f, 0, 0), 0.6f),
+            2 => Body.DOLocalRotate(new Vector3(0, 0, 6f), 0.9f),
+            3 => Body.DOLocalMoveY(0.08f, 0.3f),
+            _ => Body.DOLocalRotate(new Vector3(7f, 0, 0), 0.6f),
         };
         _idle.SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetLink(GameObject);
     }
 
     private void Vote()
     {
-        if (m_Arm != null)
+        if (Arm != null)
         {
-            m_Arm.DOKill();
-            m_Arm.DOLocalRotate(new Vector3(m_RaisedAngle, 0, 0), 0.25f).SetEase(Ease.OutBack).SetLink(GameObject);
+            Arm.DOKill();
+            Arm.DOLocalRotate(new Vector3(RaisedAngle, 0, 0), 0.25f).SetEase(Ease.OutBack).SetLink(GameObject);
         }
-        if (m_Banner != null)
+        if (Banner != null)
         {
-            m_Banner.DOKill();
-            m_Banner.LocalScale = new Vector3(0.2f);
-            m_Banner.DOScale(1f, 0.3f).SetEase(Ease.OutBack).SetLink(GameObject);
+            Banner.DOKill();
+            Banner.LocalScale = new Vector3(0.2f);
+            Banner.DOScale(1f, 0.3f).SetEase(Ease.OutBack).SetLink(GameObject);
         }
     }
 }

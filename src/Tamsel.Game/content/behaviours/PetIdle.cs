@@ -6,7 +6,7 @@ namespace Tamsel.Content.Behaviours;
 /// </summary>
 public class PetIdle : Component
 {
-    public Transform m_Model;
+    public Transform Model;
     private Animator _animator;
     private float _phase;
     private Vector3 _restPosition, _restScale = Vector3.One;
@@ -14,29 +14,29 @@ public class PetIdle : Component
     protected override void Awake()
     {
         _animator = GetComponent<Animator>();
-        if (m_Model == null) return;
-        _restPosition = m_Model.LocalPosition;
-        _restScale = m_Model.LocalScale;
+        if (Model == null) return;
+        _restPosition = Model.LocalPosition;
+        _restScale = Model.LocalScale;
     }
 
     protected override void Update()
     {
-        if (m_Model == null) return;
+        if (Model == null) return;
         if (_animator == null || !_animator.IsActiveAndEnabled)
         {
             if (_phase != 0f) Rest();
             return;
         }
-        _phase += Time.deltaTime * MathF.Tau / 1.2f;
+        _phase += Time.DeltaTime * MathF.Tau / 1.2f;
         float s = MathF.Sin(_phase);
-        m_Model.LocalPosition = _restPosition + new Vector3(0f, 0.08f * (s + 1f), 0f);
-        m_Model.LocalScale = _restScale * new Vector3(1f + 0.03f * s, 1f - 0.03f * s, 1f + 0.03f * s);
+        Model.LocalPosition = _restPosition + new Vector3(0f, 0.08f * (s + 1f), 0f);
+        Model.LocalScale = _restScale * new Vector3(1f + 0.03f * s, 1f - 0.03f * s, 1f + 0.03f * s);
     }
 
     private void Rest()
     {
         _phase = 0f;
-        m_Model.LocalPosition = _restPosition;
-        m_Model.LocalScale = _restScale;
+        Model.LocalPosition = _restPosition;
+        Model.LocalScale = _restScale;
     }
 }

@@ -10,8 +10,8 @@ namespace Tamsel.Content.Behaviours;
 /// </summary>
 public class PlaceholderRun : Component
 {
-    public PlayerController m_Player;
-    public float m_Length = 40f;
+    public PlayerController Player;
+    public float Length = 40f;
 
     protected override void OnEnable()
     {
@@ -25,15 +25,15 @@ public class PlaceholderRun : Component
     private IEnumerator Run()
     {
         var game = GameManager.Instance;
-        var body = m_Player.Transform;
+        var body = Player.Transform;
         // A fail on the platform holds the finish until a second chance or a restart.
-        while (body.LocalPosition.Z < m_Length || game.m_SubState != GameManager.SubState.PlayRunner)
+        while (body.LocalPosition.Z < Length || game.m_SubState != GameManager.SubState.PlayRunner)
         {
             if (game.m_State != GameManager.State.Playing) yield break;
             yield return null;
         }
-        m_Player.m_isFinish = true;
-        m_Player.DeActive();
+        Player.m_isFinish = true;
+        Player.DeActive();
         if (game.m_State == GameManager.State.Playing) game.CompleteLevel();
     }
 }

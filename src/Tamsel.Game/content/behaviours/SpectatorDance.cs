@@ -6,7 +6,7 @@ namespace Tamsel.Content.Behaviours;
 /// </summary>
 public class SpectatorDance : Component
 {
-    public Transform m_Body;
+    public Transform Body;
     private Animator _animator;
     private Tween _dance;
 
@@ -17,23 +17,23 @@ public class SpectatorDance : Component
         if (animator != null) WhileAlive.Add(() => animator.ParameterChanged += OnParameter, () => animator.ParameterChanged -= OnParameter);
     }
 
-    private void OnParameter(string _name)
+    private void OnParameter(string name)
     {
-        if (_name == "Anim") Dance(_animator.GetInteger("Anim"));
+        if (name == "Anim") Dance(_animator.GetInteger("Anim"));
     }
 
-    private void Dance(int _move)
+    private void Dance(int move)
     {
         _dance?.Kill();
-        if (m_Body == null || _move <= 0) return;
-        m_Body.LocalPosition = Vector3.Zero;
-        m_Body.LocalEulerAngles = Vector3.Zero;
-        float speed = 0.25f + 0.04f * _move;
-        _dance = (_move % 3) switch
+        if (Body == null || move <= 0) return;
+        Body.LocalPosition = Vector3.Zero;
+        Body.LocalEulerAngles = Vector3.Zero;
+        float speed = 0.25f + 0.04f * move;
+        _dance = (move % 3) switch
         {
-            0 => m_Body.DOLocalMoveY(0.5f + 0.05f * _move, speed),
-            1 => m_Body.DOLocalRotate(new Vector3(0, 0, 12f + _move), speed),
-            _ => m_Body.DOLocalRotate(new Vector3(0, 25f * (_move % 2 == 0 ? 1 : -1), 0), speed * 1.5f),
+            0 => Body.DOLocalMoveY(0.5f + 0.05f * move, speed),
+            1 => Body.DOLocalRotate(new Vector3(0, 0, 12f + move), speed),
+            _ => Body.DOLocalRotate(new Vector3(0, 25f * (move % 2 == 0 ? 1 : -1), 0), speed * 1.5f),
         };
         _dance.SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetLink(GameObject);
     }

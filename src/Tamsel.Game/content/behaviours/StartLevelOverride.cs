@@ -9,12 +9,12 @@ namespace Tamsel.Content.Behaviours;
 /// </summary>
 public class StartLevelOverride : Component
 {
-    public int m_StartLevel;
+    public int StartLevel;
 
     protected override void Awake()
     {
         var parameters = RemoteConfigManager.Instance.m_RemoteParameters;
         parameters.m_IsDebug = true;
-        parameters.m_StartLevel = m_StartLevel;
+        parameters.m_StartLevel = StartLevel;
     }
 }

@@ -49,8 +49,8 @@ public static class PlaceholderPlatformBuilder
         player.GetComponent<SplineFollower>().Spline = path;
 
         var run = root.AddComponent<PlaceholderRun>();
-        run.m_Player = level.m_PlayerController;
-        run.m_Length = Length;
+        run.Player = level.m_PlayerController;
+        run.Length = Length;
 
         var startCam = new GameObject("Start VCam", root.Transform).AddComponent<VirtualCamera>();
         startCam.Transform.LocalPosition = new Vector3(0, 4.5f, -7.5f);

@@ -12,20 +12,20 @@ namespace Tamsel.Content.Levels;
 /// </summary>
 public static class PlatformBuilder
 {
-    public static GameObject Build(LevelFile _level, Transform _parent)
+    public static GameObject Build(LevelFile levelFile, Transform parent)
     {
         var prefabs = GameHost.RequireCurrent().Prefabs;
-        var look = _level.Look ?? new LevelLook();
-        var root = new GameObject(_level.Name, _parent);
+        var look = levelFile.Look ?? new LevelLook();
+        var root = new GameObject(levelFile.Name, parent);
         var level = root.AddComponent<LevelController>();
         level.m_SkyboxColor_1 = LevelFileLoader.ParseColor(look.SkyTop);
         level.m_SkyboxColor_2 = LevelFileLoader.ParseColor(look.SkyBottom);
         level.m_DefaultSlapObject = HandCustomizationDB.Instance?.m_DefaultSlapObj;
 
-        var layout = SetPieceLayout.Read(_level);
+        var layout = SetPieceLayout.Read(levelFile);
         var path = new GameObject("Path", root.Transform).AddComponent<Spline>();
         path.Type = SplineType.CatmullRom;
-        path.SetPoints(_level.Path.Points.Select(p => new SplinePoint(LevelFileLoader.Point(p))));
+        path.SetPoints(levelFile.Path.Points.Select(p => new SplinePoint(LevelFileLoader.Point(p))));
         path.Rebuild();
         // Side roads join the path at control points of its own.
         if (layout.Roads.Count > 0)
@@ -36,10 +36,10 @@ public static class PlatformBuilder
         level.m_SplineComputer = path;
         float length = (float)path.Length;
         // A race runs out on the ground past its finish line; a level's path goes on over the wall's edge.
-        float edge = _level.Challenge != null ? length : length - FinishWallBuilder.PathBeyondEdge;
+        float edge = levelFile.Challenge != null ? length : length - FinishWallBuilder.PathBeyondEdge;
 
-        GroundBuilder.Build(root.Transform, path, _level.Path.Width, edge, LevelFileLoader.ParseColor(look.Ground), LevelFileLoader.ParseColor(look.Rails), layout);
-        PropsBuilder.Build(root.Transform, path, _level.Path.Width, edge, look.Props.Select(LevelFileLoader.ParseColor).ToArray(), layout);
+        GroundBuilder.Build(root.Transform, path, levelFile.Path.Width, edge, LevelFileLoader.ParseColor(look.Ground), LevelFileLoader.ParseColor(look.Rails), layout);
+        PropsBuilder.Build(root.Transform, path, levelFile.Path.Width, edge, look.Props.Select(LevelFileLoader.ParseColor).ToArray(), layout);
 
         level.m_CollectablesPlaceholder = new GameObject("Collectables", root.Transform).Transform;
         var obstacles = new GameObject("Obstacles", root.Transform).Transform;
@@ -48,24 +48,24 @@ public static class PlatformBuilder
         level.m_KeysPlaceholder = new GameObject("Keys", root.Transform).Transform;
         level.m_PetPlaceholder = new GameObject("Pet", root.Transform).Transform;
 
-        Place(prefabs, path, _level.Collectables, level.m_CollectablesPlaceholder, layout);
-        Place(prefabs, path, _level.Obstacles, obstacles, layout);
+        Place(prefabs, path, levelFile.Collectables, level.m_CollectablesPlaceholder, layout);
+        Place(prefabs, path, levelFile.Obstacles, obstacles, layout);
         var setPieces = new List<(LevelPlacement Entry, int Index, GameObject Piece, float Distance, float Offset)>();
-        Place(prefabs, path, _level.SpecialObstacles, level.m_SpecialObstaclesPlaceholder, layout, (entry, index, piece, distance, offset) =>
+        Place(prefabs, path, levelFile.SpecialObstacles, level.m_SpecialObstaclesPlaceholder, layout, (entry, index, piece, distance, offset) =>
             setPieces.Add((entry, index, piece, distance, offset)));
-        Place(prefabs, path, _level.SpecialOffer, offers, layout);
-        Place(prefabs, path, _level.Keys, level.m_KeysPlaceholder, layout);
-        Place(prefabs, path, _level.Scenery, new GameObject("Scenery", root.Transform).Transform, layout);
+        Place(prefabs, path, levelFile.SpecialOffer, offers, layout);
+        Place(prefabs, path, levelFile.Keys, level.m_KeysPlaceholder, layout);
+        Place(prefabs, path, levelFile.Scenery, new GameObject("Scenery", root.Transform).Transform, layout);
 
         var runner = BuildRunner(prefabs, root.Transform, path, level);
         // Set pieces timed to the hand or fitted to it are laid along the path once the runner exists.
-        var site = new SetPieceSite(path, 0f, 0f, layout, LevelSpeed(runner), _level.Path.Width, level, 0);
+        var site = new SetPieceSite(path, 0f, 0f, layout, LevelSpeed(runner), levelFile.Path.Width, level, 0);
         foreach (var (entry, index, piece, distance, offset) in setPieces)
             SpecialObstaclePrefabs.Lay(entry.Prefab, piece, entry.Parameters, site with { Distance = distance, Offset = offset, Entry = index });
 
         BuildCameras(root.Transform, path, runner, level);
-        if (_level.Challenge != null) ChallengeBuilder.Build(root.Transform, path, _level, runner, level);
-        else BuildFinishWall(prefabs, root.Transform, path, edge, layout.DropAt(edge), _level.FinishWall, runner, level);
+        if (levelFile.Challenge != null) ChallengeBuilder.Build(root.Transform, path, levelFile, runner, level);
+        else BuildFinishWall(prefabs, root.Transform, path, edge, layout.DropAt(edge), levelFile.FinishWall, runner, level);
         return root;
     }
 
@@ -146,15 +146,15 @@ public static class PlatformBuilder
         level.m_GeneralVCam_Alternatives.Add(PlayCam("Wide VCam", root, target, new Vector3(-8f, 6f, -7f)));
     }
 
-    /// <summary>A play camera that rides at <paramref name="_offset"/> in the hand's own frame, looking 5 ahead of it.</summary>
-    private static VirtualCamera PlayCam(string _name, Transform _root, Transform _target, Vector3 _offset)
+    /// <summary>A play camera that rides at <paramref name="offset"/> in the hand's own frame, looking 5 ahead of it.</summary>
+    private static VirtualCamera PlayCam(string name, Transform root, Transform target, Vector3 offset)
     {
-        var cam = new GameObject(_name, _root).AddComponent<VirtualCamera>();
-        cam.Follow = _target;
+        var cam = new GameObject(name, root).AddComponent<VirtualCamera>();
+        cam.Follow = target;
         cam.FollowInTargetSpace = true;
-        cam.FollowOffset = _offset;
+        cam.FollowOffset = offset;
         cam.PositionDamping = 0.12f;
-        cam.LookAt = _target;
+        cam.LookAt = target;
         cam.LookAtInTargetSpace = true;
         cam.LookAtOffset = new Vector3(0, 0, 5f);
         return cam;

@@ -27,10 +27,10 @@ public sealed class SetPieceLayout
     /// <summary>How far below the path's own height the ground is at <paramref name="distance"/>: the wall's height past its edge.</summary>
     public float DropAt(float distance) => distance > WallAt ? -WallHeight : 0f;
 
-    public static SetPieceLayout Read(LevelFile _level)
+    public static SetPieceLayout Read(LevelFile level)
     {
         var layout = new SetPieceLayout();
-        var entries = _level.SpecialObstacles;
+        var entries = level.SpecialObstacles;
         for (int i = 0; i < entries.Count; i++)
         {
             var p = entries[i];
@@ -60,15 +60,15 @@ public sealed class SetPieceLayout
     }
 
     /// <summary>The stretch of path a set piece takes up, for the checks that keep set pieces apart.</summary>
-    public static (float From, float To)? Span(LevelPlacement _p)
+    public static (float From, float To)? Span(LevelPlacement p)
     {
-        var parameters = _p.Parameters ?? PrefabParameters.None;
-        return _p.Prefab switch
+        var parameters = p.Parameters ?? PrefabParameters.None;
+        return p.Prefab switch
         {
-            SpecialObstaclePrefabs.Hose => (_p.Distance - HosePrefab.EnterAhead, _p.Distance + parameters.Number("length") + 4f),
-            SpecialObstaclePrefabs.Stairs => (_p.Distance, _p.Distance + StairsPrefab.Length(parameters)),
-            SpecialObstaclePrefabs.SideRoad => (_p.Distance, _p.Distance + SideRoadPrefab.ForkAhead + parameters.Number("length")),
-            SpecialObstaclePrefabs.ScrapedWall => (_p.Distance - ScrapedWallPrefab.ClearBefore, _p.Distance + ScrapedWallPrefab.ClearAfter),
+            SpecialObstaclePrefabs.Hose => (p.Distance - HosePrefab.EnterAhead, p.Distance + parameters.Number("length") + 4f),
+            SpecialObstaclePrefabs.Stairs => (p.Distance, p.Distance + StairsPrefab.Length(parameters)),
+            SpecialObstaclePrefabs.SideRoad => (p.Distance, p.Distance + SideRoadPrefab.ForkAhead + parameters.Number("length")),
+            SpecialObstaclePrefabs.ScrapedWall => (p.Distance - ScrapedWallPrefab.ClearBefore, p.Distance + ScrapedWallPrefab.ClearAfter),
             _ => null,
         };
     }
@@ -79,50 +79,50 @@ public sealed class SetPieceLayout
     /// apart from each other, at most one scraped wall, and nothing that lifts the hand after it (the hose and
     /// the stairs lift to fixed heights above the path, which past the wall's drop would leave it in the air).
     /// </summary>
-    public static void Check(LevelFile _level, float _last, Action<string, string> _fail)
+    public static void Check(LevelFile level, float last, Action<string, string> fail)
     {
-        foreach (var (section, entries) in _level.Sections())
+        foreach (var (section, entries) in level.Sections())
         {
-            if (ReferenceEquals(entries, _level.SpecialObstacles)) continue;
+            if (ReferenceEquals(entries, level.SpecialObstacles)) continue;
             for (int i = 0; i < entries.Count; i++)
                 if (SpecialObstaclePrefabs.IsSetPiece(entries[i].Prefab))
-                    _fail($"{section}[{i}]", $"'{entries[i].Prefab}' is a set piece; it goes in specialObstacles");
+                    fail($"{section}[{i}]", $"'{entries[i].Prefab}' is a set piece; it goes in specialObstacles");
         }
 
         var spans = new List<(float From, float To, string Entry)>();
         float wall = float.PositiveInfinity;
         string wallEntry = null;
-        var list = _level.SpecialObstacles;
+        var list = level.SpecialObstacles;
         for (int i = 0; i < list.Count; i++)
         {
             var p = list[i];
             string entry = $"specialObstacles[{i}]";
             if (SpecialObstaclePrefabs.SpansThePath(p.Prefab))
             {
-                if (p.Count != 1) _fail(entry, $"a {p.Prefab} stands alone: count must be 1");
-                if (p.Offset != 0f || p.Shift != 0f) _fail(entry, $"a {p.Prefab} spans the path: its offset must be 0");
+                if (p.Count != 1) fail(entry, $"a {p.Prefab} stands alone: count must be 1");
+                if (p.Offset != 0f || p.Shift != 0f) fail(entry, $"a {p.Prefab} spans the path: its offset must be 0");
             }
             if (p.Prefab == SpecialObstaclePrefabs.ScrapedWall)
             {
-                if (wallEntry != null) _fail(entry, $"a level has one scraped wall at most ({wallEntry} is the first)");
+                if (wallEntry != null) fail(entry, $"a level has one scraped wall at most ({wallEntry} is the first)");
                 wall = p.Distance;
                 wallEntry = entry;
             }
             if (Span(p) is not var (from, to)) continue;
-            if (to > _last) _fail(entry, $"the {p.Prefab} reaches distance {Num(to)}, past {Num(_last)} where the way to the finish wall begins");
+            if (to > last) fail(entry, $"the {p.Prefab} reaches distance {Num(to)}, past {Num(last)} where the way to the finish wall begins");
             foreach (var other in spans)
                 if (from < other.To && other.From < to)
-                    _fail(entry, $"the {p.Prefab} ({Num(from)} to {Num(to)}) overlaps {other.Entry} ({Num(other.From)} to {Num(other.To)})");
+                    fail(entry, $"the {p.Prefab} ({Num(from)} to {Num(to)}) overlaps {other.Entry} ({Num(other.From)} to {Num(other.To)})");
             spans.Add((from, to, entry));
         }
 
         // Where a side road leaves and joins, it runs over the path's half on its side: nothing may stand there.
-        foreach (var road in Read(_level).Roads)
+        foreach (var road in Read(level).Roads)
         {
             float ramp = SideRoadPrefab.Ramp(road.Merge - road.Fork) * SideRoadPrefab.OverlapShare;
-            foreach (var (section, entries) in _level.Sections())
+            foreach (var (section, entries) in level.Sections())
             {
-                if (ReferenceEquals(entries, _level.Collectables) || ReferenceEquals(entries, _level.Keys)) continue;
+                if (ReferenceEquals(entries, level.Collectables) || ReferenceEquals(entries, level.Keys)) continue;
                 for (int i = 0; i < entries.Count; i++)
                 {
                     var p = entries[i];
@@ -132,7 +132,7 @@ public sealed class SetPieceLayout
                         var (d, o) = p.Item(k);
                         bool near = d > road.Fork - 2f && d < road.Fork + ramp || d > road.Merge - ramp && d < road.Merge + 2f;
                         if (near && o * road.Side > -SideRoadPrefab.OverlapKeepOut)
-                            _fail($"{section}[{i}]", $"distance {Num(d)} is where the side road (specialObstacles[{road.Entry}]) crosses the path's {(road.Side > 0 ? "right" : "left")} half to leave or join it; keep that half clear from {Num(road.Fork - 2f)} to {Num(road.Fork + ramp)} and from {Num(road.Merge - ramp)} to {Num(road.Merge + 2f)}");
+                            fail($"{section}[{i}]", $"distance {Num(d)} is where the side road (specialObstacles[{road.Entry}]) crosses the path's {(road.Side > 0 ? "right" : "left")} half to leave or join it; keep that half clear from {Num(road.Fork - 2f)} to {Num(road.Fork + ramp)} and from {Num(road.Merge - ramp)} to {Num(road.Merge + 2f)}");
                     }
                 }
             }
@@ -141,8 +141,8 @@ public sealed class SetPieceLayout
         if (wallEntry == null) return;
         for (int i = 0; i < list.Count; i++)
             if (list[i].Prefab is SpecialObstaclePrefabs.Hose or SpecialObstaclePrefabs.Stairs && list[i].Distance > wall)
-                _fail($"specialObstacles[{i}]", $"a {list[i].Prefab} after the scraped wall ({wallEntry}) would lift the hand from the path's height, not from the foot of the wall");
-        foreach (var (section, entries) in _level.Sections())
+                fail($"specialObstacles[{i}]", $"a {list[i].Prefab} after the scraped wall ({wallEntry}) would lift the hand from the path's height, not from the foot of the wall");
+        foreach (var (section, entries) in level.Sections())
             for (int i = 0; i < entries.Count; i++)
             {
                 var p = entries[i];
@@ -151,26 +151,26 @@ public sealed class SetPieceLayout
                 {
                     float d = p.Item(k).Distance;
                     if (d > wall - ScrapedWallPrefab.ClearBefore && d < wall + ScrapedWallPrefab.ClearAfter)
-                        _fail($"{section}[{i}]", $"distance {Num(d)} is at the edge of the scraped wall ({wallEntry}); keep {Num(ScrapedWallPrefab.ClearBefore)} before it and {Num(ScrapedWallPrefab.ClearAfter)} after it clear");
+                        fail($"{section}[{i}]", $"distance {Num(d)} is at the edge of the scraped wall ({wallEntry}); keep {Num(ScrapedWallPrefab.ClearBefore)} before it and {Num(ScrapedWallPrefab.ClearAfter)} after it clear");
                 }
             }
     }
 
     /// <summary>
     /// The path's control points with a point added at every side road's fork and merge (the junctions join
-    /// splines at control points), taken from the curve through <paramref name="_path"/>'s own points so that
+    /// splines at control points), taken from the curve through <paramref name="path"/>'s own points so that
     /// the path keeps its shape. A fork or merge that falls next to an existing point uses that point.
     /// </summary>
-    public List<SplinePoint> WithJunctionPoints(Spline _path)
+    public List<SplinePoint> WithJunctionPoints(Spline path)
     {
-        var points = _path.GetPoints().ToList();
-        var at = points.Select((_, i) => (float)(_path.GetPointPercent(i) * _path.Length)).ToList();
+        var points = path.GetPoints().ToList();
+        var at = points.Select((_, i) => (float)(path.GetPointPercent(i) * path.Length)).ToList();
         foreach (float d in Roads.SelectMany(r => new[] { r.Fork, r.Merge }).OrderBy(d => d))
         {
             int near = at.FindIndex(a => MathF.Abs(a - d) < 1f);
             if (near >= 0) continue;
             int after = at.FindLastIndex(a => a < d);
-            var position = _path.Transform.InverseTransformPoint(_path.Evaluate(d / _path.Length).Position);
+            var position = path.Transform.InverseTransformPoint(path.Evaluate(d / path.Length).Position);
             points.Insert(after + 1, new SplinePoint(position));
             at.Insert(after + 1, d);
         }
@@ -180,16 +180,16 @@ public sealed class SetPieceLayout
         return points;
     }
 
-    /// <summary>The index of the path's control point at the fork or merge at <paramref name="_distance"/>, once <see cref="WithJunctionPoints"/> has added them.</summary>
-    public int PointOf(float _distance) => _junctionPoints[_distance];
+    /// <summary>The index of the path's control point at the fork or merge at <paramref name="distance"/>, once <see cref="WithJunctionPoints"/> has added them.</summary>
+    public int PointOf(float distance) => _junctionPoints[distance];
 
-    /// <summary>Stretches of the rail on side <paramref name="_side"/> (+1 right, -1 left) that a side road crosses.</summary>
-    public IEnumerable<(float From, float To)> RailGaps(int _side) =>
-        Roads.Where(r => r.Side == _side).Select(r => (r.Fork + SideRoadPrefab.RailGapInset, r.Merge - SideRoadPrefab.RailGapInset));
+    /// <summary>Stretches of the rail on side <paramref name="side"/> (+1 right, -1 left) that a side road crosses.</summary>
+    public IEnumerable<(float From, float To)> RailGaps(int side) =>
+        Roads.Where(r => r.Side == side).Select(r => (r.Fork + SideRoadPrefab.RailGapInset, r.Merge - SideRoadPrefab.RailGapInset));
 
-    /// <summary>True when <paramref name="_distance"/> on side <paramref name="_side"/> lies beside a side road, where scenery would stand in its way.</summary>
-    public bool BesideSideRoad(float _distance, int _side) =>
-        Roads.Any(r => r.Side == _side && _distance > r.Fork - 6f && _distance < r.Merge + 6f);
+    /// <summary>True when <paramref name="distance"/> on side <paramref name="side"/> lies beside a side road, where scenery would stand in its way.</summary>
+    public bool BesideSideRoad(float distance, int side) =>
+        Roads.Any(r => r.Side == side && distance > r.Fork - 6f && distance < r.Merge + 6f);
 
     private static string Num(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 }

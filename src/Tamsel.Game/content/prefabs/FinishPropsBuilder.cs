@@ -73,6 +73,6 @@ internal static class FinishPropsBuilder
             .Transform.LocalEulerAngles = new Vector3(0, 0, 35f);
         var animator = figure.AddComponent<Animator>();
         figure.AddComponent<FinishCharacter>().m_Animator = animator;
-        figure.AddComponent<SpectatorDance>().m_Body = body.Transform;
+        figure.AddComponent<SpectatorDance>().Body = body.Transform;
     }
 }

@@ -31,8 +31,8 @@ public static class FinishWallBuilder
     /// <summary>How far across the face, either side of its middle, something can be placed on it.</summary>
     public const float FaceHalfWidth = BoxWidth / 2f;
 
-    /// <summary>How far down the face a wall of <paramref name="_boxes"/> boxes reaches.</summary>
-    public static float FaceHeight(int _boxes) => Space * _boxes;
+    /// <summary>How far down the face a wall of <paramref name="boxes"/> boxes reaches.</summary>
+    public static float FaceHeight(int boxes) => Space * boxes;
 
     private static readonly Color BackingColor = Color.FromBytes(0x3A, 0x3F, 0x5C);
     private static readonly Color HighScoreColor = Color.FromBytes(0xFF, 0xC8, 0x3D);
@@ -56,19 +56,19 @@ public static class FinishWallBuilder
     /// Sets up a wall placed in the world: its number of boxes, the stopper under the last one, and the
     /// cameras' offsets, which are in world axes and so follow the way this wall faces.
     /// </summary>
-    public static void Place(GameObject _wall, int _boxes)
+    public static void Place(GameObject wallObject, int boxes)
     {
-        var wall = _wall.GetComponent<WallController>();
-        wall.m_Count = _boxes;
-        var stopper = _wall.GetComponentInChildren<FinishObstacle>(includeInactive: true);
-        if (stopper != null) stopper.Transform.LocalPosition = new Vector3(0, -Space * _boxes - 0.6f, 0);
+        var wall = wallObject.GetComponent<WallController>();
+        wall.m_Count = boxes;
+        var stopper = wall.Stopper;
+        if (stopper != null) stopper.Transform.LocalPosition = new Vector3(0, -Space * boxes - 0.6f, 0);
 
-        var t = _wall.Transform;
+        var t = wallObject.Transform;
         wall.m_VCam_1.Transform.Position = t.TransformPoint(new Vector3(9f, 4.5f, 5f));
         wall.m_VCam_2.FollowOffset = t.TransformDirection(new Vector3(0f, 3.5f, 11.5f));
         wall.m_VCam_2.LookAtOffset = t.TransformDirection(new Vector3(0f, -2.5f, 0f));
         wall.m_VCam_3.FollowOffset = t.TransformDirection(new Vector3(0f, 1f, 17f));
-        wall.m_VCam_3.Transform.Position = t.TransformPoint(new Vector3(0f, -Space * (_boxes - 0.5f), 17f));
+        wall.m_VCam_3.Transform.Position = t.TransformPoint(new Vector3(0f, -Space * (boxes - 0.5f), 17f));
         wall.m_VCam_3.Transform.Rotation = t.Rotation * Mathf.Euler(new Vector3(3f, 180f, 0f));
         wall.m_VCam_4.FollowOffset = t.TransformDirection(new Vector3(-6f, 5f, 18f));
     }
@@ -79,13 +79,13 @@ public static class FinishWallBuilder
     /// across (to the right as the runner arrives), on the line the hand scrapes down, so the hand's trigger
     /// meets what is near the middle. <see cref="LevelPlacement.Height"/> moves it further out from the face.
     /// </summary>
-    public static void PlaceFace(GameObject _wall, PrefabRegistry _prefabs, IReadOnlyList<LevelPlacement> _face)
+    public static void PlaceFace(GameObject wallObject, PrefabRegistry prefabs, IReadOnlyList<LevelPlacement> face)
     {
-        if (_face == null || _face.Count == 0) return;
-        var holder = new GameObject("Face", _wall.Transform).Transform;
-        foreach (var entry in _face)
+        if (face == null || face.Count == 0) return;
+        var holder = new GameObject("Face", wallObject.Transform).Transform;
+        foreach (var entry in face)
         {
-            var prefab = _prefabs.Get(entry.Prefab);
+            var prefab = prefabs.Get(entry.Prefab);
             for (int i = 0; i < entry.Count; i++)
             {
                 var (down, across) = entry.Item(i);
@@ -99,15 +99,15 @@ public static class FinishWallBuilder
     /// <summary>
     /// The creative tools' cameras for the run down a placed wall: the wall's own scraping camera first,
     /// then one from the side, one low under the hand looking up the boxes it has passed, and a wide one
-    /// showing most of the wall. They follow and look at <paramref name="_follow"/>, in the wall's axes.
+    /// showing most of the wall. They follow and look at <paramref name="follow"/>, in the wall's axes.
     /// </summary>
-    public static List<VirtualCamera> ScrapeCameraAlternatives(GameObject _wall, Transform _follow)
+    public static List<VirtualCamera> ScrapeCameraAlternatives(GameObject wallObject, Transform follow)
     {
-        var wall = _wall.GetComponent<WallController>();
+        var wall = wallObject.GetComponent<WallController>();
         var cameras = new List<VirtualCamera> { wall.m_VCam_2 };
-        cameras.Add(ScrapeCam("Scrape Cam (Side)", _wall.Transform, _follow, new Vector3(8.5f, 1.5f, 8f), new Vector3(0f, -2f, 0f)));
-        cameras.Add(ScrapeCam("Scrape Cam (Low)", _wall.Transform, _follow, new Vector3(3f, -6f, 8f), new Vector3(0f, 1.5f, 0f)));
-        cameras.Add(ScrapeCam("Scrape Cam (Wide)", _wall.Transform, _follow, new Vector3(-6f, 6f, 20f), new Vector3(0f, -5f, 0f)));
+        cameras.Add(ScrapeCam("Scrape Cam (Side)", wallObject.Transform, follow, new Vector3(8.5f, 1.5f, 8f), new Vector3(0f, -2f, 0f)));
+        cameras.Add(ScrapeCam("Scrape Cam (Low)", wallObject.Transform, follow, new Vector3(3f, -6f, 8f), new Vector3(0f, 1.5f, 0f)));
+        cameras.Add(ScrapeCam("Scrape Cam (Wide)", wallObject.Transform, follow, new Vector3(-6f, 6f, 20f), new Vector3(0f, -5f, 0f)));
         return cameras;
     }
 
@@ -142,7 +142,9 @@ public static class FinishWallBuilder
         // The runner's front touches it when the runner's middle is StandOff from the face.
         enter.Transform.LocalPosition = new Vector3(0, 1.5f, StandOff + RunnerReach + 0.2f);
 
-        BuildStopper(root.Transform);
+        wall.Foot = new GameObject("Foot", root.Transform).Transform;
+        wall.Foot.LocalPosition = new Vector3(0, 0, StandOff);
+        wall.Stopper = BuildStopper(root.Transform);
 
         wall.m_VCam_1 = Camera("VCam 1 (Foot)", root.Transform);
         wall.m_VCam_2 = Camera("VCam 2 (Scrape)", root.Transform);
@@ -162,7 +164,7 @@ public static class FinishWallBuilder
         return cam;
     }
 
-    private static void BuildStopper(Transform parent)
+    private static FinishObstacle BuildStopper(Transform parent)
     {
         var root = new GameObject("Finish Obstacle", parent);
         var bar = Shapes.Box("Bumper", root.Transform, new Vector3(0, -0.2f, 0.6f), new Vector3(BoxWidth + 0.6f, 0.6f, 1.2f), Color.FromBytes(0xE6, 0x39, 0x46));
@@ -176,6 +178,7 @@ public static class FinishWallBuilder
         stopper.m_ActiveFeedbacks = root.AddComponent<Feedbacks>();
         stopper.m_DeactiveFeedbacks = Effects.Punch(root, bar.Transform, new Vector3(0.05f, 0.6f, 0.3f), "whoosh");
         stopper.m_DestroyFeedbacks = Effects.Punch(root, bar.Transform, new Vector3(0.2f, 0.2f, 0.2f), "fail");
+        return stopper;
     }
 
     /// <summary>One box: pivot at its top edge, face towards the runner, label on the face, trigger near the top.</summary>

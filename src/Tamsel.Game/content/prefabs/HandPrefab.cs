@@ -63,7 +63,7 @@ public static class HandPrefab
         hand.m_RefNail = Nail;
         hand.m_Animator = root.AddComponent<Animator>();
         var poser = root.AddComponent<HandPoser>();
-        poser.m_Animator = hand.m_Animator;
+        poser.Animator = hand.m_Animator;
 
         var model = BuildModel(root.Transform);
         hand.m_Mesh = model.Mesh;
@@ -80,8 +80,8 @@ public static class HandPrefab
         foreach (var f in model.Fingers)
         {
             var joints = new HandPoser.FingerJoints();
-            joints.m_Joints.AddRange(f.Joints);
-            poser.m_Fingers.Add(joints);
+            joints.Joints.AddRange(f.Joints);
+            poser.Fingers.Add(joints);
             AddRingContainer(f, hand);
             AddNailContainer(f, hand);
             var finger = BuildNailStack(f);
@@ -171,7 +171,7 @@ public static class HandPrefab
     }
 
     /// <summary>The scale that fits a model made for a finger 0.12 thick onto this finger.</summary>
-    public static Vector3 PlaceScale(FingerModel _finger) => new(_finger.Radius / 0.12f);
+    public static Vector3 PlaceScale(FingerModel finger) => new(finger.Radius / 0.12f);
 
     private static void AddRingContainer(FingerModel f, Hand hand)
     {
@@ -244,18 +244,18 @@ public static class HandPrefab
     public static List<ShopItem> GloveItems() =>
         ShopManager.Instance?.m_ShopItemDatas.Where(i => i != null && i.m_CategoryId == ShopManager.m_GlovesId).ToList() ?? new List<ShopItem>();
 
-    /// <summary>The look of glove number <paramref name="_index"/> under <paramref name="_parent"/> (the hand's model): nothing for the first, the bare hand.</summary>
-    public static void BuildGlove(Transform _parent, int _index, string _id)
+    /// <summary>The look of glove number <paramref name="index"/> under <paramref name="parent"/> (the hand's model): nothing for the first, the bare hand.</summary>
+    public static void BuildGlove(Transform parent, int index, string id)
     {
-        if (GloveColor(_index) is not Color color) return;
-        var cloth = new Material(color) { Name = "Glove " + _id };
-        var trim = new Material(Color.Lerp(color, Color.White, 0.55f)) { Name = "Glove Trim " + _id };
-        Part("Shell", _parent, HandMeshes.SoftBox(0.62f, 0.2f), cloth, new Vector3(0, 0.005f, -0.02f), new Vector3(1.16f, 0.39f, 1.16f));
-        Part("Cuff", _parent, Mesh.Sphere(), trim, new Vector3(0.02f, -0.02f, -0.58f), new Vector3(0.36f, 0.86f, 0.56f)).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        if (GloveColor(index) is not Color color) return;
+        var cloth = new Material(color) { Name = "Glove " + id };
+        var trim = new Material(Color.Lerp(color, Color.White, 0.55f)) { Name = "Glove Trim " + id };
+        Part("Shell", parent, HandMeshes.SoftBox(0.62f, 0.2f), cloth, new Vector3(0, 0.005f, -0.02f), new Vector3(1.16f, 0.39f, 1.16f));
+        Part("Cuff", parent, Mesh.Sphere(), trim, new Vector3(0.02f, -0.02f, -0.58f), new Vector3(0.36f, 0.86f, 0.56f)).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
     }
 
-    /// <summary>The colour of glove number <paramref name="_index"/> in content order; none for the first, the bare hand.</summary>
-    public static Color? GloveColor(int _index) => _index <= 0 ? null : GloveColors[(_index - 1) % GloveColors.Length];
+    /// <summary>The colour of glove number <paramref name="index"/> in content order; none for the first, the bare hand.</summary>
+    public static Color? GloveColor(int index) => index <= 0 ? null : GloveColors[(index - 1) % GloveColors.Length];
 
     private static readonly Color[] GloveColors =
     {

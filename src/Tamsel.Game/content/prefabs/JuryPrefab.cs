@@ -34,27 +34,27 @@ public static class JuryPrefab
         Color.FromBytes(0xFF, 0x9F, 0x1C), Color.FromBytes(0x6B, 0x6B, 0x7B),
     };
 
-    public static JuryController Build(Transform _root, Spline _path, float _line, LevelJury _jury, PlayerController _runner)
+    public static JuryController Build(Transform parent, Spline path, float line, LevelJury levelJury, PlayerController runner)
     {
-        var at = GroundBuilder.Frame(_path, _line + StandOff);
-        var root = new GameObject("Jury", _root);
+        var at = GroundBuilder.Frame(path, line + StandOff);
+        var root = new GameObject("Jury", parent);
         root.Transform.Position = at.Position;
         // Facing back down the path, towards the runners.
         root.Transform.Rotation = Mathf.LookRotation(-at.Forward, at.Up);
 
         var jury = root.AddComponent<JuryController>();
         jury.m_VoteDelay = VoteDelay;
-        for (int i = 0; i < _jury.Scores.Count; i++) jury.m_Votes.Add(new JuryController.Vote { m_State = i + 1, m_TotalScore = _jury.Scores[i] });
+        for (int i = 0; i < levelJury.Scores.Count; i++) jury.m_Votes.Add(new JuryController.Vote { m_State = i + 1, m_TotalScore = levelJury.Scores[i] });
 
-        float width = (_jury.Judges - 1) * Spacing;
+        float width = (levelJury.Judges - 1) * Spacing;
         Box("Stage", root.Transform, new Vector3(0, 0.15f, 0.4f), new Vector3(width + 3f, 0.3f, 3.2f), Stage);
         Box("Desk", root.Transform, new Vector3(0, 0.85f, 1.3f), new Vector3(width + 2.2f, 1.1f, 0.7f), Desk);
-        for (int i = 0; i < _jury.Judges; i++)
+        for (int i = 0; i < levelJury.Judges; i++)
             jury.m_Juries.Add(Judge(root.Transform, new Vector3(-width / 2f + i * Spacing, 0.3f, 0), Jackets[i % Jackets.Length]));
 
-        jury.m_HandPosition = new GameObject("Hand Position", _root).Transform;
-        jury.m_HandPosition.Position = GroundBuilder.Frame(_path, _line).Position;
-        jury.m_VCam = Camera(_root, _path, _line, root.Transform);
+        jury.m_HandPosition = new GameObject("Hand Position", parent).Transform;
+        jury.m_HandPosition.Position = GroundBuilder.Frame(path, line).Position;
+        jury.m_VCam = Camera(parent, path, line, root.Transform);
         jury.m_ActiveFeedbacks = Effects("Active Feedbacks", root.Transform,
             new ParticleBurstEffect { Count = 40, Color = Color.FromBytes(0xFF, 0xD1, 0x66) },
             new SoundEffect { SoundName = "win" });
@@ -63,22 +63,22 @@ public static class JuryPrefab
     }
 
     /// <summary>A seated judge with a banner held low in the right hand, ready to go up.</summary>
-    private static Jury Judge(Transform _parent, Vector3 _at, Color _jacket)
+    private static Jury Judge(Transform parent, Vector3 at, Color jacket)
     {
-        var figure = new GameObject("Judge", _parent);
-        figure.Transform.LocalPosition = _at;
+        var figure = new GameObject("Judge", parent);
+        figure.Transform.LocalPosition = at;
         var body = new GameObject("Body", figure.Transform).Transform;
-        Part("Torso", body, Mesh.Capsule(), _jacket, new Vector3(0, 1.1f, 0), new Vector3(0.8f, 0.55f, 0.6f));
+        Part("Torso", body, Mesh.Capsule(), jacket, new Vector3(0, 1.1f, 0), new Vector3(0.8f, 0.55f, 0.6f));
         var head = Part("Head", body, Mesh.Sphere(), Skin, new Vector3(0, 2.05f, 0), new Vector3(0.7f));
         foreach (float side in new[] { -1f, 1f })
             Part("Eye", head.Transform, Mesh.Sphere(8, 12), Ink, new Vector3(side * 0.17f, 0.08f, 0.44f), new Vector3(0.12f, 0.16f, 0.08f));
-        Part("Left Arm", body, Mesh.Capsule(), _jacket, new Vector3(-0.5f, 1.2f, 0.25f), new Vector3(0.2f, 0.35f, 0.2f), new Vector3(60, 0, 0));
+        Part("Left Arm", body, Mesh.Capsule(), jacket, new Vector3(-0.5f, 1.2f, 0.25f), new Vector3(0.2f, 0.35f, 0.2f), new Vector3(60, 0, 0));
 
         // The right arm turns at the shoulder to hold the banner up over the head.
         var shoulder = new GameObject("Right Arm", body).Transform;
         shoulder.LocalPosition = new Vector3(0.5f, 1.45f, 0.1f);
         shoulder.LocalEulerAngles = new Vector3(-20f, 0, 0);
-        Part("Arm", shoulder, Mesh.Capsule(), _jacket, new Vector3(0, -0.35f, 0), new Vector3(0.2f, 0.35f, 0.2f));
+        Part("Arm", shoulder, Mesh.Capsule(), jacket, new Vector3(0, -0.35f, 0), new Vector3(0.2f, 0.35f, 0.2f));
         var banner = new GameObject("Banner", body);
         banner.Transform.LocalPosition = new Vector3(0.45f, 2.2f, 0.45f);
         Part("Stick", banner.Transform, Mesh.Cylinder(), Ink, new Vector3(0, 0.35f, 0), new Vector3(0.06f, 0.35f, 0.06f));
@@ -93,9 +93,9 @@ public static class JuryPrefab
 
         var animator = figure.AddComponent<Animator>();
         var pose = figure.AddComponent<JudgePose>();
-        pose.m_Body = body;
-        pose.m_Arm = shoulder;
-        pose.m_Banner = banner.Transform;
+        pose.Body = body;
+        pose.Arm = shoulder;
+        pose.Banner = banner.Transform;
         var judge = figure.AddComponent<Jury>();
         judge.m_Animator = animator;
         judge.m_Banner = banner;
@@ -104,12 +104,12 @@ public static class JuryPrefab
     }
 
     /// <summary>Over the hand where it stopped at the line, under the arch's banner, looking at the judges.</summary>
-    private static VirtualCamera Camera(Transform _root, Spline _path, float _line, Transform _jury)
+    private static VirtualCamera Camera(Transform parent, Spline path, float line, Transform levelJury)
     {
-        var f = GroundBuilder.Frame(_path, _line - 1f);
-        var cam = new GameObject("Jury VCam", _root).AddComponent<VirtualCamera>();
+        var f = GroundBuilder.Frame(path, line - 1f);
+        var cam = new GameObject("Jury VCam", parent).AddComponent<VirtualCamera>();
         cam.Transform.Position = f.Position + f.Up * 1.6f;
-        cam.LookAt = _jury;
+        cam.LookAt = levelJury;
         cam.LookAtOffset = f.Up * 2.2f;
         cam.FieldOfView = CameraFieldOfView;
         cam.Priority = 0;

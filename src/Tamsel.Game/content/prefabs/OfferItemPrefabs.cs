@@ -23,11 +23,11 @@ public static class OfferItemPrefabs
         }
     }
 
-    private static GameObject BuildView(Transform _parent, ShopItem _item, string _name)
+    private static GameObject BuildView(Transform parent, ShopItem item, string name)
     {
         var prefabs = GameHost.RequireCurrent().Prefabs;
-        var shown = prefabs.TryGet(_item.m_SpecialOfferObj, out var offer) ? offer.Instantiate(_parent) : ShopItemPrefabs.GameModelView(_item).Instantiate(_parent);
-        shown.Name = _name;
+        var shown = prefabs.TryGet(item.m_SpecialOfferObj, out var offer) ? offer.Instantiate(parent) : ShopItemPrefabs.GameModelView(item).Instantiate(parent);
+        shown.Name = name;
         return shown;
     }
 }

@@ -110,10 +110,10 @@ public static class PetPrefabs
     /// <summary>What each pet is called where it races the hand: above its head and in the challenge offer.</summary>
     private static readonly string[] Captions = { "PUP", "BUNNY", "KITTY", "CHICK", "BUG", "MOUSE", "BEE", "FOX" };
 
-    /// <summary>The body and belly colours of pet number <paramref name="_pet"/> (1 to 8), for pictures of it.</summary>
-    public static (Color Body, Color Belly) Colors(int _pet)
+    /// <summary>The body and belly colours of pet number <paramref name="pet"/> (1 to 8), for pictures of it.</summary>
+    public static (Color Body, Color Belly) Colors(int pet)
     {
-        var look = Looks[(_pet - 1 + Looks.Length) % Looks.Length];
+        var look = Looks[(pet - 1 + Looks.Length) % Looks.Length];
         return (look.Body, look.Belly);
     }
 
@@ -142,7 +142,7 @@ public static class PetPrefabs
         // The model sits under one holder so the idle bob and the effects move all of it.
         var model = new GameObject("Model", root.Transform).Transform;
         model.LocalScale = new Vector3(ModelScale);
-        root.AddComponent<PetIdle>().m_Model = model;
+        root.AddComponent<PetIdle>().Model = model;
         var bones = root.AddComponent<DynamicBone>();
         // Carried along with most of the pet's running, so the parts swing on turns, stops and fetches
         // rather than streaming back all the time.

@@ -18,9 +18,9 @@ public static class RivalPrefab
     /// <summary>The pets are made to stand beside the hand; as a runner the model is this much bigger.</summary>
     public const float ModelScale = 1.7f;
 
-    public static RivalController Build(Transform _parent, ShopItem _pet, float _iq)
+    public static RivalController Build(Transform parent, ShopItem pet, float iq)
     {
-        var root = new GameObject(Name, _parent) { Tag = Tag };
+        var root = new GameObject(Name, parent) { Tag = Tag };
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -30,8 +30,8 @@ public static class RivalPrefab
         root.AddComponent<SplineFollower>();
 
         var rival = root.AddComponent<RivalController>();
-        rival.m_IQ = _iq;
-        rival.m_PetShopItem = _pet;
+        rival.m_IQ = iq;
+        rival.m_PetShopItem = pet;
         rival.m_RayLayer = LayerMask.GetMask(ChallengeBuilder.ObstacleLayer);
         rival.m_Container = new GameObject("Container", root.Transform).Transform;
         rival.m_MeshPlaceholder = new GameObject("Mesh Placeholder", rival.m_Container).Transform;
@@ -48,9 +48,9 @@ public static class RivalPrefab
     }
 
     /// <summary>The rival's name above its head, on a world-space canvas.</summary>
-    private static Transform BuildCaption(Transform _parent, out Text _text)
+    private static Transform BuildCaption(Transform parent, out Text text)
     {
-        var rect = RectTransform.Create("Caption Canvas", _parent);
+        var rect = RectTransform.Create("Caption Canvas", parent);
         rect.SizeDelta = new Vector2(260, 68);
         rect.Transform.LocalPosition = new Vector3(0, 2.9f, 0);
         var canvas = rect.GameObject.AddComponent<Canvas>();
@@ -59,8 +59,8 @@ public static class RivalPrefab
         rect.GameObject.AddComponent<LookCamera>();
         var pill = UIFactory.Panel(UIFactory.Fill("Pill", rect.Transform), HudWidgets.ChallengePurple, 34);
         pill.RaycastTarget = false;
-        _text = UIFactory.Label(UIFactory.Fill("Name", rect.Transform, 6), "", 40, Color.White);
-        _text.Overflow = TextOverflow.Shrink;
+        text = UIFactory.Label(UIFactory.Fill("Name", rect.Transform, 6), "", 40, Color.White);
+        text.Overflow = TextOverflow.Shrink;
         return rect.Transform;
     }
 }

@@ -28,14 +28,14 @@ public static class ShopItemIcons
         }
     }
 
-    /// <summary>The picture of look number <paramref name="_look"/> of a category (null for an unknown category).</summary>
-    public static VectorIcon Build(string _name, string _categoryId, int _look) => _categoryId switch
+    /// <summary>The picture of look number <paramref name="look"/> of a category (null for an unknown category).</summary>
+    public static VectorIcon Build(string name, string categoryId, int look) => categoryId switch
     {
-        ShopManager.m_RingsId => Ring(_name, _look),
-        ShopManager.m_NailVisualsId => NailVisual(_name, _look),
-        ShopManager.m_GlovesId => Glove(_name, _look),
-        ShopManager.m_SlapObjId => SlapObject(_name, _look),
-        ShopManager.m_PetsId => Pet(_name, _look + 1),
+        ShopManager.m_RingsId => Ring(name, look),
+        ShopManager.m_NailVisualsId => NailVisual(name, look),
+        ShopManager.m_GlovesId => Glove(name, look),
+        ShopManager.m_SlapObjId => SlapObject(name, look),
+        ShopManager.m_PetsId => Pet(name, look + 1),
         _ => null,
     };
 
@@ -45,9 +45,9 @@ public static class ShopItemIcons
     private static Color Light(Color c, float t) => Color.Lerp(c, Color.White, t);
 
     /// <summary>A band seen from the front with its stone on top, cut round, square or as a spike.</summary>
-    private static VectorIcon Ring(string _name, int _look)
+    private static VectorIcon Ring(string name, int look)
     {
-        var (metal, stone, cut) = HandItemPrefabs.RingLook(_look);
+        var (metal, stone, cut) = HandItemPrefabs.RingLook(look);
         var shapes = new List<IconShape>
         {
             IconShape.Ring(P(0.5f, 0.63f), 0.2f, 0.32f, Own(metal)),
@@ -70,13 +70,13 @@ public static class ShopItemIcons
                 shapes.Add(IconShape.Circle(P(0.45f, 0.15f), 0.045f, Own(Light(stone, 0.7f))));
                 break;
         }
-        return new VectorIcon(_name, shapes.ToArray());
+        return new VectorIcon(name, shapes.ToArray());
     }
 
     /// <summary>A fingertip with its nail in the coat's colour and the charm on it: a dot, a star or a stud.</summary>
-    private static VectorIcon NailVisual(string _name, int _look)
+    private static VectorIcon NailVisual(string name, int look)
     {
-        var (coat, charm, kind) = HandItemPrefabs.NailLook(_look);
+        var (coat, charm, kind) = HandItemPrefabs.NailLook(look);
         var shapes = new List<IconShape>
         {
             IconShape.RoundedRectangle(P(0.24f, 0.3f), P(0.76f, 0.98f), 0.9f, Own(HandSkins.Peach)),
@@ -96,13 +96,13 @@ public static class ShopItemIcons
                 shapes.Add(IconShape.Circle(P(0.5f, 0.38f), 0.09f, Own(charm)));
                 break;
         }
-        return new VectorIcon(_name, shapes.ToArray());
+        return new VectorIcon(name, shapes.ToArray());
     }
 
     /// <summary>An open hand in the glove's colour with a lighter cuff; the first glove is the bare hand, with its nails.</summary>
-    private static VectorIcon Glove(string _name, int _look)
+    private static VectorIcon Glove(string name, int look)
     {
-        var glove = HandPrefab.GloveColor(_look);
+        var glove = HandPrefab.GloveColor(look);
         var skin = glove ?? HandSkins.Peach;
         var paint = Own(skin);
         float[] tops = { 0.2f, 0.12f, 0.16f, 0.26f };
@@ -119,14 +119,14 @@ public static class ShopItemIcons
         else
             for (int i = 0; i < tops.Length; i++)
                 shapes.Add(IconShape.Circle(P(0.36f + i * 0.13f, tops[i] + 0.02f), 0.035f, Own(Nail)));
-        return new VectorIcon(_name, shapes.ToArray());
+        return new VectorIcon(name, shapes.ToArray());
     }
 
     /// <summary>A head to slap: a face with eyes, cheeks and a grin, under hair of the look's colour.</summary>
-    private static VectorIcon SlapObject(string _name, int _look)
+    private static VectorIcon SlapObject(string name, int look)
     {
-        var (skin, hair) = SlapFaces[_look % SlapFaces.Length];
-        return new VectorIcon(_name,
+        var (skin, hair) = SlapFaces[look % SlapFaces.Length];
+        return new VectorIcon(name,
             IconShape.Circle(P(0.5f, 0.55f), 0.38f, Own(skin)),
             IconShape.Arc(P(0.5f, 0.55f), 0.2f, 0.4f, 190f, 350f, Own(hair)),
             IconShape.Circle(P(0.37f, 0.55f), 0.05f, Own(Ink)),
@@ -148,12 +148,12 @@ public static class ShopItemIcons
     };
 
     /// <summary>A pet's face in its colours, with the ears (or crest, antennae) of its kind behind it.</summary>
-    private static VectorIcon Pet(string _name, int _pet)
+    private static VectorIcon Pet(string name, int pet)
     {
-        var (body, belly) = PetPrefabs.Colors(_pet);
+        var (body, belly) = PetPrefabs.Colors(pet);
         var shade = Own(Dark(body, 0.8f));
         var shapes = new List<IconShape>();
-        switch ((_pet - 1) % 8)
+        switch ((pet - 1) % 8)
         {
             case 0: // a pup: floppy ears
                 shapes.Add(IconShape.Capsule(P(0.2f, 0.3f), P(0.14f, 0.64f), 0.18f, shade));
@@ -167,7 +167,7 @@ public static class ShopItemIcons
                 break;
             case 2: // a cat: pointed ears
             case 7: // a fox: tall pointed ears
-                float tip = _pet == 8 ? 0.02f : 0.1f;
+                float tip = pet == 8 ? 0.02f : 0.1f;
                 shapes.Add(IconShape.Polygon(Own(body), P(0.16f, tip), P(0.46f, 0.3f), P(0.16f, 0.46f)));
                 shapes.Add(IconShape.Polygon(Own(body), P(0.84f, tip), P(0.84f, 0.46f), P(0.54f, 0.3f)));
                 break;
@@ -177,7 +177,7 @@ public static class ShopItemIcons
                 break;
             case 4: // a bug: antennae
             case 6: // a bee: antennae and wings
-                if (_pet == 7)
+                if (pet == 7)
                 {
                     shapes.Add(IconShape.Circle(P(0.16f, 0.42f), 0.16f, Own(Color.White.WithAlpha(0.75f))));
                     shapes.Add(IconShape.Circle(P(0.84f, 0.42f), 0.16f, Own(Color.White.WithAlpha(0.75f))));
@@ -195,15 +195,15 @@ public static class ShopItemIcons
                 break;
         }
         shapes.Add(IconShape.Circle(P(0.5f, 0.58f), 0.35f, Own(body)));
-        if (_pet == 7)
+        if (pet == 7)
         {
             shapes.Add(IconShape.Arc(P(0.5f, 0.58f), 0.27f, 0.35f, 200f, 340f, Own(Ink)));
         }
         shapes.Add(IconShape.Circle(P(0.5f, 0.7f), 0.17f, Own(belly)));
         shapes.Add(IconShape.Circle(P(0.37f, 0.52f), 0.055f, Own(Ink)));
         shapes.Add(IconShape.Circle(P(0.63f, 0.52f), 0.055f, Own(Ink)));
-        if (_pet == 4) shapes.Add(IconShape.Polygon(Own(Color.FromBytes(0xFF, 0x9F, 0x1C)), P(0.42f, 0.62f), P(0.58f, 0.62f), P(0.5f, 0.74f)));
+        if (pet == 4) shapes.Add(IconShape.Polygon(Own(Color.FromBytes(0xFF, 0x9F, 0x1C)), P(0.42f, 0.62f), P(0.58f, 0.62f), P(0.5f, 0.74f)));
         else shapes.Add(IconShape.Circle(P(0.5f, 0.64f), 0.045f, Own(Ink)));
-        return new VectorIcon(_name, shapes.ToArray());
+        return new VectorIcon(name, shapes.ToArray());
     }
 }

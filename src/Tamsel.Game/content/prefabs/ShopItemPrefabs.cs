@@ -25,14 +25,14 @@ public static class ShopItemPrefabs
         }
     }
 
-    /// <summary>A hand standing upright, fingers up and its back to the viewer, in glove number <paramref name="_look"/>.</summary>
-    public static GameObject BuildGloveView(Transform _parent, string _name, int _look, string _id)
+    /// <summary>A hand standing upright, fingers up and its back to the viewer, in glove number <paramref name="look"/>.</summary>
+    public static GameObject BuildGloveView(Transform parent, string name, int look, string id)
     {
-        var root = new GameObject(_name, _parent);
+        var root = new GameObject(name, parent);
         var stand = new GameObject("Hand", root.Transform);
         stand.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         var model = HandPrefab.BuildModel(stand.Transform, ShopWorldBuilder.ShopSkin);
-        HandPrefab.BuildGlove(model.Model, _look, _id);
+        HandPrefab.BuildGlove(model.Model, look, id);
         return root;
     }
 
@@ -41,12 +41,12 @@ public static class ShopItemPrefabs
     /// none. A pet on show keeps still: its controller, which would follow the level's runner, is switched
     /// off before it wakes; its dangling parts still swing as the turntable turns.
     /// </summary>
-    public static Prefab GameModelView(ShopItem _item) => new(_item.m_Id + " Shop View", parent =>
+    public static Prefab GameModelView(ShopItem item) => new(item.m_Id + " Shop View", parent =>
     {
-        var root = new GameObject(_item.m_Id + " Shop View", parent);
-        if (!GameHost.RequireCurrent().Prefabs.TryGet(_item.m_GamePrefab, out var model))
+        var root = new GameObject(item.m_Id + " Shop View", parent);
+        if (!GameHost.RequireCurrent().Prefabs.TryGet(item.m_GamePrefab, out var model))
         {
-            Debug.LogWarning($"Shop item {_item.m_Id} has no model \"{_item.m_GamePrefab}\" for the shop's view.");
+            Debug.LogWarning($"Shop item {item.m_Id} has no model \"{item.m_GamePrefab}\" for the shop's view.");
             return root;
         }
         var shown = model.Instantiate(root.Transform);

@@ -12,9 +12,9 @@ public static class CarouselBuilder
     public const float ViewportBottom = 250f, ViewportHeight = 600f;
     private const float CardStepX = 320f, CardStepY = 300f;
 
-    public static Carousel Build(Transform _list, int _pages, out List<Transform> _pageRects)
+    public static Carousel Build(Transform list, int pages, out List<Transform> pageRects)
     {
-        var viewport = RectTransform.Create("Viewport", _list);
+        var viewport = RectTransform.Create("Viewport", list);
         viewport.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f));
         viewport.OffsetMin = new Vector2(30, ViewportBottom);
         viewport.OffsetMax = new Vector2(-30, ViewportBottom + ViewportHeight);
@@ -27,31 +27,31 @@ public static class CarouselBuilder
         var content = RectTransform.Create("Content", viewport.Transform);
         scroll.Content = content;
 
-        var carousel = _list.GameObject.AddComponent<Carousel>();
+        var carousel = list.GameObject.AddComponent<Carousel>();
         carousel.m_ScrollRect = scroll;
         carousel.m_Content = content.GameObject;
-        var dots = UIFactory.Rect("Pagination", _list, new Vector2(0.5f, 0f), new Vector2(0, ViewportBottom - 45), new Vector2(60 * _pages, 40));
+        var dots = UIFactory.Rect("Pagination", list, new Vector2(0.5f, 0f), new Vector2(0, ViewportBottom - 45), new Vector2(60 * pages, 40));
         carousel.m_PaginationContainer = dots.GameObject;
 
-        _pageRects = new List<Transform>();
-        for (int i = 0; i < _pages; i++)
+        pageRects = new List<Transform>();
+        for (int i = 0; i < pages; i++)
         {
             var page = RectTransform.Create("Page " + (i + 1), content.Transform);
-            page.SetAnchors(new Vector2(i / (float)_pages, 0f), new Vector2((i + 1) / (float)_pages, 1f));
+            page.SetAnchors(new Vector2(i / (float)pages, 0f), new Vector2((i + 1) / (float)pages, 1f));
             page.OffsetMin = Vector2.Zero;
             page.OffsetMax = Vector2.Zero;
-            _pageRects.Add(page.Transform);
-            float value = _pages == 1 ? 0f : i / (float)(_pages - 1);
+            pageRects.Add(page.Transform);
+            float value = pages == 1 ? 0f : i / (float)(pages - 1);
             scroll.SnapPositions.Add(value);
-            carousel.m_Pages.Add(new Carousel.Page { m_ActiveValue = new Vector2(value, 0f), m_Pagination = Dot(dots.Transform, i, _pages) });
+            carousel.m_Pages.Add(new Carousel.Page { m_ActiveValue = new Vector2(value, 0f), m_Pagination = Dot(dots.Transform, i, pages) });
         }
         scroll.ValueChanged += carousel.OnValueChanged;
         return carousel;
     }
 
-    private static Carousel.Pagination Dot(Transform _row, int _index, int _count)
+    private static Carousel.Pagination Dot(Transform row, int index, int count)
     {
-        var slot = UIFactory.Rect("Dot " + (_index + 1), _row, new Vector2(0.5f), new Vector2((_index - (_count - 1) / 2f) * 60, 0), new Vector2(30, 30));
+        var slot = UIFactory.Rect("Dot " + (index + 1), row, new Vector2(0.5f), new Vector2((index - (count - 1) / 2f) * 60, 0), new Vector2(30, 30));
         var back = UIFactory.Panel(slot, UIFactory.Ink.WithAlpha(0.25f));
         back.Shape = ImageShape.Circle;
         back.RaycastTarget = false;
@@ -62,11 +62,11 @@ public static class CarouselBuilder
         return new Carousel.Pagination { m_Object = slot.GameObject, m_ActiveIcon = active.GameObject };
     }
 
-    /// <summary>Puts card <paramref name="_index"/> of its page on the page's grid: three across, two down.</summary>
-    public static void PlaceCard(UIShopItem _widget, int _index)
+    /// <summary>Puts card <paramref name="index"/> of its page on the page's grid: three across, two down.</summary>
+    public static void PlaceCard(UIShopItem widget, int index)
     {
-        var rect = RectTransform.Require(_widget.GameObject);
-        int column = _index % 3, row = _index / 3;
+        var rect = RectTransform.Require(widget.GameObject);
+        int column = index % 3, row = index / 3;
         rect.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
         rect.AnchoredPosition = new Vector2((column - 1) * CardStepX, CardStepY / 2f - row * CardStepY);
     }

@@ -58,7 +58,7 @@ public static class GameSceneBuilder
             var platforms = new GameObject("Platforms");
 
             // A start level chosen on the command line wins over the configuration's debug switch.
-            if (options.DebugStartLevel > 0) managers.AddComponent<StartLevelOverride>().m_StartLevel = options.DebugStartLevel;
+            if (options.DebugStartLevel > 0) managers.AddComponent<StartLevelOverride>().StartLevel = options.DebugStartLevel;
 
             var game = managers.AddComponent<GameManager>();
             game.m_IsDebug = options.DebugStartLevel > 0;

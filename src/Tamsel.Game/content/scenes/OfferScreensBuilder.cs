@@ -38,17 +38,17 @@ public static class OfferScreensBuilder
             "NEW REWARD!", "UNLOCKED BY THIS LEVEL", "LOSE IT", Color.FromBytes(0x1F, 0x5E, 0x8E));
     }
 
-    private static T BuildScreen<T>(string _name, string _layer, Vector3 _studioAt, string _title, string _caption, string _loseIt, Color _tint)
+    private static T BuildScreen<T>(string name, string layer, Vector3 studioAt, string title, string caption, string loseItText, Color tint)
         where T : OfferScreen<T>, new()
     {
-        var screen = Screen<T>(_name, out var area);
+        var screen = Screen<T>(name, out var area);
         var root = area.Transform;
-        Backdrop(screen, Color.FromBytes(0x2B, 0x2D, 0x42).WithAlpha(0.92f), _tint.WithAlpha(0.94f));
+        Backdrop(screen, Color.FromBytes(0x2B, 0x2D, 0x42).WithAlpha(0.92f), tint.WithAlpha(0.94f));
 
-        Label("Title", root, _title, 106, Gold, Bottom, new Vector2(0, 1660), new Vector2(1000, 140));
-        Label("Caption", root, _caption, 48, Color.White.WithAlpha(0.85f), Bottom, new Vector2(0, 1548), new Vector2(1000, 72));
+        Label("Title", root, title, 106, Gold, Bottom, new Vector2(0, 1660), new Vector2(1000, 140));
+        Label("Caption", root, caption, 48, Color.White.WithAlpha(0.85f), Bottom, new Vector2(0, 1548), new Vector2(1000, 72));
 
-        var studio = BuildStudio(screen, _name, _layer, _studioAt);
+        var studio = BuildStudio(screen, name, layer, studioAt);
         var card = UIFactory.Panel(UIFactory.Rect("Item Card", root, Bottom, new Vector2(0, 1060), new Vector2(880, 880)), CardTop, 70);
         card.Gradient = CardBottom;
         card.RaycastTarget = false;
@@ -71,7 +71,7 @@ public static class OfferScreensBuilder
         var claim = AdvertButton(root, "Claim Button", "CLAIM", new Vector2(0, 385));
         claim.Clicked += screen.OnClickClaimBtn;
         HudWidgets.Breathe(claim.GameObject, 1.04f, 1.2f);
-        var loseIt = QuietButton(root, "Lose It Button", _loseIt, new Vector2(0, 185));
+        var loseIt = QuietButton(root, "Lose It Button", loseItText, new Vector2(0, 185));
         loseIt.Clicked += screen.LoseIt;
         KeyboardShortcut.Add(loseIt, KeyCode.Return);
         screen.m_LoseItBtn = loseIt.GameObject;
@@ -80,10 +80,10 @@ public static class OfferScreensBuilder
     }
 
     /// <summary>The screen's studio: a swaying stage with its three backdrops and a camera that draws only the screen's layer.</summary>
-    private static (GameObject root, Camera camera) BuildStudio<T>(OfferScreen<T> _screen, string _name, string _layer, Vector3 _at) where T : OfferScreen<T>
+    private static (GameObject root, Camera camera) BuildStudio<T>(OfferScreen<T> screen, string name, string layer, Vector3 at) where T : OfferScreen<T>
     {
-        var studio = new GameObject(_name + " Studio");
-        studio.Transform.Position = _at;
+        var studio = new GameObject(name + " Studio");
+        studio.Transform.Position = at;
         var stage = new GameObject("Stage", studio.Transform);
         Sway(stage);
 
@@ -93,28 +93,28 @@ public static class OfferScreensBuilder
         upright.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         var model = HandPrefab.BuildModel(upright.Transform, ShopWorldBuilder.ShopSkin);
         var finger = model.Fingers[OfferFinger];
-        _screen.m_HandContainer = hand;
-        _screen.m_CloneRingPlaceholder = Place("Ring Placeholder", finger.RingPlace, finger);
-        _screen.m_CloneNailPlaceholder = Place("Nail Placeholder", finger.NailPlace, finger);
+        screen.m_HandContainer = hand;
+        screen.m_CloneRingPlaceholder = Place("Ring Placeholder", finger.RingPlace, finger);
+        screen.m_CloneNailPlaceholder = Place("Nail Placeholder", finger.NailPlace, finger);
 
         // Framed on the offer's finger, close enough that the ring on it reads, with the other fingers around;
         // the glove and the slap object stand scaled down in the middle of that picture.
         var focus = studio.Transform.InverseTransformPoint(finger.RingPlace.Position) + new Vector3(-0.1f, 0.15f, 0);
 
         var glove = Stand("Glove Container", stage.Transform, focus + GloveOffset, GloveScale);
-        _screen.m_GloveContainer = glove;
-        _screen.m_CloneGlovePlaceholder = new GameObject("Glove Placeholder", glove.Transform);
+        screen.m_GloveContainer = glove;
+        screen.m_CloneGlovePlaceholder = new GameObject("Glove Placeholder", glove.Transform);
         // A glove's model stands on its wrist, below its own origin.
-        _screen.m_CloneGlovePlaceholder.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
+        screen.m_CloneGlovePlaceholder.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
 
         var slap = Stand("Slap Object Container", stage.Transform, focus + SlapOffset, SlapScale);
-        _screen.m_ShopSlapObjectContainer = slap;
+        screen.m_ShopSlapObjectContainer = slap;
         var slapPlace = new GameObject("Slap Object Placeholder", slap.Transform);
         slapPlace.Transform.LocalPosition = new Vector3(0.3f, 0, 0);
         // Heads face their +Z: turned round to face the camera.
         slapPlace.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-        _screen.m_SlapObjectPlaceholder = slapPlace;
-        _screen.m_SlapFeedback = SlappingHand(slap.Transform);
+        screen.m_SlapObjectPlaceholder = slapPlace;
+        screen.m_SlapFeedback = SlappingHand(slap.Transform);
         var camera = new GameObject("Camera", studio.Transform).AddComponent<Camera>();
         camera.Transform.LocalPosition = focus + new Vector3(0, 0.35f, -3.4f);
         camera.Transform.LookAt(studio.Transform.TransformPoint(focus));
@@ -122,39 +122,39 @@ public static class OfferScreensBuilder
         camera.NearClip = 0.05f;
         camera.FarClip = 40f;
         camera.GameObject.AddComponent<NoFogOnCamera>();
-        camera.CullingMask = LayerMask.GetMask(_layer);
-        camera.TargetTexture = new RenderTexture(ViewSize, ViewSize, _name);
+        camera.CullingMask = LayerMask.GetMask(layer);
+        camera.TargetTexture = new RenderTexture(ViewSize, ViewSize, name);
 
         hand.SetActive(false);
         glove.SetActive(false);
         slap.SetActive(false);
-        Utilities.SetLayerRecursively(studio, LayerMask.NameToLayer(_layer));
+        Utilities.SetLayerRecursively(studio, LayerMask.NameToLayer(layer));
         studio.SetActive(false);
         return (studio, camera);
     }
 
     /// <summary>A round stand with its model's place at its top, scaled to fit the studio's picture.</summary>
-    private static GameObject Stand(string _name, Transform _stage, Vector3 _at, float _scale)
+    private static GameObject Stand(string name, Transform stage, Vector3 at, float scale)
     {
-        var backdrop = new GameObject(_name, _stage);
-        backdrop.Transform.LocalPosition = _at;
-        backdrop.Transform.LocalScale = new Vector3(_scale);
+        var backdrop = new GameObject(name, stage);
+        backdrop.Transform.LocalPosition = at;
+        backdrop.Transform.LocalScale = new Vector3(scale);
         Part("Stand", backdrop.Transform, Mesh.Cylinder(32), StandColor, new Vector3(0, -0.06f, 0), new Vector3(1.7f, 0.06f, 1.7f));
         return backdrop;
     }
 
     /// <summary>An empty place on the finger, scaled so models made for a finger 0.12 thick fit this one.</summary>
-    private static GameObject Place(string _name, Transform _place, HandPrefab.FingerModel _finger)
+    private static GameObject Place(string name, Transform parent, HandPrefab.FingerModel finger)
     {
-        var place = new GameObject(_name, _place);
-        place.Transform.LocalScale = HandPrefab.PlaceScale(_finger);
+        var place = new GameObject(name, parent);
+        place.Transform.LocalScale = HandPrefab.PlaceScale(finger);
         return place;
     }
 
     /// <summary>A hand beside the slap object that swings into it again and again while the set plays.</summary>
-    private static Feedbacks SlappingHand(Transform _container)
+    private static Feedbacks SlappingHand(Transform container)
     {
-        var pivot = new GameObject("Slapping Hand", _container);
+        var pivot = new GameObject("Slapping Hand", container);
         pivot.Transform.LocalPosition = new Vector3(-1.25f, 1.0f, 0.1f);
         pivot.Transform.LocalScale = new Vector3(0.8f);
         var palm = new GameObject("Palm", pivot.Transform);
@@ -167,9 +167,9 @@ public static class OfferScreensBuilder
         return slap;
     }
 
-    private static void Sway(GameObject _stage)
+    private static void Sway(GameObject stage)
     {
-        var turn = _stage.AddComponent<TweenAnimation>();
+        var turn = stage.AddComponent<TweenAnimation>();
         turn.Type = TweenAnimationType.Rotate;
         turn.From = new Vector3(0, -24, 0);
         turn.To = new Vector3(0, 24, 0);
@@ -178,6 +178,6 @@ public static class OfferScreensBuilder
         turn.Loops = -1;
         turn.LoopType = LoopType.Yoyo;
         turn.IgnoreTimeScale = true;
-        _stage.AddComponent<CoreUIAnimation>();
+        stage.AddComponent<CoreUIAnimation>();
     }
 }

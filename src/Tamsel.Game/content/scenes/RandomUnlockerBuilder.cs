@@ -8,11 +8,11 @@ namespace Tamsel.Content.Scenes;
 /// <summary>The random unlocker's panel under the nail visuals' carousel: the roll for diamonds, and free diamonds for an advert.</summary>
 public static class RandomUnlockerBuilder
 {
-    public static RandomUnlocker Build(Transform _list, Carousel _carousel, ShopScreen _screen)
+    public static RandomUnlocker Build(Transform list, Carousel carousel, ShopScreen screen)
     {
-        var panel = UIFactory.Rect("Random Unlocker", _list, new Vector2(0.5f, 0f), new Vector2(0, 95), new Vector2(1000, 150));
+        var panel = UIFactory.Rect("Random Unlocker", list, new Vector2(0.5f, 0f), new Vector2(0, 95), new Vector2(1000, 150));
         var unlocker = panel.GameObject.AddComponent<RandomUnlocker>();
-        unlocker.m_Carousel = _carousel;
+        unlocker.m_Carousel = carousel;
 
         unlocker.m_RandomUnlockButton = HudWidgets.ChunkyButton("Random Unlock Button", panel.Transform, new Vector2(0.5f), new Vector2(-250, 0), new Vector2(480, 140), HudWidgets.ChallengePurple, 60);
         Caption(unlocker.m_RandomUnlockButton.Transform, "UNLOCK RANDOM");
@@ -29,23 +29,23 @@ public static class RandomUnlockerBuilder
             new ScalePunchEffect { Punch = new Vector3(0.25f, 0.25f, 0f), Duration = 0.4f, Vibrato = 8 },
             new SoundEffect { SoundName = "win" });
         unlocker.m_GetFreeFeedback = Shapes.Effects("Get Free Feedback", panel.Transform,
-            new ScalePunchEffect { Target = _screen.m_CoinBar.Transform, Punch = new Vector3(0.2f, 0.2f, 0f), Duration = 0.4f, Delay = 1f, Vibrato = 8 },
+            new ScalePunchEffect { Target = screen.m_CoinBar.Transform, Punch = new Vector3(0.2f, 0.2f, 0f), Duration = 0.4f, Delay = 1f, Vibrato = 8 },
             new SoundEffect { SoundName = "coin", Delay = 1f });
         return unlocker;
     }
 
-    private static void Caption(Transform _button, string _text)
+    private static void Caption(Transform button, string text)
     {
-        var label = UIFactory.Label(UIFactory.Rect("Label", _button, new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(440, 56)), _text, 40, Color.White);
+        var label = UIFactory.Label(UIFactory.Rect("Label", button, new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(440, 56)), text, 40, Color.White);
         label.WordWrap = false;
         label.Overflow = TextOverflow.Shrink;
     }
 
     /// <summary>An icon and a number along the button's foot.</summary>
-    private static Text Amount(Transform _button, VectorIcon _icon, Color _color)
+    private static Text Amount(Transform button, VectorIcon icon, Color color)
     {
-        var row = UIFactory.Rect("Amount", _button, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(300, 64));
-        HudWidgets.Icon("Icon", UIFactory.Rect("Icon", row.Transform, new Vector2(0.5f), new Vector2(-70, 0), new Vector2(56, 56)).Transform, _icon, _color).RaycastTarget = false;
+        var row = UIFactory.Rect("Amount", button, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(300, 64));
+        HudWidgets.Icon("Icon", UIFactory.Rect("Icon", row.Transform, new Vector2(0.5f), new Vector2(-70, 0), new Vector2(56, 56)).Transform, icon, color).RaycastTarget = false;
         var text = UIFactory.Label(UIFactory.Rect("Text", row.Transform, new Vector2(0.5f), new Vector2(30, 0), new Vector2(160, 60)), "0", 48, Color.White);
         text.WordWrap = false;
         text.Overflow = TextOverflow.Shrink;

@@ -93,11 +93,11 @@ public static class ScreensBuilder
         var container = UIFactory.Fill("Container", canvas.Transform);
         UIFactory.Panel(container, new Color(0.05f, 0.05f, 0.12f, 0.6f));
         UIFactory.Label(UIFactory.Rect("Title", container.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(900, 180)), "Paused", 120, Color.White);
-        screen.m_ResumeButton = UIFactory.Button("Resume Button", container.Transform, "RESUME", UIFactory.Go,
+        screen.ResumeButton = UIFactory.Button("Resume Button", container.Transform, "RESUME", UIFactory.Go,
             new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(620, 190), out _);
-        KeyboardShortcut.Add(screen.m_ResumeButton, KeyCode.Return);
-        KeyboardShortcut.Add(screen.m_ResumeButton, KeyCode.Escape);
-        screen.m_Container = container.GameObject;
+        KeyboardShortcut.Add(screen.ResumeButton, KeyCode.Return);
+        KeyboardShortcut.Add(screen.ResumeButton, KeyCode.Escape);
+        screen.Container = container.GameObject;
         canvas.GameObject.AddComponent<KeyboardShortcuts>().Pause = screen;
         return screen;
     }
@@ -122,8 +122,8 @@ public static class ScreensBuilder
         var text = UIFactory.Label(UIFactory.Rect("Message", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(70, 0), new Vector2(790, 200)),
             SaveFailedNotice.Message(null), 40, Color.White, TextAnchor.MiddleLeft);
         text.RaycastTarget = false;
-        notice.m_Container = card.GameObject;
-        notice.m_MessageText = text;
+        notice.Container = card.GameObject;
+        notice.MessageText = text;
         card.GameObject.SetActive(false);
         return notice;
     }

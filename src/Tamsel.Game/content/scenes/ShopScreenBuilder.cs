@@ -91,36 +91,36 @@ public static class ShopScreenBuilder
         return screen;
     }
 
-    /// <summary>A rectangle across the whole width between <paramref name="_top"/> below the top and <paramref name="_bottom"/> above the bottom.</summary>
-    private static RectTransform Band(string _name, Transform _parent, float _top, float _bottom)
+    /// <summary>A rectangle across the whole width between <paramref name="top"/> below the top and <paramref name="bottom"/> above the bottom.</summary>
+    private static RectTransform Band(string name, Transform parent, float top, float bottom)
     {
-        var rect = RectTransform.Create(_name, _parent);
+        var rect = RectTransform.Create(name, parent);
         rect.SetAnchors(Vector2.Zero, Vector2.One);
-        rect.OffsetMin = new Vector2(40, _bottom);
-        rect.OffsetMax = new Vector2(-40, -_top);
+        rect.OffsetMin = new Vector2(40, bottom);
+        rect.OffsetMax = new Vector2(-40, -top);
         return rect;
     }
 
-    private static void BuildTopBar(Transform _area, ShopScreen _screen)
+    private static void BuildTopBar(Transform area, ShopScreen screen)
     {
         float barY = -40 - HudWidgets.BarHeight / 2f;
-        var close = HudWidgets.RoundIconButton("Close Button", _area, new Vector2(0f, 1f), new Vector2(40 + 60, barY), 120, UIFactory.Ink, GameIcons.Close, Color.White);
-        close.Clicked += _screen.OnCloseBtnClick;
+        var close = HudWidgets.RoundIconButton("Close Button", area, new Vector2(0f, 1f), new Vector2(40 + 60, barY), 120, UIFactory.Ink, GameIcons.Close, Color.White);
+        close.Clicked += screen.OnCloseBtnClick;
         KeyboardShortcut.Add(close, KeyCode.Escape);
-        _screen.m_KeyBar = HudWidgets.KeyBar(_area, new Vector2(0f, 1f), new Vector2(190 + 150, barY));
-        _screen.m_CoinBar = HudWidgets.CoinBar(_area, new Vector2(1f, 1f), new Vector2(-40 - 150, barY));
+        screen.m_KeyBar = HudWidgets.KeyBar(area, new Vector2(0f, 1f), new Vector2(190 + 150, barY));
+        screen.m_CoinBar = HudWidgets.CoinBar(area, new Vector2(1f, 1f), new Vector2(-40 - 150, barY));
     }
 
     /// <summary>A main tab's button: a dim pill that turns to the accent colour and bounces when chosen.</summary>
-    private static ShopScreen.MainTab MainTab(Transform _area, ShopScreen _screen, string _id, string _title, float _x)
+    private static ShopScreen.MainTab MainTab(Transform area, ShopScreen screen, string id, string title, float x)
     {
-        var rect = UIFactory.Rect(_title + " Tab", _area, new Vector2(0.5f, 1f), new Vector2(_x, -230), new Vector2(500, 110));
+        var rect = UIFactory.Rect(title + " Tab", area, new Vector2(0.5f, 1f), new Vector2(x, -230), new Vector2(500, 110));
         var back = UIFactory.Panel(rect, UIFactory.Ink.WithAlpha(0.35f), 55);
         var chosen = UIFactory.Panel(UIFactory.Fill("Chosen", rect.Transform), UIFactory.Accent, 55);
         chosen.Gradient = HudWidgets.Darker(UIFactory.Accent, 0.12f);
         chosen.RaycastTarget = false;
         chosen.GameObject.SetActive(false);
-        var label = UIFactory.Label(UIFactory.Fill("Label", rect.Transform, 8), _title, 50, Color.White);
+        var label = UIFactory.Label(UIFactory.Fill("Label", rect.Transform, 8), title, 50, Color.White);
         label.WordWrap = false;
         label.Overflow = TextOverflow.Shrink;
 
@@ -128,22 +128,22 @@ public static class ShopScreenBuilder
         look.m_Btn = rect.GameObject.AddComponent<CoreButton>();
         look.m_Btn.TargetGraphic = back;
         look.m_Btn.m_ClickFeedback = HudWidgets.ClickFeedback(rect.GameObject);
-        look.m_Btn.Clicked += () => _screen.ShowTab(_id);
+        look.m_Btn.Clicked += () => screen.ShowTab(id);
         look.m_SelectFeedback = Shapes.Effects("Select Feedback", rect.Transform,
             new SetActiveEffect { Target = chosen.GameObject, Active = true },
             new ScalePunchEffect { Target = rect.Transform, Punch = new Vector3(0.06f, 0.06f, 0f), Duration = 0.25f, Vibrato = 6 });
         look.m_DeSelectFeedback = Shapes.Effects("Deselect Feedback", rect.Transform, new SetActiveEffect { Target = chosen.GameObject, Active = false });
-        return new ShopScreen.MainTab { m_Id = _id, m_TabBtn = look };
+        return new ShopScreen.MainTab { m_Id = id, m_TabBtn = look };
     }
 
     /// <summary>A category's tab button; the shown category's button takes the selected look.</summary>
-    private static CoreButton CategoryButton(Transform _row, ShopScreen _screen, Category _category, int _index, int _count)
+    private static CoreButton CategoryButton(Transform row, ShopScreen screen, Category category, int index, int count)
     {
         const float width = 300f, gap = 30f;
-        float x = (_index - (_count - 1) / 2f) * (width + gap);
-        var rect = UIFactory.Rect(_category.Title + " Tab Button", _row, new Vector2(0.5f), new Vector2(x, 0), new Vector2(width, 100));
+        float x = (index - (count - 1) / 2f) * (width + gap);
+        var rect = UIFactory.Rect(category.Title + " Tab Button", row, new Vector2(0.5f), new Vector2(x, 0), new Vector2(width, 100));
         var face = UIFactory.Panel(rect, Color.White, 50);
-        UIFactory.Label(UIFactory.Fill("Label", rect.Transform, 6), _category.Title, 44, UIFactory.Ink).WordWrap = false;
+        UIFactory.Label(UIFactory.Fill("Label", rect.Transform, 6), category.Title, 44, UIFactory.Ink).WordWrap = false;
         var button = rect.GameObject.AddComponent<CoreButton>();
         button.TargetGraphic = face;
         button.Colors = ColorBlock.Default with
@@ -151,32 +151,32 @@ public static class ShopScreenBuilder
             Normal = new Color(0.72f, 0.72f, 0.78f), Highlighted = new Color(0.82f, 0.82f, 0.88f), Selected = Color.White, Pressed = new Color(0.65f, 0.65f, 0.7f),
         };
         button.m_ClickFeedback = HudWidgets.ClickFeedback(rect.GameObject);
-        button.Clicked += () => _screen.ShowItemCategory(_category.Id);
+        button.Clicked += () => screen.ShowItemCategory(category.Id);
         rect.GameObject.SetActive(false);
         return button;
     }
 
     /// <summary>The category's cards in a carousel; the widgets join the shop manager's list of the category.</summary>
-    private static Carousel BuildCategory(string _categoryId, Transform _list, ShopManager _shop, ShopScreen _screen)
+    private static Carousel BuildCategory(string categoryId, Transform list, ShopManager shop, ShopScreen screen)
     {
-        var items = _shop.m_ShopItemDatas.Where(i => i != null && i.m_CategoryId == _categoryId).ToList();
-        var carousel = CarouselBuilder.Build(_list, PageCount(items.Count), out var pages);
+        var items = shop.m_ShopItemDatas.Where(i => i != null && i.m_CategoryId == categoryId).ToList();
+        var carousel = CarouselBuilder.Build(list, PageCount(items.Count), out var pages);
         // Full pages where the count allows; spread evenly when a full page each would leave one empty.
         int perPage = (int)Math.Ceiling(items.Count / (double)CardsPerPage) == pages.Count ? CardsPerPage : Math.Max(1, (int)Math.Ceiling(items.Count / (double)pages.Count));
         for (int i = 0; i < items.Count; i++)
         {
             int page = Math.Min(i / perPage, pages.Count - 1);
-            var widget = Widget(_categoryId, items[i], pages[page], _shop);
+            var widget = Widget(categoryId, items[i], pages[page], shop);
             CarouselBuilder.PlaceCard(widget, i % perPage);
             carousel.m_Pages[page].m_Items.Add(widget);
         }
-        switch (_categoryId)
+        switch (categoryId)
         {
-            case ShopManager.m_RingsId: _shop.m_RingItemsContainer = carousel.m_Content; break;
-            case ShopManager.m_NailVisualsId: _shop.m_NailVisualItemsContainer = carousel.m_Content; break;
-            case ShopManager.m_GlovesId: _shop.m_GloveItemsContainer = carousel.m_Content; break;
-            case ShopManager.m_SlapObjId: _shop.m_SlapItemsContainer = carousel.m_Content; break;
-            case ShopManager.m_PetsId: _shop.m_PetItemsContainer = carousel.m_Content; break;
+            case ShopManager.m_RingsId: shop.m_RingItemsContainer = carousel.m_Content; break;
+            case ShopManager.m_NailVisualsId: shop.m_NailVisualItemsContainer = carousel.m_Content; break;
+            case ShopManager.m_GlovesId: shop.m_GloveItemsContainer = carousel.m_Content; break;
+            case ShopManager.m_SlapObjId: shop.m_SlapItemsContainer = carousel.m_Content; break;
+            case ShopManager.m_PetsId: shop.m_PetItemsContainer = carousel.m_Content; break;
         }
         return carousel;
     }
@@ -185,103 +185,103 @@ public static class ShopScreenBuilder
     /// The fewest pages of at most <see cref="CardsPerPage"/> cards, taken from 1, 2, 3 and 5: the scroll
     /// positions of those pages (0, ½, ¼, ¾, 1) are the ones the carousel can name exactly.
     /// </summary>
-    public static int PageCount(int _cards)
+    public static int PageCount(int cards)
     {
-        int needed = Math.Max(1, (int)Math.Ceiling(_cards / (double)CardsPerPage));
+        int needed = Math.Max(1, (int)Math.Ceiling(cards / (double)CardsPerPage));
         foreach (int pages in new[] { 1, 2, 3, 5 })
             if (pages >= needed) return pages;
         return 5;
     }
 
-    private static UIShopItem Widget(string _categoryId, ShopItem _item, Transform _page, ShopManager _shop)
+    private static UIShopItem Widget(string categoryId, ShopItem item, Transform page, ShopManager shop)
     {
-        switch (_categoryId)
+        switch (categoryId)
         {
             case ShopManager.m_RingsId:
-                var ring = ShopItemWidgets.Build<UIRingShopItem>(_item, _page);
-                _shop.m_Rings.Add(ring);
+                var ring = ShopItemWidgets.Build<UIRingShopItem>(item, page);
+                shop.m_Rings.Add(ring);
                 return ring;
             case ShopManager.m_NailVisualsId:
-                var nail = ShopItemWidgets.Build<UINailVisualShopItem>(_item, _page);
-                _shop.m_NailVisuals.Add(nail);
+                var nail = ShopItemWidgets.Build<UINailVisualShopItem>(item, page);
+                shop.m_NailVisuals.Add(nail);
                 return nail;
             case ShopManager.m_GlovesId:
-                var glove = ShopItemWidgets.Build<UIGloveShopItem>(_item, _page);
-                glove.m_ShopViewItem = GameHost.RequireCurrent().Prefabs.TryGet(_item.m_SpecialOfferObj, out var model) ? model : null;
-                _shop.m_Gloves.Add(glove);
+                var glove = ShopItemWidgets.Build<UIGloveShopItem>(item, page);
+                glove.m_ShopViewItem = GameHost.RequireCurrent().Prefabs.TryGet(item.m_SpecialOfferObj, out var model) ? model : null;
+                shop.m_Gloves.Add(glove);
                 return glove;
             case ShopManager.m_SlapObjId:
-                var slap = ShopItemWidgets.Build<UISlapObjShopItem>(_item, _page);
-                slap.m_ShopViewItem = ShopItemPrefabs.GameModelView(_item);
-                _shop.m_SlapObjects.Add(slap);
+                var slap = ShopItemWidgets.Build<UISlapObjShopItem>(item, page);
+                slap.m_ShopViewItem = ShopItemPrefabs.GameModelView(item);
+                shop.m_SlapObjects.Add(slap);
                 return slap;
             default:
-                var pet = ShopItemWidgets.Build<UIPetShopItem>(_item, _page);
-                pet.m_ShopViewItem = ShopItemPrefabs.GameModelView(_item);
-                _shop.m_Pets.Add(pet);
+                var pet = ShopItemWidgets.Build<UIPetShopItem>(item, page);
+                pet.m_ShopViewItem = ShopItemPrefabs.GameModelView(item);
+                shop.m_Pets.Add(pet);
                 return pet;
         }
     }
 
     /// <summary>The category's 3D placement: the view of its studio station, with the hand view's controller and clear button for rings and nails.</summary>
-    private static GameObject Placement(string _categoryId, Transform _views, ShopWorldBuilder.Studio _studio, ShopScreen _screen, out ShopHandController _hand)
+    private static GameObject Placement(string categoryId, Transform views, ShopWorldBuilder.Studio studio, ShopScreen screen, out ShopHandController hand)
     {
-        _hand = null;
-        var placement = UIFactory.Fill(_categoryId + " Placement", _views);
+        hand = null;
+        var placement = UIFactory.Fill(categoryId + " Placement", views);
         UIFactory.Panel(placement, Stage, 60).RaycastTarget = false;
-        var (station, camera) = _categoryId switch
+        var (station, camera) = categoryId switch
         {
-            ShopManager.m_RingsId => (_studio.Rings.Root, _studio.Rings.Camera),
-            ShopManager.m_NailVisualsId => (_studio.Nails.Root, _studio.Nails.Camera),
-            ShopManager.m_GlovesId => (_studio.Glove.Root, _studio.Glove.Camera),
-            ShopManager.m_SlapObjId => (_studio.SlapObject.Root, _studio.SlapObject.Camera),
-            _ => (_studio.Pet.Root, _studio.Pet.Camera),
+            ShopManager.m_RingsId => (studio.Rings.Root, studio.Rings.Camera),
+            ShopManager.m_NailVisualsId => (studio.Nails.Root, studio.Nails.Camera),
+            ShopManager.m_GlovesId => (studio.Glove.Root, studio.Glove.Camera),
+            ShopManager.m_SlapObjId => (studio.SlapObject.Root, studio.SlapObject.Camera),
+            _ => (studio.Pet.Root, studio.Pet.Camera),
         };
         placement.GameObject.AddComponent<ShowWhileEnabled>().Target = station;
         var view = View(placement.Transform, camera);
-        var hands = _categoryId switch
+        var hands = categoryId switch
         {
-            ShopManager.m_RingsId => _studio.Rings,
-            ShopManager.m_NailVisualsId => _studio.Nails,
+            ShopManager.m_RingsId => studio.Rings,
+            ShopManager.m_NailVisualsId => studio.Nails,
             _ => null,
         };
         if (hands != null)
         {
-            _hand = placement.GameObject.AddComponent<ShopHandController>();
-            _hand.m_Category = _categoryId;
-            _hand.m_RingDropAreas.AddRange(hands.RingDropAreas);
-            _hand.m_NailVisualDropAreas.AddRange(hands.NailVisualDropAreas);
-            _hand.View = view;
+            hand = placement.GameObject.AddComponent<ShopHandController>();
+            hand.m_Category = categoryId;
+            hand.m_RingDropAreas.AddRange(hands.RingDropAreas);
+            hand.m_NailVisualDropAreas.AddRange(hands.NailVisualDropAreas);
+            hand.View = view;
             var clear = HudWidgets.ChunkyButton("Clear Button", placement.Transform, new Vector2(1f, 0f), new Vector2(-110, 80), new Vector2(180, 100), UIFactory.Ink, 50);
             UIFactory.Label(UIFactory.Fill("Label", clear.Transform, 6), "CLEAR", 40, Color.White).WordWrap = false;
-            if (_categoryId == ShopManager.m_RingsId) clear.Clicked += _screen.OnClickBtnRingClear;
-            else clear.Clicked += _screen.OnClickBtnNailClear;
+            if (categoryId == ShopManager.m_RingsId) clear.Clicked += screen.OnClickBtnRingClear;
+            else clear.Clicked += screen.OnClickBtnNailClear;
         }
         return placement.GameObject;
     }
 
-    /// <summary>The picture of <paramref name="_camera"/>, kept to the shape of its texture and centred in the placement.</summary>
-    private static CameraView View(Transform _placement, Camera _camera)
+    /// <summary>The picture of <paramref name="camera"/>, kept to the shape of its texture and centred in the placement.</summary>
+    private static CameraView View(Transform placement, Camera camera)
     {
-        var rect = UIFactory.Fill("View", _placement, 10);
+        var rect = UIFactory.Fill("View", placement, 10);
         rect.GameObject.AddComponent<RawImage>();
         var view = rect.GameObject.AddComponent<CameraView>();
-        view.Camera = _camera;
-        rect.GameObject.AddComponent<AspectRatioFitter>().AspectRatio = _camera.TargetTexture.Aspect;
+        view.Camera = camera;
+        rect.GameObject.AddComponent<AspectRatioFitter>().AspectRatio = camera.TargetTexture.Aspect;
         return view;
     }
 
-    private static void Note(Transform _list, string _text)
+    private static void Note(Transform list, string text)
     {
-        var note = UIFactory.Label(UIFactory.Rect("Note", _list, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(1000, 80)), _text, 38, UIFactory.Ink.WithAlpha(0.6f));
+        var note = UIFactory.Label(UIFactory.Rect("Note", list, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(1000, 80)), text, 38, UIFactory.Ink.WithAlpha(0.6f));
         note.WordWrap = false;
         note.Overflow = TextOverflow.Shrink;
     }
 
     /// <summary>The first-time hint over the shop: a finger carrying an item up from the cards to the hand, and what to do.</summary>
-    private static GameObject DragHint(Transform _area, string _caption)
+    private static GameObject DragHint(Transform area, string caption)
     {
-        var hint = UIFactory.Fill("Drag Hint", _area);
+        var hint = UIFactory.Fill("Drag Hint", area);
         hint.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var finger = UIFactory.Rect("Finger", hint.Transform, new Vector2(0.5f, 0f), new Vector2(-320, 640), new Vector2(170, 170));
         var icon = HudWidgets.Icon("Icon", finger.Transform, GameIcons.Hand, Color.White);
@@ -298,7 +298,7 @@ public static class ShopScreenBuilder
         finger.GameObject.AddComponent<CoreUIAnimation>();
         var pill = UIFactory.Rect("Caption", hint.Transform, new Vector2(0.5f, 1f), new Vector2(0, -TopBand - 70), new Vector2(820, 100));
         UIFactory.Panel(pill, HudWidgets.Glass, 50);
-        var label = UIFactory.Label(UIFactory.Fill("Text", pill.Transform, 8), _caption, 44, Color.White);
+        var label = UIFactory.Label(UIFactory.Fill("Text", pill.Transform, 8), caption, 44, Color.White);
         label.WordWrap = false;
         label.Overflow = TextOverflow.Shrink;
         hint.GameObject.AddComponent<ShopDragHint>();
@@ -307,9 +307,9 @@ public static class ShopScreenBuilder
     }
 
     /// <summary>A see-through cover over the whole shop that takes every touch while a roll runs.</summary>
-    private static GameObject Blocker(Transform _container)
+    private static GameObject Blocker(Transform container)
     {
-        var blocker = UIFactory.Fill("Raycast Blocker", _container);
+        var blocker = UIFactory.Fill("Raycast Blocker", container);
         UIFactory.Panel(blocker, Color.Clear);
         blocker.GameObject.SetActive(false);
         return blocker.GameObject;

@@ -49,26 +49,26 @@ public static class ShopWorldBuilder
         return studio;
     }
 
-    /// <summary>A camera in front of <paramref name="_lookAt"/> (station space), drawing the studio's layer into a texture of the view's shape.</summary>
-    private static Camera StationCamera(Transform _station, Vector3 _lookAt, float _distance, float _rise)
+    /// <summary>A camera in front of <paramref name="lookAt"/> (station space), drawing the studio's layer into a texture of the view's shape.</summary>
+    private static Camera StationCamera(Transform station, Vector3 lookAt, float distance, float rise)
     {
-        var camera = new GameObject("Camera", _station).AddComponent<Camera>();
-        camera.Transform.LocalPosition = _lookAt + new Vector3(0, _rise, -_distance);
-        camera.Transform.LookAt(_station.TransformPoint(_lookAt));
+        var camera = new GameObject("Camera", station).AddComponent<Camera>();
+        camera.Transform.LocalPosition = lookAt + new Vector3(0, rise, -distance);
+        camera.Transform.LookAt(station.TransformPoint(lookAt));
         camera.FieldOfView = 30f;
         camera.NearClip = 0.05f;
         camera.FarClip = 40f;
         // A studio inside the UI, not a place out in the level's haze.
         camera.GameObject.AddComponent<NoFogOnCamera>();
         camera.CullingMask = LayerMask.GetMask(Utilities.StoreUIWorldLayer);
-        camera.TargetTexture = new RenderTexture(ViewWidth, ViewHeight, _station.Name);
+        camera.TargetTexture = new RenderTexture(ViewWidth, ViewHeight, station.Name);
         return camera;
     }
 
-    private static HandStation Hand(string _name, Transform _parent, Vector3 _position, Vector3 lookAt, float distance)
+    private static HandStation Hand(string name, Transform parent, Vector3 position, Vector3 lookAt, float distance)
     {
-        var station = new GameObject(_name, _parent).Transform;
-        station.LocalPosition = _position;
+        var station = new GameObject(name, parent).Transform;
+        station.LocalPosition = position;
         var stand = new GameObject("Hand", station).Transform;
         // Fingers up and the back of the hand to the camera, as a hand shows off its rings.
         stand.LocalEulerAngles = new Vector3(-90, 0, 0);
@@ -86,57 +86,57 @@ public static class ShopWorldBuilder
         return new HandStation(station.GameObject, StationCamera(station, lookAt, distance, 0.4f), rings, nails);
     }
 
-    private static HandRingDropArea RingSlot(HandPrefab.FingerModel _finger)
+    private static HandRingDropArea RingSlot(HandPrefab.FingerModel finger)
     {
-        var holder = new GameObject("Ring Placeholder", _finger.RingPlace);
-        holder.Transform.LocalScale = HandPrefab.PlaceScale(_finger);
+        var holder = new GameObject("Ring Placeholder", finger.RingPlace);
+        holder.Transform.LocalScale = HandPrefab.PlaceScale(finger);
         var placeholder = holder.AddComponent<HandRingPlaceholder>();
-        placeholder.m_SlotId = _finger.RingContainerId;
+        placeholder.m_SlotId = finger.RingContainerId;
         // A glowing band round the finger where the ring would go.
         placeholder.m_HighLight = Glow("Highlight", holder.Transform, Mesh.Torus(0.16f, 0.05f, 24, 8), Vector3.One);
         placeholder.m_AttachVFX = Burst(holder.Transform);
 
-        var area = DropTarget<HandRingDropArea>("Ring Drop Area", _finger.RingPlace, _finger.Radius * 1.9f);
+        var area = DropTarget<HandRingDropArea>("Ring Drop Area", finger.RingPlace, finger.Radius * 1.9f);
         area.m_Placeholder = placeholder;
         return area;
     }
 
-    private static HandNailVisualDropArea NailSlot(HandPrefab.FingerModel _finger)
+    private static HandNailVisualDropArea NailSlot(HandPrefab.FingerModel finger)
     {
-        var holder = new GameObject("Nail Visual Placeholder", _finger.NailPlace);
-        holder.Transform.LocalScale = HandPrefab.PlaceScale(_finger);
+        var holder = new GameObject("Nail Visual Placeholder", finger.NailPlace);
+        holder.Transform.LocalScale = HandPrefab.PlaceScale(finger);
         var placeholder = holder.AddComponent<HandNailVisualPlaceholder>();
-        placeholder.m_SlotId = _finger.NailContainerId;
+        placeholder.m_SlotId = finger.NailContainerId;
         placeholder.m_HighLight = Glow("Highlight", holder.Transform, Mesh.Sphere(8, 12), new Vector3(0.26f, 0.06f, 0.26f));
         placeholder.m_AttachVFX = Burst(holder.Transform);
 
-        var area = DropTarget<HandNailVisualDropArea>("Nail Drop Area", _finger.NailPlace, _finger.Radius * 1.5f);
+        var area = DropTarget<HandNailVisualDropArea>("Nail Drop Area", finger.NailPlace, finger.Radius * 1.5f);
         area.m_Placeholder = placeholder;
         return area;
     }
 
     /// <summary>A touch target: a trigger sphere that only the studio camera's rays find.</summary>
-    private static T DropTarget<T>(string _name, Transform _place, float _radius) where T : Component, new()
+    private static T DropTarget<T>(string name, Transform place, float radius) where T : Component, new()
     {
-        var go = new GameObject(_name, _place);
+        var go = new GameObject(name, place);
         var collider = go.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
-        collider.Radius = _radius;
+        collider.Radius = radius;
         return go.AddComponent<T>();
     }
 
-    private static GameObject Glow(string _name, Transform _parent, Mesh _mesh, Vector3 _scale)
+    private static GameObject Glow(string name, Transform parent, Mesh mesh, Vector3 scale)
     {
         var material = new Material(HighlightColor) { Name = "Slot Highlight", IsTransparent = true, Emission = HighlightColor * new Color(0.8f, 0.8f, 0.8f, 1f) };
-        var glow = Part(_name, _parent, _mesh, material, Vector3.Zero, _scale);
+        var glow = Part(name, parent, mesh, material, Vector3.Zero, scale);
         glow.SetActive(false);
         return glow;
     }
 
     /// <summary>Sparkles that burst once when a model lands on a place.</summary>
-    private static ParticleSystem Burst(Transform _parent)
+    private static ParticleSystem Burst(Transform parent)
     {
-        var burst = new GameObject("Attach Fx", _parent).AddComponent<ParticleSystem>();
+        var burst = new GameObject("Attach Fx", parent).AddComponent<ParticleSystem>();
         burst.Loop = false;
         burst.Duration = 0.1f;
         burst.BurstCount = 14;
@@ -156,10 +156,10 @@ public static class ShopWorldBuilder
     /// A station whose model turns slowly, or sways to and fro, under its placeholder, over a round stand.
     /// Models that face their +Z (pets, heads) are turned round to face the camera.
     /// </summary>
-    private static Station Turntable(string _name, Transform _parent, Vector3 _position, Vector3 _lookAt, float _distance, bool sway, float standHeight, bool faceCamera = false)
+    private static Station Turntable(string name, Transform parent, Vector3 position, Vector3 lookAt, float distance, bool sway, float standHeight, bool faceCamera = false)
     {
-        var station = new GameObject(_name, _parent).Transform;
-        station.LocalPosition = _position;
+        var station = new GameObject(name, parent).Transform;
+        station.LocalPosition = position;
         Part("Stand", station, Mesh.Cylinder(32), StandColor, new Vector3(0, standHeight - 0.06f, 0), new Vector3(1.7f, 0.06f, 1.7f));
         var table = new GameObject("Turntable", station);
         var turn = table.AddComponent<TweenAnimation>();
@@ -174,6 +174,6 @@ public static class ShopWorldBuilder
         table.AddComponent<Tamsel.Core.UI.CoreUIAnimation>();
         var placeholder = new GameObject("Placeholder", table.Transform);
         if (faceCamera) placeholder.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-        return new Station(station.GameObject, StationCamera(station, _lookAt, _distance, 0.6f), placeholder);
+        return new Station(station.GameObject, StationCamera(station, lookAt, distance, 0.6f), placeholder);
     }
 }

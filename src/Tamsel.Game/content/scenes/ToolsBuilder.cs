@@ -110,7 +110,7 @@ public static class ToolsBuilder
         float height = Pad + TitleHeight + 4 * (RowGap + RowHeight) + Pad;
         var panel = UIFactory.Rect("Panel", SafeArea(canvas), new Vector2(0.5f, 0f), new Vector2(0, 24 + height / 2f), new Vector2(Width, height));
         UIFactory.Panel(panel, UIFactory.Ink.WithAlpha(0.96f), 36);
-        creative.m_Panel = panel.GameObject;
+        creative.Panel = panel.GameObject;
 
         UIFactory.Label(Place("Title", panel.Transform, Pad, Pad, 700, TitleHeight), "Creative tools  ·  F2", 42, Color.White.WithAlpha(0.9f), TextAnchor.MiddleLeft);
         var close = Button("Close Button", panel.Transform, "", Step, Pad + Inner - TitleHeight, Pad, TitleHeight, TitleHeight, out _);
@@ -123,7 +123,8 @@ public static class ToolsBuilder
 
         float y = Pad + TitleHeight + RowGap;
         float half = (Inner - Gap) / 2f;
-        Button("Skybox Button", panel.Transform, "Green sky", Sky, Pad, y, half, RowHeight, out creative.m_SkyboxBtnText).Clicked += creative.BtnChangeSkybox;
+        Button("Skybox Button", panel.Transform, "Green sky", Sky, Pad, y, half, RowHeight, out var skyboxText).Clicked += creative.BtnChangeSkybox;
+        creative.SkyboxBtnText = skyboxText;
         Button("Diamond Button", panel.Transform, $"+{DiamondsPerPress} diamonds", Diamonds, Pad + half + Gap, y, half, RowHeight, out _).Clicked += creative.BtnGiveDiamond;
 
         float actions = Pad + LabelWidth + Gap + 2 * StepWidth + BoxWidth + 2 * 8 + Gap;
@@ -132,18 +133,18 @@ public static class ToolsBuilder
 
         y += RowHeight + RowGap;
         RowLabel(panel.Transform, "Level", y);
-        creative.m_OpenLevelField = Field("Level Field", panel.Transform, y);
+        creative.OpenLevelField = Field("Level Field", panel.Transform, y);
         Button("Open Level Button", panel.Transform, "Open", UIFactory.Accent, actions, y, actionsWidth, RowHeight, out _).Clicked += creative.BtnOpenLevel;
 
         y += RowHeight + RowGap;
-        creative.m_GeneralCamLabel = RowLabel(panel.Transform, "Play cam", y);
-        creative.m_GeneralCamField = Field("Play Cam Field", panel.Transform, y);
+        creative.GeneralCamLabel = RowLabel(panel.Transform, "Play cam", y);
+        creative.GeneralCamField = Field("Play Cam Field", panel.Transform, y);
         Button("Try Play Cam Button", panel.Transform, "Try", Try, actions, y, actionWidth, RowHeight, out _).Clicked += creative.BtnChangeGeneralCam;
         Button("Save Play Cam Button", panel.Transform, "Save", Sky, actions + actionWidth + Gap, y, actionWidth, RowHeight, out _).Clicked += creative.SaveGeneralCam;
 
         y += RowHeight + RowGap;
-        creative.m_ScrapedFinishCamLabel = RowLabel(panel.Transform, "Finish cam", y);
-        creative.m_ScrapedFinishCamField = Field("Finish Cam Field", panel.Transform, y);
+        creative.ScrapedFinishCamLabel = RowLabel(panel.Transform, "Finish cam", y);
+        creative.ScrapedFinishCamField = Field("Finish Cam Field", panel.Transform, y);
         Button("Try Finish Cam Button", panel.Transform, "Try", Try, actions, y, actionWidth, RowHeight, out _).Clicked += creative.BtnChangeScrapedFinishCam;
         Button("Save Finish Cam Button", panel.Transform, "Save", Sky, actions + actionWidth + Gap, y, actionWidth, RowHeight, out _).Clicked += creative.SaveFinishCam;
 
@@ -175,14 +176,14 @@ public static class ToolsBuilder
         float x = Pad + LabelWidth + Gap;
         var rect = Place(name, panel, x, y, 2 * StepWidth + BoxWidth + 16, RowHeight);
         var field = rect.GameObject.AddComponent<CreativeInputField>();
-        field.m_MinusButton = Button("Minus", rect.Transform, "-", Step, 0, 0, StepWidth, RowHeight, out _);
-        field.m_PlusButton = Button("Plus", rect.Transform, "+", Step, StepWidth + BoxWidth + 16, 0, StepWidth, RowHeight, out _);
+        field.MinusButton = Button("Minus", rect.Transform, "-", Step, 0, 0, StepWidth, RowHeight, out _);
+        field.PlusButton = Button("Plus", rect.Transform, "+", Step, StepWidth + BoxWidth + 16, 0, StepWidth, RowHeight, out _);
 
         var box = Place("Box", rect.Transform, StepWidth + 8, 0, BoxWidth, RowHeight);
-        field.m_Frame = UIFactory.Panel(box, Color.White, 22);
-        field.m_FieldButton = box.GameObject.AddComponent<CoreButton>();
-        field.m_FieldButton.TargetGraphic = field.m_Frame;
-        field.m_Text = UIFactory.Label(UIFactory.Fill("Text", box.Transform), "", 48, UIFactory.Ink);
+        field.Frame = UIFactory.Panel(box, Color.White, 22);
+        field.FieldButton = box.GameObject.AddComponent<CoreButton>();
+        field.FieldButton.TargetGraphic = field.Frame;
+        field.Text = UIFactory.Label(UIFactory.Fill("Text", box.Transform), "", 48, UIFactory.Ink);
         field.SetText("1");
         return field;
     }

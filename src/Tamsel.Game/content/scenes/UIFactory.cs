@@ -14,7 +14,7 @@ public static class UIFactory
         var rect = RectTransform.Create(name, parent);
         var canvas = rect.GameObject.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        canvas.MatchWidthOrHeight = UICanvasScaler.MatchFor(Screen.width, Screen.height);
+        canvas.MatchWidthOrHeight = UICanvasScaler.MatchFor(Screen.Width, Screen.Height);
         rect.GameObject.AddComponent<UICanvasScaler>().m_Scaler = canvas;
         return canvas;
     }

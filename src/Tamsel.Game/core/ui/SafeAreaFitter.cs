@@ -9,22 +9,22 @@ namespace Tamsl.UI;
 /// </summary>
 public class SafeAreaFitter : Component
 {
-    private (float Width, float Height, RectF Area, bool Banner) m_Fitted;
+    private (float Width, float Height, RectF Area, bool Banner) _fitted;
 
     protected override void Awake() => Fit();
 
     protected override void LateUpdate()
     {
-        if (m_Fitted != Current()) Fit();
+        if (_fitted != Current()) Fit();
     }
 
     private static (float, float, RectF, bool) Current() =>
-        (Screen.width, Screen.height, Screen.safeArea, AdsManager.Exists() && AdsManager.Instance.IsBannerLineShown);
+        (Screen.Width, Screen.Height, Screen.SafeArea, AdsManager.Exists() && AdsManager.Instance.IsBannerLineShown);
 
     private void Fit()
     {
-        m_Fitted = Current();
-        var (width, height, area, banner) = m_Fitted;
+        _fitted = Current();
+        var (width, height, area, banner) = _fitted;
         if (width <= 0 || height <= 0) return;
         // The safe area is measured from the top of the screen and anchors from the bottom.
         float bottom = height - area.YMax;

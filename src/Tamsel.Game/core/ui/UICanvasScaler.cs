@@ -34,10 +34,10 @@ public class UICanvasScaler : Component
     private void Choose()
     {
         if (m_Scaler == null) return;
-        var size = (Screen.width, Screen.height);
+        var size = (Screen.Width, Screen.Height);
         if (size == _chosenFor) return;
         _chosenFor = size;
         m_Scaler.ReferenceResolution = ReferenceResolution;
-        m_Scaler.MatchWidthOrHeight = MatchFor(size.width, size.height);
+        m_Scaler.MatchWidthOrHeight = MatchFor(size.Width, size.Height);
     }
 }

@@ -77,36 +77,36 @@ public static class HosePrefab
         box.Center = new Vector3(0, 2f, 0);
     }
 
-    internal static void Lay(GameObject _hose, PrefabParameters _p, SetPieceSite _site)
+    internal static void Lay(GameObject hoseObject, PrefabParameters p, SetPieceSite site)
     {
-        var hose = _hose.GetComponent<SpecialObstacle>();
-        float start = _site.Distance, end = start + _p.Number("length");
+        var hose = hoseObject.GetComponent<SpecialObstacle>();
+        float start = site.Distance, end = start + p.Number("length");
         var tube = hose.m_SplineMesh;
-        tube.Spline = _site.Path;
+        tube.Spline = site.Path;
         tube.From = start;
         tube.To = end;
-        tube.AxisHeight = PlayerController.HoseHeight + _site.Layout.DropAt(start);
+        tube.AxisHeight = PlayerController.HoseHeight + site.Layout.DropAt(start);
         tube.Build();
 
-        var triggers = _hose.Transform.Find("Triggers");
+        var triggers = hoseObject.Transform.Find("Triggers");
         // The hand rises to the axis as it goes in and comes down once it is out, clear of the tube's wall.
-        _site.Place(triggers.Find("Enter"), start - EnterAhead);
-        _site.Place(triggers.Find("Exit"), end + 0.3f);
+        site.Place(triggers.Find("Enter"), start - EnterAhead);
+        site.Place(triggers.Find("Exit"), end + 0.3f);
         // Bands round the mouth and the end, and thin ones every few metres between.
-        var bands = new GameObject("Bands", _hose.Transform).Transform;
+        var bands = new GameObject("Bands", hoseObject.Transform).Transform;
         int gaps = Math.Max(1, (int)MathF.Round((end - start) / 8f));
-        for (int i = 0; i <= gaps; i++) BandAt(bands, _site, start + (end - start) * i / gaps, i == 0 || i == gaps);
+        for (int i = 0; i <= gaps; i++) BandAt(bands, site, start + (end - start) * i / gaps, i == 0 || i == gaps);
 
-        int count = _p.Integer("diamonds");
-        float turns = _p.Number("turns");
+        int count = p.Integer("diamonds");
+        float turns = p.Number("turns");
         var prefabs = GameHost.RequireCurrent().Prefabs;
-        var diamonds = new GameObject("Diamonds", _hose.Transform).Transform;
+        var diamonds = new GameObject("Diamonds", hoseObject.Transform).Transform;
         for (int i = 0; i < count; i++)
         {
             float share = count == 1 ? 0.5f : (float)i / (count - 1);
             float d = start + DiamondMargin + (end - start - 2f * DiamondMargin) * share;
             float angle = turns * MathF.Tau * share;
-            var f = _site.Frame(d);
+            var f = site.Frame(d);
             var axis = f.Position + f.Up * PlayerController.HoseHeight;
             var radial = f.Up * MathF.Cos(angle) + f.Right * MathF.Sin(angle);
             // Standing on the inner wall, its top towards the axis.

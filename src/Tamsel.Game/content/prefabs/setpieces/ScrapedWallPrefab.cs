@@ -98,10 +98,10 @@ public static class ScrapedWallPrefab
     }
 
     /// <summary>The cameras, whose offsets are in world axes and so follow the way this wall faces.</summary>
-    internal static void Lay(GameObject _wall, PrefabParameters _p, SetPieceSite _site)
+    internal static void Lay(GameObject wallObject, PrefabParameters p, SetPieceSite site)
     {
-        var wall = _wall.GetComponent<SpecialObstacle_Scraped>();
-        var t = _wall.Transform;
+        var wall = wallObject.GetComponent<SpecialObstacle_Scraped>();
+        var t = wallObject.Transform;
         float height = wall.m_PlatformLenght;
         wall.m_VCam_1.Transform.Position = t.TransformPoint(new Vector3(9f, 4f, 6f));
         wall.m_VCam_2.FollowOffset = t.TransformDirection(new Vector3(0f, 2.5f, 10.5f));

@@ -44,7 +44,7 @@ public static class SideRoadPrefab
     public static void Register(PrefabRegistry prefabs) => prefabs.Register(SpecialObstaclePrefabs.SideRoad, Schema, Build);
 
     /// <summary>How far the road curves out and back: a third of its length, at most 28.</summary>
-    public static float Ramp(float _length) => MathF.Min(28f, _length / 3f);
+    public static float Ramp(float length) => MathF.Min(28f, length / 3f);
 
     private static GameObject Build(Transform parent, PrefabParameters p)
     {
@@ -74,12 +74,12 @@ public static class SideRoadPrefab
     }
 
     /// <summary>Builds the road beside the path, joins it to the path at the fork and the merge, and fills it.</summary>
-    internal static void Lay(GameObject _piece, PrefabParameters _p, SetPieceSite _site)
+    internal static void Lay(GameObject piece, PrefabParameters p, SetPieceSite site)
     {
-        var road = _piece.GetComponent<SideRoad>();
-        var span = _site.Layout.Roads.First(r => r.Entry == _site.Entry);
-        var path = _site.Path;
-        int forkPoint = _site.Layout.PointOf(span.Fork), mergePoint = _site.Layout.PointOf(span.Merge);
+        var road = piece.GetComponent<SideRoad>();
+        var span = site.Layout.Roads.First(r => r.Entry == site.Entry);
+        var path = site.Path;
+        int forkPoint = site.Layout.PointOf(span.Fork), mergePoint = site.Layout.PointOf(span.Merge);
         double length = path.Length;
         float fork = (float)(path.GetPointPercent(forkPoint) * length), merge = (float)(path.GetPointPercent(mergePoint) * length);
         float ramp = Ramp(merge - fork), spread = span.Spread * span.Side;
@@ -89,7 +89,7 @@ public static class SideRoadPrefab
         float Out(float d) => Smooth((d - fork) / ramp) * Smooth((merge - d) / ramp);
         Vector3 At(float d)
         {
-            var f = _site.Frame(d);
+            var f = site.Frame(d);
             return f.Position + f.Right * (spread * Out(d));
         }
         points.Add(new SplinePoint(At(fork)));
@@ -100,7 +100,7 @@ public static class SideRoadPrefab
         points[0] = new SplinePoint(path.Transform.TransformPoint(path.GetPoint(forkPoint).Position));
         points[^1] = new SplinePoint(path.Transform.TransformPoint(path.GetPoint(mergePoint).Position));
 
-        var splineObject = new GameObject("Road", _piece.Transform);
+        var splineObject = new GameObject("Road", piece.Transform);
         splineObject.Transform.Position = Vector3.Zero;
         splineObject.Transform.Rotation = Quaternion.Identity;
         var spline = splineObject.AddComponent<Spline>();
@@ -109,16 +109,16 @@ public static class SideRoadPrefab
         spline.Rebuild();
         road.m_SplineComputer = spline;
 
-        road.m_JunctionSwitch_Enter = Node("Fork", _piece.Transform, path, forkPoint, spline, 0);
-        road.m_JunctionSwitch_Exit = Node("Merge", _piece.Transform, path, mergePoint, spline, points.Count - 1);
+        road.m_JunctionSwitch_Enter = Node("Fork", piece.Transform, path, forkPoint, spline, 0);
+        road.m_JunctionSwitch_Exit = Node("Merge", piece.Transform, path, mergePoint, spline, points.Count - 1);
 
-        BuildGround(_piece.Transform, spline, _site.PathWidth, ramp);
-        Fill(_piece.Transform, spline, _p, ramp);
+        BuildGround(piece.Transform, spline, site.PathWidth, ramp);
+        Fill(piece.Transform, spline, p, ramp);
 
-        var exit = new GameObject("Exit", _piece.Transform) { Tag = "SireRoad_Exit" };
+        var exit = new GameObject("Exit", piece.Transform) { Tag = "SireRoad_Exit" };
         var box = exit.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(_site.PathWidth + 1f, 3f, 0.6f);
+        box.Size = new Vector3(site.PathWidth + 1f, 3f, 0.6f);
         box.Center = new Vector3(0, 1.5f, 0);
         var at = GroundBuilder.Frame(spline, ramp * 0.8f);
         exit.Transform.SetPositionAndRotation(at.Position, at.Rotation);

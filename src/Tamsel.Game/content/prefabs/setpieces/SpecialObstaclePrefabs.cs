@@ -20,10 +20,10 @@ public static class SpecialObstaclePrefabs
     private static readonly HashSet<string> All = new(StringComparer.Ordinal) { Hose, ScrapedWall, SlapHead, Stairs, Bump, MaskHole, SideRoad };
     private static readonly HashSet<string> Across = new(StringComparer.Ordinal) { Hose, ScrapedWall, Stairs, Bump, SideRoad };
 
-    public static bool IsSetPiece(string _prefab) => _prefab != null && All.Contains(_prefab);
+    public static bool IsSetPiece(string prefab) => prefab != null && All.Contains(prefab);
 
     /// <summary>Set pieces that span the whole path rather than standing at an offset on it.</summary>
-    public static bool SpansThePath(string _prefab) => _prefab != null && Across.Contains(_prefab);
+    public static bool SpansThePath(string prefab) => prefab != null && Across.Contains(prefab);
 
     public static void Register(PrefabRegistry prefabs)
     {
@@ -37,15 +37,15 @@ public static class SpecialObstaclePrefabs
     }
 
     /// <summary>Fits a placed set piece to the path around it.</summary>
-    internal static void Lay(string _prefab, GameObject _piece, PrefabParameters _parameters, SetPieceSite _site)
+    internal static void Lay(string prefab, GameObject piece, PrefabParameters given, SetPieceSite site)
     {
-        var parameters = _parameters ?? PrefabParameters.None;
-        switch (_prefab)
+        var parameters = given ?? PrefabParameters.None;
+        switch (prefab)
         {
-            case Hose: HosePrefab.Lay(_piece, parameters, _site); break;
-            case ScrapedWall: ScrapedWallPrefab.Lay(_piece, parameters, _site); break;
-            case Stairs: StairsPrefab.Lay(_piece, parameters, _site); break;
-            case SideRoad: SideRoadPrefab.Lay(_piece, parameters, _site); break;
+            case Hose: HosePrefab.Lay(piece, parameters, site); break;
+            case ScrapedWall: ScrapedWallPrefab.Lay(piece, parameters, site); break;
+            case Stairs: StairsPrefab.Lay(piece, parameters, site); break;
+            case SideRoad: SideRoadPrefab.Lay(piece, parameters, site); break;
         }
     }
 }

@@ -61,18 +61,18 @@ public static class StairsPrefab
     }
 
     /// <summary>Lays the steps, deck and slide along the path, and times the climb and the slide to the level's speed.</summary>
-    internal static void Lay(GameObject _stairs, PrefabParameters _p, SetPieceSite _site)
+    internal static void Lay(GameObject stairsObject, PrefabParameters p, SetPieceSite site)
     {
-        var stairs = _stairs.GetComponent<SpecialObstacle_Stairs>();
-        float climb = _p.Number("climb"), deck = _p.Number("deck"), descent = _p.Number("descent");
-        float speed = MathF.Max(1f, _site.Speed);
+        var stairs = stairsObject.GetComponent<SpecialObstacle_Stairs>();
+        float climb = p.Number("climb"), deck = p.Number("deck"), descent = p.Number("descent");
+        float speed = MathF.Max(1f, site.Speed);
         stairs.m_EnterDuration = climb / speed;
         stairs.m_ExitDuration = descent / speed;
 
-        float foot = _site.Distance, top = foot + climb, end = top + deck, bottom = end + descent;
-        float half = _site.PathWidth / 2f, h = SpecialObstacle_Stairs.DeckHeight;
+        float foot = site.Distance, top = foot + climb, end = top + deck, bottom = end + descent;
+        float half = site.PathWidth / 2f, h = SpecialObstacle_Stairs.DeckHeight;
         // The meshes are made in the model's own space.
-        var model = _stairs.Transform.Find("Model");
+        var model = stairsObject.Transform.Find("Model");
         var root = model;
 
         // Each step's tread a little below the height the hand has as it reaches the step, so the hand rides
@@ -84,14 +84,14 @@ public static class StairsPrefab
         {
             float from = foot + climb * i / steps, to = foot + climb * (i + 1) / steps;
             float rise = MathF.Max(0.05f, h * i / steps - FingerClearance);
-            (i % 2 == 0 ? a : b).Add(PathSlab.Build(root, PathSlab.Frames(_site.Path, from, to), -half, half, rise, 0f, "Step"));
+            (i % 2 == 0 ? a : b).Add(PathSlab.Build(root, PathSlab.Frames(site.Path, from, to), -half, half, rise, 0f, "Step"));
         }
         Piece("Steps A", model, PathSlab.Merge("Steps A", a), StepA);
         Piece("Steps B", model, PathSlab.Merge("Steps B", b), StepB);
 
         if (deck > 0f)
         {
-            var deckFrames = PathSlab.Frames(_site.Path, top, end);
+            var deckFrames = PathSlab.Frames(site.Path, top, end);
             Piece("Deck", model, PathSlab.Build(root, deckFrames, -half, half, h, h - DeckThickness, "Deck"), Deck);
             Piece("Deck Rails", model, PathSlab.Merge("Deck Rails", new[]
             {
@@ -99,39 +99,39 @@ public static class StairsPrefab
                 PathSlab.Build(root, deckFrames, half, half + 0.3f, h + 0.45f, h - DeckThickness, "Rail"),
             }), Rail);
             // The deck is solid, so a hand knocked up on it lands on it again.
-            var colliders = new GameObject("Deck Colliders", _stairs.Transform).Transform;
+            var colliders = new GameObject("Deck Colliders", stairsObject.Transform).Transform;
             for (float d = top; d < end; d += 4f)
             {
                 float len = MathF.Min(4f, end - d);
                 var piece = new GameObject("Deck Collider", colliders);
-                _site.Place(piece.Transform, d + len / 2f, 0f, h - DeckThickness / 2f);
+                site.Place(piece.Transform, d + len / 2f, 0f, h - DeckThickness / 2f);
                 piece.AddComponent<BoxCollider>().Size = new Vector3(2f * half, DeckThickness, len);
             }
             for (float d = top + 3f; d < end - 1f; d += 8f)
             {
                 var pillar = Part("Pillar", model, Mesh.Cylinder(16, 0.5f, 1f), Deck, Vector3.Zero, new Vector3(0.8f, h - DeckThickness, 0.8f));
-                _site.Place(pillar.Transform, d, 0f, (h - DeckThickness) / 2f);
+                site.Place(pillar.Transform, d, 0f, (h - DeckThickness) / 2f);
             }
         }
 
-        var slideFrames = PathSlab.Frames(_site.Path, end, bottom, 0.5f);
+        var slideFrames = PathSlab.Frames(site.Path, end, bottom, 0.5f);
         float Height(int i) => h * (1f - (float)i / (slideFrames.Count - 1));
         Piece("Slide", model, PathSlab.Build(root, slideFrames, -half, half, i => MathF.Max(0.02f, Height(i)), i => MathF.Max(0f, Height(i) - 0.5f), "Slide"), Slide);
 
         // A trigger meets the front of the hand's box, so each is set that far on: the hand starts up at the
         // foot of the steps and starts down at the top of the slide.
-        float reach = HandReach(_site.Level?.m_PlayerController);
-        var triggers = _stairs.Transform.Find("Triggers");
-        _site.Place(triggers.Find("Foot"), foot + reach);
-        _site.Place(triggers.Find("Top"), end + reach);
-        _site.Place(triggers.Find("Passed"), foot + PassedAt);
-        _site.Place(stairs.m_DeactiveFeedbacks.Transform, bottom, 0f, 1f);
+        float reach = HandReach(site.Level?.m_PlayerController);
+        var triggers = stairsObject.Transform.Find("Triggers");
+        site.Place(triggers.Find("Foot"), foot + reach);
+        site.Place(triggers.Find("Top"), end + reach);
+        site.Place(triggers.Find("Passed"), foot + PassedAt);
+        site.Place(stairs.m_DeactiveFeedbacks.Transform, bottom, 0f, 1f);
     }
 
     /// <summary>How far the runner's trigger box reaches ahead of its middle along the path.</summary>
-    public static float HandReach(PlayerController _runner)
+    public static float HandReach(PlayerController runner)
     {
-        var box = _runner != null ? _runner.GetComponent<BoxCollider>() : null;
+        var box = runner != null ? runner.GetComponent<BoxCollider>() : null;
         return box == null ? 0f : box.Center.Z + box.Size.Z / 2f;
     }
 

@@ -4,6 +4,6 @@ namespace Tamsel.Controllers.UI.Shop;
 internal static class ShopDropArea
 {
     /// <summary>The drag object of the widget being dropped: the picture its drag source lifted out.</summary>
-    public static T Dragged<T>(PointerEventData _eventData) where T : Component =>
-        _eventData?.PointerDrag?.GetComponent<DragSource>()?.Ghost?.GetComponent<T>();
+    public static T Dragged<T>(PointerEventData eventData) where T : Component =>
+        eventData?.PointerDrag?.GetComponent<DragSource>()?.Ghost?.GetComponent<T>();
 }

@@ -20,7 +20,7 @@ public class ShopHandController : Component
     public List<HandNailVisualDropArea> m_NailVisualDropAreas = new();
     public GameObject m_GloveContainer;
     /// <summary>The UI image that shows this hand; pointers on it reach the drop areas.</summary>
-    public CameraView View;
+    public CameraView View { get; set; }
 
     private List<ShopItem> m_RingSlotsData => HandCustomizationDB.Instance.m_RingSlots;
     private List<ShopItem> m_NailVisualSlotsData => HandCustomizationDB.Instance.m_NailVisualSlots;

@@ -6,26 +6,26 @@ namespace Tamsel.Controllers.UI.Shop;
 internal static class ShopHandPlace
 {
     /// <summary>
-    /// A fresh model from <paramref name="_obj"/> under <paramref name="_place"/>, sitting exactly on it,
+    /// A fresh model from <paramref name="obj"/> under <paramref name="place"/>, sitting exactly on it,
     /// active and on the shop's 3D view layer; the highlight goes off and the attach effect plays.
     /// </summary>
-    public static GameObject Attach(Prefab _obj, Transform _place, GameObject _highLight, ParticleSystem _attachVfx)
+    public static GameObject Attach(Prefab obj, Transform place, GameObject highLight, ParticleSystem attachVfx)
     {
-        if (_obj == null) return null;
-        var model = _obj.Instantiate(_place);
+        if (obj == null) return null;
+        var model = obj.Instantiate(place);
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalRotation = Quaternion.Identity;
         model.Transform.LocalScale = Vector3.One;
         model.SetActive(true);
         Utilities.SetLayerRecursively(model, LayerMask.NameToLayer(Utilities.StoreUIWorldLayer));
-        _highLight?.SetActive(false);
-        _attachVfx?.Play();
+        highLight?.SetActive(false);
+        attachVfx?.Play();
         return model;
     }
 
-    public static void Detach(GameObject _model, GameObject _highLight)
+    public static void Detach(GameObject model, GameObject highLight)
     {
-        if (_model != null && !_model.IsDestroyed) GameObject.Destroy(_model);
-        _highLight?.SetActive(false);
+        if (model != null && !model.IsDestroyed) GameObject.Destroy(model);
+        highLight?.SetActive(false);
     }
 }

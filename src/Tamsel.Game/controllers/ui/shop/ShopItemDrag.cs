@@ -11,72 +11,72 @@ namespace Tamsel.Controllers.UI.Shop;
 internal static class ShopItemDrag
 {
     /// <summary>
-    /// Lets <paramref name="_source"/> lift <paramref name="_dragObj"/> out of the widget while the item is
+    /// Lets <paramref name="source"/> lift <paramref name="dragObj"/> out of the widget while the item is
     /// owned; while it is dragged, the slot of the shop's hand under the finger lights up.
     /// </summary>
-    public static void Bind(DragSource _source, Component _dragObj, UIShopItem _widget)
+    public static void Bind(DragSource source, Component dragObj, UIShopItem widget)
     {
-        if (_source == null) return;
-        _source.Ghost = _dragObj != null ? RectTransform.Require(_dragObj.GameObject) : null;
-        _source.CanDrag = () => _widget.m_Data != null && _widget.m_Data.m_State == ShopItemState.Purchased;
-        _source.Dragged += e => HandView(_widget)?.HighlightAt(e.Position, _widget.m_Data.m_CategoryId);
-        _source.DragEnded += _ => HandView(_widget)?.ClearHighlights();
+        if (source == null) return;
+        source.Ghost = dragObj != null ? RectTransform.Require(dragObj.GameObject) : null;
+        source.CanDrag = () => widget.m_Data != null && widget.m_Data.m_State == ShopItemState.Purchased;
+        source.Dragged += e => HandView(widget)?.HighlightAt(e.Position, widget.m_Data.m_CategoryId);
+        source.DragEnded += _ => HandView(widget)?.ClearHighlights();
     }
 
-    private static ShopHandController HandView(UIShopItem _widget) =>
-        ShopScreen.Exists() && _widget.m_Data != null ? ShopScreen.Instance.HandControllerOf(_widget.m_Data.m_CategoryId) : null;
+    private static ShopHandController HandView(UIShopItem widget) =>
+        ShopScreen.Exists() && widget.m_Data != null ? ShopScreen.Instance.HandControllerOf(widget.m_Data.m_CategoryId) : null;
 
-    /// <summary>The slot that holds <paramref name="_item"/>: the one its record names, else the first with its id; -1 for none.</summary>
-    public static int SlotOf(ShopItem _item, List<ShopItem> _slots)
+    /// <summary>The slot that holds <paramref name="item"/>: the one its record names, else the first with its id; -1 for none.</summary>
+    public static int SlotOf(ShopItem item, List<ShopItem> slots)
     {
-        int recorded = _item.m_DynamicData.m_Slot;
-        if (recorded >= 0 && recorded < _slots.Count && _slots[recorded]?.m_Id == _item.m_Id) return recorded;
-        return _slots.FindIndex(s => s != null && s.m_Id == _item.m_Id);
+        int recorded = item.m_DynamicData.m_Slot;
+        if (recorded >= 0 && recorded < slots.Count && slots[recorded]?.m_Id == item.m_Id) return recorded;
+        return slots.FindIndex(s => s != null && s.m_Id == item.m_Id);
     }
 
-    /// <summary>Records <paramref name="_item"/> as worn on <paramref name="_slot"/>, in its own record and in the hand's slot list.</summary>
-    public static void Wear(ShopItem _item, List<ShopItem> _slots, int _slot)
+    /// <summary>Records <paramref name="item"/> as worn on <paramref name="slot"/>, in its own record and in the hand's slot list.</summary>
+    public static void Wear(ShopItem item, List<ShopItem> slots, int slot)
     {
-        _item.m_DynamicData.m_Slot = _slot;
-        _slots[_slot] = _item;
-        _item.Select();
+        item.m_DynamicData.m_Slot = slot;
+        slots[slot] = item;
+        item.Select();
     }
 
-    /// <summary>Empties the slot a worn item is on, logging <paramref name="_log"/>; an item not worn is left as it is.</summary>
-    public static void TakeOff(ShopItem _item, List<ShopItem> _slots, string _log)
+    /// <summary>Empties the slot a worn item is on, logging <paramref name="log"/>; an item not worn is left as it is.</summary>
+    public static void TakeOff(ShopItem item, List<ShopItem> slots, string log)
     {
-        if (!_item.m_Selected) return;
-        Debug.Log(_log);
-        int slot = SlotOf(_item, _slots);
-        if (slot >= 0) _slots[slot] = null;
-        _item.Deselect();
+        if (!item.m_Selected) return;
+        Debug.Log(log);
+        int slot = SlotOf(item, slots);
+        if (slot >= 0) slots[slot] = null;
+        item.Deselect();
     }
 
     /// <summary>
-    /// Wears the widget's owned item on <paramref name="_slot"/>: it leaves its old slot, the slot's wearer
+    /// Wears the widget's owned item on <paramref name="slot"/>: it leaves its old slot, the slot's wearer
     /// comes off (through its own widget when it has one), and the select event puts the model on the hand.
     /// </summary>
-    public static bool PutOn<T>(T _widget, int _slot, List<ShopItem> _slots, List<T> _widgets, Action _onWear) where T : UIShopItem
+    public static bool PutOn<T>(T widget, int slot, List<ShopItem> slots, List<T> widgets, Action onWear) where T : UIShopItem
     {
-        var item = _widget.m_Data;
-        if (item == null || item.m_State != ShopItemState.Purchased || _slot < 0 || _slot >= _slots.Count) return false;
+        var item = widget.m_Data;
+        if (item == null || item.m_State != ShopItemState.Purchased || slot < 0 || slot >= slots.Count) return false;
         var shop = ShopManager.Instance;
-        if (item.m_Selected) _widget.Deselect();
-        var occupant = _slots[_slot];
+        if (item.m_Selected) widget.Deselect();
+        var occupant = slots[slot];
         if (occupant != null)
         {
-            var wearer = _widgets.Find(w => w.m_Data != null && w.m_Data.m_Id == occupant.m_Id);
+            var wearer = widgets.Find(w => w.m_Data != null && w.m_Data.m_Id == occupant.m_Id);
             if (wearer != null) wearer.Deselect();
             else
             {
-                _slots[_slot] = null;
+                slots[slot] = null;
                 shop.Deselect(occupant);
             }
         }
-        _onWear?.Invoke();
-        Wear(item, _slots, _slot);
+        onWear?.Invoke();
+        Wear(item, slots, slot);
         shop.Select(item);
-        _widget.UpdateItem();
+        widget.UpdateItem();
         return true;
     }
 }

@@ -31,9 +31,9 @@ public class UIShopItem : Component
     public Image m_AdsIcon;
     public Image m_GemIcon;
     /// <summary>The key shown beside the price of an item paid with keys; optional.</summary>
-    public Image KeyIcon;
+    public Image KeyIcon { get; set; }
     /// <summary>On the locked face: the level the item opens at (or that only luck opens it); optional.</summary>
-    public Text LockedLevelText;
+    public Text LockedLevelText { get; set; }
 
     private static ShopManager Shop => ShopManager.Instance;
 
