@@ -16,7 +16,7 @@ public class LayoutTests
 
     public LayoutTests(ITestOutputHelper output) { _output = output; }
 
-    public static readonly TheoryData<int, int> WindowSizes = new() { { 360, 640 }, { 540, 960 }, { 1080, 1920 }, { 1280, 720 }, { 1920, 1080 } };
+    public static readonly TheoryData<int, int> WindowSizes = new() { { 360, 640 }, { 540, 960 }, { 1080, 1920 }, { 1280, 720 }, { 1920, 1080 }, { 360, 800 }, { 400, 900 } };
 
     private sealed record Widget(string Name, RectF Rect, Transform Transform);
 
