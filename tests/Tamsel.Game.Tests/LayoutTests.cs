@@ -183,6 +183,32 @@ public class LayoutTests
         }
     }
 
+    /// <summary>
+    /// A window narrower than the reference shape shows as much of the path across as the reference does, so
+    /// the hand at the path's edge is as far inside the picture, instead of the sides being cut away.
+    /// </summary>
+    [Theory]
+    [InlineData(360, 800)]
+    [InlineData(400, 900)]
+    [InlineData(1080, 2400)]
+    public void A_window_narrower_than_the_reference_shows_the_path_as_wide(int width, int height)
+    {
+        float ShareAcross(int w, int h)
+        {
+            using var g = new TestGame(assetsFolder: AppPaths.FindAssetsFolder(), beforeBuild: t => t.Host.Screen.FitInWindow(w, h));
+            g.UntilWaitingForPlay();
+            g.StartPlay();
+            g.Host.RunFor(1f);
+            var runner = g.GM.m_LevelController.m_PlayerController;
+            var hand = runner.m_SplineFollower.Transform;
+            var edge = Camera.Main.WorldToScreenPoint(hand.Position - hand.Right * runner.m_PlatformBoundary);
+            return edge.X / g.Host.Screen.Width;
+        }
+
+        float reference = ShareAcross(540, 960);
+        Assert.Equal(reference, ShareAcross(width, height), 2);
+    }
+
     private static IEnumerable<string> Problems(GameHost host, string moment)
     {
         var widgets = new List<Widget>();
