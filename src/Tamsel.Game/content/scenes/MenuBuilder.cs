@@ -44,8 +44,8 @@ public static class MenuBuilder
 
     /// <summary>
     /// Where the shop and evolution buttons sit at the screen's sides, as a share of its height from the bottom:
-    /// above the bar over the hand (which the camera puts at the same share of the height in every window)
-    /// and below the row of levels, so the bar's ends never run under them.
+    /// above the bar over the hand (which no window shape puts higher than the reference shape does) and
+    /// below the row of levels, so the bar's ends never run under them.
     /// </summary>
     private const float SideButtonHeight = 0.64f;
 
