@@ -141,14 +141,8 @@ public static class PlayerPrefab
     /// <summary>The bar above the hand: the state's name over a rounded score bar, and the nail count of nail mode.</summary>
     private static Transform BuildStateBar(Transform parent, out StateBar bar)
     {
-        var rect = RectTransform.Create("State Canvas", parent);
-        rect.SizeDelta = new Vector2(320, 150);
-        rect.Transform.LocalPosition = new Vector3(0, 1.9f, 0);
-        var canvas = rect.GameObject.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.WorldUnitsPerPixel = 0.01f;
         // Read from the camera wherever it is: behind the hand on the path, in front of it on a wall.
-        rect.GameObject.AddComponent<LookCamera>();
+        var rect = UIFactory.WorldCanvasAbove("State Canvas", parent, new Vector2(320, 150), 1.9f);
 
         bar = new StateBar();
         bar.m_StateText = UIFactory.Label(UIFactory.Rect("State Text", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(320, 56)), "", 44, UIFactory.Ink);

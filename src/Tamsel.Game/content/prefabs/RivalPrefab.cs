@@ -50,13 +50,7 @@ public static class RivalPrefab
     /// <summary>The rival's name above its head, on a world-space canvas.</summary>
     private static Transform BuildCaption(Transform parent, out Text text)
     {
-        var rect = RectTransform.Create("Caption Canvas", parent);
-        rect.SizeDelta = new Vector2(260, 68);
-        rect.Transform.LocalPosition = new Vector3(0, 2.9f, 0);
-        var canvas = rect.GameObject.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.WorldUnitsPerPixel = 0.01f;
-        rect.GameObject.AddComponent<LookCamera>();
+        var rect = UIFactory.WorldCanvasAbove("Caption Canvas", parent, new Vector2(260, 68), 2.9f);
         var pill = UIFactory.Panel(UIFactory.Fill("Pill", rect.Transform), HudWidgets.ChallengePurple, 34);
         pill.RaycastTarget = false;
         text = UIFactory.Label(UIFactory.Fill("Name", rect.Transform, 6), "", 40, Color.White);
