@@ -20,14 +20,7 @@ public static class RivalPrefab
 
     public static RivalController Build(Transform parent, ShopItem pet, float iq)
     {
-        var root = new GameObject(Name, parent) { Tag = Tag };
-        var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var collider = root.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1.6f, 1.2f, 1.6f);
-        collider.Center = new Vector3(0, 0.6f, 0);
-        root.AddComponent<SplineFollower>();
+        var root = PlayerPrefab.RunnerBody(Name, Tag, parent, new Vector3(1.6f, 1.2f, 1.6f), new Vector3(0, 0.6f, 0));
 
         var rival = root.AddComponent<RivalController>();
         rival.m_IQ = iq;
