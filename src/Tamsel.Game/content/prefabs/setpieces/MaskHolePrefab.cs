@@ -38,10 +38,7 @@ public static class MaskHolePrefab
     {
         float a = p.Number("width") / 2f, b = p.Number("length") / 2f;
         var root = new GameObject(SpecialObstaclePrefabs.MaskHole, parent) { Tag = "SpecialObstacle_Mask" };
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(MathF.Max(0.2f, 2f * (a - TriggerInset)), 2f, MathF.Max(0.2f, 2f * (b - TriggerInset)));
-        trigger.Center = new Vector3(0, 1f, 0);
+        Triggers.Box(root, new Vector3(MathF.Max(0.2f, 2f * (a - TriggerInset)), 2f, MathF.Max(0.2f, 2f * (b - TriggerInset))), new Vector3(0, 1f, 0));
         root.AddComponent<SpecialObstacle_Mask>().m_FallHoleDelay = p.Number("delay");
 
         Piece("Sheet", root.Transform, SheetMesh(a, b), Sheet);
