@@ -166,8 +166,6 @@ public static class ChallengeBuilder
         if (v.Count == 0) return;
         var mesh = new Mesh(name);
         mesh.SetData(v.ToArray(), tris.ToArray(), Enumerable.Repeat(Vector3.UnitY, v.Count).ToArray());
-        var renderer = new GameObject(name, parent).AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(color) { Name = name };
+        Shapes.Piece(name, parent, mesh, color);
     }
 }

@@ -48,15 +48,6 @@ public static class MaskHolePrefab
         return root;
     }
 
-    private static void Piece(string name, Transform parent, Mesh mesh, Color color) => Piece(name, parent, mesh, new Material(color) { Name = name });
-
-    private static void Piece(string name, Transform parent, Mesh mesh, Material material)
-    {
-        var renderer = new GameObject(name, parent).AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-    }
-
     /// <summary>A flat sheet from the oval hole out to a rectangle a little larger than the cut, facing up.</summary>
     private static Mesh SheetMesh(float a, float b)
     {

@@ -128,12 +128,4 @@ public static class StairsPrefab
         var box = runner != null ? runner.GetComponent<BoxCollider>() : null;
         return box == null ? 0f : box.Center.Z + box.Size.Z / 2f;
     }
-
-    private static void Piece(string name, Transform parent, Mesh mesh, Color color)
-    {
-        var go = new GameObject(name, parent);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(color) { Name = name };
-    }
 }
