@@ -80,9 +80,10 @@ public class LogStreamTests
             start.SignalAndWait();
             for (int i = 0; i < each; i++) log.Write(LogType.Log, name);
         }
-        var worker = Task.Run(() => Writer("worker"));
+        var worker = new Thread(() => Writer("worker"));
+        worker.Start();
         Writer("main");
-        worker.Wait();
+        worker.Join();
 
         Assert.Equal(2 * each, log.Entries.Count);
         Assert.Equal(each, log.Messages.Count(m => m == "worker"));
