@@ -125,6 +125,8 @@ public static class Program
             if (options.Demo) DemoScene.Build(host);
             else game = building.GetAwaiter().GetResult();
             host.MakeCurrent();
+            // Only now, with the build done, may this thread set the screen the game reads.
+            host.FitScreenToWindow();
             probe?.Mark("scene");
             if (options.Autoplay && game != null) AttachBot(host, options);
             probe?.Watch(host);

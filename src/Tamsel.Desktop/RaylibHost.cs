@@ -87,8 +87,17 @@ public sealed class RaylibHost : GameHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Fonts = new Fonts();
         _scene = new SceneRenderer(Fonts);
-        // The screen takes the window's size at the start of every frame (Run), not here: the program builds
-        // the game on a worker while the window opens, and that build reads and sets the screen.
+        // The screen is fitted to the window by FitScreenToWindow and at the start of every frame, not here: the
+        // program builds the game on a worker while the window opens, and that build reads and sets the screen.
+    }
+
+    /// <summary>
+    /// Fits the host's screen to the window as it opened (a window too large for the monitor opens smaller).
+    /// Call it once nothing else is building on the host, before the first frame; every frame does it again.
+    /// </summary>
+    public void FitScreenToWindow()
+    {
+        if (_windowOpen) UpdateScreenSize();
     }
 
     private void InitWindow(string title, bool msaa, bool hidden)
