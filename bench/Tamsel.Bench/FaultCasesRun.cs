@@ -188,13 +188,10 @@ public sealed class FaultCasesRun
     private Verdict FullDisk()
     {
         using var disk = Tmpfs.Mount(NewFolder("full-disk"), "256k");
-        string data = Path.Combine(disk.Path, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "data.json"), GoodBackup);
+        string data = GoodSaveIn(Path.Combine(disk.Path, "data"));
         disk.Fill();
         var run = _game.Run(Autoplay(data, levels: 2));
-        var v = new Verdict().Ended(run, 0).SaidOneLine(run, "the disk is full");
-        v.Expect(File.ReadAllText(Path.Combine(data, "data.json")) == GoodBackup, "data.json changed");
+        var v = KeptTheSave(run, data, "the disk is full");
         disk.Unfill();
         var again = _game.Run(Autoplay(data, levels: 1));
         v.Ended(again, 0).Expect(SavedLevel(data) == 3, $"with space again the save holds level index {SavedLevel(data)}, not 3");
@@ -204,29 +201,34 @@ public sealed class FaultCasesRun
     private Verdict ReadOnlyDisk()
     {
         using var disk = Tmpfs.Mount(NewFolder("read-only"), "1m");
-        string data = Path.Combine(disk.Path, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "data.json"), GoodBackup);
+        string data = GoodSaveIn(Path.Combine(disk.Path, "data"));
         disk.MakeReadOnly();
-        var run = _game.Run(Autoplay(data, levels: 1));
-        var v = new Verdict().Ended(run, 0).SaidOneLine(run, "the disk is read-only");
-        v.Expect(File.ReadAllText(Path.Combine(data, "data.json")) == GoodBackup, "data.json changed");
-        return v;
+        return KeptTheSave(_game.Run(Autoplay(data, levels: 1)), data, "the disk is read-only");
     }
 
     private Verdict UnwritableFolder()
     {
-        string data = NewFolder("unwritable");
-        File.WriteAllText(Path.Combine(data, "data.json"), GoodBackup);
+        string data = GoodSaveIn(NewFolder("unwritable"));
         string user = null;
         if (IsRoot) user = GameProcess.LesserUser;
         else File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         var run = _game.Run(Autoplay(data, levels: 1), asUser: user);
         if (!IsRoot) File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        var v = new Verdict().Ended(run, 0).SaidOneLine(run, "not writable");
-        v.Expect(File.ReadAllText(Path.Combine(data, "data.json")) == GoodBackup, "data.json changed");
-        return v;
+        return KeptTheSave(run, data, "not writable");
     }
+
+    /// <summary>Puts a good save in the folder <paramref name="data"/> (made if need be) and gives the folder back.</summary>
+    private static string GoodSaveIn(string data)
+    {
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "data.json"), GoodBackup);
+        return data;
+    }
+
+    /// <summary>A run that could not write its save: it ended well, said so in one line naming <paramref name="why"/>, and left the good save as it was.</summary>
+    private static Verdict KeptTheSave(GameProcess.Outcome run, string data, string why) =>
+        new Verdict().Ended(run, 0).SaidOneLine(run, why)
+            .Expect(File.ReadAllText(Path.Combine(data, "data.json")) == GoodBackup, "data.json changed");
 
     private Verdict FolderIsAFile(bool viaEnvironment)
     {

@@ -52,6 +52,7 @@ public sealed unsafe class FrameTimeBench
         try
         {
             ui = Tamsel.Desktop.Program.OpenWindow(host, _antiAliasing, "Tamsel Runner (frame time)");
+            host.FitScreenToWindow();
             host.Services.Adverts = new ScriptedAdvertNetwork();
             game = Tamsel.Desktop.Program.CreateGame(host, new GameSceneOptions { DebugStartLevel = level });
             AutoplayBot.Attach(host, 1f);

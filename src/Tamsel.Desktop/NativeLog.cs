@@ -22,6 +22,9 @@ internal static unsafe partial class NativeLog
     /// <summary>Sends raylib's messages to <paramref name="host"/>'s log from now on.</summary>
     public static void Attach(GameHost host)
     {
+        // The thread that opens the window runs the frames; the first to touch this class may be a worker
+        // (the game's sound is set up on the thread that builds the game).
+        Volatile.Write(ref _frameThread, Environment.CurrentManagedThreadId);
         _host = host;
         Raylib.SetTraceLogCallback(&OnRaylib);
     }
@@ -50,10 +53,10 @@ internal static unsafe partial class NativeLog
     private static void Post(LogType type, string message)
     {
         Pending.Enqueue((type, message, Volatile.Read(ref _quiet) == 0));
-        if (Environment.CurrentManagedThreadId == MainThread) Flush();
+        if (Environment.CurrentManagedThreadId == Volatile.Read(ref _frameThread)) Flush();
     }
 
-    private static readonly int MainThread = Environment.CurrentManagedThreadId;
+    private static int _frameThread = -1;
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnRaylib(int level, sbyte* text, sbyte* args)

@@ -34,12 +34,13 @@ public static class Program
                 };
                 return options.ReportWorker ? LevelReport.RunWorker(report, Console.Out) : LevelReport.Run(report, Console.Out);
             }
+            // A data folder that cannot be used is the player's to mend whatever the machine: it is named first.
+            folder = RunFolder.Open(options.DataDir, temporaryByDefault: options.Headless);
             if (!options.Headless && DisplayCheck.Problem() is string noDisplay)
             {
                 Console.Error.WriteLine($"Tamsel.Desktop: {noDisplay}");
                 return DisplayCheck.NoDisplayStatus;
             }
-            folder = RunFolder.Open(options.DataDir, temporaryByDefault: options.Headless);
             if (options.Headless) return HeadlessRun.Run(options, folder.Path, Console.Out);
             return RunWindow(options, folder, options.StartupProbe ? new StartupProbe(sinceMain, Console.Out) : null);
         }
@@ -124,6 +125,8 @@ public static class Program
             if (options.Demo) DemoScene.Build(host);
             else game = building.GetAwaiter().GetResult();
             host.MakeCurrent();
+            // Only now, with the build done, may this thread set the screen the game reads.
+            host.FitScreenToWindow();
             probe?.Mark("scene");
             if (options.Autoplay && game != null) AttachBot(host, options);
             probe?.Watch(host);

@@ -50,8 +50,9 @@ public sealed class RaylibHost : GameHost
 
     /// <summary>
     /// Opens the window at the host's screen size, smaller (the same shape) when that does not fit on the
-    /// monitor; with <paramref name="restore"/>, at its place and in fullscreen when it was. The scene can be
-    /// built and fonts loaded after this.
+    /// monitor; with <paramref name="restore"/>, at its place and in fullscreen when it was. Fonts can be loaded
+    /// after this. Of the host's own state it touches only the log, so a scene may be built meanwhile on
+    /// another thread.
     /// </summary>
     /// <remarks>
     /// Multisampling is fixed when a window is made. For <see cref="AntiAliasing.Auto"/> the window opens hidden
@@ -86,7 +87,17 @@ public sealed class RaylibHost : GameHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Fonts = new Fonts();
         _scene = new SceneRenderer(Fonts);
-        UpdateScreenSize();
+        // The screen is fitted to the window by FitScreenToWindow and at the start of every frame, not here: the
+        // program builds the game on a worker while the window opens, and that build reads and sets the screen.
+    }
+
+    /// <summary>
+    /// Fits the host's screen to the window as it opened (a window too large for the monitor opens smaller).
+    /// Call it once nothing else is building on the host, before the first frame; every frame does it again.
+    /// </summary>
+    public void FitScreenToWindow()
+    {
+        if (_windowOpen) UpdateScreenSize();
     }
 
     private void InitWindow(string title, bool msaa, bool hidden)

@@ -4,10 +4,13 @@ namespace Tamsel.Engine;
 /// The host's log: every message is kept (up to a limit), raised on <see cref="MessageReceived"/>
 /// and written to the sinks (console, the log file). Writing never throws into the frame that logs: a
 /// sink that fails (a full disk, a closed console) drops its lines, with one warning per run of failures,
-/// and is tried again with the next line.
+/// and is tried again with the next line. Any thread may write: the desktop builds the game on a worker while
+/// the window opens, and the native libraries speak from their own threads; lines are kept, written and heard
+/// one at a time.
 /// </summary>
 public sealed class LogStream
 {
+    private readonly object _gate = new();
     private readonly List<LogEntry> _entries = new();
     private readonly List<TextWriter> _sinks = new();
     private readonly HashSet<TextWriter> _failing = new();
@@ -18,6 +21,7 @@ public sealed class LogStream
 
     /// <summary>How many entries are kept in memory; older ones are dropped first.</summary>
     public int Capacity { get; set; } = 50_000;
+    /// <summary>The entries kept, for the thread that runs the frames (no other writes while it reads).</summary>
     public IReadOnlyList<LogEntry> Entries => _entries;
     public bool EchoToConsole { get; set; }
 
@@ -28,6 +32,11 @@ public sealed class LogStream
 
     /// <param name="echo">False keeps the message out of the console (it still reaches the log file and the listeners).</param>
     public void Write(LogType type, string message, string stackTrace = "", bool echo = true)
+    {
+        lock (_gate) WriteOne(type, message, stackTrace, echo);
+    }
+
+    private void WriteOne(LogType type, string message, string stackTrace, bool echo)
     {
         var entry = new LogEntry(type, message ?? "", stackTrace ?? "", _host.Clock.UnscaledTime);
         if (_entries.Count >= Capacity) _entries.RemoveRange(0, Capacity / 10);
@@ -78,8 +87,16 @@ public sealed class LogStream
         }
     }
 
-    public bool Contains(string message) => _entries.Any(e => e.Message == message);
-    public IEnumerable<string> Messages => _entries.Select(e => e.Message);
+    public bool Contains(string message)
+    {
+        lock (_gate) return _entries.Any(e => e.Message == message);
+    }
+
+    /// <summary>The messages kept so far, as they stand now.</summary>
+    public IEnumerable<string> Messages
+    {
+        get { lock (_gate) return _entries.Select(e => e.Message).ToArray(); }
+    }
 
     internal void CloseSinks()
     {

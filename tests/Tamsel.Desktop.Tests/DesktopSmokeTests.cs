@@ -123,6 +123,28 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.Equal("", stdout.Trim());
     }
 
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_named_as_a_usage_error_even_where_no_window_can_open()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string file = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(file, "x");
+        var psi = new ProcessStartInfo(DesktopCommand().First()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in DesktopCommand().Skip(1)) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--frames");
+        psi.ArgumentList.Add("5");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment["TAMSEL_DATA_DIR"] = file;
+
+        var (code, stdout, stderr) = Execute(psi);
+        _output.WriteLine(stdout + stderr);
+        Assert.Equal(2, code);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith($"Tamsel.Desktop: the data folder {file} is a file, not a folder.", lines[0]);
+        Assert.Equal("x", File.ReadAllText(file));
+    }
+
     /// <summary>Runs a process to its end (killed after <see cref="Timeout"/>): its exit code and what it printed.</summary>
     private static (int Code, string Output, string Errors) Execute(ProcessStartInfo psi)
     {

@@ -34,4 +34,25 @@ public class CameraProjectionTests
         Assert.Equal(480f, centre.Y, 1);
         Assert.True(camera.WorldToScreenPoint(new Vector3(-3, 12, -24)).Z < 0f);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 800)]
+    [InlineData(300, 900)]
+    public void Below_its_narrowest_full_width_shape_a_camera_keeps_the_width_it_shows_and_opens_up_and_down(int width, int height)
+    {
+        using var t = new TestHost();
+        t.Host.MakeCurrent();
+        t.Host.Screen.FitInWindow(width, height);
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NarrowestFullWidthAspect = 9f / 16f;
+        // At 9:16 and 60 degrees a point 3.2476 to the side at depth 10 is on the left edge.
+        var edge = camera.WorldToScreenPoint(new Vector3(-3.2476f, 0f, 10f));
+        Assert.Equal(0f, edge.X, 1);
+        var ray = camera.ScreenPointToRay(new Vector2(0f, height / 2f));
+        Assert.Equal(-3.2476f / 10f, ray.Direction.X / ray.Direction.Z, 3);
+        float expected = width / (float)height >= 9f / 16f ? 60f : 2f * MathF.Atan(MathF.Tan(30f * Mathf.Deg2Rad) * (9f / 16f) / (width / (float)height)) * Mathf.Rad2Deg;
+        Assert.Equal(expected, camera.FieldOfViewFor(camera.Aspect), 3);
+    }
 }

@@ -56,4 +56,39 @@ public class LogStreamTests
             Assert.Equal("Warning: careful\nmulti\nat a\nat b\n", File.ReadAllText(path));
         }
     }
+
+    [Fact]
+    public void Lines_written_from_two_threads_at_once_are_all_kept_and_heard_one_at_a_time()
+    {
+        // The desktop builds the game on a worker while the window opens and the native libraries speak:
+        // both write to one log.
+        using var t = new TestHost();
+        var log = t.Host.Log;
+        var sink = new StringWriter();
+        log.AddSink(sink);
+        int listening = 0, overlaps = 0, heard = 0;
+        log.MessageReceived += (_, _, _) =>
+        {
+            if (Interlocked.Increment(ref listening) > 1) Interlocked.Increment(ref overlaps);
+            heard++;
+            Interlocked.Decrement(ref listening);
+        };
+        const int each = 20_000;
+        using var start = new Barrier(2);
+        void Writer(string name)
+        {
+            start.SignalAndWait();
+            for (int i = 0; i < each; i++) log.Write(LogType.Log, name);
+        }
+        var worker = new Thread(() => Writer("worker"));
+        worker.Start();
+        Writer("main");
+        worker.Join();
+
+        Assert.Equal(2 * each, log.Entries.Count);
+        Assert.Equal(each, log.Messages.Count(m => m == "worker"));
+        Assert.Equal(0, overlaps);
+        Assert.Equal(2 * each, heard);
+        Assert.Equal(2 * each, sink.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
 }

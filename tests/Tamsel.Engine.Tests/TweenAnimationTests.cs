@@ -12,6 +12,16 @@ public class TweenAnimationTests
         return anim;
     }
 
+    /// <summary>A thing on the scene that grows from scale 1 to 2 over <paramref name="duration"/> seconds, evenly.</summary>
+    private static TweenAnimation Growing(out GameObject go, float duration = 1f)
+    {
+        go = new GameObject("Thing");
+        var anim = Make(go, TweenAnimationType.Scale, duration);
+        anim.From = Vector3.One;
+        anim.To = new Vector3(2);
+        return anim;
+    }
+
     [Fact]
     public void Each_kind_drives_its_property_from_the_start_to_the_end_value()
     {
@@ -82,10 +92,7 @@ public class TweenAnimationTests
     public void Playing_again_neither_restarts_a_running_animation_nor_replays_a_finished_one_until_it_is_rewound()
     {
         using var t = new TestHost();
-        var go = new GameObject("Thing");
-        var anim = Make(go, TweenAnimationType.Scale);
-        anim.From = Vector3.One;
-        anim.To = new Vector3(2);
+        var anim = Growing(out var go);
         anim.Play();
         t.Host.RunFor(0.5f);
         anim.Play();
@@ -115,10 +122,7 @@ public class TweenAnimationTests
     public void Pause_holds_the_value_and_play_resumes_from_there()
     {
         using var t = new TestHost();
-        var go = new GameObject("Thing");
-        var anim = Make(go, TweenAnimationType.Scale);
-        anim.From = Vector3.One;
-        anim.To = new Vector3(2);
+        var anim = Growing(out var go);
         anim.Play();
         t.Host.RunFor(0.25f);
         anim.Pause();
@@ -134,10 +138,7 @@ public class TweenAnimationTests
     public void Delay_and_yoyo_loops_shape_the_timeline()
     {
         using var t = new TestHost();
-        var go = new GameObject("Thing");
-        var anim = Make(go, TweenAnimationType.Scale, 0.5f);
-        anim.From = Vector3.One;
-        anim.To = new Vector3(2);
+        var anim = Growing(out var go, 0.5f);
         anim.Delay = 0.5f;
         anim.Loops = 2;
         anim.LoopType = LoopType.Yoyo;

@@ -148,6 +148,35 @@ public class AdsTests
         Assert.True(network.BannerLoaded);
     }
 
+    [Theory]
+    [MemberData(nameof(LayoutTests.WindowSizes), MemberType = typeof(LayoutTests))]
+    public void The_desktop_s_banner_keeps_its_badge_line_and_button_on_the_screen_and_apart_at_every_window_size(int width, int height)
+    {
+        var network = new LocalAdvertNetwork();
+        using var g = new TestGame(beforeBuild: t =>
+        {
+            t.Host.Screen.FitInWindow(width, height);
+            t.Host.Services.Adverts = network;
+        });
+        g.UntilWaitingForPlay();
+        g.Host.StepFrames(2);
+        Assert.True(network.BannerLoaded);
+
+        var strip = network.Banner.Transform.Find("Strip").GameObject.GetComponent<RectTransform>().GetScreenRect();
+        var parts = network.Banner.GetComponentsInChildren<Graphic>()
+            .Where(part => part.Transform.Parent.GameObject.Name == "Content")
+            .Select(part => (name: part is Text text ? text.Value : part.GameObject.Name, rect: part.RectTransform.GetScreenRect()))
+            .ToList();
+        Assert.Equal(3, parts.Count);
+        foreach (var (name, rect) in parts)
+            Assert.True(rect.X >= strip.X - 0.5f && rect.XMax <= strip.XMax + 0.5f && rect.Y >= strip.Y - 0.5f && rect.YMax <= strip.YMax + 0.5f,
+                $"at {width}x{height} the banner's {name} ({rect.X:F0}..{rect.XMax:F0}) runs off its strip ({strip.X:F0}..{strip.XMax:F0})");
+        for (int i = 0; i < parts.Count; i++)
+            for (int j = i + 1; j < parts.Count; j++)
+                Assert.False(parts[i].rect.Intersect(parts[j].rect) is { Width: > 0.5f, Height: > 0.5f },
+                    $"at {width}x{height} the banner's {parts[i].name} runs into its {parts[j].name}");
+    }
+
     [Fact]
     public void Rewarded_outcomes_reach_only_the_latest_request_callbacks()
     {

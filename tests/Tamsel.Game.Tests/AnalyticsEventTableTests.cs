@@ -13,11 +13,14 @@ public class AnalyticsEventTableTests
     /// <summary>A press a player makes, and how to get to it.</summary>
     private static readonly IReadOnlyDictionary<string, Func<Start, (TestGame, Button)>> Presses = new Dictionary<string, Func<Start, (TestGame, Button)>>(AdvertButtons)
     {
+        ["challenge try again"] = s =>
+        {
+            var g = LostRace(s);
+            return (g, FailScreen.Instance.Find<CoreButton>("Try Again Button"));
+        },
         ["challenge lose it"] = s =>
         {
-            var g = Waiting(s);
-            g.GM.m_IsChallengeLevel = true;
-            FailScreen.Instance.Show();
+            var g = LostRace(s);
             // "LOSE IT" waits out its delay like every refusal.
             g.Host.RunFor(3.1f);
             return (g, FailScreen.Instance.Find<CoreButton>("Lose It Button"));

@@ -9,7 +9,7 @@ public class FailScreenTests
     /// <summary>Level 3 in play with 7 run diamonds and 2 keys (1 banked), failed on the platform: the fail screen is up.</summary>
     private static TestGame FailedOnPlatform()
     {
-        var g = Waiting(3, beforeBuild: t => File.WriteAllText(Path.Combine(t.DataFolder, "data.json"), "{\"m_EconomyData\":{\"m_Coin\":0,\"m_Key\":1}}"));
+        var g = Waiting(3, save: "{\"m_EconomyData\":{\"m_Coin\":0,\"m_Key\":1}}");
         g.StartPlay();
         g.GM.IncreaseInGameCoin(7);
         g.GM.IncreaseInGameKey();

@@ -20,16 +20,30 @@ public class IncrementalTests
         new { m_Level = 2, m_Cost = 100, m_Value = 12.9f },
     };
 
-    /// <summary>A game at the 1-based <paramref name="level"/> with the test tables, waiting for play.</summary>
-    internal static TestGame Waiting(int level, Action<TestGame> beforeBuild = null, object parameters = null)
+    /// <summary>
+    /// A game at the 1-based <paramref name="level"/> with the test tables, waiting for play; it starts from
+    /// the saved game <paramref name="save"/> (the text of data.json) when one is given.
+    /// </summary>
+    internal static TestGame Waiting(int level, Action<TestGame> beforeBuild = null, object parameters = null, string save = null)
     {
         var g = new TestGame(new GameSceneOptions { DebugStartLevel = level }, beforeBuild: t =>
         {
             t.Remote.Set("IncrementalData", JsonSerializer.Serialize(new { m_HandIncrement = HandTable, m_RewardIncrement = IncomeTable }));
             if (parameters != null) TestGame.RemoteParameters(t, parameters);
+            if (save != null) File.WriteAllText(Path.Combine(t.DataFolder, "data.json"), save);
             beforeBuild?.Invoke(t);
         });
         g.UntilWaitingForPlay();
+        return g;
+    }
+
+    /// <summary>Level <paramref name="level"/>, started from <paramref name="save"/>, played and won with <paramref name="runDiamonds"/> run diamonds: the level is complete.</summary>
+    internal static TestGame WonLevel(int level, string save, int runDiamonds, object parameters = null)
+    {
+        var g = Waiting(level, parameters: parameters, save: save);
+        g.StartPlay();
+        g.GM.IncreaseInGameCoin(runDiamonds);
+        Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
         return g;
     }
 
@@ -220,8 +234,7 @@ public class IncrementalTests
     [Fact]
     public void Saved_upgrade_levels_come_back_on_the_next_start()
     {
-        using var g = Waiting(2, beforeBuild: t => File.WriteAllText(Path.Combine(t.DataFolder, "data.json"),
-            "{\"m_IncrementalData\":{\"m_StickmanLevel\":2,\"m_RewardLevel\":1,\"m_PetLevel\":3}}"));
+        using var g = Waiting(2, save: "{\"m_IncrementalData\":{\"m_StickmanLevel\":2,\"m_RewardLevel\":1,\"m_PetLevel\":3}}");
         var manager = IncrementalManager.Instance;
         Assert.Equal((2, 1, 3), (manager.m_StickmanLevel, manager.m_RewardLevel, manager.m_PetLevel));
         Assert.Equal(12.9f, manager.m_CurrentReward.m_Value);

@@ -1,3 +1,4 @@
+using Tamsel.Infrastructure;
 using Tamsel.Managers;
 using Tamsel.UI;
 using Xunit.Abstractions;
@@ -16,7 +17,7 @@ public class LayoutTests
 
     public LayoutTests(ITestOutputHelper output) { _output = output; }
 
-    public static readonly TheoryData<int, int> WindowSizes = new() { { 360, 640 }, { 540, 960 }, { 1080, 1920 }, { 1280, 720 }, { 1920, 1080 } };
+    public static readonly TheoryData<int, int> WindowSizes = new() { { 360, 640 }, { 540, 960 }, { 1080, 1920 }, { 1280, 720 }, { 1920, 1080 }, { 360, 800 }, { 400, 900 } };
 
     private sealed record Widget(string Name, RectF Rect, Transform Transform);
 
@@ -151,6 +152,61 @@ public class LayoutTests
 
         foreach (var p in problems) _output.WriteLine(p);
         Assert.True(problems.Count == 0, $"at {width}x{height} (screen {g.Host.Screen.Width}x{g.Host.Screen.Height}):\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// The bar over the hand is drawn in the world, so the widget check above does not see it: on the menu
+    /// of a shipped level it stays clear of the buttons at the screen's sides at every window size.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_hand_s_state_bar_keeps_clear_of_the_menu_s_side_buttons(int width, int height)
+    {
+        using var g = new TestGame(assetsFolder: AppPaths.FindAssetsFolder(), beforeBuild: t => t.Host.Screen.FitInWindow(width, height));
+        g.UntilWaitingForPlay();
+        g.Host.RunFor(1f);
+        var camera = Camera.Main;
+        var runner = g.GM.m_LevelController.m_PlayerController;
+        RectF OnScreen(RectTransform rect)
+        {
+            var corners = rect.GetWorldCorners().Select(c => camera.WorldToScreenPoint(c)).ToList();
+            float x0 = corners.Min(c => c.X), y0 = corners.Min(c => c.Y);
+            return new RectF(x0, y0, corners.Max(c => c.X) - x0, corners.Max(c => c.Y) - y0);
+        }
+        var bar = OnScreen(runner.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "State Slider"));
+        var buttons = g.Host.Scene.FindObjectsOfType<Button>().Where(b => b.IsActiveAndEnabled && b.GameObject.Name is "Shop Button" or "Evolution Button").ToList();
+        Assert.Equal(2, buttons.Count);
+        foreach (var b in buttons)
+        {
+            var button = b.GetComponent<RectTransform>().GetScreenRect();
+            Assert.False(bar.Intersect(button) is { Width: > 1f, Height: > 1f }, $"at {width}x{height} the state bar {Show(bar)} runs under the {b.GameObject.Name} {Show(button)}");
+        }
+    }
+
+    /// <summary>
+    /// A window narrower than the reference shape shows as much of the path across as the reference does, so
+    /// the hand at the path's edge is as far inside the picture, instead of the sides being cut away.
+    /// </summary>
+    [Theory]
+    [InlineData(360, 800)]
+    [InlineData(400, 900)]
+    [InlineData(1080, 2400)]
+    public void A_window_narrower_than_the_reference_shows_the_path_as_wide(int width, int height)
+    {
+        float ShareAcross(int w, int h)
+        {
+            using var g = new TestGame(assetsFolder: AppPaths.FindAssetsFolder(), beforeBuild: t => t.Host.Screen.FitInWindow(w, h));
+            g.UntilWaitingForPlay();
+            g.StartPlay();
+            g.Host.RunFor(1f);
+            var runner = g.GM.m_LevelController.m_PlayerController;
+            var hand = runner.m_SplineFollower.Transform;
+            var edge = Camera.Main.WorldToScreenPoint(hand.Position - hand.Right * runner.m_PlatformBoundary);
+            return edge.X / g.Host.Screen.Width;
+        }
+
+        float reference = ShareAcross(540, 960);
+        Assert.Equal(reference, ShareAcross(width, height), 2);
     }
 
     private static IEnumerable<string> Problems(GameHost host, string moment)

@@ -114,6 +114,17 @@ internal static class PlayerPaths
         return (g, ChallengeOfferScreen.Instance.m_BtnAccept);
     }
 
+    /// <summary>The race after the start's level accepted, started and lost: the fail screen's challenge form is up.</summary>
+    internal static TestGame LostRace(Start s)
+    {
+        var (g, _) = OfferedRace(s);
+        ChallengeRace.Accept(g);
+        ChallengeRace.StartRace(g);
+        ChallengeRace.Runner(g).IncreaseScore(-1000f);
+        Assert.True(g.Until(() => FailScreen.Instance.IsShown, 5f), "the lost race never showed the fail screen");
+        return g;
+    }
+
     /// <summary>The level played and won: the success screen (or the prize chests, with three keys) is up.</summary>
     internal static (TestGame, Button) Won(Start s, Func<TestGame, Button> button)
     {

@@ -9,15 +9,8 @@ namespace Tamsel.Game.Tests;
 public class PrizeScreenTests
 {
     /// <summary>Level 3 won with three keys (all banked before the run) and 20 run diamonds: the prize chests are up.</summary>
-    private static TestGame WonWithThreeKeys(object parameters = null)
-    {
-        var g = Waiting(3, parameters: parameters, beforeBuild: t => File.WriteAllText(Path.Combine(t.DataFolder, "data.json"),
-            "{\"m_EconomyData\":{\"m_Coin\":100,\"m_Key\":3}}"));
-        g.StartPlay();
-        g.GM.IncreaseInGameCoin(20);
-        Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
-        return g;
-    }
+    private static TestGame WonWithThreeKeys(object parameters = null) =>
+        WonLevel(3, "{\"m_EconomyData\":{\"m_Coin\":100,\"m_Key\":3}}", runDiamonds: 20, parameters);
 
     private static PrizeScreen Prize => PrizeScreen.Instance;
     private static ShopItem Glove(string id) => ShopManager.Instance.GetShopItem(id);
@@ -141,8 +134,7 @@ public class PrizeScreenTests
     [Fact]
     public void Without_a_locked_glove_the_success_screen_opens_at_once_and_a_skipped_advert_changes_nothing()
     {
-        using (var g = Waiting(3, beforeBuild: t => File.WriteAllText(Path.Combine(t.DataFolder, "data.json"),
-                   "{\"m_EconomyData\":{\"m_Key\":3}}")))
+        using (var g = Waiting(3, save: "{\"m_EconomyData\":{\"m_Key\":3}}"))
         {
             foreach (var glove in ShopManager.Instance.m_GloveDatas) glove.Purchase();
             g.StartPlay();

@@ -1,6 +1,10 @@
 using System.Text.Json.Nodes;
 using Tamsel.Controllers.UI.Shop;
+using Tamsel.Content.Levels;
 using Tamsel.Core;
+using Tamsel.Infrastructure;
+using Tamsel.Managers;
+using Tamsel.UI;
 using static Tamsel.Game.Tests.ShopContent;
 
 namespace Tamsel.Game.Tests;
@@ -136,5 +140,24 @@ public class RandomUnlockerTests
         Assert.Equal(coins, rig.Economy.m_Coin);
         Assert.Equal(result == RewardedResult.Finished ? 1 : 0, rig.Analytics("rw_get_free_coin_success").Count());
         Assert.True(Unlocker(rig).m_GetFreeButton.Interactable);
+    }
+
+    /// <summary>
+    /// An item that never unlocks by level must be one the random unlocker can roll onto, or a reward the
+    /// game gives (an offer, a claim, a race's pet): otherwise its card says "RANDOM" and nothing ever opens it.
+    /// </summary>
+    [Fact]
+    public void Every_shipped_item_that_never_unlocks_by_level_can_be_rolled_or_is_given_as_a_reward()
+    {
+        using var g = new TestGame(assetsFolder: AppPaths.FindAssetsFolder());
+        g.UntilWaitingForPlay();
+        var rivalPets = LevelContent.Register(g.Host).Where(l => l.Challenge != null).Select(l => l.Challenge.Rival.Pet).ToHashSet();
+        var rollable = ShopScreen.Instance.m_RandomUnlocker.m_Carousel.m_Pages.SelectMany(p => p.m_Items).Select(w => w.m_Data.m_Id).ToHashSet();
+        var unreachable = ShopManager.Instance.m_ShopItemDatas
+            .Where(i => i.m_StaticData.m_UnlockMethod == ShopUnlockMethod.Random)
+            .Where(i => !rollable.Contains(i.m_Id) && !rivalPets.Contains(i.m_Id) && !i.m_SpecialOffer && !i.m_ProgressiveUnlock)
+            .Select(i => i.m_Id)
+            .ToList();
+        Assert.True(unreachable.Count == 0, "no way to unlock " + string.Join(", ", unreachable));
     }
 }

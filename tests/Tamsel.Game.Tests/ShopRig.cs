@@ -33,6 +33,7 @@ public sealed class ShopRig : IDisposable
         Item("NailVisual_3", "NailVisuals", unlock: ShopUnlockMethod.Random, coin: 150),
         Item("Pet_1", "Pets", coin: 10),
         Item("Pet_2", "Pets", coin: 10),
+        Item("Pet_5", "Pets", coin: 1100, unlock: ShopUnlockMethod.Random),
     }).Select(WithModels).ToArray();
 
     /// <summary>The item with the shipped catalogue's template names ("&lt;id&gt;_Game", "&lt;id&gt;_Offer", ...).</summary>

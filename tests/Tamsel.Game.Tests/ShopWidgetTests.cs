@@ -33,6 +33,8 @@ public class ShopWidgetTests
         // Unlock level 4 opens once the level index reaches 4: at the fifth level.
         Assert.Equal("LEVEL 5", byLevel.LockedLevelText.Value);
         Assert.Equal("RANDOM", rig.Widget<UIRingShopItem>("Ring_7").LockedLevelText.Value);
+        // No roll reaches a pet: one that does not open by level is won in its race.
+        Assert.Equal("RACE", rig.Widget<UIPetShopItem>("Pet_5").LockedLevelText.Value);
 
         var glove = rig.Widget<UIGloveShopItem>("Glove_1");
         Assert.True(glove.m_PurhasedStateObj.ActiveSelf && glove.m_SelectedStateObj.ActiveSelf);

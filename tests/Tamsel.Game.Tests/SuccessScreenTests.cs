@@ -9,11 +9,7 @@ public class SuccessScreenTests
     /// <summary>Level 2 won with 40 run diamonds, an income of 12.9 and 1000 banked: the success screen is up.</summary>
     private static TestGame Won(object parameters = null)
     {
-        var g = Waiting(2, parameters: parameters, beforeBuild: t => File.WriteAllText(Path.Combine(t.DataFolder, "data.json"),
-            "{\"m_EconomyData\":{\"m_Coin\":1000,\"m_Key\":0},\"m_IncrementalData\":{\"m_RewardLevel\":1}}"));
-        g.StartPlay();
-        g.GM.IncreaseInGameCoin(40);
-        Assert.True(g.Until(() => g.Events.Contains("onLevelComplete")));
+        var g = WonLevel(2, "{\"m_EconomyData\":{\"m_Coin\":1000,\"m_Key\":0},\"m_IncrementalData\":{\"m_RewardLevel\":1}}", runDiamonds: 40, parameters);
         Assert.True(SuccessScreen.Instance.IsShown);
         return g;
     }

@@ -231,7 +231,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             double top = camera.OrthographicSize, right = top * aspect;
             return Raymath.MatrixOrtho(-right, right, -top, top, near, far);
         }
-        return Raymath.MatrixPerspective(camera.FieldOfView * Mathf.Deg2Rad, aspect, near, far);
+        return Raymath.MatrixPerspective(camera.FieldOfViewFor(aspect) * Mathf.Deg2Rad, aspect, near, far);
     }
 
     private static Matrix4x4 View(Camera camera)

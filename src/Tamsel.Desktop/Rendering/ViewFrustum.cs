@@ -30,7 +30,7 @@ internal struct ViewFrustum
         }
         else
         {
-            float halfAngle = camera.FieldOfView * Mathf.Deg2Rad * 0.5f;
+            float halfAngle = camera.FieldOfViewFor(aspect) * Mathf.Deg2Rad * 0.5f;
             f._tanHalfHeight = MathF.Tan(halfAngle);
             f._tanHalfWidth = f._tanHalfHeight * aspect;
             f._cosHalfHeight = MathF.Cos(halfAngle);

@@ -18,13 +18,6 @@ public sealed class HeadlessHost : GameHost
         for (int i = 0; i < frames; i++) Step(FrameDelta);
     }
 
-    /// <summary>
-    /// Stands in the way of a whole number reaching <see cref="GameHost.Step(float)"/>, where it would run one
-    /// frame that many seconds long: <c>StepFrames(n)</c> runs n frames, <c>Step(seconds)</c> one frame of that length.
-    /// </summary>
-    [Obsolete("Step(int) would run one frame that many seconds long: use StepFrames(frames), or Step(seconds) with a float.", error: true)]
-    public void Step(int frames = 1) => StepFrames(frames);
-
     /// <summary>Runs frames for the given seconds of game time (rounded to whole frames).</summary>
     public void RunFor(float seconds) => StepFrames(Math.Max(0, (int)Math.Round(seconds / FrameDelta)));
 

@@ -20,7 +20,15 @@ public sealed class Camera : Component
     /// <summary>Raised just after the scene was drawn through this camera.</summary>
     public event Action<Camera> PostRender;
 
+    /// <summary>The vertical field of view in degrees (see <see cref="NarrowestFullWidthAspect"/> for narrow pictures).</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// On a picture narrower than this shape (width over height) the camera opens its vertical view just so
+    /// far that it still shows as much across as at this shape, so a tall, narrow window loses nothing at the
+    /// sides and shows more above and below instead. 0 (the default) keeps <see cref="FieldOfView"/> at every shape.
+    /// </summary>
+    public float NarrowestFullWidthAspect { get; set; }
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 500f;
     public bool Orthographic { get; set; }
@@ -39,10 +47,18 @@ public sealed class Camera : Component
     /// <summary>Width over height of the picture: the target texture's, else the screen's.</summary>
     public float Aspect => TargetTexture?.Aspect ?? GameObject.Scene.Host.Screen.Aspect;
 
+    /// <summary>The vertical field of view in degrees the camera draws with on a picture of <paramref name="aspect"/>.</summary>
+    public float FieldOfViewFor(float aspect)
+    {
+        if (NarrowestFullWidthAspect <= 0f || aspect <= 0f || aspect >= NarrowestFullWidthAspect) return FieldOfView;
+        float tanHalf = MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f) * NarrowestFullWidthAspect / aspect;
+        return 2f * MathF.Atan(tanHalf) * Mathf.Rad2Deg;
+    }
+
     /// <summary>Half the picture's height and width, in world units, at <paramref name="depth"/> in front of the camera.</summary>
     private Vector2 HalfExtents(float depth)
     {
-        float halfHeight = Orthographic ? OrthographicSize : depth * MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f);
+        float halfHeight = Orthographic ? OrthographicSize : depth * MathF.Tan(FieldOfViewFor(Aspect) * Mathf.Deg2Rad / 2f);
         return new Vector2(halfHeight * Aspect, halfHeight);
     }
 

@@ -265,6 +265,13 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
         _closeLabel.RectTransform.Stretch();
     }
 
+    // The banner's parts in canvas units, from the strip's ends inwards.
+    private const float BannerMargin = 20f;
+    private const float BadgeCentre = 50f;
+    private static readonly Vector2 BadgeSize = new(84, 56);
+    private const float ActionCentre = 100f;
+    private static readonly Vector2 ActionSize = new(200, 76);
+
     /// <summary>A sponsor's strip: an "AD" badge, a line of text and a call to action, across the bottom.</summary>
     private GameObject BuildBanner()
     {
@@ -280,28 +287,36 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
         face.Gradient = new Color(0.9f, 0.88f, 0.84f);
         face.RaycastTarget = false;
 
-        var content = Rect("Content", strip.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1000, 0));
-        var badge = Rect("Badge", content.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(84, 56));
+        // The strip's parts span the screen's width (less a margin), so the badge and the button stay on a
+        // window narrower than the reference shape, where the canvas is under 1000 units wide.
+        var content = Rect("Content", strip.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-2 * BannerMargin, 0));
+        var badge = Rect("Badge", content.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(BadgeCentre, 0), BadgeSize);
         var badgeImage = badge.GameObject.AddComponent<Image>();
         badgeImage.Shape = ImageShape.RoundedRectangle;
         badgeImage.CornerRadius = 12;
         badgeImage.Color = new Color(1f, 0.75f, 0.2f);
         badgeImage.RaycastTarget = false;
-        BannerText(badge, "AD", 34, new Color(0.1f, 0.1f, 0.14f), Vector2.Zero, new Vector2(84, 56));
+        BannerText(badge, "AD", 34, new Color(0.1f, 0.1f, 0.14f), Vector2.Zero, BadgeSize);
 
-        BannerText(content, "A word from a sponsor", 40, new Color(0.16f, 0.17f, 0.24f), new Vector2(-40, 0), new Vector2(600, 100));
+        // Between the badge and the button, shrinking on a narrow window rather than running under them.
+        var line = BannerText(content, "A word from a sponsor", 40, new Color(0.16f, 0.17f, 0.24f), Vector2.Zero, Vector2.Zero);
+        line.RectTransform.SetAnchors(Vector2.Zero, Vector2.One);
+        line.RectTransform.OffsetMin = new Vector2(BadgeCentre + BadgeSize.X / 2 + 16, 0);
+        line.RectTransform.OffsetMax = new Vector2(-(ActionCentre + ActionSize.X / 2 + 16), 0);
+        line.Overflow = TextOverflow.Shrink;
+        line.WordWrap = false;
 
-        var action = Rect("Action", content.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-120, 0), new Vector2(200, 76));
+        var action = Rect("Action", content.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-ActionCentre, 0), ActionSize);
         var actionImage = action.GameObject.AddComponent<Image>();
         actionImage.Shape = ImageShape.RoundedRectangle;
         actionImage.CornerRadius = 38;
         actionImage.Color = new Color(0.3f, 0.62f, 1f);
         actionImage.RaycastTarget = false;
-        BannerText(action, "Open", 36, Color.White, Vector2.Zero, new Vector2(200, 76));
+        BannerText(action, "Open", 36, Color.White, Vector2.Zero, ActionSize);
         return root;
     }
 
-    private static void BannerText(RectTransform parent, string value, float size, Color color, Vector2 position, Vector2 box)
+    private static Text BannerText(RectTransform parent, string value, float size, Color color, Vector2 position, Vector2 box)
     {
         var rt = Rect("Text", parent.Transform, new Vector2(0.5f), new Vector2(0.5f), position, box);
         var text = rt.GameObject.AddComponent<Text>();
@@ -309,6 +324,7 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork
         text.FontSize = size;
         text.Color = color;
         text.RaycastTarget = false;
+        return text;
     }
 
     private static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)

@@ -134,10 +134,7 @@ public static class ChallengeBuilder
         var go = new GameObject(name, root) { Tag = tag };
         go.Transform.Position = f.Position;
         go.Transform.Rotation = f.Rotation;
-        var box = go.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(width + 2f, 4f, 1f);
-        box.Center = new Vector3(0, 2f, 0);
+        Triggers.Box(go, new Vector3(width + 2f, 4f, 1f), new Vector3(0, 2f, 0));
     }
 
     /// <summary>The triggers the rival's look-ahead sees: what knocks a runner back, and the holes it can fall into.</summary>
@@ -169,8 +166,6 @@ public static class ChallengeBuilder
         if (v.Count == 0) return;
         var mesh = new Mesh(name);
         mesh.SetData(v.ToArray(), tris.ToArray(), Enumerable.Repeat(Vector3.UnitY, v.Count).ToArray());
-        var renderer = new GameObject(name, parent).AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(color) { Name = name };
+        Shapes.Piece(name, parent, mesh, color);
     }
 }

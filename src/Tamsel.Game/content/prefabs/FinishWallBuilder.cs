@@ -136,9 +136,7 @@ public static class FinishWallBuilder
         wall.m_multipliersPlaceholder = new GameObject("Multipliers", root.Transform).Transform;
 
         var enter = new GameObject("Finish Wall Enter", root.Transform) { Tag = "FinishWall_Enter" };
-        var enterTrigger = enter.AddComponent<BoxCollider>();
-        enterTrigger.IsTrigger = true;
-        enterTrigger.Size = new Vector3(BoxWidth + 2f, 4f, 0.4f);
+        Triggers.Box(enter, new Vector3(BoxWidth + 2f, 4f, 0.4f));
         // The runner's front touches it when the runner's middle is StandOff from the face.
         enter.Transform.LocalPosition = new Vector3(0, 1.5f, StandOff + RunnerReach + 0.2f);
 
@@ -170,9 +168,7 @@ public static class FinishWallBuilder
         var bar = Shapes.Box("Bumper", root.Transform, new Vector3(0, -0.2f, 0.6f), new Vector3(BoxWidth + 0.6f, 0.6f, 1.2f), Color.FromBytes(0xE6, 0x39, 0x46));
         var trigger = new GameObject("Trigger", root.Transform) { Tag = "FinishObstacle" };
         trigger.Transform.LocalPosition = new Vector3(0, 0.2f, StandOff - 0.5f);
-        var box = trigger.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(BoxWidth, 0.5f, 3f);
+        Triggers.Box(trigger, new Vector3(BoxWidth, 0.5f, 3f));
         var stopper = root.AddComponent<FinishObstacle>();
         trigger.AddComponent<PathFinder>().m_FinishObstacle = stopper;
         stopper.m_ActiveFeedbacks = root.AddComponent<Feedbacks>();
@@ -209,9 +205,7 @@ public static class FinishWallBuilder
         box.m_CollidersPalceholder = colliders;
         var trigger = new GameObject("Trigger", colliders.Transform) { Tag = "FinishMultiplier" };
         trigger.Transform.LocalPosition = new Vector3(0, -1.1f, StandOff - 0.5f);
-        var collider = trigger.AddComponent<BoxCollider>();
-        collider.IsTrigger = true;
-        collider.Size = new Vector3(BoxWidth, 0.5f, 3f);
+        Triggers.Box(trigger, new Vector3(BoxWidth, 0.5f, 3f));
         trigger.AddComponent<PathFinder>().m_FinishMultiplier = box;
 
         // The whole box pops, label and all, so the label never sinks into its own box.

@@ -142,10 +142,7 @@ public static class MovingObstaclePrefabs
         obstacle.m_IncreaseValue = BlowerLoss;
         obstacle.m_isBoing = true;
 
-        var stream = root.AddComponent<BoxCollider>();
-        stream.IsTrigger = true;
-        stream.Size = new Vector3(BlowerReach, 1.8f, BlowerStream);
-        stream.Center = new Vector3(0.5f + BlowerReach / 2f, 0.9f, 0);
+        var stream = Triggers.Box(root, new Vector3(BlowerReach, 1.8f, BlowerStream), new Vector3(0.5f + BlowerReach / 2f, 0.9f, 0));
         var wind = new GameObject("Wind Direction", root.Transform);
         wind.Transform.LocalRotation = Mathf.LookRotation(Vector3.UnitX);
         ObstacleBehaviours.ApplyPush(controller, parameters.GroupOrDefaults(ObstacleBehaviours.Push), wind.Transform);
@@ -242,9 +239,7 @@ public static class MovingObstaclePrefabs
             new ParticleBurstEffect { Count = 12, Color = Ball },
             new SoundEffect { SoundName = "fail", Volume = 0.3f });
         var trigger = new GameObject("Trigger", root.Transform) { Tag = "Obstacle" };
-        var sphere = trigger.AddComponent<SphereCollider>();
-        sphere.IsTrigger = true;
-        sphere.Radius = BulletTriggerRadius;
+        Triggers.Sphere(trigger, BulletTriggerRadius);
         trigger.AddComponent<PathFinder>().m_ObstacleController = controller;
         return root;
     }
@@ -276,10 +271,7 @@ public static class MovingObstaclePrefabs
         solid.Size = CrateSize;
         solid.Center = new Vector3(0, CrateSize.Y / 2f, 0);
         // The tripwire spans the path at ground level, "lead" before the crate; it hangs from the crate's body.
-        var tripwire = crate.AddComponent<BoxCollider>();
-        tripwire.IsTrigger = true;
-        tripwire.Size = new Vector3(12f, 2f, 1.5f);
-        tripwire.Center = new Vector3(0, 1f - height, -lead);
+        var tripwire = Triggers.Box(crate, new Vector3(12f, 2f, 1.5f), new Vector3(0, 1f - height, -lead));
 
         var controller = crate.AddComponent<ObstacleController>();
         var obstacle = crate.AddComponent<Obstacle>();

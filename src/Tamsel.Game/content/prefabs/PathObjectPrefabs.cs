@@ -97,10 +97,7 @@ public static class PathObjectPrefabs
     private static GameObject BuildCollectable(string name, Transform parent, Action<Collectable> configure)
     {
         var root = new GameObject(name, parent) { Tag = "Collectable" };
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = 0.8f;
-        trigger.Center = new Vector3(0, 0.6f, 0);
+        Triggers.Sphere(root, 0.8f, new Vector3(0, 0.6f, 0));
         configure(root.AddComponent<Collectable>());
         return root;
     }
@@ -170,10 +167,7 @@ public static class PathObjectPrefabs
     private static GameObject BuildGate(Transform parent)
     {
         var root = new GameObject(Gate, parent) { Tag = "Collectable" };
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(3f, 3f, 0.6f);
-        trigger.Center = new Vector3(0, 1.5f, 0);
+        Triggers.Box(root, new Vector3(3f, 3f, 0.6f), new Vector3(0, 1.5f, 0));
         Part("Left Post", root.Transform, Mesh.Cube(), Color.White, new Vector3(-1.55f, 1.5f, 0), new Vector3(0.2f, 3f, 0.2f));
         Part("Right Post", root.Transform, Mesh.Cube(), Color.White, new Vector3(1.55f, 1.5f, 0), new Vector3(0.2f, 3f, 0.2f));
         var panel = Part("Panel", root.Transform, Mesh.Cube(), GatePanel, new Vector3(0, 1.5f, 0), new Vector3(2.9f, 2.9f, 0.05f));
@@ -234,11 +228,7 @@ public static class PathObjectPrefabs
 
     internal static GameObject ObstacleTrigger(Transform parent, ObstacleController controller, Vector3 size, Vector3 center)
     {
-        var go = new GameObject("Trigger", parent) { Tag = "Obstacle" };
-        var trigger = go.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = size;
-        trigger.Center = center;
+        var go = Triggers.Tagged("Trigger", "Obstacle", parent, size, center);
         go.AddComponent<PathFinder>().m_ObstacleController = controller;
         return go;
     }
@@ -247,10 +237,7 @@ public static class PathObjectPrefabs
     private static GameObject BuildCloth(Transform parent)
     {
         var root = new GameObject(ObstacleCloth, parent) { Tag = "Obstacle_Cloth" };
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(3f, 2f, 0.5f);
-        trigger.Center = new Vector3(0, 1f, 0);
+        Triggers.Box(root, new Vector3(3f, 2f, 0.5f), new Vector3(0, 1f, 0));
         Part("Rail", root.Transform, Mesh.Cylinder(12, 0.5f, 1f), Steel, new Vector3(0, 2.05f, 0), new Vector3(0.08f, 1.6f, 0.08f), new Vector3(0, 0, 90));
         var sheet = Part("Sheet", root.Transform, Mesh.Cube(), Cloth, new Vector3(0, 1.05f, 0), new Vector3(3f, 1.9f, 0.05f));
         var obstacle = root.AddComponent<Controllers.Obstacle>();
@@ -280,11 +267,7 @@ public static class PathObjectPrefabs
         offer.m_RingSpawner = spinner.Transform;
         new GameObject("Placeholder", offer.m_RingSpawner);
 
-        var trigger = new GameObject("Trigger", root.Transform) { Tag = "SpecialOffer" };
-        var box = trigger.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(1.6f, 2f, 1.6f);
-        box.Center = new Vector3(0, 1f, 0);
+        var trigger = Triggers.Tagged("Trigger", "SpecialOffer", root.Transform, new Vector3(1.6f, 2f, 1.6f), new Vector3(0, 1f, 0));
         trigger.AddComponent<PathFinder>().m_SpecialOffer = offer;
 
         // The ring has just been put under the hand where it was; these carry it into place.

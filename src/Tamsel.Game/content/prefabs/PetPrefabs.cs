@@ -172,10 +172,7 @@ public static class PetPrefabs
     private static GameObject Trigger(string name, Transform parent, float radius)
     {
         var go = new GameObject(name, parent);
-        var sphere = go.AddComponent<SphereCollider>();
-        sphere.IsTrigger = true;
-        sphere.Radius = radius;
-        sphere.Center = new Vector3(0, 0.6f, 0);
+        Triggers.Sphere(go, radius, new Vector3(0, 0.6f, 0));
         return go;
     }
 

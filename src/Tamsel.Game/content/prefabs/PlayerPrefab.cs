@@ -31,19 +31,31 @@ public static class PlayerPrefab
 
     public static void Register(PrefabRegistry prefabs) => prefabs.Register(Name, Build);
 
-    public static GameObject Build(Transform parent)
+    /// <summary>
+    /// The body of a runner that rides the path (the hand's, and the rival's): a kinematic body that does
+    /// not turn on its own, a collider of <paramref name="size"/> centred at <paramref name="centre"/>, and
+    /// the spline follower that carries it.
+    /// </summary>
+    internal static GameObject RunnerBody(string name, string tag, Transform parent, Vector3 size, Vector3 centre)
     {
-        var root = new GameObject(Name, parent) { Tag = Tag };
+        var root = new GameObject(name, parent) { Tag = tag };
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var collider = root.AddComponent<BoxCollider>();
+        collider.Size = size;
+        collider.Center = centre;
+        root.AddComponent<SplineFollower>();
+        return root;
+    }
+
+    public static GameObject Build(Transform parent)
+    {
+        var root = RunnerBody(Name, Tag, parent, new Vector3(1.6f, 0.9f, 2.4f), new Vector3(0, 0.45f, 0.4f));
         // Heavy enough that a knock-back's impulse of 10 (or a bump's) is a short hop that is down
         // again before the path takes the height back.
-        body.Mass = 3f;
-        var collider = root.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1.6f, 0.9f, 2.4f);
-        collider.Center = new Vector3(0, 0.45f, 0.4f);
-        var follower = root.AddComponent<SplineFollower>();
+        root.GetComponent<Rigidbody>().Mass = 3f;
+        var follower = root.GetComponent<SplineFollower>();
         var player = root.AddComponent<PlayerController>();
         // A blower's shove or a ball's knock slides the hand across the path, as far as the path's edge.
         follower.SideSlip = true;
@@ -141,14 +153,8 @@ public static class PlayerPrefab
     /// <summary>The bar above the hand: the state's name over a rounded score bar, and the nail count of nail mode.</summary>
     private static Transform BuildStateBar(Transform parent, out StateBar bar)
     {
-        var rect = RectTransform.Create("State Canvas", parent);
-        rect.SizeDelta = new Vector2(320, 150);
-        rect.Transform.LocalPosition = new Vector3(0, 1.9f, 0);
-        var canvas = rect.GameObject.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.WorldUnitsPerPixel = 0.01f;
         // Read from the camera wherever it is: behind the hand on the path, in front of it on a wall.
-        rect.GameObject.AddComponent<LookCamera>();
+        var rect = UIFactory.WorldCanvasAbove("State Canvas", parent, new Vector2(320, 150), 1.9f);
 
         bar = new StateBar();
         bar.m_StateText = UIFactory.Label(UIFactory.Rect("State Text", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(320, 56)), "", 44, UIFactory.Ink);

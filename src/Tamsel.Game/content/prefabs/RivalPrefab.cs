@@ -20,14 +20,7 @@ public static class RivalPrefab
 
     public static RivalController Build(Transform parent, ShopItem pet, float iq)
     {
-        var root = new GameObject(Name, parent) { Tag = Tag };
-        var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var collider = root.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1.6f, 1.2f, 1.6f);
-        collider.Center = new Vector3(0, 0.6f, 0);
-        root.AddComponent<SplineFollower>();
+        var root = PlayerPrefab.RunnerBody(Name, Tag, parent, new Vector3(1.6f, 1.2f, 1.6f), new Vector3(0, 0.6f, 0));
 
         var rival = root.AddComponent<RivalController>();
         rival.m_IQ = iq;
@@ -50,13 +43,7 @@ public static class RivalPrefab
     /// <summary>The rival's name above its head, on a world-space canvas.</summary>
     private static Transform BuildCaption(Transform parent, out Text text)
     {
-        var rect = RectTransform.Create("Caption Canvas", parent);
-        rect.SizeDelta = new Vector2(260, 68);
-        rect.Transform.LocalPosition = new Vector3(0, 2.9f, 0);
-        var canvas = rect.GameObject.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.WorldUnitsPerPixel = 0.01f;
-        rect.GameObject.AddComponent<LookCamera>();
+        var rect = UIFactory.WorldCanvasAbove("Caption Canvas", parent, new Vector2(260, 68), 2.9f);
         var pill = UIFactory.Panel(UIFactory.Fill("Pill", rect.Transform), HudWidgets.ChallengePurple, 34);
         pill.RaycastTarget = false;
         text = UIFactory.Label(UIFactory.Fill("Name", rect.Transform, 6), "", 40, Color.White);

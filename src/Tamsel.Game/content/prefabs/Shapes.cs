@@ -27,6 +27,21 @@ internal static class Shapes
         return go;
     }
 
+    /// <summary>
+    /// An object that shows <paramref name="mesh"/> as it was built, in its parent's own space (a mesh
+    /// laid along the path), in a material of <paramref name="color"/> named after the piece.
+    /// </summary>
+    public static GameObject Piece(string name, Transform parent, Mesh mesh, Color color) => Piece(name, parent, mesh, new Material(color) { Name = name });
+
+    public static GameObject Piece(string name, Transform parent, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name, parent);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return go;
+    }
+
     /// <summary>A feedback set of the given effects on an object of its own.</summary>
     public static Feedbacks Effects(string name, Transform parent, params FeedbackEffect[] effects)
     {

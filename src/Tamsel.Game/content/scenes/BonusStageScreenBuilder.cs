@@ -51,7 +51,6 @@ public static class BonusStageScreenBuilder
 
         var loseIt = QuietButton(root, "No Thanks Button", "NO, THANKS", new Vector2(0, 300));
         loseIt.Clicked += screen.LoseIt;
-        KeyboardShortcut.Add(loseIt, KeyCode.Return);
         screen.m_LoseItBtn = loseIt.GameObject;
         loseIt.GameObject.SetActive(false);
         return screen;

@@ -42,7 +42,6 @@ public static class FailScreenBuilder
         var loseIt = QuietButton(challenge.Transform, "Lose It Button", "LOSE IT", new Vector2(0, 420));
         loseIt.Clicked += screen.OnClickLoseIt;
         screen.LoseItButton = loseIt.GameObject;
-        KeyboardShortcut.Add(loseIt, KeyCode.Return);
         challenge.GameObject.SetActive(false);
         return screen;
     }
@@ -64,7 +63,6 @@ public static class FailScreenBuilder
 
         screen.m_BtnAccept = AdvertButton(root, "Accept Button", "ACCEPT", new Vector2(0, 600));
         screen.m_BtnDeny = QuietButton(root, "Deny Button", "NO, THANKS", new Vector2(0, 380));
-        KeyboardShortcut.Add(screen.m_BtnDeny, KeyCode.Return);
         KeyboardShortcut.Add(screen.m_BtnDeny, KeyCode.Escape);
         return screen;
     }

@@ -29,8 +29,12 @@ public static class GameSceneBuilder
         {
             var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
             // The shop's and the offer screens' 3D views have cameras of their own.
-            cameraObject.AddComponent<Camera>().CullingMask = LayerMask.Everything
+            var camera = cameraObject.AddComponent<Camera>();
+            camera.CullingMask = LayerMask.Everything
                 & ~LayerMask.GetMask(Tamsel.Core.Utilities.StoreUIWorldLayer, ClaimRewardScreen.LayerName, SpecialOfferScreen.LayerName);
+            // A window narrower than the reference shape (a tall phone) shows the path as wide as the
+            // reference does, with more sky and road above and below, instead of cutting off its sides.
+            camera.NarrowestFullWidthAspect = UICanvasScaler.ReferenceResolution.X / UICanvasScaler.ReferenceResolution.Y;
             var brain = cameraObject.AddComponent<CameraBrain>();
             cameraObject.Transform.Position = new Vector3(0, 6, -10);
             cameraObject.Transform.LookAt(Vector3.Zero);

@@ -42,10 +42,17 @@ public static class MenuBuilder
         return screen;
     }
 
+    /// <summary>
+    /// Where the shop and evolution buttons sit at the screen's sides, as a share of its height from the bottom:
+    /// above the bar over the hand (which no window shape puts higher than the reference shape does) and
+    /// below the row of levels, so the bar's ends never run under them.
+    /// </summary>
+    private const float SideButtonHeight = 0.64f;
+
     /// <summary>The way into the shop, on the left across from the evolution offer.</summary>
     private static GameObject BuildShopButton(Transform parent, MainScreen screen)
     {
-        var button = HudWidgets.ChunkyButton("Shop Button", parent, new Vector2(0f, 0.5f), new Vector2(150, 60), new Vector2(220, 220), UIFactory.Accent, 60);
+        var button = HudWidgets.ChunkyButton("Shop Button", parent, new Vector2(0f, SideButtonHeight), new Vector2(140, 0), new Vector2(200, 200), UIFactory.Accent, 60);
         var cart = HudWidgets.Icon("Icon", UIFactory.Rect("Icon", button.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(110, 110)).Transform, GameIcons.Cart, Color.White);
         cart.RaycastTarget = false;
         UIFactory.Label(UIFactory.Rect("Label", button.Transform, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(200, 60)), "SHOP", 44, Color.White);
@@ -56,7 +63,7 @@ public static class MenuBuilder
     /// <summary>The evolution offer: a boost of the hand for an advert.</summary>
     private static GameObject BuildEvolutionButton(Transform parent, MainScreen screen)
     {
-        var button = HudWidgets.ChunkyButton("Evolution Button", parent, new Vector2(1f, 0.5f), new Vector2(-150, 60), new Vector2(220, 220), HudWidgets.ChallengePurple, 60);
+        var button = HudWidgets.ChunkyButton("Evolution Button", parent, new Vector2(1f, SideButtonHeight), new Vector2(-140, 0), new Vector2(200, 200), HudWidgets.ChallengePurple, 60);
         var star = HudWidgets.Icon("Icon", UIFactory.Rect("Icon", button.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(110, 110)).Transform, GameIcons.Star, HudWidgets.KeyGold);
         star.RaycastTarget = false;
         UIFactory.Label(UIFactory.Rect("Label", button.Transform, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(200, 60)), "EVOLVE", 40, Color.White);

@@ -73,7 +73,6 @@ public static class OfferScreensBuilder
         HudWidgets.Breathe(claim.GameObject, 1.04f, 1.2f);
         var loseIt = QuietButton(root, "Lose It Button", loseItText, new Vector2(0, 185));
         loseIt.Clicked += screen.LoseIt;
-        KeyboardShortcut.Add(loseIt, KeyCode.Return);
         screen.m_LoseItBtn = loseIt.GameObject;
         loseIt.GameObject.SetActive(false);
         return screen;

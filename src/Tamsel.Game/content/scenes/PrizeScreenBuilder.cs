@@ -39,7 +39,6 @@ public static class PrizeScreenBuilder
         Icon("Key", screen.m_BtnMore.Transform, GameIcons.Key, HudWidgets.KeyGold, new Vector2(1f, 0.5f), new Vector2(-110, 0), 96).Transform.LocalEulerAngles =
             new Vector3(0, 0, 45);
         screen.m_BtnLater = QuietButton(root, "Later Button", "NO, THANKS", new Vector2(0, 85));
-        KeyboardShortcut.Add(screen.m_BtnLater, KeyCode.Return);
         screen.m_BtnMore.GameObject.SetActive(false);
         screen.m_BtnLater.GameObject.SetActive(false);
         return screen;

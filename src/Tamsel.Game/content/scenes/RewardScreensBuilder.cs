@@ -122,12 +122,15 @@ public static class RewardScreensBuilder
         return button;
     }
 
-    /// <summary>The quiet way out of a reward screen (no thanks, lose it): a flat dark pill.</summary>
+    /// <summary>
+    /// The quiet way out of a reward screen (no thanks, lose it): a flat dark pill. It is the screen's way on
+    /// without an advert, so Enter presses it.
+    /// </summary>
     internal static CoreButton QuietButton(Transform parent, string name, string caption, Vector2 position)
     {
         var button = RoundButton(name, parent, UIFactory.Ink.WithAlpha(0.45f), new Vector2(0.5f, 0f), position, new Vector2(440, 104), chunky: false);
         Label("Label", button.Transform, caption, 44, Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80));
-        return button;
+        return KeyboardShortcut.Add(button, KeyCode.Return);
     }
 
     /// <summary>The HUD's diamond counter, counting over <paramref name="duration"/> seconds.</summary>

@@ -119,9 +119,7 @@ public static class ShopWorldBuilder
     private static T DropTarget<T>(string name, Transform place, float radius) where T : Component, new()
     {
         var go = new GameObject(name, place);
-        var collider = go.AddComponent<SphereCollider>();
-        collider.IsTrigger = true;
-        collider.Radius = radius;
+        Triggers.Sphere(go, radius);
         return go.AddComponent<T>();
     }
 

@@ -61,7 +61,6 @@ public static class SuccessScreenBuilder
 
         screen.m_BtnCollect = QuietButton(root, "Collect Button", "NO, THANKS", new Vector2(0, 240));
         screen.m_LoseItBtn = screen.m_BtnCollect.GameObject;
-        KeyboardShortcut.Add(screen.m_BtnCollect, KeyCode.Return);
 
         screen.m_BtnNextLevel = UIFactory.Button("Next Level Button", root, "NEXT", UIFactory.Go, bottom, new Vector2(0, 240), new Vector2(520, 150), out _);
         screen.m_BtnNextLevel.GameObject.SetActive(false);

@@ -19,6 +19,23 @@ public static class UIFactory
         return canvas;
     }
 
+    /// <summary>
+    /// A canvas in the world, <paramref name="height"/> above <paramref name="parent"/>, of
+    /// <paramref name="size"/> units at a hundredth of a world unit each, that always turns its face to the
+    /// camera: the labels that ride above a runner, read from wherever the camera is.
+    /// </summary>
+    public static RectTransform WorldCanvasAbove(string name, Transform parent, Vector2 size, float height)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.SizeDelta = size;
+        rect.Transform.LocalPosition = new Vector3(0, height, 0);
+        var canvas = rect.GameObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldUnitsPerPixel = 0.01f;
+        rect.GameObject.AddComponent<LookCamera>();
+        return rect;
+    }
+
     /// <summary>A rectangle anchored at one point of its parent (anchors given as fractions, y up).</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -7,7 +7,7 @@ using Tamsel.Managers;
 /// the sequence is in the runner's trigger handler; its triggers "SpecialObstacle_Enter" and
 /// "SpecialObstacle_Exit" sit two levels below this object.
 /// </summary>
-public class SpecialObstacle : Component
+public class SpecialObstacle : SwitchableObstacle
 {
     /// <summary>Where the hose camera rides, in the path's frame at the hand: behind and a little above it.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 1.1f, -8f);
@@ -17,10 +17,9 @@ public class SpecialObstacle : Component
     public SplineMesh m_SplineMesh;
     public Hose m_Hose;
     public VirtualCamera m_VCam;
-    public Feedbacks m_ActiveFeedbacks;
-    public Feedbacks m_DeactiveFeedbacks;
-    public bool m_isActive;
     private PlayerController m_PlayerController;
+
+    protected override bool StopsActiveFeedbacksOnDeActive => true;
 
     protected override void Start()
     {
@@ -41,18 +40,5 @@ public class SpecialObstacle : Component
         var s = follower.Result;
         m_VCam.FollowOffset = s.Right * CameraOffset.X + s.Up * CameraOffset.Y + s.Forward * CameraOffset.Z;
         m_VCam.LookAtOffset = s.Forward * CameraLookAhead;
-    }
-
-    public void Active()
-    {
-        m_isActive = true;
-        m_ActiveFeedbacks?.PlayFeedbacks();
-    }
-
-    public void DeActive()
-    {
-        m_isActive = false;
-        m_ActiveFeedbacks?.StopFeedbacks();
-        m_DeactiveFeedbacks?.PlayFeedbacks();
     }
 }

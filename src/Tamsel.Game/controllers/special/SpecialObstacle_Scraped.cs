@@ -7,7 +7,7 @@ using Tamsel.Managers;
 /// "SpecialObstacle_ScrapedEnter" (the top) and "SpecialObstacle_ScrapedExit" (the foot) sit two levels
 /// below this object; the runner's side of the slide is in the runner's trigger handler.
 /// </summary>
-public class SpecialObstacle_Scraped : Component
+public class SpecialObstacle_Scraped : SwitchableObstacle
 {
     /// <summary>How wide the wall's face is.</summary>
     public const float FaceWidth = 10f;
@@ -18,12 +18,11 @@ public class SpecialObstacle_Scraped : Component
     public VirtualCamera m_VCam_1;
     public VirtualCamera m_VCam_2;
     public VirtualCamera m_VCam_3;
-    public Feedbacks m_ActiveFeedbacks;
-    public Feedbacks m_DeactiveFeedbacks;
-    public bool m_isActive;
     private PlayerController m_PlayerController;
     /// <summary>The wall's height in path units: how far the hand slides and the path drops.</summary>
     public float m_PlatformLenght = 12f;
+
+    protected override bool StopsActiveFeedbacksOnDeActive => true;
 
     protected override void Start()
     {
@@ -44,18 +43,5 @@ public class SpecialObstacle_Scraped : Component
             m_Platform.LocalScale = new Vector3(FaceWidth, m_PlatformLenght, 1f);
         }
         if (m_ExitTrigger != null) m_ExitTrigger.LocalPosition = new Vector3(0, -m_PlatformLenght, 10f);
-    }
-
-    public void Active()
-    {
-        m_isActive = true;
-        m_ActiveFeedbacks?.PlayFeedbacks();
-    }
-
-    public void DeActive()
-    {
-        m_isActive = false;
-        m_ActiveFeedbacks?.StopFeedbacks();
-        m_DeactiveFeedbacks?.PlayFeedbacks();
     }
 }

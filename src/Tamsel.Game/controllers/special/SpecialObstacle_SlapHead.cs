@@ -10,7 +10,7 @@ using Tamsel.Managers;
 /// player chose in the shop, and takes paint where the hand strikes it. The trigger collider tagged
 /// "SpecialObstacle_SlapHead" is on this object.
 /// </summary>
-public class SpecialObstacle_SlapHead : Component
+public class SpecialObstacle_SlapHead : SwitchableObstacle
 {
     /// <summary>How long the hand's swing and the head's turn of each slap take.</summary>
     public const float SwingSeconds = 0.05f;
@@ -26,12 +26,11 @@ public class SpecialObstacle_SlapHead : Component
     public TextMesh m_SlapCountText;
     public SlapHead m_SlapHead;
     public Prefab m_RefCollectableDiamond;
-    public Feedbacks m_ActiveFeedbacks;
-    public Feedbacks m_DeactiveFeedbacks;
     public Feedbacks m_SlapFeedbacks;
-    public bool m_isActive;
     public int m_CurrentSlapCount;
     private PlayerController m_PlayerController;
+
+    protected override bool StopsActiveFeedbacksOnDeActive => true;
 
     protected override void Start()
     {
@@ -83,18 +82,11 @@ public class SpecialObstacle_SlapHead : Component
         return head;
     }
 
-    public void Active()
+    /// <summary>The slapping starts: the head takes paint from here on.</summary>
+    public override void Active()
     {
-        m_isActive = true;
         if (m_SlapHead?.m_PaintableTexture != null) m_SlapHead.m_PaintableTexture.Enabled = true;
-        m_ActiveFeedbacks?.PlayFeedbacks();
-    }
-
-    public void DeActive()
-    {
-        m_isActive = false;
-        m_ActiveFeedbacks?.StopFeedbacks();
-        m_DeactiveFeedbacks?.PlayFeedbacks();
+        base.Active();
     }
 
     public void StartSlap() => StartCoroutine(DOSlap());

@@ -3,26 +3,11 @@
 /// ("SpecialObstacle_StairsEnter" at the foot, "SpecialObstacle_StairsExit" at the top's far end and
 /// "SpecialObstacle_StairsDeactive" past them) carry a <see cref="PathFinder"/> pointing here.
 /// </summary>
-public class SpecialObstacle_Stairs : Component
+public class SpecialObstacle_Stairs : SwitchableObstacle
 {
     /// <summary>How far above the path the deck is, where the climb takes the hand.</summary>
     public const float DeckHeight = 8.25f;
 
     public float m_EnterDuration = 1f;
     public float m_ExitDuration = 1f;
-    public Feedbacks m_ActiveFeedbacks;
-    public Feedbacks m_DeactiveFeedbacks;
-    public bool m_isActive;
-
-    public void Active()
-    {
-        m_isActive = true;
-        m_ActiveFeedbacks?.PlayFeedbacks();
-    }
-
-    public void DeActive()
-    {
-        m_isActive = false;
-        m_DeactiveFeedbacks?.PlayFeedbacks();
-    }
 }

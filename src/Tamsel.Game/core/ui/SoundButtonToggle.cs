@@ -1,24 +1,9 @@
-using Tamsel.Core.UI;
 using Tamsel.Managers;
 
 namespace Tamsel.UI;
 
-/// <summary>The sound switch: the off picture covers the on one while sound is off; a click saves the new setting.</summary>
-public class SoundButtonToggle : CoreButtonToggle
+/// <summary>The sound switch.</summary>
+public class SoundButtonToggle : SettingButtonToggle
 {
-    protected override void Start()
-    {
-        base.Start();
-        ToggleImage();
-    }
-
-    public override void OnClickBtn()
-    {
-        base.OnClickBtn();
-        if (SettingsManager.Exists()) SettingsManager.Instance.SetOnOffSound(m_IsOn, true);
-    }
-
-    public override void ToggleOn() => m_OffImage?.GameObject.SetActive(false);
-
-    public override void ToggleOff() => m_OffImage?.GameObject.SetActive(true);
+    protected override void Save(SettingsManager settings, bool isOn) => settings.SetOnOffSound(isOn, true);
 }

@@ -35,11 +35,7 @@ public static class BumpPrefab
             Part("Arrow", arrows.Transform, Mesh.Cone(4, 0.5f, 1f), Arrow, new Vector3(x, 1.3f, 0), new Vector3(0.5f, 0.5f, 0.15f));
         arrows.SetActive(false);
 
-        var trigger = new GameObject("Trigger", root.Transform) { Tag = "SpecialObstacle_BumpEnter" };
-        var box = trigger.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(11f, 1.5f, 1f);
-        box.Center = new Vector3(0, 0.75f, 0);
+        var trigger = Triggers.Tagged("Trigger", "SpecialObstacle_BumpEnter", root.Transform, new Vector3(11f, 1.5f, 1f), new Vector3(0, 0.75f, 0));
         trigger.AddComponent<PathFinder>().m_SpecialObstacle_Bump = bump;
 
         bump.m_ActiveFeedbacks = Effects("Active Feedbacks", root.Transform, new SetActiveEffect { Target = arrows, Active = true });

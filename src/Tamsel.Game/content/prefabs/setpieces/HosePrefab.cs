@@ -68,14 +68,8 @@ public static class HosePrefab
     }
 
     // Across the whole path, so whichever way the hand comes it goes in.
-    private static void Trigger(string name, string tag, Transform parent)
-    {
-        var go = new GameObject(name, parent) { Tag = tag };
-        var box = go.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(11f, 4f, 0.6f);
-        box.Center = new Vector3(0, 2f, 0);
-    }
+    private static void Trigger(string name, string tag, Transform parent) =>
+        Triggers.Tagged(name, tag, parent, new Vector3(11f, 4f, 0.6f), new Vector3(0, 2f, 0));
 
     internal static void Lay(GameObject hoseObject, PrefabParameters p, SetPieceSite site)
     {

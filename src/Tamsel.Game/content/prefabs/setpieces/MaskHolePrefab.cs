@@ -38,10 +38,7 @@ public static class MaskHolePrefab
     {
         float a = p.Number("width") / 2f, b = p.Number("length") / 2f;
         var root = new GameObject(SpecialObstaclePrefabs.MaskHole, parent) { Tag = "SpecialObstacle_Mask" };
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(MathF.Max(0.2f, 2f * (a - TriggerInset)), 2f, MathF.Max(0.2f, 2f * (b - TriggerInset)));
-        trigger.Center = new Vector3(0, 1f, 0);
+        Triggers.Box(root, new Vector3(MathF.Max(0.2f, 2f * (a - TriggerInset)), 2f, MathF.Max(0.2f, 2f * (b - TriggerInset))), new Vector3(0, 1f, 0));
         root.AddComponent<SpecialObstacle_Mask>().m_FallHoleDelay = p.Number("delay");
 
         Piece("Sheet", root.Transform, SheetMesh(a, b), Sheet);
@@ -49,15 +46,6 @@ public static class MaskHolePrefab
         // The dark is its own: lit, the shaft's curved wall would catch a highlight of the sun.
         Piece("Shaft", root.Transform, ShaftMesh(a, b), new Material(Color.White, "Unlit/Color") { Name = "Shaft" });
         return root;
-    }
-
-    private static void Piece(string name, Transform parent, Mesh mesh, Color color) => Piece(name, parent, mesh, new Material(color) { Name = name });
-
-    private static void Piece(string name, Transform parent, Mesh mesh, Material material)
-    {
-        var renderer = new GameObject(name, parent).AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
     }
 
     /// <summary>A flat sheet from the oval hole out to a rectangle a little larger than the cut, facing up.</summary>

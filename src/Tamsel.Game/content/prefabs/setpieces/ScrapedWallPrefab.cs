@@ -47,9 +47,9 @@ public static class ScrapedWallPrefab
 
         var triggers = new GameObject("Triggers", root.Transform).Transform;
         // The hand's box reaches 1.6 ahead of its middle: this stops it with its middle the stand-off past the edge.
-        Trigger("Top", "SpecialObstacle_ScrapedEnter", triggers, new Vector3(0, 1f, StandOff + 1.6f + 0.15f), new Vector3(12f, 3f, 0.3f));
+        Triggers.Tagged("Top", "SpecialObstacle_ScrapedEnter", triggers, new Vector3(12f, 3f, 0.3f), new Vector3(0, 1f, StandOff + 1.6f + 0.15f));
         // Placed at the foot 10 ahead; reaching back to the face, where the hand arrives.
-        wall.m_ExitTrigger = Trigger("Foot", "SpecialObstacle_ScrapedExit", triggers, new Vector3(0, -0.45f, -8.5f), new Vector3(12f, 1.1f, 19f));
+        wall.m_ExitTrigger = Triggers.Tagged("Foot", "SpecialObstacle_ScrapedExit", triggers, new Vector3(12f, 1.1f, 19f), new Vector3(0, -0.45f, -8.5f)).Transform;
 
         foreach (var name in new[] { "VCam 1", "VCam 2", "VCam 3" })
         {
@@ -85,16 +85,6 @@ public static class ScrapedWallPrefab
             prefabs.Get(PathObjectPrefabs.ScorePickup).Instantiate(holder).Transform.LocalPosition = new Vector3(x, y, StandOff);
             prefabs.Get(PathObjectPrefabs.Diamond).Instantiate(holder).Transform.LocalPosition = new Vector3(-x, y - height / (rows + 1) / 2f, StandOff);
         }
-    }
-
-    private static Transform Trigger(string name, string tag, Transform parent, Vector3 centre, Vector3 size)
-    {
-        var go = new GameObject(name, parent) { Tag = tag };
-        var box = go.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = centre;
-        box.Size = size;
-        return go.Transform;
     }
 
     /// <summary>The cameras, whose offsets are in world axes and so follow the way this wall faces.</summary>

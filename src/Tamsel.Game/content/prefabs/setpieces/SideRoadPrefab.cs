@@ -55,10 +55,7 @@ public static class SideRoadPrefab
 
         var entry = new GameObject("Entry", root.Transform) { Tag = "SireRoad_Enter" };
         entry.Transform.LocalPosition = new Vector3(side * EntryCentre, 0, 0);
-        var box = entry.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(EntryWidth, 3f, 0.6f);
-        box.Center = new Vector3(0, 1.5f, 0);
+        Triggers.Box(entry, new Vector3(EntryWidth, 3f, 0.6f), new Vector3(0, 1.5f, 0));
         // The glowing panel goes with the entry when a side road is taken.
         var panel = Part("Panel", entry.Transform, Mesh.Cube(), new Material(Sign with { A = 0.35f }) { IsTransparent = true }, new Vector3(0, 1.5f, 0), new Vector3(EntryWidth, 3f, 0.05f));
         panel.GetComponent<MeshRenderer>().Material.Emission = Sign * new Color(0.3f, 0.3f, 0.3f, 1f);
@@ -115,11 +112,7 @@ public static class SideRoadPrefab
         BuildGround(piece.Transform, spline, site.PathWidth, ramp);
         Fill(piece.Transform, spline, p, ramp);
 
-        var exit = new GameObject("Exit", piece.Transform) { Tag = "SireRoad_Exit" };
-        var box = exit.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(site.PathWidth + 1f, 3f, 0.6f);
-        box.Center = new Vector3(0, 1.5f, 0);
+        var exit = Triggers.Tagged("Exit", "SireRoad_Exit", piece.Transform, new Vector3(site.PathWidth + 1f, 3f, 0.6f), new Vector3(0, 1.5f, 0));
         var at = GroundBuilder.Frame(spline, ramp * 0.8f);
         exit.Transform.SetPositionAndRotation(at.Position, at.Rotation);
     }

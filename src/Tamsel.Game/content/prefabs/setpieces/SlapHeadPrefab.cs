@@ -36,11 +36,7 @@ public static class SlapHeadPrefab
         Part("Stand", root.Transform, Mesh.Cylinder(24, 0.5f, 1f), StandColor, new Vector3(0, 0.06f, 0.15f), new Vector3(1.5f, 0.12f, 1.5f));
         Part("Rim", root.Transform, Mesh.Torus(0.5f, 0.05f, 32, 8), tint, new Vector3(0, 0.12f, 0.15f), new Vector3(1.5f));
 
-        var go = new GameObject("Head", root.Transform) { Tag = "SpecialObstacle_SlapHead" };
-        var trigger = go.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(2f * TriggerHalfWidth, 1.6f, 2f * TriggerHalfDepth);
-        trigger.Center = new Vector3(0, 0.8f, 0);
+        var go = Triggers.Tagged("Head", "SpecialObstacle_SlapHead", root.Transform, new Vector3(2f * TriggerHalfWidth, 1.6f, 2f * TriggerHalfDepth), new Vector3(0, 0.8f, 0));
         var head = go.AddComponent<SpecialObstacle_SlapHead>();
         head.m_SlapCount = p.Integer("slaps");
         head.m_SlapDelay = p.Number("delay");

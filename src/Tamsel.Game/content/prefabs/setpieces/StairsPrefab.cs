@@ -50,15 +50,9 @@ public static class StairsPrefab
         return root;
     }
 
-    private static void Trigger(string name, string tag, Transform parent, SpecialObstacle_Stairs stairs, float centre, float height)
-    {
-        var go = new GameObject(name, parent) { Tag = tag };
-        var box = go.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(11f, height, 0.6f);
-        box.Center = new Vector3(0, centre, 0);
-        go.AddComponent<PathFinder>().m_SpecialObstacle_Stairs = stairs;
-    }
+    private static void Trigger(string name, string tag, Transform parent, SpecialObstacle_Stairs stairs, float centre, float height) =>
+        Triggers.Tagged(name, tag, parent, new Vector3(11f, height, 0.6f), new Vector3(0, centre, 0))
+            .AddComponent<PathFinder>().m_SpecialObstacle_Stairs = stairs;
 
     /// <summary>Lays the steps, deck and slide along the path, and times the climb and the slide to the level's speed.</summary>
     internal static void Lay(GameObject stairsObject, PrefabParameters p, SetPieceSite site)
@@ -133,13 +127,5 @@ public static class StairsPrefab
     {
         var box = runner != null ? runner.GetComponent<BoxCollider>() : null;
         return box == null ? 0f : box.Center.Z + box.Size.Z / 2f;
-    }
-
-    private static void Piece(string name, Transform parent, Mesh mesh, Color color)
-    {
-        var go = new GameObject(name, parent);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(color) { Name = name };
     }
 }

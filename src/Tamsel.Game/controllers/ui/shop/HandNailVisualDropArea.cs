@@ -31,7 +31,7 @@ public class HandNailVisualDropArea : Component, IDropHandler, IPointerClickHand
     {
         Debug.Log("Obj Dropped" + _obj?.Name + " / " + Name);
         if (_obj?.m_Data == null || !ShopManager.Exists()) return;
-        var widget = ShopManager.Instance.m_NailVisuals.Find(w => w.m_Data != null && w.m_Data.m_Id == _obj.m_Data.m_Id);
+        var widget = ShopItemDrag.WidgetOf(ShopManager.Instance.m_NailVisuals, _obj.m_Data);
         widget?.PutOn(Slot);
     }
 
@@ -42,7 +42,7 @@ public class HandNailVisualDropArea : Component, IDropHandler, IPointerClickHand
     {
         var db = HandCustomizationDB.Instance;
         var worn = db != null && Slot >= 0 && Slot < db.m_NailVisualSlots.Count ? db.m_NailVisualSlots[Slot] : null;
-        var widget = worn != null && ShopManager.Exists() ? ShopManager.Instance.m_NailVisuals.Find(w => w.m_Data != null && w.m_Data.m_Id == worn.m_Id) : null;
+        var widget = worn != null && ShopManager.Exists() ? ShopItemDrag.WidgetOf(ShopManager.Instance.m_NailVisuals, worn) : null;
         if (widget != null) widget.Deselect();
         else m_Placeholder?.DetachObject();
     }

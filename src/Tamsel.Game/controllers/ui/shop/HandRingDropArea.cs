@@ -30,7 +30,7 @@ public class HandRingDropArea : Component, IDropHandler, IPointerClickHandler
     public void DropObj(RingDragDropObj _obj, PointerEventData _finger)
     {
         if (_obj?.m_Data == null || !ShopManager.Exists()) return;
-        var widget = ShopManager.Instance.m_Rings.Find(w => w.m_Data != null && w.m_Data.m_Id == _obj.m_Data.m_Id);
+        var widget = ShopItemDrag.WidgetOf(ShopManager.Instance.m_Rings, _obj.m_Data);
         widget?.PutOn(Slot);
     }
 
@@ -41,7 +41,7 @@ public class HandRingDropArea : Component, IDropHandler, IPointerClickHandler
     {
         var db = HandCustomizationDB.Instance;
         var worn = db != null && Slot >= 0 && Slot < db.m_RingSlots.Count ? db.m_RingSlots[Slot] : null;
-        var widget = worn != null && ShopManager.Exists() ? ShopManager.Instance.m_Rings.Find(w => w.m_Data != null && w.m_Data.m_Id == worn.m_Id) : null;
+        var widget = worn != null && ShopManager.Exists() ? ShopItemDrag.WidgetOf(ShopManager.Instance.m_Rings, worn) : null;
         if (widget != null) widget.Deselect();
         else m_Placeholder?.DetachObject();
     }

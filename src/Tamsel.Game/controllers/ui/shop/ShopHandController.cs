@@ -62,28 +62,23 @@ public class ShopHandController : Component
     }
 
     /// <summary>Puts each worn ring's model on its slot. A slot emptied meanwhile keeps what it showed.</summary>
-    public void SetupRings()
-    {
-        var slots = m_RingSlotsData;
-        for (int i = 0; i < slots.Count && i < m_RingDropAreas.Count; i++)
-        {
-            var placeholder = m_RingDropAreas[i].m_Placeholder;
-            if (placeholder == null) continue;
-            if (slots[i] != null) placeholder.AttachObject(ShopModel(slots[i]));
-            if (m_Category != ShopManager.m_RingsId) placeholder.SetActiveHighLight(false);
-        }
-    }
+    public void SetupRings() => SetupPlaces(m_RingSlotsData, m_RingDropAreas.ConvertAll<ShopHandPlaceholder>(a => a.m_Placeholder), ShopManager.m_RingsId);
 
     /// <summary>Puts each worn nail visual's model on its nail. A slot emptied meanwhile keeps what it showed.</summary>
-    public void SetupNailVisuals()
+    public void SetupNailVisuals() => SetupPlaces(m_NailVisualSlotsData, m_NailVisualDropAreas.ConvertAll<ShopHandPlaceholder>(a => a.m_Placeholder), ShopManager.m_NailVisualsId);
+
+    /// <summary>
+    /// Puts the model of what slot i wears on place i; the places of a category this view does not show
+    /// keep no glow.
+    /// </summary>
+    private void SetupPlaces(List<ShopItem> _slots, List<ShopHandPlaceholder> _places, string _categoryId)
     {
-        var slots = m_NailVisualSlotsData;
-        for (int i = 0; i < slots.Count && i < m_NailVisualDropAreas.Count; i++)
+        for (int i = 0; i < _slots.Count && i < _places.Count; i++)
         {
-            var placeholder = m_NailVisualDropAreas[i].m_Placeholder;
+            var placeholder = _places[i];
             if (placeholder == null) continue;
-            if (slots[i] != null) placeholder.AttachObject(ShopModel(slots[i]));
-            if (m_Category != ShopManager.m_NailVisualsId) placeholder.SetActiveHighLight(false);
+            if (_slots[i] != null) placeholder.AttachObject(ShopModel(_slots[i]));
+            if (m_Category != _categoryId) placeholder.SetActiveHighLight(false);
         }
     }
 

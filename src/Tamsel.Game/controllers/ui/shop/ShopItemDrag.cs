@@ -26,6 +26,10 @@ internal static class ShopItemDrag
     private static ShopHandController HandView(UIShopItem widget) =>
         ShopScreen.Exists() && widget.m_Data != null ? ShopScreen.Instance.HandControllerOf(widget.m_Data.m_CategoryId) : null;
 
+    /// <summary>The widget among <paramref name="widgets"/> that shows <paramref name="item"/>; null for none (or no item).</summary>
+    public static T WidgetOf<T>(List<T> widgets, ShopItem item) where T : UIShopItem =>
+        item == null ? null : widgets.Find(w => w.m_Data != null && w.m_Data.m_Id == item.m_Id);
+
     /// <summary>The slot that holds <paramref name="item"/>: the one its record names, else the first with its id; -1 for none.</summary>
     public static int SlotOf(ShopItem item, List<ShopItem> slots)
     {
@@ -65,7 +69,7 @@ internal static class ShopItemDrag
         var occupant = slots[slot];
         if (occupant != null)
         {
-            var wearer = widgets.Find(w => w.m_Data != null && w.m_Data.m_Id == occupant.m_Id);
+            var wearer = WidgetOf(widgets, occupant);
             if (wearer != null) wearer.Deselect();
             else
             {

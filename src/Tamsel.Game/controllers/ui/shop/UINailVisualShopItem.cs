@@ -1,6 +1,4 @@
-using Tamsel.Core;
 using Tamsel.Core.Shop;
-using Tamsel.Managers;
 
 namespace Tamsel.Controllers.UI.Shop;
 
@@ -9,24 +7,8 @@ namespace Tamsel.Controllers.UI.Shop;
 /// unlocker (or given as a reward), and then owned and worn at once. A tap puts an owned one on the first
 /// free nail slot or takes it off; it can also be dragged onto a nail of the shop's 3D hand.
 /// </summary>
-public class UINailVisualShopItem : UIShopItem
+public class UINailVisualShopItem : UIDraggableShopItem<NailVisualDragDropObj>
 {
-    /// <summary>The nail visual's picture that follows the finger while it is dragged.</summary>
-    public NailVisualDragDropObj m_DragDropObj;
-    /// <summary>Takes drags that start on the widget: sideways ones scroll the list, the others lift the nail visual out.</summary>
-    public DragSource m_FingerDown;
-
-    private static HandCustomizationDB DB => HandCustomizationDB.Instance;
-    private static ShopManager Shop => ShopManager.Instance;
-
-    protected override void Awake() => ShopItemDrag.Bind(m_FingerDown, m_DragDropObj, this);
-
-    public override void Setup(string _categoryId)
-    {
-        base.Setup(_categoryId);
-        if (m_DragDropObj != null) m_DragDropObj.m_Data = m_Data;
-    }
-
     /// <summary>A reward paid for this item makes it owned and worn.</summary>
     public override void OnItemPayOut(ShopItem _itemData)
     {
@@ -72,16 +54,10 @@ public class UINailVisualShopItem : UIShopItem
         Shop.Deselect(m_Data);
     }
 
-    public override void OnItemSelected(ShopItem _item) => UpdateItem();
-
-    public override void OnItemDeselected(ShopItem _item) => UpdateItem();
-
     /// <summary>
     /// A finished drag onto nail slot <paramref name="_slot"/>: the owned nail visual is worn there. It
     /// leaves the nail it was on, and the one that was on the new nail comes off. False (nothing changes)
     /// for one not owned or a slot the hand does not have.
     /// </summary>
     public bool PutOn(int _slot) => ShopItemDrag.PutOn(this, _slot, DB.m_NailVisualSlots, Shop.m_NailVisuals, null);
-
-    public void SetLayerRecursively(GameObject go, int layerNumber) => Utilities.SetLayerRecursively(go, layerNumber);
 }

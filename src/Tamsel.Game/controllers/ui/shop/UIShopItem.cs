@@ -114,9 +114,16 @@ public class UIShopItem : Component
     private static string Progress(ShopItem _item) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{_item.m_PurchaseProgress} / {_item.m_Price}");
 
-    /// <summary>"LEVEL n" for an item that opens by level (n is the level number it opens at), "RANDOM" for one only luck opens.</summary>
-    public static string LockedCaption(ShopItem _item) =>
-        _item.m_StaticData.m_UnlockMethod == ShopUnlockMethod.Random ? "RANDOM" : "LEVEL " + (_item.m_UnlockLevel + 1);
+    /// <summary>
+    /// "LEVEL n" for an item that opens by level (n is the level number it opens at), "RANDOM" for one only
+    /// luck opens. The random unlocker never rolls pets: a pet that does not open by level is a rival's, won
+    /// (or given up) in its race, so its card says "RACE".
+    /// </summary>
+    public static string LockedCaption(ShopItem _item)
+    {
+        if (_item.m_StaticData.m_UnlockMethod != ShopUnlockMethod.Random) return "LEVEL " + (_item.m_UnlockLevel + 1);
+        return _item.m_CategoryId == "Pets" ? "RACE" : "RANDOM";
+    }
 
     private void SetIcons(bool ads, bool gem, bool key = false)
     {
