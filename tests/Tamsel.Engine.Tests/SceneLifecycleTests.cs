@@ -74,6 +74,41 @@ public class SceneLifecycleTests
     }
 
     [Fact]
+    public void Components_switched_off_before_their_start_wait_through_frames_and_start_in_wake_order_once_switched_on()
+    {
+        using var t = new TestHost();
+        Recorder.Log = new();
+        var waiting = new[] { "a", "b", "c" }.Select(id =>
+        {
+            var r = new GameObject(id).AddComponent<Recorder>();
+            r.Id = id;
+            r.Enabled = false;
+            return r;
+        }).ToArray();
+        t.Host.FrameDelta = 0.02f;
+        for (int i = 0; i < 5; i++) t.Host.StepFrames();
+        Recorder.Log.Clear();
+
+        // Switched on in the other order: they still start in the order they woke, before their first Update.
+        waiting[2].Enabled = true;
+        waiting[0].Enabled = true;
+        t.Host.StepFrames();
+        Assert.Equal(new[] { "c:OnEnable", "a:OnEnable", "a:Start", "c:Start", "a:FixedUpdate", "c:FixedUpdate", "a:Update", "c:Update", "a:LateUpdate", "c:LateUpdate" }, Recorder.Log);
+
+        Recorder.Log.Clear();
+        for (int i = 0; i < 3; i++) t.Host.StepFrames();
+        Assert.DoesNotContain("b:Start", Recorder.Log);
+        Assert.Equal(3, Recorder.Log.Count(e => e == "a:Update"));
+
+        Recorder.Log.Clear();
+        waiting[1].Enabled = true;
+        t.Host.StepFrames();
+        Assert.Equal(new[] { "b:OnEnable", "b:Start" }, Recorder.Log.Where(e => e.StartsWith("b:", StringComparison.Ordinal)).Take(2));
+        Assert.Single(Recorder.Log, "b:Start");
+        Assert.DoesNotContain("a:Start", Recorder.Log);
+    }
+
+    [Fact]
     public void Transforms_compose_through_the_hierarchy_and_keep_world_pose_on_reparent()
     {
         using var t = new TestHost();

@@ -17,6 +17,9 @@ public sealed class Scene
     private readonly ComponentList _fixedUpdates = new(ComponentSlot.FixedUpdate), _updates = new(ComponentSlot.Update), _lateUpdates = new(ComponentSlot.LateUpdate);
     private readonly List<Component> _pendingAwake = new();
     private List<Component> _pendingStart = new(), _startBatch = new();
+    // False while every component waiting for its Start is one that is switched off and nothing has woken or
+    // been switched on since the last pass: another pass would only queue them again as they are.
+    private bool _pendingStartChanged;
     private readonly List<object> _destroyQueue = new();
     private readonly Stack<List<GameObject>> _objectLists = new();
     private long _nextSequence;
@@ -146,13 +149,18 @@ public sealed class Scene
         {
             c.Awakened = true;
             _pendingStart.Add(c);
+            _pendingStartChanged = true;
             Invoke(c, static x => x.Awake(), "Awake");
             if (c.IsDestroyed || go.IsDestroyed) return;
         }
         bool live = c.Awakened && go.ActiveInHierarchy && c.Enabled;
         if (live == c.Live) return;
         c.Live = live;
-        if (live) Invoke(c, static x => x.OnEnable(), "OnEnable");
+        if (live)
+        {
+            _pendingStartChanged = true;
+            Invoke(c, static x => x.OnEnable(), "OnEnable");
+        }
         else
         {
             Invoke(c, static x => x.OnDisable(), "OnDisable");
@@ -164,7 +172,8 @@ public sealed class Scene
 
     internal void RunPendingStarts()
     {
-        if (_pendingStart.Count == 0) return;
+        if (_pendingStart.Count == 0 || !_pendingStartChanged) return;
+        _pendingStartChanged = false;
         // Components that wake during these Starts queue up for the next call.
         (_startBatch, _pendingStart) = (_pendingStart, _startBatch);
         try
