@@ -28,6 +28,28 @@ public class VisualAidsTests
         Assert.True(Vector3.Dot(forward, spinner.Transform.Forward) is > -0.02f and < 0.02f);
     }
 
+    [Fact]
+    public void A_rotation_follows_changes_of_frame_length_and_of_its_speed()
+    {
+        using var bare = new TestHost();
+        var spinner = new GameObject("Spinner");
+        var rotation = spinner.AddComponent<Rotation>();
+        rotation.speed = 90f;
+        void Frames(int count, float seconds)
+        {
+            bare.Host.FrameDelta = seconds;
+            for (int i = 0; i < count; i++) bare.Host.StepFrames();
+        }
+        Frames(1, 1f / 60f);   // its Start
+        Frames(30, 1f / 60f);  // +45°
+        Frames(10, 1f / 40f);  // +22.5°
+        rotation.speed = -30f;
+        Frames(20, 1f / 40f);  // -15°
+        float degrees = 90f / 60f + 45f + 22.5f - 15f;
+        var expected = new Vector3(MathF.Sin(degrees * Mathf.Deg2Rad), 0f, MathF.Cos(degrees * Mathf.Deg2Rad));
+        Assert.True(Vector3.Distance(expected, spinner.Transform.Forward) < 1e-3f, $"forward {spinner.Transform.Forward}, expected {expected}");
+    }
+
     [Theory]
     [InlineData(0f, 7f, -9f)]
     [InlineData(0f, 3.5f, 11.5f)]

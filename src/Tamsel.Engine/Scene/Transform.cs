@@ -78,7 +78,9 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation) { Position = position; Rotation = rotation; }
     public void Translate(Vector3 delta) => Position += delta;
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * Mathf.Euler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => Rotate(Mathf.Euler(eulerDegrees));
+    /// <summary>Turns by <paramref name="rotation"/> about the local axes, as <see cref="Rotate(Vector3)"/> does with its Euler angles.</summary>
+    public void Rotate(Quaternion rotation) => LocalRotation = _localRotation * rotation;
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
     public void LookAt(Vector3 worldPoint, Vector3 up)
     {
