@@ -12,8 +12,11 @@ namespace Tamsel.Engine;
 /// </remarks>
 internal sealed class StaticColliderIndex
 {
-    private const float CellSize = 4f;
-    private const int MaxCells = 64;
+    // About the size of a pickup's trigger: the path's pickups and pieces lie close together, and with
+    // 4-unit cells a moving collider drew some twenty candidates a look-up to keep one. Finer cells cost more
+    // look-ups than they save. Anything over 32x32 units goes on the short list either way.
+    private const float CellSize = 2f;
+    private const int MaxCells = 256;
 
     private readonly List<Collider> _members = new();
     private readonly Dictionary<long, List<Collider>> _cells = new();
