@@ -21,6 +21,9 @@ public static class PlayerPrefab
     /// <summary>Trail ribbons behind the fingers; a ring item gives one trail colour per ribbon.</summary>
     public const int TrailRibbons = 4;
 
+    /// <summary>Where the play cameras' target sits over the hand, in the runner's own frame.</summary>
+    private static readonly Vector3 CameraTargetRest = new(0, 0.5f, 0.5f);
+
     private static readonly Color Plaster = Color.FromBytes(0xE9, 0xC9, 0x9E);
     private static readonly Color Cord = Color.FromBytes(0x8C, 0x5A, 0x3C);
     private static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x3D);
@@ -68,7 +71,10 @@ public static class PlayerPrefab
         player.m_CurrentHand = HandPrefab.Build(player.m_MeshPlaceholder).GetComponent<Hand>();
 
         player.m_Canvas = BuildStateBar(root.Transform, out player.m_StateBar);
-        player.m_CameraTarget = Point("Camera Target", root.Transform, new Vector3(0, 0.5f, 0.5f));
+        player.m_CameraTarget = Point("Camera Target", root.Transform, CameraTargetRest);
+        var cameraTarget = player.m_CameraTarget.GameObject.AddComponent<PlayCameraTarget>();
+        cameraTarget.Follower = follower;
+        cameraTarget.RestPosition = CameraTargetRest;
         player.m_RainbowTrail = BuildTrail(root.Transform);
         // The pet stands 1.25 below its follow point: beside and behind the hand on the path, floating a
         // little over the ground; beside the hand against a wall's face; behind the hand on a hose's axis.
