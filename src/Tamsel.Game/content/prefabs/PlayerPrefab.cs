@@ -55,8 +55,8 @@ public static class PlayerPrefab
     public static GameObject Build(Transform parent)
     {
         var root = RunnerBody(Name, Tag, parent, new Vector3(1.6f, 0.9f, 2.4f), new Vector3(0, 0.45f, 0.4f));
-        // Heavy enough that a knock-back's impulse of 10 (or a bump's) is a short hop that is down
-        // again before the path takes the height back.
+        // Heavy enough that a knock-back's impulse of 10 is a short hop, and a bump's (16) a clear one of
+        // about 1.45 that lands within a second or so.
         root.GetComponent<Rigidbody>().Mass = 3f;
         var follower = root.GetComponent<SplineFollower>();
         var player = root.AddComponent<PlayerController>();
