@@ -61,23 +61,35 @@ public class PlayCameraFramingTests
     }
 
     [Fact]
-    public void A_hop_over_a_bump_lifts_the_hand_on_the_screen_while_the_camera_keeps_to_the_path()
+    public void A_hop_over_a_bump_lifts_the_hand_on_the_screen_over_its_shadow_while_the_camera_keeps_to_the_path()
     {
         using var assets = new TestAssets();
         using var g = new SetPieceLevel().Special(SpecialObstaclePrefabs.Bump, 30f).Play(assets);
         var runner = g.GM.m_LevelController.m_PlayerController;
         Assert.True(g.Until(() => !runner.m_SplineFollower.ApplyHeight, 10f), "the bump did not lift the hand");
         float groundY = HandOnScreen(runner).Center.Y, cameraY = Camera.Main.Transform.Position.Y;
-        float highest = groundY, cameraHighest = cameraY;
+        var shadow = runner.GameObject.GetComponentInChildren<HopShadow>();
+        float highest = groundY, cameraHighest = cameraY, shadowHighest = 0f;
+        bool shadowShown = false;
         g.Host.Until(() =>
         {
             highest = MathF.Min(highest, HandOnScreen(runner).Center.Y);
             cameraHighest = MathF.Max(cameraHighest, Camera.Main.Transform.Position.Y);
+            if (shadow.Disc.Enabled)
+            {
+                shadowShown = true;
+                shadowHighest = MathF.Max(shadowHighest, shadow.Transform.Position.Y);
+            }
             return runner.m_SplineFollower.ApplyHeight;
         }, 150);
         Assert.True(groundY - highest > 0.05f * g.Host.Screen.Height,
             $"the hand rose only {groundY - highest:0} px of {g.Host.Screen.Height} on the screen");
         Assert.True(cameraHighest - cameraY < 0.1f, $"the camera rose {cameraHighest - cameraY:0.00} with the hop");
+        // The straight test path lies at height 0: the shadow stays on it while the hand is up, and goes on landing.
+        Assert.True(shadowShown, "no shadow showed under the hand in the air");
+        Assert.InRange(shadowHighest, 0f, 0.1f);
+        g.Host.StepFrames();
+        Assert.False(shadow.Disc.Enabled, "the shadow stayed after the hand landed");
     }
 
     /// <summary>The screen rectangle (pixels, y down) the hand's model covers.</summary>

@@ -30,12 +30,7 @@ public sealed class PlayCameraTarget : Component
         var position = body.TransformPoint(RestPosition);
         float across = Vector3.Dot(body.Position - path.Position, path.Right);
         position -= path.Right * (across * (1f - SideShare));
-        // Thrown up while still running the path: the path takes the height back on landing.
-        if (Follower.Follow && !Follower.ApplyHeight)
-        {
-            float above = body.Position.Y - (path.Position + path.Up * Follower.MotionOffset.Y).Y;
-            if (above > 0f) position.Y -= above;
-        }
+        position.Y -= RunnerHops.HopHeight(Follower);
         Transform.Position = position;
     }
 }

@@ -76,6 +76,7 @@ public static class PlayerPrefab
         cameraTarget.Follower = follower;
         cameraTarget.RestPosition = CameraTargetRest;
         player.m_RainbowTrail = BuildTrail(root.Transform);
+        BuildHopShadow(root.Transform, follower);
         // The pet stands 1.25 below its follow point: beside and behind the hand on the path, floating a
         // little over the ground; beside the hand against a wall's face; behind the hand on a hose's axis.
         var pet = new GameObject("Pet Follow Targets", root.Transform).Transform;
@@ -219,6 +220,22 @@ public static class PlayerPrefab
         var effect = new ParticleSystemEffect();
         effect.Systems.Add(bubbles);
         return effect;
+    }
+
+    /// <summary>The shadow on the path under the hand while a hop throws it up.</summary>
+    private static void BuildHopShadow(Transform root, SplineFollower follower)
+    {
+        var rest = new Vector3(0, 0.02f, 0.4f);
+        var size = new Vector3(1.3f, 0.01f, 1.6f);
+        var disc = Part("Hop Shadow", root, Mesh.Cylinder(24, 0.5f, 1f), PathObjectPrefabs.Shadow, rest, size);
+        var renderer = disc.GetComponent<MeshRenderer>();
+        renderer.CastShadows = false;
+        renderer.Enabled = false;
+        var shadow = disc.AddComponent<HopShadow>();
+        shadow.Follower = follower;
+        shadow.Disc = renderer;
+        shadow.RestPosition = rest;
+        shadow.RestScale = size;
     }
 
     private static Transform Point(string name, Transform parent, Vector3 localPosition)
