@@ -129,4 +129,21 @@ public class SceneLifecycleTests
     {
         Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
     }
+
+    [Fact]
+    public void Tagged_and_named_look_ups_find_active_objects_at_any_depth_and_skip_switched_off_branches()
+    {
+        using var t = new TestHost();
+        var root = new GameObject("Root");
+        var shown = new GameObject("Entry", new GameObject("Deck", root.Transform).Transform) { Tag = "Road" };
+        var hidden = new GameObject("Hidden", root.Transform);
+        new GameObject("Entry", hidden.Transform) { Tag = "Road" };
+        hidden.SetActive(false);
+        var second = new GameObject("Other Entry") { Tag = "Road" };
+
+        Assert.Equal(new[] { shown, second }, t.Host.Scene.FindGameObjectsWithTag("Road"));
+        Assert.Same(shown, t.Host.Scene.Find("Entry"));
+        Assert.Null(t.Host.Scene.Find("Nothing"));
+        Assert.Empty(t.Host.Scene.FindGameObjectsWithTag("Nothing"));
+    }
 }

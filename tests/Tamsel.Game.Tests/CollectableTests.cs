@@ -42,7 +42,7 @@ public class CollectableTests
     public void A_diamond_flies_to_the_coin_counter_a_key_to_its_slot_and_a_gain_shows_on_the_game_screen()
     {
         using var assets = new TestAssets();
-        using var g = Running(assets, new RunnerPlatform().Place(PathObjectPrefabs.Diamond, 10).Place(PathObjectPrefabs.Key, 30));
+        using var g = Running(assets, new RunnerPlatform().Place(PathObjectPrefabs.Diamond, 10).Place(PathObjectPrefabs.Diamond, 20).Place(PathObjectPrefabs.Key, 30));
         var screen = Tamsel.UI.GameScreen.Instance;
         var diamonds = screen.m_DiamondPivot.Transform;
         Assert.True(g.Until(() => diamonds.ChildCount > 0, 5f));
@@ -53,11 +53,16 @@ public class CollectableTests
         for (int frame = 0; frame < 45; frame++)
         {
             g.Host.StepFrames();
-            if (flyer.IsDestroyed) break;
+            if (!flyer.GameObject.ActiveSelf) break;
             closest = Math.Min(closest, Vector2.Distance(icon.GetCanvasRect().Center, flyer.GetCanvasRect().Center));
         }
         Assert.True(closest < 6f, $"the diamond came within {closest} of the coin icon");
-        Assert.True(flyer.IsDestroyed);
+        Assert.False(flyer.GameObject.ActiveSelf, "the diamond was still up after its flight");
+        // The next diamond flies the same icon again, from where that diamond was picked up, upright.
+        Assert.True(g.Until(() => flyer.GameObject.ActiveSelf, 2f), "the second diamond never flew");
+        Assert.Equal(1, diamonds.ChildCount);
+        Assert.Equal(0f, flyer.Transform.LocalEulerAngles.Z, 1);
+        Assert.True(Vector2.Distance(icon.GetCanvasRect().Center, flyer.GetCanvasRect().Center) > 100f, "the second diamond started at the counter");
 
         var keys = screen.m_Keypivot.Transform;
         Assert.True(g.Until(() => keys.ChildCount > 0, 5f));

@@ -125,4 +125,38 @@ public class HudWidgetTests
         bar.HideKey(1);
         Assert.Equal("101", Visible());
     }
+
+    [Fact]
+    public void The_icon_burst_lands_its_icons_on_the_destination_and_flies_the_same_icons_at_the_next_play()
+    {
+        using var bare = new TestHost();
+        var canvas = bare.Canvas();
+        var layer = Tamsel.Content.Scenes.UIFactory.Fill("Layer", canvas.Transform);
+        var from = Tamsel.Content.Scenes.UIFactory.Rect("From", layer.Transform, new Vector2(0.5f), new Vector2(0, -300), new Vector2(100, 100));
+        var to = Tamsel.Content.Scenes.UIFactory.Rect("Wallet", layer.Transform, new Vector2(0.5f), new Vector2(200, 400), new Vector2(100, 100));
+        var flight = new IconFlightEffect { Layer = layer, From = from, Destination = to, Icon = GameIcons.Diamond, Count = 4 };
+        var feedbacks = layer.GameObject.AddComponent<Feedbacks>();
+        feedbacks.Effects.Add(flight);
+        List<RectTransform> Icons() => layer.Transform.Children.Select(c => c.GameObject.GetComponent<RectTransform>()).Where(r => r.Name.StartsWith("Flying")).ToList();
+
+        var seen = new List<RectTransform>();
+        for (int play = 0; play < 2; play++)
+        {
+            feedbacks.PlayFeedbacks();
+            bare.Host.StepFrames();
+            Assert.Equal(4, Icons().Count(i => i.GameObject.ActiveSelf));
+            // Each comes in fast: it is within a frame's flight of the wallet on its last frame up.
+            var closest = Icons().ToDictionary(i => i, _ => float.MaxValue);
+            for (int frame = 0; frame < (flight.Length + 0.2f) * 60f; frame++)
+            {
+                foreach (var icon in Icons().Where(i => i.GameObject.ActiveSelf))
+                    closest[icon] = Math.Min(closest[icon], Vector2.Distance(to.GetCanvasRect().Center, icon.GetCanvasRect().Center));
+                bare.Host.StepFrames();
+            }
+            Assert.All(closest.Values, d => Assert.True(d < 60f, $"an icon came no closer than {d}"));
+            Assert.All(Icons(), i => Assert.False(i.GameObject.ActiveSelf));
+            seen.AddRange(Icons());
+        }
+        Assert.Equal(4, seen.Distinct().Count());
+    }
 }

@@ -184,10 +184,13 @@ public class MovingObstacleTests
         Assert.True(run.Game.Until(() => run.Player.m_CurrentStateBarValue != score, 6f), "no bullet struck the hand");
         Assert.Equal(score + MovingObstaclePrefabs.BulletLoss, run.Player.m_CurrentStateBarValue);
         Assert.True(run.Player.Transform.Position.Z < 55f, "the hand met the cannon, not a bullet");
-        // A bullet lives five seconds.
+        // A bullet lives five seconds, then waits switched off for a later shot, which flies it again from the muzzle.
         var first = Bullet();
-        run.Game.Host.RunFor(ObstacleController.BulletLifetime + 0.1f);
-        Assert.True(first.IsDestroyed);
+        Assert.True(run.Game.Until(() => !first.GameObject.ActiveSelf, ObstacleController.BulletLifetime + 0.1f), "the bullet outlived its time");
+        Assert.False(first.IsDestroyed);
+        Assert.True(run.Game.Until(() => first.GameObject.ActiveSelf, 3.1f), "the cannon never fired its spent bullet again");
+        Assert.Equal(cannon.m_BulletPivot.Position.Z, first.Position.Z, 1);
+        Assert.Equal(-9f, first.Velocity.Z, 1);
     }
 
     [Fact]

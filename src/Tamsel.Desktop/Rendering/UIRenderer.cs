@@ -48,13 +48,17 @@ public sealed class UIRenderer : IDisposable
         public bool Fits(Text text, IReadOnlyList<TextRun> runs, Box box) =>
             Lines != null && ReferenceEquals(Runs, runs) && FontSize == text.FontSize && MinFontSize == text.MinFontSize
             && Wrap == text.WordWrap && Overflow == text.Overflow
-            && Near(CanvasWidth, box.W / box.Unit) && Near(CanvasHeight, box.H / box.Unit);
+            && Near(CanvasWidth, box.CanvasW) && Near(CanvasHeight, box.CanvasH);
 
         private static bool Near(float a, float b) => MathF.Abs(a - b) <= 1e-3f * MathF.Max(1f, MathF.Abs(a));
     }
 
-    /// <summary>A box on the screen in pixels, and the screen pixels per canvas unit at it.</summary>
-    private readonly record struct Box(float X, float Y, float W, float H, float Unit, bool Rotated)
+    /// <summary>
+    /// A box on the screen in pixels, the screen pixels per canvas unit at it, and its size in canvas units (the
+    /// rectangle's own: a world-space canvas seen in perspective is squeezed a little differently across than down
+    /// from frame to frame, so the pixels over the unit would wobble).
+    /// </summary>
+    private readonly record struct Box(float X, float Y, float W, float H, float Unit, bool Rotated, float CanvasW, float CanvasH)
     {
         public Rectangle Rect => new(X, Y, W, H);
         public Vector2 Center => new(X + W / 2f, Y + H / 2f);
@@ -201,7 +205,9 @@ public sealed class UIRenderer : IDisposable
             Rlgl.Translatef(center.X, center.Y, 0f);
             Rlgl.Rotatef(angle, 0f, 0f, 1f);
         }
-        var box = rotated ? new Box(-w / 2f, -h / 2f, w, h, unit, true) : new Box(center.X - w / 2f, center.Y - h / 2f, w, h, unit, false);
+        var box = rotated
+            ? new Box(-w / 2f, -h / 2f, w, h, unit, true, rect.Width, rect.Height)
+            : new Box(center.X - w / 2f, center.Y - h / 2f, w, h, unit, false, rect.Width, rect.Height);
         switch (g)
         {
             case Image image: DrawImage(image, box, color, item.Alpha); break;
@@ -414,8 +420,8 @@ public sealed class UIRenderer : IDisposable
         cache.FontSize = text.FontSize;
         cache.MinFontSize = text.MinFontSize;
         cache.Unit = box.Unit;
-        cache.CanvasWidth = box.W / box.Unit;
-        cache.CanvasHeight = box.H / box.Unit;
+        cache.CanvasWidth = box.CanvasW;
+        cache.CanvasHeight = box.CanvasH;
         cache.Wrap = text.WordWrap;
         cache.Overflow = text.Overflow;
         cache.FinalSize = size;

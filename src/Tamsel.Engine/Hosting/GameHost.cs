@@ -14,6 +14,7 @@ namespace Tamsel.Engine;
 /// <item>LateUpdate; camera brains pick their virtual camera and blend;</item>
 /// <item>deferred destroys.</item>
 /// </list>
+/// A long frame (a stall) runs as several slices of at most <see cref="Clock.MaximumSliceTime"/>, each in that order.
 /// The statics of the engine (<see cref="Time"/>, <see cref="Debug"/>, <see cref="Rand"/>, singletons)
 /// read through <see cref="Current"/>, the host that was created or made current last.
 /// </remarks>
@@ -116,10 +117,21 @@ public abstract class GameHost : IDisposable
     /// <summary>Queues a raw pointer report; it is handled at the start of the next frame.</summary>
     public void PostPointer(PointerEvent e) => _pointerQueue.Add(e);
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> seconds.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaSeconds"/> seconds (cut to <see cref="Clock.MaximumDeltaTime"/>). A frame
+    /// longer than <see cref="Clock.MaximumSliceTime"/> runs as equal slices, each a whole pass below: the pointer
+    /// reports go to the first, the keyboard's presses show in the first.
+    /// </summary>
     public void Step(float deltaSeconds)
     {
         MakeCurrent();
+        float delta = Clock.Clamp(deltaSeconds);
+        int slices = Clock.SlicesFor(delta);
+        for (int i = 0; i < slices; i++) RunFrame(delta / slices);
+    }
+
+    private void RunFrame(float deltaSeconds)
+    {
         Keyboard.BeginFrame();
         int exceptionsBefore = Exceptions.Count;
         Clock.BeginFrame(deltaSeconds);

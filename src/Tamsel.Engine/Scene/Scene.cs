@@ -308,10 +308,38 @@ public sealed class Scene
         return list;
     }
 
-    public GameObject[] FindGameObjectsWithTag(string tag) =>
-        AllObjects().Where(g => g.ActiveInHierarchy && g.Tag == tag).ToArray();
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        for (int i = 0; i < _roots.Count; i++) CollectActive(_roots[i].Transform, tag, byName: false, found, firstOnly: false);
+        return found.ToArray();
+    }
 
-    public GameObject Find(string name) => AllObjects().FirstOrDefault(g => g.ActiveInHierarchy && g.Name == name);
+    public GameObject Find(string name)
+    {
+        var found = new List<GameObject>(1);
+        for (int i = 0; i < _roots.Count && found.Count == 0; i++) CollectActive(_roots[i].Transform, name, byName: true, found, firstOnly: true);
+        return found.Count > 0 ? found[0] : null;
+    }
+
+    /// <summary>
+    /// Active objects under <paramref name="t"/> whose tag (or name) is <paramref name="key"/>, in hierarchy order.
+    /// Walks the children by index and skips inactive branches whole: a game calls this in play, and a
+    /// snapshot of every transform of a big level was a hundred kilobytes of garbage a call.
+    /// </summary>
+    private static bool CollectActive(Transform t, string key, bool byName, List<GameObject> found, bool firstOnly)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return false;
+        if ((byName ? go.Name : go.Tag) == key)
+        {
+            found.Add(go);
+            if (firstOnly) return true;
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+            if (CollectActive(t.GetChild(i), key, byName, found, firstOnly)) return true;
+        return false;
+    }
 
     public IEnumerable<GameObject> AllObjects()
     {

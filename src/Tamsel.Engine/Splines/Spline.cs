@@ -200,13 +200,32 @@ public sealed class Spline : Component
         if (rest >= span) return (double)hi / _samplesPerSegment;
         // Within one table step the curve's speed still varies; pick the parameter whose chord from the
         // step's start is the distance wanted, so positions agree with the table and speeds stay even.
-        double a = lo, b = hi;
+        // The chord grows almost in step with the parameter, so false position (the Illinois way, which halves
+        // the stale end's weight) lands in a few curve evaluations where halving the step took twenty; a level's
+        // ground asks for thousands of samples while it is built.
+        double a = lo, b = hi, fa = -rest, fb = span - rest;
         var start = _samples[lo];
-        for (int i = 0; i < 20; i++)
+        // Chords are measured in single precision: closer than this they cannot tell two parameters apart anyway.
+        double tolerance = Math.Max(1e-5 * span, 1e-6);
+        int lastMoved = 0;
+        for (int i = 0; i < 30 && b - a > 1e-9; i++)
         {
-            double mid = (a + b) * 0.5;
-            double chord = Vector3.Distance(start, Transform.TransformPoint(CurveLocal(mid / _samplesPerSegment)));
-            if (chord < rest) a = mid; else b = mid;
+            double m = (a * fb - b * fa) / (fb - fa);
+            if (!(m > a && m < b)) m = (a + b) * 0.5;
+            double f = Vector3.Distance(start, Transform.TransformPoint(CurveLocal(m / _samplesPerSegment))) - rest;
+            if (Math.Abs(f) <= tolerance) return m / _samplesPerSegment;
+            if (f < 0)
+            {
+                a = m; fa = f;
+                if (lastMoved == -1) fb *= 0.5;
+                lastMoved = -1;
+            }
+            else
+            {
+                b = m; fb = f;
+                if (lastMoved == 1) fa *= 0.5;
+                lastMoved = 1;
+            }
         }
         return (a + b) * 0.5 / _samplesPerSegment;
     }

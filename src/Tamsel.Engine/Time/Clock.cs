@@ -19,14 +19,31 @@ public sealed class Clock
     public float FixedDeltaTime { get; set; } = 0.02f;
     /// <summary>Longest frame counted; a stall does not make the game jump by seconds.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>
+    /// Longest stretch of game time one pass of the frame covers. A longer frame runs as several equal slices,
+    /// each a whole frame, so what moves in Update never gets further ahead of the physics than in a smooth
+    /// frame and cannot pass through a thin trigger between two looks.
+    /// </summary>
+    public float MaximumSliceTime { get; set; } = 1f / 30f;
     public long FrameCount { get; private set; }
     public double FixedTime { get; private set; }
     public bool InFixedStep { get; internal set; }
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>The frame's length as counted (a stall is cut to <see cref="MaximumDeltaTime"/>).</summary>
+    internal float Clamp(float rawDelta) => float.IsNaN(rawDelta) ? 0f : Math.Clamp(rawDelta, 0f, MaximumDeltaTime);
+
+    /// <summary>How many slices a counted frame of <paramref name="delta"/> seconds runs as: none is longer than <see cref="MaximumSliceTime"/> of game time.</summary>
+    internal int SlicesFor(float delta)
+    {
+        float longest = Math.Max(delta, Paused ? 0f : delta * TimeScale);
+        if (!(MaximumSliceTime > 0f) || longest <= MaximumSliceTime) return 1;
+        return (int)Math.Min(Math.Ceiling(longest / MaximumSliceTime - 1e-6), 1000);
+    }
+
     internal void BeginFrame(float rawDelta)
     {
-        rawDelta = Math.Clamp(rawDelta, 0f, MaximumDeltaTime);
+        rawDelta = Clamp(rawDelta);
         FrameCount++;
         UnscaledDeltaTime = rawDelta;
         UnscaledTime += rawDelta;

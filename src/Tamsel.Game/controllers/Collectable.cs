@@ -128,14 +128,21 @@ public class Collectable : Component
         var icon = screen?.m_CoinBar?.m_CoinText?.Transform.Parent;
         if (screen?.m_DiamondPivot == null || icon == null || m_RefDiamondPrefab == null) return;
 
-        var diamond = Flyer(m_RefDiamondPrefab, screen.m_DiamondPivot.Transform);
+        // A diamond is picked up every second or so: the flyers are kept on the pivot and used again.
+        var pool = PrefabPool.On(screen.m_DiamondPivot);
+        var diamond = pool.Take(m_RefDiamondPrefab).GetComponent<RectTransform>();
+        Place(diamond);
+        diamond.Transform.LocalEulerAngles = Vector3.Zero;
         FlyTo(diamond, icon);
         diamond.Transform.DOLocalRotate(new Vector3(0, 0, 180), 0.4f).SetDelay(0.2f).SetEase(Ease.OutBounce);
         var bounce = icon.GameObject.GetComponent<TweenAnimation>();
         bounce?.Restart();
         Tween.DelayedCall(0.1f, () => { if (bounce is { IsDestroyed: false }) bounce.Rewind(); }).SetLink(icon.GameObject);
-        Tween.DelayedCall(0.6f, () => Destroy(diamond.GameObject)).SetLink(diamond.GameObject);
+        pool.Release(diamond.GameObject, FlightTime);
     }
+
+    /// <summary>Seconds a flying diamond or key takes to reach its counter.</summary>
+    private const float FlightTime = 0.6f;
 
     /// <summary>A key flies to its slot of the key bar and counts when it lands.</summary>
     private IEnumerator FlyKey()
@@ -170,26 +177,32 @@ public class Collectable : Component
     private RectTransform Flyer(Prefab _template, Transform _pivot)
     {
         var flyer = Instantiate(_template, _pivot).GetComponent<RectTransform>();
-        flyer.SetAnchors(Vector2.Zero, Vector2.Zero);
+        Place(flyer);
+        return flyer;
+    }
+
+    /// <summary>Puts <paramref name="_flyer"/> over the pickup's place on the screen.</summary>
+    private void Place(RectTransform _flyer)
+    {
+        _flyer.SetAnchors(Vector2.Zero, Vector2.Zero);
         var camera = Camera.Main;
-        var canvas = flyer.RootCanvas;
+        var canvas = _flyer.RootCanvas;
         if (camera != null && canvas != null)
         {
             var screenPoint = camera.WorldToScreenPoint(Transform.Position);
             float scale = canvas.ScaleFactor;
             var canvasPoint = new Vector2(screenPoint.X / scale, (GameObject.Scene.Host.Screen.Height - screenPoint.Y) / scale);
-            flyer.AnchoredPosition = canvasPoint - PivotOrigin(flyer);
+            _flyer.AnchoredPosition = canvasPoint - PivotOrigin(_flyer);
         }
-        return flyer;
     }
 
-    /// <summary>Moves <paramref name="_flyer"/> onto the centre of <paramref name="_target"/> in 0.6 s, bouncing in.</summary>
+    /// <summary>Moves <paramref name="_flyer"/> onto the centre of <paramref name="_target"/> in <see cref="FlightTime"/>, bouncing in.</summary>
     private static void FlyTo(RectTransform _flyer, Transform _target)
     {
         var target = _target.GameObject.GetComponent<RectTransform>();
         if (target == null) return;
         var end = target.GetCanvasRect().Center - PivotOrigin(_flyer);
-        Tween.To(() => _flyer.AnchoredPosition, v => _flyer.AnchoredPosition = v, end, 0.6f)
+        Tween.To(() => _flyer.AnchoredPosition, v => _flyer.AnchoredPosition = v, end, FlightTime)
             .SetEase(Ease.OutBounce).SetLink(_flyer.GameObject);
     }
 

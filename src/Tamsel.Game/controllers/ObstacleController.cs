@@ -17,7 +17,7 @@ public class ObstacleController : Component
 
     /// <summary>The tag every piece of a shattered obstacle carries.</summary>
     public const string ShatterItemTag = "ShatterItem";
-    /// <summary>How long a bullet flies before it is removed, in seconds.</summary>
+    /// <summary>How long a bullet flies before it is taken away (back into its cannon's pool), in seconds.</summary>
     public const float BulletLifetime = 5f;
     /// <summary>How many times the move and the turn go there and back: as good as for ever.</summary>
     public const int Loops = 9999;
@@ -111,13 +111,20 @@ public class ObstacleController : Component
     private void Shoot()
     {
         if (m_RefBullet == null || m_BulletPivot == null) return;
-        // Bullets fly free of the obstacle but go with the platform when it is torn down.
-        var bullet = Instantiate(m_RefBullet, Transform.Parent);
-        bullet.SetActive(true);
+        // Bullets fly free of the obstacle but go with the platform when it is torn down. A cannon fires every
+        // few seconds for the whole level, so its spent bullets wait in its pool for the next shot.
+        var pool = PrefabPool.On(GameObject);
+        var bullet = pool.Take(m_RefBullet, Transform.Parent);
         bullet.Transform.Position = m_BulletPivot.Position;
         bullet.Transform.Rotation = m_BulletPivot.Rotation;
-        bullet.GetComponent<Rigidbody>()?.AddForce(m_BulletPivot.Forward * m_ShotPower, ForceMode.Impulse);
-        Destroy(bullet, BulletLifetime);
+        var body = bullet.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.AddForce(m_BulletPivot.Forward * m_ShotPower, ForceMode.Impulse);
+        }
+        pool.Release(bullet, BulletLifetime);
     }
 
     // ---- pushing and falling -------------------------------------------------------------------

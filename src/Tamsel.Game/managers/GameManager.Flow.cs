@@ -54,6 +54,22 @@ public partial class GameManager
         if (m_CameraBrain != null) m_CameraBrain.DefaultBlend = new CameraBlend(CameraBlendStyle.Linear, 0f);
 
         var prefabs = GameObject.Scene.Host.Prefabs;
+        // The platform is a few megabytes of new objects in one frame; a collection landing in that frame
+        // would copy them all while it runs and make a level change drop frames.
+        using (NoCollectionRegion.Enter(LevelBuildBytes))
+            BuildLevel(level, prefabs);
+
+        yield return new WaitForSeconds(m_DelayOnLevelSetup);
+        onLevelSetup?.Invoke();
+        yield return new WaitForSeconds(m_DelayAfterLevelSetup);
+        Logger.Log(LogTag, "On Level Generator Setup");
+    }
+
+    /// <summary>Room asked of the runtime for a level's build; the largest shipped level takes about a third of it.</summary>
+    private const long LevelBuildBytes = 16L << 20;
+
+    private void BuildLevel(Level level, PrefabRegistry prefabs)
+    {
         m_CurrentLevel = new Level { m_Theme = level.m_Theme, m_ChallengeTheme = level.m_ChallengeTheme };
         m_CurrentLevel.m_PlatformObject = Instantiate(prefabs.Get(level.m_Platform), m_PlatformPlaceHolder);
         m_LevelController = m_CurrentLevel.m_PlatformObject.GetComponent<LevelController>();
@@ -74,11 +90,6 @@ public partial class GameManager
         m_IsPlayerFirstAct = true;
         m_InGameCoin = 0;
         m_InGameKey = DataManager.Instance.m_GameData.m_EconomyData.m_Key;
-
-        yield return new WaitForSeconds(m_DelayOnLevelSetup);
-        onLevelSetup?.Invoke();
-        yield return new WaitForSeconds(m_DelayAfterLevelSetup);
-        Logger.Log(LogTag, "On Level Generator Setup");
     }
 
     /// <summary>Sends a milestone level's attribution event the first time that level is set up, and never again.</summary>

@@ -23,6 +23,8 @@ public class GameScreen : CoreScreen<GameScreen>
     public GameObject m_DiamondPivot;
     public GameObject m_Keypivot;
     private GameObject m_CloneCollectVFX;
+    private List<Text> _collectLabels;
+    private int _collectBurst;
     private int m_CollectCount;
 
     /// <summary>How long a gain counter stays up; gains within it add up on the same counter.</summary>
@@ -75,20 +77,33 @@ public class GameScreen : CoreScreen<GameScreen>
     /// <summary>Shows a score gain; gains less than a second apart add up on one counter.</summary>
     public void CollectFX(int _count)
     {
-        if (m_CloneCollectVFX != null && !m_CloneCollectVFX.IsDestroyed) m_CloneCollectVFX.SetActive(false);
         m_CollectCount += _count;
         if (m_CollectFXText != null) m_CollectFXText.Value = "+" + m_CollectCount;
         if (m_CollectFX == null) return;
 
-        var copy = m_CollectFX.Instantiate(m_CollectFXContainer?.Transform);
-        copy.SetActive(true);
-        m_CloneCollectVFX = copy;
+        // One counter shows at a time, and gains come every second or so: it is made once and shown afresh.
+        var counter = m_CloneCollectVFX;
+        if (counter == null || counter.IsDestroyed)
+        {
+            counter = m_CloneCollectVFX = m_CollectFX.Instantiate(m_CollectFXContainer?.Transform);
+            _collectLabels = counter.GetComponentsInChildren<Text>(includeInactive: true);
+        }
+        else
+        {
+            // Switched off and on, its pop, rise and fade start over.
+            counter.SetActive(false);
+            string words = m_CollectFXText != null ? m_CollectFXText.Value : "";
+            foreach (var label in _collectLabels) label.Value = words;
+        }
+        counter.SetActive(true);
+        int burst = ++_collectBurst;
         Tween.DelayedCall(CollectBurst, () =>
         {
-            // Only the newest counter ends the burst; one replaced by a later gain keeps the count going.
-            // Its own switch is what tells: a counter under a screen that has just hidden still ends its burst.
-            if (!copy.IsDestroyed && copy.ActiveSelf) m_CollectCount = 0;
-            Destroy(copy);
+            // Only the newest gain ends the burst. The counter's own switch is what tells: a counter under a
+            // screen that has just hidden still ends its burst.
+            if (burst != _collectBurst || counter.IsDestroyed || !counter.ActiveSelf) return;
+            m_CollectCount = 0;
+            counter.SetActive(false);
         }, unscaled: true);
     }
 

@@ -7,6 +7,7 @@ namespace Tamsel.UI;
 public sealed class IconFlightEffect : FeedbackEffect
 {
     private const float BurstSeconds = 0.3f, FlightSeconds = 0.55f, Stagger = 0.05f;
+    private readonly List<RectTransform> _icons = new();
 
     public RectTransform Layer { get; set; }
     public RectTransform From { get; set; }
@@ -27,19 +28,35 @@ public sealed class IconFlightEffect : FeedbackEffect
         var end = Destination.GetCanvasRect().Center - centre;
         for (int i = 0; i < Count; i++)
         {
-            var rect = RectTransform.Create("Flying " + (Icon?.Name ?? "Icon"), Layer.Transform);
+            var rect = FreeIcon();
             rect.AnchoredPosition = start;
             rect.SizeDelta = new Vector2(Size, Size);
-            var image = rect.GameObject.AddComponent<Image>();
+            var image = rect.GameObject.GetComponent<Image>();
             image.Icon = Icon;
             image.Color = Color;
-            image.RaycastTarget = false;
             var burst = start + new Vector2(Rand.Range(-230f, 230f), Rand.Range(-140f, 200f));
             float delay = i * Stagger;
             var go = rect.GameObject;
             Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, burst, BurstSeconds).SetEase(Ease.OutQuad).SetUpdate(owner.UnscaledTime).SetLink(go)
                 .OnComplete(() => Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, end, FlightSeconds).SetDelay(delay).SetEase(Ease.InQuad)
-                    .SetUpdate(owner.UnscaledTime).SetLink(go).OnComplete(() => GameObject.Destroy(go)));
+                    .SetUpdate(owner.UnscaledTime).SetLink(go).OnComplete(() => go.SetActive(false)));
         }
+    }
+
+    /// <summary>An icon on the layer that is not flying: one from an earlier play, or a new one.</summary>
+    private RectTransform FreeIcon()
+    {
+        // The screen plays this at the end of every run: the icons are made once and flown again.
+        _icons.RemoveAll(static r => r.IsDestroyed);
+        foreach (var icon in _icons)
+        {
+            if (icon.GameObject.ActiveSelf || icon.Transform.Parent != Layer.Transform) continue;
+            icon.GameObject.SetActive(true);
+            return icon;
+        }
+        var rect = RectTransform.Create("Flying " + (Icon?.Name ?? "Icon"), Layer.Transform);
+        rect.GameObject.AddComponent<Image>().RaycastTarget = false;
+        _icons.Add(rect);
+        return rect;
     }
 }
