@@ -1,3 +1,4 @@
+using Tamsel.Content.Behaviours;
 using Tamsel.Content.Prefabs;
 using Tamsel.Controllers;
 

@@ -1,3 +1,4 @@
+using Tamsel.Content.Behaviours;
 using Tamsel.Content.Scenes;
 using Tamsel.Controllers;
 using static Tamsel.Content.Prefabs.Shapes;

@@ -1,4 +1,6 @@
-namespace Tamsel.Controllers;
+using Tamsel.Controllers;
+
+namespace Tamsel.Content.Behaviours;
 
 /// <summary>
 /// The point the play cameras ride behind and look at, kept steadier than the hand it belongs to. Across the

@@ -1,4 +1,6 @@
-namespace Tamsel.Controllers;
+using Tamsel.Controllers;
+
+namespace Tamsel.Content.Behaviours;
 
 /// <summary>
 /// A soft shadow on the path under a runner thrown up in a hop (a bump, a knock-back): it stays on the path while
