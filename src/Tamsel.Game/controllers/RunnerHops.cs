@@ -102,14 +102,18 @@ internal sealed class RunnerHops
     }
 
     /// <summary>How far the body is above where the path would put it.</summary>
-    private float HeightAbovePath
+    private float HeightAbovePath => HeightAboveThePath(_follower);
+
+    /// <summary>How far the body <paramref name="follower"/> carries is above where the path would put it.</summary>
+    public static float HeightAboveThePath(SplineFollower follower)
     {
-        get
-        {
-            var s = _follower.Result;
-            return _owner.Transform.Position.Y - (s.Position + s.Up * _follower.MotionOffset.Y).Y;
-        }
+        var s = follower.Result;
+        return follower.Transform.Position.Y - (s.Position + s.Up * follower.MotionOffset.Y).Y;
     }
+
+    /// <summary>How high the body <paramref name="follower"/> carries is thrown up off the path while still running it; 0 on the path.</summary>
+    public static float HopHeight(SplineFollower follower) =>
+        follower.Follow && !follower.ApplyHeight ? MathF.Max(0f, HeightAboveThePath(follower)) : 0f;
 
     private static IEnumerator After(float seconds, Action action)
     {

@@ -133,21 +133,25 @@ public static class PlatformBuilder
         level.m_StartVCam = startCam;
 
         // The play camera rides behind and above the hand in the hand's own frame, so it turns with the path,
-        // and looks a little ahead of it. It follows and looks at the runner's camera target itself, which is
-        // what a second chance points it back at, so the view after one is the view before.
-        var generalCam = PlayCam("General VCam", root, target, new Vector3(0, 7f, -9f));
+        // and looks a little ahead of it. It follows and looks at the runner's camera target, which is what a
+        // second chance points it back at, so the view after one is the view before. The target keeps to the
+        // path's height through a hop and follows the hand only part of the way across (PlayCameraTarget), and
+        // the camera sits far enough back that the hand at either edge of the path is still wholly in a 9:16
+        // picture, with a margin; narrower windows keep that width (Camera.NarrowestFullWidthAspect).
+        var generalCam = PlayCam("General VCam", root, target, new Vector3(0, 8.4f, -10.8f), new Vector3(0, 0, 5f));
         level.m_GeneralVCam = generalCam;
 
         // The creative tools' play cameras: the usual one first, then a high view down onto the path, a low
-        // one over the hand's right shoulder and a wide one from the left, all riding with the hand.
+        // one from over the hand's right and a wide one from the left, all riding with the hand. The two from
+        // the side look a little across the path, so the hand at the far edge is still in the picture.
         level.m_GeneralVCam_Alternatives.Add(generalCam);
-        level.m_GeneralVCam_Alternatives.Add(PlayCam("High VCam", root, target, new Vector3(0, 15f, -5f)));
-        level.m_GeneralVCam_Alternatives.Add(PlayCam("Shoulder VCam", root, target, new Vector3(2.4f, 3.4f, -6f)));
-        level.m_GeneralVCam_Alternatives.Add(PlayCam("Wide VCam", root, target, new Vector3(-8f, 6f, -7f)));
+        level.m_GeneralVCam_Alternatives.Add(PlayCam("High VCam", root, target, new Vector3(0, 15f, -5f), new Vector3(0, 0, 5f)));
+        level.m_GeneralVCam_Alternatives.Add(PlayCam("Shoulder VCam", root, target, new Vector3(4.1f, 5.8f, -10.2f), new Vector3(-2f, 0, 5f)));
+        level.m_GeneralVCam_Alternatives.Add(PlayCam("Wide VCam", root, target, new Vector3(-11.2f, 8.4f, -9.8f), new Vector3(2f, 0, 5f)));
     }
 
-    /// <summary>A play camera that rides at <paramref name="offset"/> in the hand's own frame, looking 5 ahead of it.</summary>
-    private static VirtualCamera PlayCam(string name, Transform root, Transform target, Vector3 offset)
+    /// <summary>A play camera that rides at <paramref name="offset"/> in the hand's own frame, looking at <paramref name="lookAt"/> in that frame.</summary>
+    private static VirtualCamera PlayCam(string name, Transform root, Transform target, Vector3 offset, Vector3 lookAt)
     {
         var cam = new GameObject(name, root).AddComponent<VirtualCamera>();
         cam.Follow = target;
@@ -156,7 +160,7 @@ public static class PlatformBuilder
         cam.PositionDamping = 0.12f;
         cam.LookAt = target;
         cam.LookAtInTargetSpace = true;
-        cam.LookAtOffset = new Vector3(0, 0, 5f);
+        cam.LookAtOffset = lookAt;
         return cam;
     }
 

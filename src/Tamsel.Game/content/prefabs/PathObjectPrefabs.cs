@@ -44,7 +44,8 @@ public static class PathObjectPrefabs
     private static readonly Color KeyGold = PathPalette.Key;
     private static readonly Color Lotion = PathPalette.Lotion;
     private static readonly Color Cap = Color.FromBytes(0xFF, 0xFF, 0xFF);
-    private static readonly Color Shadow = new(0.1f, 0.1f, 0.2f, 0.25f);
+    /// <summary>The soft shadow under whatever floats over the path.</summary>
+    internal static readonly Color Shadow = new(0.1f, 0.1f, 0.2f, 0.25f);
     private static readonly Color Danger = PathPalette.Danger;
     private static readonly Color Steel = PathPalette.Steel;
     private static readonly Color Cloth = PathPalette.Cloth;

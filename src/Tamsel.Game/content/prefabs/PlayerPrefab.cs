@@ -1,3 +1,4 @@
+using Tamsel.Content.Behaviours;
 using Tamsel.Content.Scenes;
 using Tamsel.Controllers;
 using static Tamsel.Content.Prefabs.Shapes;
@@ -20,6 +21,9 @@ public static class PlayerPrefab
 
     /// <summary>Trail ribbons behind the fingers; a ring item gives one trail colour per ribbon.</summary>
     public const int TrailRibbons = 4;
+
+    /// <summary>Where the play cameras' target sits over the hand, in the runner's own frame.</summary>
+    private static readonly Vector3 CameraTargetRest = new(0, 0.5f, 0.5f);
 
     private static readonly Color Plaster = Color.FromBytes(0xE9, 0xC9, 0x9E);
     private static readonly Color Cord = Color.FromBytes(0x8C, 0x5A, 0x3C);
@@ -52,8 +56,8 @@ public static class PlayerPrefab
     public static GameObject Build(Transform parent)
     {
         var root = RunnerBody(Name, Tag, parent, new Vector3(1.6f, 0.9f, 2.4f), new Vector3(0, 0.45f, 0.4f));
-        // Heavy enough that a knock-back's impulse of 10 (or a bump's) is a short hop that is down
-        // again before the path takes the height back.
+        // Heavy enough that a knock-back's impulse of 10 is a short hop, and a bump's (16) a clear one of
+        // about 1.45 that lands within a second or so.
         root.GetComponent<Rigidbody>().Mass = 3f;
         var follower = root.GetComponent<SplineFollower>();
         var player = root.AddComponent<PlayerController>();
@@ -68,8 +72,12 @@ public static class PlayerPrefab
         player.m_CurrentHand = HandPrefab.Build(player.m_MeshPlaceholder).GetComponent<Hand>();
 
         player.m_Canvas = BuildStateBar(root.Transform, out player.m_StateBar);
-        player.m_CameraTarget = Point("Camera Target", root.Transform, new Vector3(0, 0.5f, 0.5f));
+        player.m_CameraTarget = Point("Camera Target", root.Transform, CameraTargetRest);
+        var cameraTarget = player.m_CameraTarget.GameObject.AddComponent<PlayCameraTarget>();
+        cameraTarget.Follower = follower;
+        cameraTarget.RestPosition = CameraTargetRest;
         player.m_RainbowTrail = BuildTrail(root.Transform);
+        BuildHopShadow(root.Transform, follower);
         // The pet stands 1.25 below its follow point: beside and behind the hand on the path, floating a
         // little over the ground; beside the hand against a wall's face; behind the hand on a hose's axis.
         var pet = new GameObject("Pet Follow Targets", root.Transform).Transform;
@@ -213,6 +221,22 @@ public static class PlayerPrefab
         var effect = new ParticleSystemEffect();
         effect.Systems.Add(bubbles);
         return effect;
+    }
+
+    /// <summary>The shadow on the path under the hand while a hop throws it up.</summary>
+    private static void BuildHopShadow(Transform root, SplineFollower follower)
+    {
+        var rest = new Vector3(0, 0.02f, 0.4f);
+        var size = new Vector3(1.3f, 0.01f, 1.6f);
+        var disc = Part("Hop Shadow", root, Mesh.Cylinder(24, 0.5f, 1f), PathObjectPrefabs.Shadow, rest, size);
+        var renderer = disc.GetComponent<MeshRenderer>();
+        renderer.CastShadows = false;
+        renderer.Enabled = false;
+        var shadow = disc.AddComponent<HopShadow>();
+        shadow.Follower = follower;
+        shadow.Disc = renderer;
+        shadow.RestPosition = rest;
+        shadow.RestScale = size;
     }
 
     private static Transform Point(string name, Transform parent, Vector3 localPosition)

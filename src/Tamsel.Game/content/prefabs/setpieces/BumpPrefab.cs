@@ -13,8 +13,11 @@ public static class BumpPrefab
     private static readonly Color Stripe = Color.FromBytes(0xFF, 0xF1, 0xF6);
     private static readonly Color Arrow = Color.FromBytes(0xFF, 0xC8, 0x3D);
 
+    // Against the runner's mass of 3, 16 throws the hand about 1.45 up and keeps it in the air about 1.1 s: a hop
+    // that shows on the screen, and one that comes down after the hand's hold off the path's height (1 s), so the
+    // path takes the height back as the hand lands instead of the hand dropping below the path first.
     public static readonly ParameterSchema Schema = new ParameterSchema()
-        .Number("force", NumberRange.Between(0f, 40f), 14f);
+        .Number("force", NumberRange.Between(0f, 40f), 16f);
 
     public static void Register(PrefabRegistry prefabs) => prefabs.Register(SpecialObstaclePrefabs.Bump, Schema, Build);
 
