@@ -18,6 +18,12 @@ namespace Tamsel.Bench;
 /// labels, and timed the same way. Taken frame by frame, the two see the same load on the machine, so their
 /// ratio is what the engine, the UI and the game cost on top of putting those meshes on the screen.
 /// </summary>
+/// <remarks>
+/// On a software renderer the game hands its opaque surfaces to the driver in parts, so the rasteriser's
+/// threads start while the rest is sent; the bare replay sends its meshes in one go, as a plain raylib loop
+/// does. <c>--bare-parts</c> lets the replay hand them over in the same parts, to see what the extras still
+/// cost when both sides overlap alike; <c>--opaque-parts 1</c> draws the game's in one go.
+/// </remarks>
 public sealed unsafe class FrameTimeBench
 {
     private const double FrameGoalP99 = 16.7, FrameGoalMedian = 8.0, RatioGoal = 1.15, AllocationGoal = 256;
@@ -26,9 +32,14 @@ public sealed unsafe class FrameTimeBench
     private readonly int? _level;
     private readonly int _seed;
     private readonly AntiAliasing _antiAliasing;
+    private readonly int? _opaqueParts;
+    private readonly int _bareParts;
 
-    public FrameTimeBench(int frames, int width, int height, int? level, int seed, AntiAliasing antiAliasing)
+    public FrameTimeBench(int frames, int width, int height, int? level, int seed, AntiAliasing antiAliasing, int? opaqueParts, int bareParts)
     {
+        if (opaqueParts < 1 || bareParts < 1) throw new ArgumentException("--opaque-parts and --bare-parts want a count of 1 or more");
+        _opaqueParts = opaqueParts;
+        _bareParts = bareParts;
         _frames = frames;
         _width = width;
         _height = height;
@@ -58,7 +69,8 @@ public sealed unsafe class FrameTimeBench
             AutoplayBot.Attach(host, 1f);
             var recording = new List<DrawnMesh>(1024);
             host.SceneRenderer.Recording = recording;
-            using var bare = new BareReplay();
+            if (_opaqueParts is int parts) host.SceneRenderer.OpaqueParts = parts;
+            using var bare = new BareReplay(_bareParts);
 
             // Start-up and the menu are not timed; they warm the JIT and the caches. Then a second of play,
             // replayed too, so the replay's meshes are uploaded before anything is timed.
@@ -96,6 +108,7 @@ public sealed unsafe class FrameTimeBench
             figures.Add("frames.level", level);
             figures.Add("frames.window", $"{_width}x{_height}, anti-aliasing {_antiAliasing.ToString().ToLowerInvariant()} ({(host.Multisampled ? "4x multisampled" : "not multisampled")})");
             figures.Add("frames.frames timed", _frames);
+            figures.Add("frames.opaque surfaces handed over in parts, game / bare", $"{host.SceneRenderer.OpaqueParts} / {_bareParts}");
             figures.Add("frames.meshes drawn a frame (mean)", meshes / (double)_frames, "", 0);
             figures.Add("frames.triangles drawn a frame (mean)", triangles / (double)_frames, "", 0);
             figures.Goal("frames.game median / p95 / p99", $"{median:F2} / {Stats.Percentile(gameMs, 95):F2} / {p99:F2} ms",
@@ -122,9 +135,11 @@ public sealed unsafe class FrameTimeBench
         private readonly GpuMeshCache _cache = new();
         private readonly LitShader _lit = new();
         private readonly Raylib_cs.Material _material;
+        private readonly int _parts;
 
-        public BareReplay()
+        public BareReplay(int parts)
         {
+            _parts = parts;
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = _lit.Shader;
             _lit.SetFrame(new Vector3(0.6f), Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.4f)), new Vector3(0.55f), Vector3.Zero, true, new Vector3(0.8f), 40f, 140f);
@@ -140,12 +155,18 @@ public sealed unsafe class FrameTimeBench
             Rlgl.SetMatrixModelView(view);
             Rlgl.EnableDepthTest();
             bool depthMask = true;
+            int opaque = meshes.Count(m => !m.Transparent), perPart = _parts > 1 ? (opaque + _parts - 1) / _parts : int.MaxValue, sent = 0;
             foreach (var item in meshes)
             {
                 if (item.Transparent && depthMask) { Rlgl.DisableDepthMask(); depthMask = false; }
                 if (!_cache.TryGet(item.Mesh, out var gpu)) continue;
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = item.Color;
                 Raylib.DrawMesh(gpu, _material, item.Model);
+                if (!item.Transparent && perPart != int.MaxValue && (++sent % perPart == 0 || sent == opaque))
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    GlInfo.Flush();
+                }
             }
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();

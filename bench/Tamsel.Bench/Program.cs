@@ -9,7 +9,7 @@ public static class Program
         Usage: Tamsel.Bench COMMAND [--name value ...]
 
           steps    [--runs 3] [--warmup 2] [--level N] [--seed 1]   headless step cost of the busiest level, played by the bot (game and bot timed apart; warm-ups until settled, at least --warmup)
-          frames   [--frames 1200] [--level N] [--size 540x960] [--seed 1] [--msaa auto]   rendered frame time, each frame beside a bare replay of its meshes (needs a display)
+          frames   [--frames 1200] [--level N] [--size 540x960] [--seed 1] [--msaa auto] [--opaque-parts N] [--bare-parts 1]   rendered frame time, each frame beside a bare replay of its meshes (needs a display)
           startup  [--cold 3] [--warm 5] [--program DLL]   process start to the play button, cold and warm (needs a display)
           level-setup [--passes 5]   destroy one platform and build the next, for every level
           soak     [--levels 200] [--seed 1]   a long autoplay session with a mix of skills
@@ -41,7 +41,8 @@ public static class Program
                 var size = Str("size", "540x960").Split('x');
                 return new FrameTimeBench(Int("frames", 1200), int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture),
                     options.ContainsKey("level") ? Int("level", 1) : null, Int("seed", 1),
-                    Tamsel.Desktop.Rendering.AntiAliasingSetting.Parse(Str("msaa", "auto")) ?? throw new ArgumentException("--msaa wants auto, off or 4x")).Run();
+                    Tamsel.Desktop.Rendering.AntiAliasingSetting.Parse(Str("msaa", "auto")) ?? throw new ArgumentException("--msaa wants auto, off or 4x"),
+                    options.ContainsKey("opaque-parts") ? Int("opaque-parts", 1) : null, Int("bare-parts", 1)).Run();
             }
             case "startup":
                 return new StartupBench(Int("cold", 3), Int("warm", 5), Str("program", null)).Run();

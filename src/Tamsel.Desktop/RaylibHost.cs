@@ -39,6 +39,10 @@ public sealed class RaylibHost : GameHost
     /// <summary>The 3D pass's renderer; null until the window opens.</summary>
     internal SceneRenderer SceneRenderer => _scene;
 
+    // Measured on level 30 under llvmpipe with 4 threads: 3 to 8 parts all take about a fifth off the frame;
+    // fewer leave the rasteriser idle longer, more pay for each hand-over.
+    internal const int SoftwareOpaqueParts = 4;
+
     /// <summary>The window's fonts, shared by the labels in the scene and the UI; null until the window opens.</summary>
     public Fonts Fonts { get; private set; }
 
@@ -86,7 +90,7 @@ public sealed class RaylibHost : GameHost
         // Escape pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Fonts = new Fonts();
-        _scene = new SceneRenderer(Fonts);
+        _scene = new SceneRenderer(Fonts) { OpaqueParts = GlInfo.IsSoftware(GlRenderer) ? SoftwareOpaqueParts : 1 };
         // The screen is fitted to the window by FitScreenToWindow and at the start of every frame, not here: the
         // program builds the game on a worker while the window opens, and that build reads and sets the screen.
     }

@@ -63,6 +63,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal Matrix4x4 LastProjection { get; private set; }
     internal Matrix4x4 LastView { get; private set; }
 
+    /// <summary>
+    /// In how many parts the screen's opaque surfaces are handed to the driver. A software renderer rasterises a
+    /// part on its own threads while the next is being sent, instead of starting on the whole frame only at the
+    /// buffer swap; a graphics card gains nothing from it, so 1 (all at once) there.
+    /// </summary>
+    public int OpaqueParts { get; set; } = 1;
+
     /// <summary>How many meshes were drawn last frame, on the screen and into the views of the UI.</summary>
     public int DrawCalls { get; private set; }
 
@@ -115,7 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(LastView);
         Rlgl.EnableDepthTest();
 
-        foreach (var item in _opaque) DrawItemNow(item);
+        DrawOpaque(_drawBackdrop ? OpaqueParts : 1);
         // The backdrop goes in after the opaque surfaces, at the far plane: only the pixels they left open pay for it.
         if (_drawBackdrop) Backdrop.DrawBehind();
         Rlgl.DisableDepthMask();
@@ -130,6 +137,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(_cullFace = 1);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
+    }
+
+    /// <summary>The opaque surfaces in <paramref name="parts"/> runs of draws, each handed to the driver when it is sent.</summary>
+    private void DrawOpaque(int parts)
+    {
+        int perPart = parts > 1 ? (_opaque.Count + parts - 1) / parts : int.MaxValue;
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            DrawItemNow(_opaque[i]);
+            if (perPart != int.MaxValue && ((i + 1) % perPart == 0 || i + 1 == _opaque.Count))
+            {
+                Rlgl.DrawRenderBatchActive();
+                GlInfo.Flush();
+            }
+        }
     }
 
     /// <summary>
