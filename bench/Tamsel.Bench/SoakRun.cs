@@ -9,7 +9,9 @@ namespace Tamsel.Bench;
 /// A long headless session: the bot plays level after level (200 unless told) with its skill changing
 /// from level to level, sometimes watching adverts and buying upgrades, on the desktop's own services.
 /// Reports every exception, managed memory, working set and the scene's object count at the start and
-/// the end, and reads the save back after every write.
+/// the end, and reads the save back after every write. Objects piling up are looked for level by level:
+/// the levels differ in size, so each level's count when it waits for play again (after a failed attempt,
+/// or on a later lap of the replayed section) is held against the same level's count the first time.
 /// </summary>
 public sealed class SoakRun
 {
@@ -75,6 +77,11 @@ public sealed class SoakRun
         Console.WriteLine($"start: {start}");
         bool stuck = false;
         int seenWaits = waits, lastReported = 0;
+        var firstTime = new Dictionary<int, int>();
+        // A level may hold a fifth more objects, and 50, when played again before it counts as piling up.
+        static double Excess(int first, int later) => later - (first * 1.2 + 50);
+        (int Level, int First, int Later) mostGrown = (0, 0, 0);
+        int playedAgain = 0;
         while (session.LevelsAdvanced < _levels)
         {
             host.StepFrames();
@@ -83,6 +90,14 @@ public sealed class SoakRun
             if (host.Clock.UnscaledTime - lastEnd > StuckSeconds) { stuck = true; break; }
             if (waits == seenWaits) continue;
             seenWaits = waits;
+            // The sequence repeats its replayed section, so the same level comes back under a later index.
+            var played = gm.GetLevel(gm.m_CurrentLevelIndex);
+            int level = gm.m_Levels.IndexOf(played), objects = host.Scene.AllObjects().Count();
+            if (!firstTime.TryAdd(level, objects))
+            {
+                playedAgain++;
+                if (mostGrown.Level == 0 || Excess(firstTime[level], objects) > Excess(mostGrown.First, mostGrown.Later)) mostGrown = (level + 1, firstTime[level], objects);
+            }
             if (session.LevelsAdvanced > 0 && session.LevelsAdvanced % 25 == 0 && lastReported != session.LevelsAdvanced)
             {
                 lastReported = session.LevelsAdvanced;
@@ -111,7 +126,9 @@ public sealed class SoakRun
         figures.Check("soak.every level ended", !stuck, stuck ? $"nothing ended for {StuckSeconds} s of game time at level {gm.m_CurrentLevelIndex + 1}" : "");
         figures.Check("soak.data.json parsed after every save", storage.Unreadable == 0, $"{storage.Unreadable} of {storage.Saves} unreadable");
         figures.Check("soak.the saved level never went down", storage.LevelWentDown == 0, $"{storage.LevelWentDown} times");
-        figures.Check("soak.scene objects did not pile up", end.SceneObjects <= start.SceneObjects * 1.2 + 50, "");
+        figures.Check("soak.scene objects did not pile up", playedAgain > 0 && Excess(mostGrown.First, mostGrown.Later) <= 0,
+            playedAgain == 0 ? "no level was played twice"
+            : $"{playedAgain} levels played again, each against its first time; nearest the limit: level {mostGrown.Level}, {mostGrown.First} objects the first time, {mostGrown.Later} later");
         return figures.Print();
     }
 
