@@ -122,6 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(LastView);
         Rlgl.EnableDepthTest();
 
+        // In parts only on the screen itself (the pass that draws the backdrop): the views drawn into textures are small.
         DrawOpaque(_drawBackdrop ? OpaqueParts : 1);
         // The backdrop goes in after the opaque surfaces, at the far plane: only the pixels they left open pay for it.
         if (_drawBackdrop) Backdrop.DrawBehind();
