@@ -68,7 +68,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// part on its own threads while the next is being sent, instead of starting on the whole frame only at the
     /// buffer swap; a graphics card gains nothing from it, so 1 (all at once) there.
     /// </summary>
-    public int OpaqueParts { get; set; } = 1;
+    public int OpaqueParts { get => _opaqueParts; set => _opaqueParts = Math.Max(1, value); }
+
+    private int _opaqueParts = 1;
 
     /// <summary>How many meshes were drawn last frame, on the screen and into the views of the UI.</summary>
     public int DrawCalls { get; private set; }
@@ -143,11 +145,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The opaque surfaces in <paramref name="parts"/> runs of draws, each handed to the driver when it is sent.</summary>
     private void DrawOpaque(int parts)
     {
-        int perPart = parts > 1 ? (_opaque.Count + parts - 1) / parts : int.MaxValue;
+        int perPart = (_opaque.Count + parts - 1) / parts;
         for (int i = 0; i < _opaque.Count; i++)
         {
             DrawItemNow(_opaque[i]);
-            if (perPart != int.MaxValue && ((i + 1) % perPart == 0 || i + 1 == _opaque.Count))
+            if (parts > 1 && ((i + 1) % perPart == 0 || i + 1 == _opaque.Count))
             {
                 Rlgl.DrawRenderBatchActive();
                 GlInfo.Flush();
